@@ -1,0 +1,1 @@
+namespace Zestorin.Desktop; public static class Program { public static void Main() { } }
