@@ -1,0 +1,8 @@
+namespace Zestorin.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
