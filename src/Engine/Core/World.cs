@@ -89,6 +89,20 @@ public sealed class World : IDisposable
     public void Tick(float realDelta)
     {
         _current = this;
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher);
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Clock.Advance(realDelta);
         Dispatcher.Pump();
         Scenes.Tick();
