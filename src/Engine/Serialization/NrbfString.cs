@@ -58,6 +58,11 @@ public static class NrbfString
 
     public static unsafe string Read(ReadOnlySpan<byte> data)
     {
+        if (data.IsEmpty)
+        {
+            return Read(Array.Empty<byte>());
+        }
+
         fixed (byte* start = data)
         {
             using var stream = new UnmanagedMemoryStream(start, data.Length);
