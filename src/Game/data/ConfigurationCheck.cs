@@ -170,7 +170,7 @@ public static class ConfigurationCheck
             return $"key stage {level.key} is not 1 to 3";
         }
 
-        if (ShortArray(level.objectiveType, nameof(level.objectiveType))
+        if ((ShortArray(level.objectiveType, nameof(level.objectiveType))
             ?? ShortArray(level.objective, nameof(level.objective))
             ?? ShortArray(level.limitType, nameof(level.limitType))
             ?? ShortArray(level.limit, nameof(level.limit))
@@ -179,7 +179,7 @@ public static class ConfigurationCheck
             ?? ShortArray(level.foodSpawnPercents, nameof(level.foodSpawnPercents))
             ?? ShortArray(level.customerSpeed, nameof(level.customerSpeed))
             ?? ShortArray(level.customerIntervals, nameof(level.customerIntervals))
-            ?? ShortArray(level.customerWaitTime, nameof(level.customerWaitTime)) is { } shortArray)
+            ?? ShortArray(level.customerWaitTime, nameof(level.customerWaitTime))) is { } shortArray)
         {
             return shortArray;
         }
@@ -289,11 +289,11 @@ public static class ConfigurationCheck
         foreach (MachineData machine in restaurant.machines)
         {
             string name = $"machine {machine.id}";
-            if (StartLevel(machine.level, name)
+            if ((StartLevel(machine.level, name)
                 ?? ShortArray(machine.machineCounts, name + " machineCounts")
                 ?? ShortArray(machine.workTimes, name + " workTimes")
                 ?? ShortArray(machine.upgradePrices, name + " upgradePrices")
-                ?? ShortArray(machine.rewardExps, name + " rewardExps", 4) is { } fault)
+                ?? ShortArray(machine.rewardExps, name + " rewardExps", 4)) is { } fault)
             {
                 return fault;
             }
@@ -302,10 +302,10 @@ public static class ConfigurationCheck
         foreach (IngredientData ingredient in restaurant.ingredients)
         {
             string name = $"ingredient {ingredient.id}";
-            if (StartLevel(ingredient.level, name)
+            if ((StartLevel(ingredient.level, name)
                 ?? ShortArray(ingredient.golds, name + " golds")
                 ?? ShortArray(ingredient.upgradePrices, name + " upgradePrices")
-                ?? ShortArray(ingredient.rewardExps, name + " rewardExps", 4) is { } fault)
+                ?? ShortArray(ingredient.rewardExps, name + " rewardExps", 4)) is { } fault)
             {
                 return fault;
             }

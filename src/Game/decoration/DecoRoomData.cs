@@ -1,5 +1,3 @@
-using Zestorin.Game.Data;
-
 namespace Zestorin.Game.Decoration;
 
 /// <summary>A room of the decoration configuration: its slots, gifts and bundle path.</summary>

@@ -1,5 +1,3 @@
-using Zestorin.Game.Data;
-
 namespace Zestorin.Game.Decoration;
 
 /// <summary>A furniture slot of the decoration configuration.</summary>

@@ -1,5 +1,3 @@
-using Zestorin.Game.Data;
-
 namespace Zestorin.Game.Decoration;
 
 /// <summary>The player's progress in one room: the status of each furniture slot and the two gifts.</summary>
