@@ -111,5 +111,3 @@ internal sealed class LoopbackServer : IDisposable
         return new ReceivedRequest(requestLine[0], requestLine[1], headers, body);
     }
 }
-
-internal sealed record ReceivedRequest(string Method, string Target, Dictionary<string, string> Headers, byte[] Body);
