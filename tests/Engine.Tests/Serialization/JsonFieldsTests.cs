@@ -43,6 +43,10 @@ public sealed class JsonFieldsTests
 
         public int Hidden => hidden;
 
+        public Action? Callback { get; set; }
+
+        public nint Handle => throw new InvalidOperationException("never read");
+
         public void SetHidden(int value) => hidden = value;
     }
 

@@ -81,6 +81,7 @@ public sealed class NrbfStringTests
             { "cut in the text", good[..25] },
             { "no message end", good[..^1] },
             { "length beyond the data", [.. header, 0x06, 0x01, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 0x07, (byte)'x', 0x0B] },
+            { "100 MB announced, one byte sent", [.. header, 0x06, 0x01, 0, 0, 0, 0x80, 0x80, 0x80, 0x30, (byte)'x', 0x0B] },
             { "not nrbf", Encoding.UTF8.GetBytes("{\"xp\":1}") },
             {
                 // A class record with members of primitive type (an int32 field) as the root.
