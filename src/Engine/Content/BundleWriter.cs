@@ -16,6 +16,7 @@ public sealed class BundleWriter
 
     private readonly BundleManifest _manifest;
     private readonly SortedDictionary<string, byte[]> _entries = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _sprites = new(StringComparer.Ordinal);
 
     public BundleWriter(string name, uint version)
     {
@@ -50,6 +51,11 @@ public sealed class BundleWriter
     public void AddSprite(string name, string atlas, RectInt region, Vector2 pivot, SpriteBorder border = default)
     {
         CheckName(name);
+        if (!_sprites.Add(name))
+        {
+            throw new ArgumentException($"The bundle already holds a sprite named '{name}'.", nameof(name));
+        }
+
         _manifest.Assets.Add(new BundleManifestAsset
         {
             Name = name,
