@@ -1,0 +1,28 @@
+namespace Zestorin.ContentBuilder;
+
+/// <summary>
+/// One bundle of the plan. Atlases name folders of content/art, sounds name definitions of
+/// content/audio; recipes, scenes and texts are file paths relative to content/.
+/// </summary>
+public sealed class BundlePlan
+{
+    public string Name = "";
+
+    public uint Version = 1;
+
+    /// <summary>Shipped in the program's assets/bundles folder.</summary>
+    public bool Builtin;
+
+    /// <summary>Served for download and named in the version lists.</summary>
+    public bool Download;
+
+    public List<string> Atlases = [];
+
+    public List<string> Sounds = [];
+
+    public List<string> Recipes = [];
+
+    public List<string> Scenes = [];
+
+    public List<string> Texts = [];
+}

@@ -1,0 +1,287 @@
+using System.Text;
+using System.Text.Json;
+using Zestorin.Engine.Content;
+
+namespace Zestorin.ContentBuilder;
+
+/// <summary>
+/// Turns content/ into the built-in assets (scenes, built-in bundles, the built-in version list)
+/// and the server folder (downloadable bundles and versions.json).
+/// </summary>
+public sealed class ContentBuild
+{
+    public const string PlanFile = "bundles.json";
+    public const string VersionListAsset = "config/VersionsAssetBundle.json";
+    public const string ServerVersionList = "versions.json";
+
+    private static readonly JsonSerializerOptions PlanOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly string _content;
+    private readonly string _assets;
+    private readonly string _server;
+
+    public ContentBuild(string contentDir, string assetsOut, string serverOut)
+    {
+        _content = Path.GetFullPath(contentDir);
+        _assets = Path.GetFullPath(assetsOut);
+        _server = Path.GetFullPath(serverOut);
+    }
+
+    /// <summary>Names of the bundles built this run (the others were current).</summary>
+    public List<string> Built { get; } = [];
+
+    public List<string> Kept { get; } = [];
+
+    public static ContentPlan ReadPlan(string contentDir)
+    {
+        string path = Path.Combine(contentDir, PlanFile);
+        try
+        {
+            ContentPlan plan = JsonSerializer.Deserialize<ContentPlan>(File.ReadAllText(path), PlanOptions)
+                ?? throw new ContentError(path, "empty plan");
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (BundlePlan bundle in plan.Bundles)
+            {
+                if (!BundleNames.IsValidName(bundle.Name) || !names.Add(bundle.Name))
+                {
+                    throw new ContentError(path, $"bundle name '{bundle.Name}' is not valid or not unique");
+                }
+            }
+
+            return plan;
+        }
+        catch (Exception e) when (e is JsonException or IOException)
+        {
+            throw new ContentError(path, e.Message, e);
+        }
+    }
+
+    public void Run()
+    {
+        ContentPlan plan = ReadPlan(_content);
+        CopyBuiltinScenes();
+
+        var stamp = BuildStamp.Open(Path.Combine(_assets, ".contentstamp"));
+        var versions = new List<(string Name, uint Version, uint Crc)>();
+        foreach (BundlePlan bundle in plan.Bundles)
+        {
+            var outputs = new List<string>();
+            if (bundle.Builtin)
+            {
+                outputs.Add(Path.Combine(_assets, "bundles", bundle.Name + ".vessa"));
+            }
+
+            if (bundle.Download)
+            {
+                outputs.Add(Path.Combine(_server, bundle.Name + ".vessa"));
+            }
+
+            string planText = JsonSerializer.Serialize(bundle, PlanOptions);
+            string hash = BuildStamp.Hash(planText, InputsOf(bundle), _content);
+            if (outputs.Count > 0 && stamp.IsCurrent(bundle.Name, hash, outputs.ToArray()))
+            {
+                Kept.Add(bundle.Name);
+            }
+            else
+            {
+                byte[] bytes = BuildBundle(bundle, _content);
+                foreach (string output in outputs)
+                {
+                    WriteAtomically(output, bytes);
+                }
+
+                stamp.Record(bundle.Name, hash);
+                Built.Add(bundle.Name);
+            }
+
+            if (bundle.Download)
+            {
+                versions.Add((bundle.Name, bundle.Version, Bundle.Crc32Of(outputs[^1])));
+            }
+        }
+
+        byte[] versionList = VersionListWriter.Write(versions);
+        WriteIfChanged(Path.Combine(_assets, VersionListAsset), versionList);
+        WriteIfChanged(Path.Combine(_server, ServerVersionList), versionList);
+        stamp.Save();
+    }
+
+    /// <summary>The bytes of one bundle of the plan; the same inputs always give the same bytes.</summary>
+    public static byte[] BuildBundle(BundlePlan plan, string contentDir)
+    {
+        contentDir = Path.GetFullPath(contentDir);
+        var writer = new BundleWriter(plan.Name, plan.Version);
+        foreach (string atlas in plan.Atlases)
+        {
+            string[] files = AtlasSources(contentDir, atlas);
+            var images = new RasterImage[files.Length];
+            Parallel.For(0, files.Length, i => images[i] = SvgRasterizer.Rasterize(files[i]));
+            foreach (AtlasPage page in AtlasPacker.Pack(atlas, images))
+            {
+                writer.AddAtlas(page.Name, PngEncoder.EncodeRgba(page.Width, page.Height, page.Rgba));
+                foreach ((RasterImage image, Engine.Core.RectInt region) in page.Sprites)
+                {
+                    writer.AddSprite(image.Name, page.Name, region, image.Pivot, image.Border);
+                }
+            }
+        }
+
+        foreach (string sound in plan.Sounds)
+        {
+            string file = SoundSource(contentDir, sound);
+            SoundDefinition definition;
+            try
+            {
+                definition = JsonSerializer.Deserialize<SoundDefinition>(File.ReadAllText(file), PlanOptions)
+                    ?? throw new ContentError(file, "empty sound definition");
+            }
+            catch (JsonException e)
+            {
+                throw new ContentError(file, e.Message, e);
+            }
+
+            writer.AddSound(sound, WavEncoder.EncodePcm16(SoundSynth.Render(definition, file), definition.SampleRate, 1));
+        }
+
+        foreach (string recipe in plan.Recipes)
+        {
+            writer.AddRecipe(AssetName(recipe), ReadJson(contentDir, recipe));
+        }
+
+        foreach (string scene in plan.Scenes)
+        {
+            writer.AddScene(AssetName(scene), ReadJson(contentDir, scene));
+        }
+
+        foreach (string text in plan.Texts)
+        {
+            writer.AddText(AssetName(text), File.ReadAllText(Inside(contentDir, text)));
+        }
+
+        try
+        {
+            return writer.ToBytes();
+        }
+        catch (ArgumentException e)
+        {
+            throw new ContentError(plan.Name, e.Message, e);
+        }
+    }
+
+    private static IEnumerable<string> InputsOf(BundlePlan plan, string contentDir)
+    {
+        foreach (string atlas in plan.Atlases)
+        {
+            foreach (string file in AtlasSources(contentDir, atlas))
+            {
+                yield return file;
+            }
+        }
+
+        foreach (string sound in plan.Sounds)
+        {
+            yield return SoundSource(contentDir, sound);
+        }
+
+        foreach (string file in plan.Recipes.Concat(plan.Scenes).Concat(plan.Texts))
+        {
+            yield return Inside(contentDir, file);
+        }
+    }
+
+    private IEnumerable<string> InputsOf(BundlePlan plan) => InputsOf(plan, _content);
+
+    private static string[] AtlasSources(string contentDir, string atlas)
+    {
+        string folder = Inside(contentDir, Path.Combine("art", atlas));
+        if (!Directory.Exists(folder))
+        {
+            throw new ContentError(folder, "atlas folder missing");
+        }
+
+        string[] files = Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray();
+        return files.Length > 0 ? files : throw new ContentError(folder, "atlas without pictures");
+    }
+
+    private static string SoundSource(string contentDir, string sound)
+    {
+        string file = Inside(contentDir, Path.Combine("audio", sound + ".json"));
+        return File.Exists(file) ? file : throw new ContentError(file, "sound definition missing");
+    }
+
+    private static string ReadJson(string contentDir, string relative)
+    {
+        string file = Inside(contentDir, relative);
+        string text = File.ReadAllText(file);
+        try
+        {
+            using (JsonDocument.Parse(text))
+            {
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new ContentError(file, "not valid JSON: " + e.Message, e);
+        }
+
+        return text;
+    }
+
+    private static string AssetName(string relative) => Path.GetFileNameWithoutExtension(relative);
+
+    private static string Inside(string root, string relative)
+    {
+        string full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ContentError(relative, "path leaves the content folder");
+        }
+
+        if (!File.Exists(full) && !Directory.Exists(full))
+        {
+            throw new ContentError(full, "missing");
+        }
+
+        return full;
+    }
+
+    private void CopyBuiltinScenes()
+    {
+        string scenes = Path.Combine(_content, "scenes");
+        if (!Directory.Exists(scenes))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(scenes, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            string relative = Path.GetRelativePath(_content, file);
+            string text = ReadJson(_content, relative);
+            WriteIfChanged(Path.Combine(_assets, relative), Encoding.UTF8.GetBytes(text));
+        }
+    }
+
+    private static void WriteIfChanged(string path, byte[] bytes)
+    {
+        if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+        {
+            return;
+        }
+
+        WriteAtomically(path, bytes);
+    }
+
+    private static void WriteAtomically(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string temporary = path + ".tmp";
+        File.WriteAllBytes(temporary, bytes);
+        File.Move(temporary, path, overwrite: true);
+    }
+}
