@@ -5,17 +5,15 @@ namespace Zestorin.Game.Data;
 /// <summary>The handle of a bundle load that may download: finished at once, or around a request.</summary>
 public sealed class DownloadProgress : Progress
 {
-    private DownloadProgress(HttpRequest? request, bool done)
-    {
-        Request = request;
-        isDone = done;
-    }
+    private DownloadProgress(HttpRequest? request) => Request = request;
 
     public HttpRequest? Request { get; }
 
-    public static DownloadProgress Finished() => new(null, true);
+    public override bool isDone => Request is null || Error is not null || Request.IsDone;
 
-    public static DownloadProgress Around(HttpRequest request) => new(request, false);
+    public static DownloadProgress Finished() => new(null);
+
+    public static DownloadProgress Around(HttpRequest request) => new(request);
 
     /// <summary>
     /// 1 with no request or once failed; otherwise -1 while the request has not been sent, else its
@@ -28,7 +26,6 @@ public sealed class DownloadProgress : Progress
             return 1f;
         }
 
-        isDone = Request.IsDone;
         return Request.State == HttpRequestState.NotSent ? -1f : Request.DownloadProgress;
     }
 
@@ -36,6 +33,5 @@ public sealed class DownloadProgress : Progress
     internal void Fail(string error)
     {
         Error ??= error;
-        isDone = true;
     }
 }

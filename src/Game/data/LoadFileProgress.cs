@@ -9,9 +9,10 @@ public sealed class LoadFileProgress : Progress
 
     public LoadFileProgress(BundleLoadRequest request) => _request = request;
 
+    public override bool isDone => _request.IsDone;
+
     public override float GetProgress()
     {
-        isDone = _request.IsDone;
         Error = _request.Error;
         return _request.Progress;
     }
