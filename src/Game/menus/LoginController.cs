@@ -31,10 +31,10 @@ public sealed class LoginController : Component, IRenderable, IPointerLayer
     public int LOGIN_TYPE { get; private set; }
 
     /// <summary>The guest button, in view pixels.</summary>
-    public RectF GuestButton { get; private set; }
+    public RectF GuestButton => ButtonAt(0.5f, SceneObject.World.ViewSize);
 
     /// <summary>The social button, in view pixels.</summary>
-    public RectF SocialButton { get; private set; }
+    public RectF SocialButton => ButtonAt(0.68f, SceneObject.World.ViewSize);
 
     int IRenderable.SortLayer => 500;
 
@@ -65,7 +65,6 @@ public sealed class LoginController : Component, IRenderable, IPointerLayer
 
     public void Emit(DrawList list, RenderContext context)
     {
-        Layout(context.ViewSize);
         list.AddRect(new RectF(0, 0, context.ViewSize.X, context.ViewSize.Y), new Color(0.98f, 0.91f, 0.8f), "background");
         string title = BootServices.Translate("txt_Login_title");
         list.AddText(title, new Vector2((context.ViewSize.X - (title.Length * 32f)) / 2f, context.ViewSize.Y * 0.22f), 64f, new Color(0.35f, 0.2f, 0.12f), TextStyle.Bold, "title");
@@ -80,7 +79,6 @@ public sealed class LoginController : Component, IRenderable, IPointerLayer
             return false;
         }
 
-        Layout(SceneObject.World.ViewSize);
         RectF? hit = GuestButton.Contains(e.ViewPosition) ? GuestButton : SocialButton.Contains(e.ViewPosition) ? SocialButton : null;
         switch (e.Phase)
         {
@@ -150,12 +148,10 @@ public sealed class LoginController : Component, IRenderable, IPointerLayer
         list.AddText(text, new Vector2(rect.Center.X - (text.Length * size * 0.25f), rect.Center.Y - (size / 2f)), size, Color.White, TextStyle.Bold, source);
     }
 
-    private void Layout(Vector2 view)
+    private static RectF ButtonAt(float heightFraction, Vector2 view)
     {
         const float width = 560f;
         const float height = 120f;
-        float left = (view.X - width) / 2f;
-        GuestButton = new RectF(left, (view.Y * 0.5f) - (height / 2f), width, height);
-        SocialButton = new RectF(left, (view.Y * 0.68f) - (height / 2f), width, height);
+        return new RectF((view.X - width) / 2f, (view.Y * heightFraction) - (height / 2f), width, height);
     }
 }

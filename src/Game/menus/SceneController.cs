@@ -61,7 +61,16 @@ public sealed class SceneController : Component
     }
 
     /// <summary>Loads "Login" in single mode: no loading screen, no screen record, no save.</summary>
-    public void LoadSceneLogIn() => Scenes.Load(LoginScene, LoadSceneMode.Single);
+    public void LoadSceneLogIn()
+    {
+        if (!Scenes.IsRegistered(LoginScene))
+        {
+            Log.Error("The scene \"Login\" is not registered; the start-up stops on the current scene.");
+            return;
+        }
+
+        Scenes.LoadNow(LoginScene, LoadSceneMode.Single);
+    }
 
     /// <summary>The restaurant bundle "ab_restaurant&lt;n&gt;" of a kitchen scene name such as "Restaurant3_2".</summary>
     public static string RestaurantBundleOf(string sceneName)
