@@ -1,0 +1,70 @@
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Net;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Data;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>The whole start-up road, from an empty data folder to the main menu, against a real content server.</summary>
+public sealed class StartupFlowTests
+{
+    [Fact]
+    public void AFreshStartReachesTheMenuThroughTheLoginScene_AndTheNextStartGoesStraightThere()
+    {
+        string served = Path.Combine(Path.GetTempPath(), "zestorin-served-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(served);
+        byte[] avatar = ParcelmereWorld.BundleBytes("roomavatar", "served");
+        File.WriteAllBytes(Path.Combine(served, "roomavatar.vessa"), avatar);
+        string versions = ParcelmereWorld.VersionList(("roomavatar", 2, Bundle.Crc32Of(avatar)));
+        File.WriteAllText(Path.Combine(served, "versions.json"), versions);
+        using var server = new StaticFileServer(served);
+        server.Start();
+        try
+        {
+            using (var first = new ParcelmereWorld(data, server.BaseAddress, probeAnswer: null, withComponents: false))
+            {
+                var labels = new List<string>();
+                BootServices.SetLoadingLabel = labels.Add;
+                BootServices.GetDefaultBundleVersion = () => versions;
+                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                Scenes.LoadNow(BootScenes.StartScene);
+
+                Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "Login"));
+                Assert.Equal(["txt_Connecting_to_server", "txt_Prepare_game_asset", "txt_Just_a_few_seconds"], labels);
+                Assert.True(Parcelmere.Instance!.hasInternet);
+                Assert.Equal("served", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+                Assert.Equal("built-in", Parcelmere.Bundles["material"].GetText("marker"));
+                Assert.Equal(avatar, File.ReadAllBytes(ParcelmereWorld.CacheFile("roomavatar")));
+
+                LoginController login = SceneObject.FindComponent<LoginController>()!;
+                first.Host.TapView(login.GuestButton.Center);
+                Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
+                Assert.Contains("MainMenu", first.Host.DrawList.Texts());
+                Assert.Equal(LoginController.Guest, Preferences.GetInt(Parcelmere.LoginTypeKey));
+            }
+
+            using (var second = new ParcelmereWorld(data, server.BaseAddress, probeAnswer: null, withComponents: false))
+            {
+                var scenes = new List<string>();
+                second.Host.World.Scenes.SceneLoaded += (scene, _) => scenes.Add(scene.Name);
+                BootServices.GetDefaultBundleVersion = () => versions;
+                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                Scenes.LoadNow(BootScenes.StartScene);
+
+                Assert.True(second.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
+                Assert.DoesNotContain("Login", scenes);
+                Assert.Equal("served", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+                Assert.DoesNotContain("DL_roomavatar:dlcomplete", second.Tracked);
+            }
+        }
+        finally
+        {
+            ParcelmereWorld.TryDelete(served);
+            ParcelmereWorld.TryDelete(data);
+        }
+    }
+}
