@@ -24,9 +24,9 @@ public sealed class FakeAuthentication : IAuthentication
                 Held = new TaskCompletionSource<AuthUser>(TaskCreationOptions.RunContinuationsAsynchronously);
                 return Held.Task;
             case FakeOutcome.Fail:
-                return Task.Run<AuthUser>(() => throw new AuthenticationException("The credential was refused."));
+                return WorkerTask.Fail<AuthUser>(new AuthenticationException("The credential was refused."));
             case FakeOutcome.Cancel:
-                return Task.Run<AuthUser>(() => throw new OperationCanceledException());
+                return WorkerTask.Cancel<AuthUser>();
             default:
                 return Task.Run(() =>
                 {

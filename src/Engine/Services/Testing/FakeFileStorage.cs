@@ -32,11 +32,11 @@ public sealed class FakeFileStorage : IFileStorage
 
         if (Cancelled.Contains(reference.Path))
         {
-            return Task.Run<Uri>(() => throw new OperationCanceledException());
+            return WorkerTask.Cancel<Uri>();
         }
 
         return Links.TryGetValue(reference.Path, out string? link)
             ? Task.Run(() => new Uri(link, UriKind.Absolute))
-            : Task.Run<Uri>(() => throw new StorageException($"No object at {reference}."));
+            : WorkerTask.Fail<Uri>(new StorageException($"No object at {reference}."));
     }
 }

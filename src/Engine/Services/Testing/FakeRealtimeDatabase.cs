@@ -16,8 +16,8 @@ public sealed class FakeRealtimeDatabase : IRealtimeDatabase
         string key = path.Trim('/');
         return ReadOutcome switch
         {
-            FakeOutcome.Fail => Task.Run<DataSnapshot>(() => throw new DatabaseException(DatabaseErrorCode.StorageFailure, "Read failed.")),
-            FakeOutcome.Cancel => Task.Run<DataSnapshot>(() => throw new OperationCanceledException()),
+            FakeOutcome.Fail => WorkerTask.Fail<DataSnapshot>(new DatabaseException(DatabaseErrorCode.StorageFailure, "Read failed.")),
+            FakeOutcome.Cancel => WorkerTask.Cancel<DataSnapshot>(),
             FakeOutcome.Hold => new TaskCompletionSource<DataSnapshot>().Task,
             _ => Task.Run(() =>
             {
@@ -40,7 +40,7 @@ public sealed class FakeRealtimeDatabase : IRealtimeDatabase
         return WriteOutcome switch
         {
             FakeOutcome.Fail => Task.Run(() => throw new DatabaseException(DatabaseErrorCode.StorageFailure, "Write failed.")),
-            FakeOutcome.Cancel => Task.Run(() => throw new OperationCanceledException()),
+            FakeOutcome.Cancel => WorkerTask.Cancel(),
             FakeOutcome.Hold => new TaskCompletionSource().Task,
             _ => Task.Run(() =>
             {
