@@ -6,7 +6,7 @@ namespace Zestorin.Engine.Services;
 /// </summary>
 public interface IRealtimeDatabase
 {
-    DatabaseReference RootReference => new(this, "");
+    DatabaseReference RootReference { get; }
 
     Task<DataSnapshot> GetValueAsync(string path);
 

@@ -11,6 +11,9 @@ namespace Zestorin.Engine.Services;
 /// </summary>
 public sealed class LocalRealtimeDatabase : IRealtimeDatabase
 {
+    // Stored and answered text is JSON for the game, never HTML, so non-ASCII text stays as it is.
+    private static readonly JsonSerializerOptions Output = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static readonly char[] ForbiddenInSegment = ['.', '#', '$', '[', ']', '/', '\\'];
 
     private readonly object _gate = new();
@@ -24,6 +27,8 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
     }
 
     public string Folder { get; }
+
+    public DatabaseReference RootReference => new(this, "");
 
     public Task<DataSnapshot> GetValueAsync(string path)
     {
@@ -45,7 +50,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
                     node = node is JsonObject obj && obj.TryGetPropertyValue(segments[i], out JsonNode? child) ? child : null;
                 }
 
-                return new DataSnapshot(segments[^1], node?.ToJsonString());
+                return new DataSnapshot(segments[^1], node?.ToJsonString(Output));
             }
         });
     }
@@ -77,7 +82,7 @@ public sealed class LocalRealtimeDatabase : IRealtimeDatabase
                 }
                 else
                 {
-                    WriteUser(segments[0], SetInside(ReadUser(segments[0]), segments, value).ToJsonString());
+                    WriteUser(segments[0], SetInside(ReadUser(segments[0]), segments, value).ToJsonString(Output));
                 }
             }
         });

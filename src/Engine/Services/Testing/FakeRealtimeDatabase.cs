@@ -11,6 +11,8 @@ public sealed class FakeRealtimeDatabase : IRealtimeDatabase
 
     public List<(string Path, string Json)> Writes { get; } = [];
 
+    public DatabaseReference RootReference => new(this, "");
+
     public Task<DataSnapshot> GetValueAsync(string path)
     {
         string key = path.Trim('/');
