@@ -8,6 +8,24 @@ internal static class Answer
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
 
+    /// <summary>Runs frames until the condition holds, for at most ten seconds of real time.</summary>
+    public static bool PumpUntil(Zestorin.Engine.Core.HeadlessHost host, Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Limit)
+            {
+                return false;
+            }
+
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
     public static T Of<T>(Task<T> task)
     {
         Assert.True(task.Wait(Limit), "The service did not answer in time.");

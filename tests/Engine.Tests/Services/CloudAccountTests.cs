@@ -77,7 +77,7 @@ public sealed class CloudAccountTests : IDisposable
         Assert.True(SpinWait.SpinUntil(() => answeredOn != -1, TimeSpan.FromSeconds(10)));
         Assert.NotEqual(main, answeredOn);
         Assert.Equal(-1, continuedOn);
-        Assert.True(_host.RunUntil(() => continuedOn != -1, 5));
+        Assert.True(Answer.PumpUntil(_host, () => continuedOn != -1));
         Assert.Equal(main, continuedOn);
         Assert.Equal(Answer.Of(signIn), _auth.CurrentUser);
     }
