@@ -1,0 +1,8 @@
+namespace Zestorin.Engine.Core;
+
+public sealed class SystemWallClock : IWallClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+
+    public DateTime Now => DateTime.Now;
+}

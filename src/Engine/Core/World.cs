@@ -1,0 +1,267 @@
+using System.Numerics;
+using Zestorin.Engine.Input;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Engine.Core;
+
+/// <summary>
+/// One running engine: clocks, scenes, objects and their callbacks, routines, input and drawing.
+/// Frame order: posted work, scene loads, input, starts, updates, routines, delayed calls,
+/// engine systems, late updates, end-of-frame routines, destruction.
+/// </summary>
+public sealed class World : IDisposable
+{
+    private static World? _current;
+    private readonly List<IFrameSystem> _systems = [];
+    private readonly SynchronizationContext? _previousContext;
+
+    public World()
+    {
+        _previousContext = SynchronizationContext.Current;
+        Dispatcher = new MainThreadDispatcher();
+        Dispatcher.BindToCurrentThread();
+        Clock = new FrameClock();
+        _current = this;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+        Input = new InputSystem(this);
+        Rendering = new RenderRegistry(this);
+    }
+
+    /// <summary>The running world; set by the host that created it.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No engine world is running.");
+
+    public static bool HasCurrent => _current is not null;
+
+    public FrameClock Clock { get; }
+
+    public MainThreadDispatcher Dispatcher { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public DelayedCalls DelayedCalls { get; }
+
+    public SceneManager Scenes { get; }
+
+    public InputSystem Input { get; }
+
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>Size of the visible canvas in reference pixels: 1080 high, as wide as the window's ratio allows.</summary>
+    public Vector2 ViewSize { get; set; } = new(1920, 1080);
+
+    /// <summary>Width over height of the real window.</summary>
+    public float AspectRatio => ViewSize.X / ViewSize.Y;
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Raised when the application is about to quit cleanly (preferences are saved then).</summary>
+    public event Action? Quitting;
+
+    public void AddSystem(IFrameSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+            _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        }
+    }
+
+    public T? GetSystem<T>()
+        where T : class, IFrameSystem
+    {
+        foreach (IFrameSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Tick(float realDelta)
+    {
+        _current = this;
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher);
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
+        Clock.Advance(realDelta);
+        Dispatcher.Pump();
+        Scenes.Tick();
+        Lifecycle.RunStarts();
+        Input.Dispatch();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        foreach (IFrameSystem system in _systems)
+        {
+            try
+            {
+                system.Tick(this);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Engine system {system.GetType().Name} threw");
+            }
+        }
+
+        Lifecycle.RunLateUpdates();
+        Routines.TickEndOfFrame();
+        Lifecycle.RunDestroys();
+    }
+
+    /// <summary>Tells every listener the application quits (hosts call this once, before disposing).</summary>
+    public void Quit()
+    {
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A quit handler threw");
+        }
+    }
+
+    internal SceneObject? Find(string nameOrPath, bool includeInactive)
+    {
+        string[] parts = nameOrPath.Split('/', 2);
+        foreach (Scene scene in AllScenes())
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                SceneObject? found = FindIn(root, parts[0], includeInactive);
+                if (found is not null)
+                {
+                    if (parts.Length == 1)
+                    {
+                        return found;
+                    }
+
+                    if (found.FindChild(parts[1]) is { } child && (includeInactive || child.ActiveInHierarchy))
+                    {
+                        return child;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject obj, string name, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (SceneObject child in obj.Children)
+        {
+            if (FindIn(child, name, includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal T? FindComponent<T>(bool includeInactive)
+        where T : class
+    {
+        foreach (Scene scene in AllScenes())
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                if (root.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    internal List<T> FindComponents<T>(bool includeInactive)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (Scene scene in AllScenes())
+        {
+            foreach (SceneObject root in scene.Roots)
+            {
+                root.CollectComponents(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Loaded scenes, then the objects kept across scenes.</summary>
+    public IEnumerable<Scene> AllScenes()
+    {
+        foreach (Scene s in Scenes.LoadedScenes)
+        {
+            yield return s;
+        }
+
+        yield return Scenes.Persistent;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        foreach (Scene s in Scenes.LoadedScenes.ToArray())
+        {
+            Scenes.UnloadNow(s);
+        }
+
+        foreach (SceneObject root in Scenes.Persistent.Roots.ToArray())
+        {
+            Lifecycle.DestroyNow(root);
+        }
+
+        if (ReferenceEquals(_current, this))
+        {
+            _current = null;
+        }
+
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+    }
+}

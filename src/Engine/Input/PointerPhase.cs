@@ -1,0 +1,8 @@
+namespace Zestorin.Engine.Input;
+
+public enum PointerPhase
+{
+    Down,
+    Move,
+    Up,
+}

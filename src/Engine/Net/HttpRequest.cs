@@ -1,0 +1,441 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Text;
+
+namespace Zestorin.Engine.Net;
+
+/// <summary>
+/// One HTTP GET or POST. <see cref="Send"/> runs it on a worker; its callbacks (the download
+/// receiver's calls and <see cref="Completed"/>) and its final state are delivered on the
+/// synchronization context that was current when it was sent, or on the worker when there was none.
+/// A failure never throws: it ends the request with <see cref="IsNetworkError"/> or <see cref="IsHttpError"/>.
+/// </summary>
+public sealed class HttpRequest
+{
+    public const int ChunkSize = 2000;
+
+    // Chunks read ahead of the receiver; bounds the memory a slow main thread can make us hold.
+    private const int MaxChunksInFlight = 64;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        AutomaticDecompression = System.Net.DecompressionMethods.None,
+    })
+    {
+        Timeout = Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly List<KeyValuePair<string, string>> headers = [];
+    private readonly TaskCompletionSource completion = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly ConcurrentQueue<Action> pending = new();
+    private readonly SemaphoreSlim chunkSlots = new(MaxChunksInFlight, MaxChunksInFlight);
+    private readonly byte[]? body;
+    private readonly string? contentType;
+
+    private SynchronizationContext? context;
+    private CancellationTokenSource? cancellation;
+    private int drainScheduled;
+    private int state;
+    private long received;
+    private long contentLength = -1;
+    private volatile bool aborted;
+    private volatile bool receiverStopped;
+    private string? receiverFault;
+    private string? text;
+    private int timeoutSeconds;
+
+    public HttpRequest(string url)
+        : this(url, HttpMethod.Get, null, null)
+    {
+    }
+
+    private HttpRequest(string url, HttpMethod method, byte[]? body, string? contentType)
+    {
+        Url = url ?? string.Empty;
+        Method = method;
+        this.body = body;
+        this.contentType = contentType;
+    }
+
+    public event Action<HttpRequest>? Completed;
+
+    public string Url { get; }
+
+    public HttpMethod Method { get; }
+
+    /// <summary>Time-out of the whole request, headers and body, in whole seconds; 0 waits for ever.</summary>
+    public int TimeoutSeconds
+    {
+        get => timeoutSeconds;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            timeoutSeconds = value;
+        }
+    }
+
+    /// <summary>When set, the body is streamed to it and not kept in <see cref="Bytes"/>.</summary>
+    public IDownloadReceiver? Receiver { get; set; }
+
+    public HttpRequestState State => (HttpRequestState)Volatile.Read(ref state);
+
+    public bool IsDone => State == HttpRequestState.Done;
+
+    /// <summary>No connection, an invalid address, a time-out, a broken transfer or an abort.</summary>
+    public bool IsNetworkError { get; private set; }
+
+    /// <summary>The server answered with a status of 400 or above.</summary>
+    public bool IsHttpError => ResponseCode >= 400;
+
+    /// <summary>The HTTP status of the response; 0 when none arrived.</summary>
+    public int ResponseCode { get; private set; }
+
+    /// <summary>What went wrong; empty when nothing did.</summary>
+    public string Error { get; private set; } = string.Empty;
+
+    /// <summary>The body, when no receiver took it; also kept for error statuses.</summary>
+    public byte[]? Bytes { get; private set; }
+
+    public string? Text => text ??= Bytes is null ? null : DecodeText(Bytes);
+
+    /// <summary>Fraction of the body received, 0 to 1; 0 while the length is unknown, 1 once done.</summary>
+    public float DownloadProgress
+    {
+        get
+        {
+            if (IsDone)
+            {
+                return 1f;
+            }
+
+            long length = Interlocked.Read(ref contentLength);
+            return length <= 0 ? 0f : (float)Math.Min(1.0, Interlocked.Read(ref received) / (double)length);
+        }
+    }
+
+    /// <summary>Completes once the request is done and <see cref="Completed"/> has run; never faults.</summary>
+    public Task Completion => completion.Task;
+
+    public static HttpRequest Get(string url) => new(url);
+
+    public static HttpRequest Post(string url, byte[] body, string contentType)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(contentType);
+        return new HttpRequest(url, HttpMethod.Post, body, contentType);
+    }
+
+    public void SetRequestHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(value);
+        if (State != HttpRequestState.NotSent)
+        {
+            throw new InvalidOperationException("Request headers must be set before the request is sent.");
+        }
+
+        headers.Add(new KeyValuePair<string, string>(name, value));
+    }
+
+    public HttpRequest Send()
+    {
+        if (Interlocked.CompareExchange(ref state, (int)HttpRequestState.Running, (int)HttpRequestState.NotSent)
+            != (int)HttpRequestState.NotSent)
+        {
+            throw new InvalidOperationException("A request can be sent only once.");
+        }
+
+        context = SynchronizationContext.Current;
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            var outcome = Outcome.NetworkFailure(0, $"Invalid URL (only absolute http and https addresses are allowed): \"{Url}\"");
+            Deliver(() => Finish(outcome));
+            return this;
+        }
+
+        cancellation = new CancellationTokenSource();
+        if (timeoutSeconds > 0)
+        {
+            cancellation.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        }
+
+        CancellationToken token = cancellation.Token;
+        _ = Task.Run(() => RunAsync(uri, token));
+        return this;
+    }
+
+    /// <summary>Stops a running request; it ends as a network error. No receiver call follows.</summary>
+    public void Abort()
+    {
+        if (State != HttpRequestState.Running)
+        {
+            return;
+        }
+
+        aborted = true;
+        Cancel();
+    }
+
+    private async Task RunAsync(Uri uri, CancellationToken token)
+    {
+        Outcome outcome;
+        int status = 0;
+        try
+        {
+            using HttpRequestMessage message = BuildMessage(uri);
+            using HttpResponseMessage response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
+                .ConfigureAwait(false);
+            status = (int)response.StatusCode;
+            await using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            if (status >= 400)
+            {
+                // An error page is kept for the caller to read but never handed to the receiver as content.
+                byte[] errorBody = await ReadAllAsync(stream, token).ConfigureAwait(false);
+                outcome = Outcome.HttpFailure(status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), errorBody);
+            }
+            else
+            {
+                long? length = response.Content.Headers.ContentLength;
+                IDownloadReceiver? receiver = Receiver;
+                if (length is long known)
+                {
+                    Interlocked.Exchange(ref contentLength, known);
+                    if (receiver is not null)
+                    {
+                        Deliver(() => CallReceiver(r =>
+                        {
+                            r.OnContentLength(known);
+                            return true;
+                        }));
+                    }
+                }
+
+                byte[]? kept = receiver is null
+                    ? await ReadAllAsync(stream, token).ConfigureAwait(false)
+                    : await StreamToReceiverAsync(stream, token).ConfigureAwait(false);
+                if (receiverStopped)
+                {
+                    outcome = Outcome.NetworkFailure(status, ReceiverStoppedText());
+                }
+                else
+                {
+                    if (receiver is not null)
+                    {
+                        Deliver(() => CallReceiver(r =>
+                        {
+                            r.OnComplete();
+                            return true;
+                        }));
+                    }
+
+                    outcome = Outcome.Success(status, kept);
+                }
+            }
+        }
+        catch (Exception) when (token.IsCancellationRequested)
+        {
+            outcome = Outcome.NetworkFailure(status, CancelledText());
+        }
+        catch (Exception e)
+        {
+            outcome = Outcome.NetworkFailure(status, e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})");
+        }
+
+        Deliver(() => Finish(outcome));
+    }
+
+    private HttpRequestMessage BuildMessage(Uri uri)
+    {
+        var message = new HttpRequestMessage(Method, uri);
+        if (body is not null)
+        {
+            message.Content = new ByteArrayContent(body);
+            message.Content.Headers.TryAddWithoutValidation("Content-Type", contentType);
+        }
+
+        foreach ((string name, string value) in headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value))
+            {
+                continue;
+            }
+
+            // Names such as Expires or Content-Type belong to the content, even on a GET without a body.
+            message.Content ??= new ByteArrayContent([]);
+            message.Content.Headers.Remove(name);
+            message.Content.Headers.TryAddWithoutValidation(name, value);
+        }
+
+        return message;
+    }
+
+    private async Task<byte[]> ReadAllAsync(Stream stream, CancellationToken token)
+    {
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[16 * 1024];
+        int count;
+        while ((count = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            buffer.Write(chunk, 0, count);
+            Interlocked.Add(ref received, count);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private async Task<byte[]?> StreamToReceiverAsync(Stream stream, CancellationToken token)
+    {
+        byte[] chunk = new byte[ChunkSize];
+        int count;
+        while (!receiverStopped && (count = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        {
+            Interlocked.Add(ref received, count);
+            if (context is null)
+            {
+                CallReceiver(r => r.OnChunk(chunk.AsSpan(0, count)));
+                continue;
+            }
+
+            await chunkSlots.WaitAsync(token).ConfigureAwait(false);
+            byte[] copy = ArrayPool<byte>.Shared.Rent(count);
+            Buffer.BlockCopy(chunk, 0, copy, 0, count);
+            int length = count;
+            Deliver(() =>
+            {
+                try
+                {
+                    CallReceiver(r => r.OnChunk(copy.AsSpan(0, length)));
+                }
+                finally
+                {
+                    ArrayPool<byte>.Shared.Return(copy);
+                    chunkSlots.Release();
+                }
+            });
+        }
+
+        return null;
+    }
+
+    private void CallReceiver(Func<IDownloadReceiver, bool> call)
+    {
+        IDownloadReceiver? receiver = Receiver;
+        if (receiver is null || aborted || receiverStopped)
+        {
+            return;
+        }
+
+        bool goOn;
+        try
+        {
+            goOn = call(receiver);
+        }
+        catch (Exception e)
+        {
+            receiverFault = $"The download receiver failed: {e.Message}";
+            goOn = false;
+        }
+
+        if (!goOn)
+        {
+            receiverStopped = true;
+            Cancel();
+        }
+    }
+
+    private void Finish(Outcome outcome)
+    {
+        if (aborted && !outcome.IsNetworkFailure)
+        {
+            outcome = Outcome.NetworkFailure(outcome.Status, CancelledText());
+        }
+        else if (receiverStopped && !outcome.IsNetworkFailure)
+        {
+            // The receiver said stop after the worker had already read everything.
+            outcome = Outcome.NetworkFailure(outcome.Status, ReceiverStoppedText());
+        }
+
+        ResponseCode = outcome.Status;
+        IsNetworkError = outcome.IsNetworkFailure;
+        Error = outcome.Error;
+        Bytes = outcome.Body;
+        Volatile.Write(ref state, (int)HttpRequestState.Done);
+        cancellation?.Dispose();
+        try
+        {
+            Completed?.Invoke(this);
+        }
+        finally
+        {
+            completion.TrySetResult();
+        }
+    }
+
+    private void Cancel()
+    {
+        try
+        {
+            cancellation?.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Already finished.
+        }
+    }
+
+    private string CancelledText() =>
+        aborted ? "Request aborted"
+        : receiverStopped ? ReceiverStoppedText()
+        : $"Request timeout after {timeoutSeconds} s";
+
+    private string ReceiverStoppedText() => receiverFault ?? "Transfer stopped by the download receiver";
+
+    /// <summary>Runs an action on the captured context in the order given, or at once when there is none.</summary>
+    private void Deliver(Action action)
+    {
+        if (context is null)
+        {
+            action();
+            return;
+        }
+
+        pending.Enqueue(action);
+        if (Interlocked.Exchange(ref drainScheduled, 1) == 0)
+        {
+            context.Post(static self => ((HttpRequest)self!).Drain(), this);
+        }
+    }
+
+    private void Drain()
+    {
+        // A context may run posts on several threads; the lock keeps the deliveries in order.
+        lock (pending)
+        {
+            Volatile.Write(ref drainScheduled, 0);
+            while (pending.TryDequeue(out Action? action))
+            {
+                action();
+            }
+        }
+    }
+
+    private static string DecodeText(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            span = span[3..];
+        }
+
+        return Encoding.UTF8.GetString(span);
+    }
+
+    private readonly record struct Outcome(int Status, bool IsNetworkFailure, string Error, byte[]? Body)
+    {
+        public static Outcome Success(int status, byte[]? body) => new(status, false, string.Empty, body);
+
+        public static Outcome HttpFailure(int status, string error, byte[] body) => new(status, false, error, body);
+
+        public static Outcome NetworkFailure(int status, string error) => new(status, true, error, null);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Engine.Rendering;
+
+/// <summary>The orthographic world camera: y up, 5.4 units from the centre to the top of the view.</summary>
+public sealed class Camera : Component
+{
+    private static readonly List<Camera> Active = [];
+
+    public float OrthographicSize { get; set; } = 5.4f;
+
+    public Color Background { get; set; } = new(0.12f, 0.1f, 0.1f);
+
+    /// <summary>The first enabled camera, or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            for (int i = Active.Count - 1; i >= 0; i--)
+            {
+                if (Active[i].IsDestroyed || Active[i].SceneObject.World != World.Current)
+                {
+                    Active.RemoveAt(i);
+                }
+            }
+
+            return Active.Count > 0 ? Active[0] : null;
+        }
+    }
+
+    public Vector2 WorldToView(Vector2 world) => World.Current.Rendering.Context is var ctx && Refresh(ctx) ? ctx.WorldToView(world) : world;
+
+    public Vector2 ViewToWorld(Vector2 view) => World.Current.Rendering.Context is var ctx && Refresh(ctx) ? ctx.ViewToWorld(view) : view;
+
+    private bool Refresh(RenderContext ctx)
+    {
+        ctx.ViewSize = SceneObject.World.ViewSize;
+        ctx.CameraPosition = new Vector2(Transform.Position.X, Transform.Position.Y);
+        ctx.OrthographicSize = OrthographicSize;
+        return true;
+    }
+
+    protected internal override void OnEnable() => Active.Add(this);
+
+    protected internal override void OnDisable() => Active.Remove(this);
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Engine.Rendering;
+
+/// <summary>
+/// One entry of the frame's draw list, in view pixels (the 1080-high reference canvas, x right,
+/// y down). Quads give their corners top-left, top-right, bottom-right, bottom-left.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    public Texture? Texture;
+    public Vector2 P0;
+    public Vector2 P1;
+    public Vector2 P2;
+    public Vector2 P3;
+
+    /// <summary>Texture coordinates u0, v0 (top left) and u1, v1 (bottom right), 0..1.</summary>
+    public Vector4 Uv;
+    public Color Color;
+
+    /// <summary>Triangles: every three vertices make one triangle.</summary>
+    public DrawVertex[]? Vertices;
+
+    public string? Text;
+
+    /// <summary>Text size in view pixels, or the circle's radius.</summary>
+    public float Size;
+    public TextStyle Style;
+
+    /// <summary>Clip rectangle for <see cref="DrawKind.ClipPush"/>.</summary>
+    public RectF Clip;
+
+    /// <summary>Name of what drew it, for tests and debugging ("Bubble/Dish111").</summary>
+    public string? Source;
+
+    public readonly Vector2 Center => (P0 + P1 + P2 + P3) / 4f;
+}

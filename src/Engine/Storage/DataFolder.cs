@@ -1,0 +1,45 @@
+namespace Zestorin.Engine.Storage;
+
+/// <summary>
+/// The persistent data folder: <c>--data-dir</c>, else <c>ZESTORIN_DATA_DIR</c>, else
+/// <c>$XDG_DATA_HOME/tarvolen/zestorin</c> (<c>~/.local/share/tarvolen/zestorin</c>).
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "ZESTORIN_DATA_DIR";
+
+    private static string? _path;
+
+    public static string Path
+    {
+        get => _path ??= Resolve(null);
+        set
+        {
+            _path = System.IO.Path.GetFullPath(value);
+            Directory.CreateDirectory(_path);
+        }
+    }
+
+    /// <summary>Works out the folder from a command-line value, the environment and the XDG rules.</summary>
+    public static string Resolve(string? commandLineValue)
+    {
+        string? chosen = !string.IsNullOrWhiteSpace(commandLineValue) ? commandLineValue : Environment.GetEnvironmentVariable(EnvironmentVariable);
+        if (string.IsNullOrWhiteSpace(chosen))
+        {
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (string.IsNullOrWhiteSpace(xdg) || !System.IO.Path.IsPathRooted(xdg))
+            {
+                xdg = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            }
+
+            chosen = System.IO.Path.Combine(xdg, "tarvolen", "zestorin");
+        }
+
+        string full = System.IO.Path.GetFullPath(chosen);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+
+    /// <summary>A file of the data folder by its name ("data.dat").</summary>
+    public static string File(string name) => System.IO.Path.Combine(Path, name);
+}

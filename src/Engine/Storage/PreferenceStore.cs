@@ -1,0 +1,189 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Engine.Storage;
+
+/// <summary>
+/// Small typed values by key (int, single float, string), kept in a JSON file. A key holds one
+/// value of one type; asking for another type answers the default. Written atomically by
+/// <see cref="Save"/>.
+/// </summary>
+public sealed class PreferenceStore
+{
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public PreferenceStore(string? path = null)
+    {
+        FilePath = path;
+        if (path is not null)
+        {
+            Load(path);
+        }
+    }
+
+    /// <summary>The file behind the store, or null for a store kept in memory only.</summary>
+    public string? FilePath { get; }
+
+    public bool IsDirty => _dirty;
+
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out object? v) && v is int i ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out object? v) && v is float f ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out object? v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key) => _dirty |= _values.Remove(key);
+
+    public void DeleteAll()
+    {
+        _dirty |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    /// <summary>Writes the file now (a store without a file does nothing).</summary>
+    public void Save()
+    {
+        if (FilePath is null)
+        {
+            _dirty = false;
+            return;
+        }
+
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, Serialize());
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot write the preferences to {FilePath} ({e.Message}); they stay in memory and are written at the next save.");
+        }
+    }
+
+    internal byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            WriteSection(w, "ints", typeof(int));
+            WriteSection(w, "floats", typeof(float));
+            WriteSection(w, "strings", typeof(string));
+            w.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void WriteSection(Utf8JsonWriter w, string name, Type type)
+    {
+        w.WriteStartObject(name);
+        foreach ((string key, object value) in _values.OrderBy(static p => p.Key, StringComparer.Ordinal))
+        {
+            if (value.GetType() != type)
+            {
+                continue;
+            }
+
+            switch (value)
+            {
+                case int i:
+                    w.WriteNumber(key, i);
+                    break;
+                case float f:
+                    // Written as text so every float, NaN and infinities included, round-trips exactly.
+                    w.WriteString(key, f.ToString("R", CultureInfo.InvariantCulture));
+                    break;
+                case string s:
+                    w.WriteString(key, s);
+                    break;
+            }
+        }
+
+        w.WriteEndObject();
+    }
+
+    private void Load(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            JsonElement root = doc.RootElement;
+            if (root.TryGetProperty("ints", out JsonElement ints))
+            {
+                foreach (JsonProperty p in ints.EnumerateObject())
+                {
+                    if (p.Value.TryGetInt32(out int i))
+                    {
+                        _values[p.Name] = i;
+                    }
+                }
+            }
+
+            if (root.TryGetProperty("floats", out JsonElement floats))
+            {
+                foreach (JsonProperty p in floats.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
+                    {
+                        _values[p.Name] = f;
+                    }
+                    else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float n))
+                    {
+                        _values[p.Name] = n;
+                    }
+                }
+            }
+
+            if (root.TryGetProperty("strings", out JsonElement strings))
+            {
+                foreach (JsonProperty p in strings.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String)
+                    {
+                        _values[p.Name] = p.Value.GetString()!;
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                Log.Error($"The preferences file {path} cannot be read ({e.Message}); it was kept as {aside} and the game starts with empty preferences.");
+            }
+            catch (IOException moveError)
+            {
+                Log.Error($"The preferences file {path} cannot be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts with empty preferences.");
+            }
+        }
+    }
+}

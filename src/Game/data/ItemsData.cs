@@ -1,0 +1,45 @@
+namespace Zestorin.Game.Data;
+
+/// <summary>The booster configuration, in configuration order.</summary>
+public sealed class ItemsData
+{
+    public ItemData[] items = [];
+
+    public ItemData? GetItemDataById(int itemId)
+    {
+        foreach (ItemData item in items ?? [])
+        {
+            if (item.id == itemId)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    public string GetItemName(int itemId) => GetItemDataById(itemId)?.itemName ?? "";
+
+    public bool IsItemUnlock(int itemId) => GetItemDataById(itemId)?.IsUnlock() ?? false;
+
+    public string? GetItemUnlockMessage(int itemId) => GetItemDataById(itemId)?.GetItemUnlockMessage();
+
+    public int GetItemCost(int itemId) => GetItemDataById(itemId)?.cost ?? -1;
+
+    /// <summary>One of the unlocked boosters, chosen uniformly; 0 when none is unlocked.</summary>
+    public int GetRandomItemId() => GetRandomItemId(Random.Shared);
+
+    public int GetRandomItemId(Random random)
+    {
+        var unlocked = new List<int>();
+        foreach (ItemData item in items ?? [])
+        {
+            if (item.IsUnlock())
+            {
+                unlocked.Add(item.id);
+            }
+        }
+
+        return unlocked.Count == 0 ? 0 : unlocked[random.Next(unlocked.Count)];
+    }
+}

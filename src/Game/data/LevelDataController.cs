@@ -1,0 +1,128 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Serialization;
+using Zestorin.Engine.Storage;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>
+/// The level store, and the hand-over between the menus and the kitchen: the level chosen for
+/// play, the boosters chosen for it, and the last won level with its coins.
+/// </summary>
+public sealed class LevelDataController : Component
+{
+    public const string LevelsFolder = "LevelsData";
+    public const string EventLevelsFolder = "Events/LevelsData";
+
+    private const int DoubleCoins = 110000;
+    private const int NoBurning = 100000;
+
+    public LevelData? currentLevel;
+    public LevelData? lastestPassedLevel;
+    public int collectedGold;
+    public List<int> items = [];
+    public List<LevelData> levelDataDefault = [];
+
+    public static LevelDataController? Instance { get; private set; }
+
+    protected override void Start()
+    {
+        if (Instance)
+        {
+            return;
+        }
+
+        Instance = this;
+        currentLevel = null;
+        lastestPassedLevel = null;
+        SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public LevelData? GetLevelData(int chapter, int levelId)
+    {
+        foreach (LevelData level in levelDataDefault)
+        {
+            if (level.chapter == chapter && level.id == levelId)
+            {
+                return level;
+            }
+        }
+
+        return null;
+    }
+
+    public void LoadLevel(int chapter, int levelId) => currentLevel = GetLevelData(chapter, levelId);
+
+    /// <summary>Every built-in level record that passes the configuration check, in the asset listing's order.</summary>
+    public static LevelData[] LoadAllLevels() => LoadFolder(LevelsFolder);
+
+    public static LevelData[] LoadAllEventsLevels() => LoadFolder(EventLevelsFolder);
+
+    public void AddItem(int id) => items.Add(id);
+
+    public void RemoveItem(int id) => items.Remove(id);
+
+    public bool CheckItemActive(int id) => items.Contains(id);
+
+    public void ConsumeItems() => items.Clear();
+
+    /// <summary>Double coins on a coin level, else no burning on a no-burn level, when unlocked; else 0.</summary>
+    public int GetRecommendItemId()
+    {
+        if (currentLevel is null)
+        {
+            return 0;
+        }
+
+        IGameContext context = GameContext.Current;
+        if (currentLevel.ObjectiveType() == 1 && context.IsItemUnlocked(DoubleCoins))
+        {
+            return DoubleCoins;
+        }
+
+        if (currentLevel.ConditionType() == 1 && context.IsItemUnlocked(NoBurning))
+        {
+            return NoBurning;
+        }
+
+        return 0;
+    }
+
+    /// <summary>Parses one level text; null, with a log line, when it is no usable level record.</summary>
+    public static LevelData? ParseLevel(string name, string text)
+    {
+        LevelData level;
+        try
+        {
+            level = JsonFields.FromJson<LevelData>(text);
+        }
+        catch (JsonFormatException e)
+        {
+            Log.Warning($"Level record {name} is left out: it cannot be read ({e.Message}). The level is not offered.");
+            return null;
+        }
+
+        return ConfigurationCheck.AcceptLevel(name, level) ? level : null;
+    }
+
+    private static LevelData[] LoadFolder(string folder)
+    {
+        var levels = new List<LevelData>();
+        foreach (string key in BuiltinAssets.ListTexts(folder))
+        {
+            if (BuiltinAssets.TryReadText(key, out string text) && ParseLevel(key, text) is { } level)
+            {
+                levels.Add(level);
+            }
+        }
+
+        return [.. levels];
+    }
+}

@@ -1,0 +1,13 @@
+namespace Zestorin.Game.Decoration;
+
+/// <summary>A furniture slot of the decoration configuration.</summary>
+public sealed class FurnitureItem
+{
+    public string ID = "";
+
+    /// <summary>Key "0": the price is in stars; "1": in rubies. Value: the price.</summary>
+    public KeyValuePair UnlockCost = new();
+
+    /// <summary>Id of the slot of the same room that must be bought first; "None" or empty for none.</summary>
+    public string UnlockCondition = "";
+}

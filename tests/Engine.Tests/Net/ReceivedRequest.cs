@@ -1,0 +1,3 @@
+namespace Zestorin.Engine.Tests.Net;
+
+internal sealed record ReceivedRequest(string Method, string Target, Dictionary<string, string> Headers, byte[] Body);
