@@ -17,10 +17,12 @@ public sealed class FontFace : IDisposable
     private bool _pending;
     private long _lastReloadFrame = -1;
     private bool _failed;
+    private byte[]? _data;
+    private string _fileType = ".ttf";
 
-    public FontFace(string path, IEnumerable<int> initialCodePoints)
+    public FontFace(FontSource source, IEnumerable<int> initialCodePoints)
     {
-        Path = path;
+        Source = source;
         foreach (int c in initialCodePoints)
         {
             _requested.Add(c);
@@ -29,7 +31,7 @@ public sealed class FontFace : IDisposable
         _pending = true;
     }
 
-    public string Path { get; }
+    public FontSource Source { get; }
 
     public Font Font { get; private set; }
 
@@ -59,18 +61,24 @@ public sealed class FontFace : IDisposable
 
         _pending = false;
         _lastReloadFrame = frame;
+        if (_data is null && !ReadFile())
+        {
+            _failed = true;
+            return;
+        }
+
         int[] codePoints = [.. _requested];
-        Font font = Raylib.LoadFontEx(Path, BaseSize, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        Font font = Raylib.LoadFontFromMemory(_fileType, _data, BaseSize, codePoints, codePoints.Length);
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (!IsLoaded)
             {
                 _failed = true;
-                Log.Warning($"The font {Path} could not be loaded; text falls back to another face.");
+                Log.Warning($"The font {Source.Path} could not be loaded; text falls back to another face.");
             }
             else
             {
-                Log.Warning($"Reloading the font {Path} with {codePoints.Length} glyphs failed; keeping the glyphs already loaded.");
+                Log.Warning($"Reloading the font {Source.Path} with {codePoints.Length} glyphs failed; keeping the glyphs already loaded.");
             }
 
             return;
@@ -87,6 +95,30 @@ public sealed class FontFace : IDisposable
 
         Font = font;
         IsLoaded = true;
+    }
+
+    private bool ReadFile()
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(Source.Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The font {Source.Path} cannot be read ({e.Message}); text falls back to another face.");
+            return false;
+        }
+
+        if (SfntReader.ReadFace(file, Source.FaceIndex) is not { } face)
+        {
+            Log.Warning($"The font {Source.Path} is not a TrueType or OpenType font; text falls back to another face.");
+            return false;
+        }
+
+        _data = face.Data;
+        _fileType = face.IsCff ? ".otf" : ".ttf";
+        return true;
     }
 
     public void Dispose()

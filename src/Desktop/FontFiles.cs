@@ -1,4 +1,4 @@
 namespace Zestorin.Desktop;
 
-/// <summary>The font files found for each face; null where none was found.</summary>
-public sealed record FontFiles(string? Regular, string? Bold, string? Japanese, string? Korean);
+/// <summary>The fonts found for each face; null where none was found.</summary>
+public sealed record FontFiles(FontSource? Regular, FontSource? Bold, FontSource? Japanese, FontSource? Korean);

@@ -35,13 +35,13 @@ public static class FontLocator
     public static FontFiles Locate(string? chosen)
     {
         string? named = !string.IsNullOrWhiteSpace(chosen) ? chosen : Environment.GetEnvironmentVariable(EnvironmentVariable);
-        string? regular = null;
-        string? bold = null;
+        FontSource? regular = null;
+        FontSource? bold = null;
         if (!string.IsNullOrWhiteSpace(named))
         {
             if (File.Exists(named))
             {
-                regular = Path.GetFullPath(named);
+                regular = new FontSource(Path.GetFullPath(named));
                 bold = regular;
             }
             else
@@ -52,8 +52,8 @@ public static class FontLocator
 
         regular ??= Match("DejaVu Sans", "DejaVu Sans", wantBold: false) ?? FirstExisting(RegularPaths);
         bold ??= Match("DejaVu Sans:bold", "DejaVu Sans", wantBold: true) ?? FirstExisting(BoldPaths) ?? regular;
-        string? japanese = Match("Noto Sans CJK JP", "Noto Sans CJK", wantBold: false) ?? FirstExisting(CjkPaths);
-        string? korean = Match("Noto Sans CJK KR", "Noto Sans CJK", wantBold: false) ?? japanese;
+        FontSource? japanese = Match("Noto Sans CJK JP", "Noto Sans CJK", wantBold: false) ?? FirstExisting(CjkPaths);
+        FontSource? korean = Match("Noto Sans CJK KR", "Noto Sans CJK", wantBold: false) ?? japanese;
         if (regular is null)
         {
             Log.Warning("No TrueType font was found (install fonts-dejavu-core or pass --font); text uses the small built-in font.");
@@ -67,13 +67,13 @@ public static class FontLocator
         return new FontFiles(regular, bold, japanese, korean);
     }
 
-    private static string? FirstExisting(string[] paths)
+    private static FontSource? FirstExisting(string[] paths)
     {
         foreach (string p in paths)
         {
             if (File.Exists(p))
             {
-                return p;
+                return new FontSource(p);
             }
         }
 
@@ -81,7 +81,7 @@ public static class FontLocator
     }
 
     /// <summary>Asks fontconfig; its answer counts only when it is really the family asked for (it substitutes otherwise).</summary>
-    private static string? Match(string pattern, string family, bool wantBold)
+    private static FontSource? Match(string pattern, string family, bool wantBold)
     {
         string? output = RunFcMatch(pattern);
         if (output is null)
@@ -90,7 +90,7 @@ public static class FontLocator
         }
 
         string[] lines = output.Split('\n');
-        if (lines.Length < 3)
+        if (lines.Length < 4)
         {
             return null;
         }
@@ -98,9 +98,10 @@ public static class FontLocator
         string families = lines[0];
         string style = lines[1];
         string file = lines[2].Trim();
+        int index = int.TryParse(lines[3].Trim(), out int i) && i >= 0 ? i : 0;
         bool familyMatches = families.Contains(family, StringComparison.OrdinalIgnoreCase);
         bool styleMatches = !wantBold || style.Contains("Bold", StringComparison.OrdinalIgnoreCase);
-        return familyMatches && styleMatches && File.Exists(file) ? file : null;
+        return familyMatches && styleMatches && File.Exists(file) ? new FontSource(file, index) : null;
     }
 
     private static string? RunFcMatch(string pattern)
@@ -114,7 +115,7 @@ public static class FontLocator
                 UseShellExecute = false,
             };
             start.ArgumentList.Add("-f");
-            start.ArgumentList.Add("%{family}\n%{style}\n%{file}");
+            start.ArgumentList.Add("%{family}\n%{style}\n%{file}\n%{index}");
             start.ArgumentList.Add(pattern);
             using Process? process = Process.Start(start);
             if (process is null)

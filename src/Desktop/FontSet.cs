@@ -17,7 +17,7 @@ public sealed class FontSet : IDisposable
     {
         Files = files;
         int[] western = WesternCodePoints();
-        var faces = new Dictionary<string, FontFace>(StringComparer.Ordinal);
+        var faces = new Dictionary<FontSource, FontFace>();
         _regular = FaceFor(files.Regular, western, faces);
         _bold = FaceFor(files.Bold, western, faces);
         _japanese = FaceFor(files.Japanese, AsciiCodePoints(), faces);
@@ -94,17 +94,17 @@ public sealed class FontSet : IDisposable
         return (style & TextStyle.Bold) != 0 && _bold is not null ? _bold : _regular;
     }
 
-    private static FontFace? FaceFor(string? path, int[] codePoints, Dictionary<string, FontFace> faces)
+    private static FontFace? FaceFor(FontSource? source, int[] codePoints, Dictionary<FontSource, FontFace> faces)
     {
-        if (path is null)
+        if (source is null)
         {
             return null;
         }
 
-        if (!faces.TryGetValue(path, out FontFace? face))
+        if (!faces.TryGetValue(source, out FontFace? face))
         {
-            face = new FontFace(path, codePoints);
-            faces[path] = face;
+            face = new FontFace(source, codePoints);
+            faces[source] = face;
         }
 
         return face;
@@ -116,7 +116,8 @@ public sealed class FontSet : IDisposable
         var list = new List<int>(700);
         AddRange(list, 0x20, 0x7E);
         AddRange(list, 0xA0, 0x17F);
-        AddRange(list, 0x400, 0x4FF);
+        AddRange(list, 0x400, 0x487); // 0x488-0x489 are combining signs wider than a glyph cell
+        AddRange(list, 0x48A, 0x4FF);
         AddRange(list, 0x2010, 0x2027);
         list.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
         return [.. list];

@@ -140,16 +140,18 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
+        // Each triangle goes as a quad with its last corner repeated: keeping one draw mode keeps
+        // the batch's texture binding intact between commands.
         int usable = vertices.Length - (vertices.Length % 3);
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         for (int i = 0; i < usable; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 4; k++)
             {
-                DrawVertex v = vertices[i + k];
+                DrawVertex v = vertices[i + Math.Min(k, 2)];
                 Vector2 p = ToWindow(v.Position);
                 Vector2 uv = texture is null ? Vector2.Zero : v.Uv;
                 Rlgl.TexCoord2f(uv.X, uv.Y);
