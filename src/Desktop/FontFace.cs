@@ -90,6 +90,8 @@ public sealed class FontFace : IDisposable
         font.Texture = texture;
         if (IsLoaded)
         {
+            // Glyphs of the old face may still wait in the current batch: draw them before its texture goes.
+            Rlgl.DrawRenderBatchActive();
             Raylib.UnloadFont(Font);
         }
 
