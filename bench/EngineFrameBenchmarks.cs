@@ -50,7 +50,7 @@ public class EngineFrameBenchmarks
 
         public float Value => _value;
 
-        protected internal override void Start()
+        protected override void Start()
         {
             if (RunsRoutine)
             {
@@ -58,7 +58,7 @@ public class EngineFrameBenchmarks
             }
         }
 
-        protected internal override void Update() => _value = (_value * 0.99f) + GameTime.DeltaTime;
+        protected override void Update() => _value = (_value * 0.99f) + GameTime.DeltaTime;
 
         private IEnumerator Loop()
         {
