@@ -32,7 +32,7 @@ internal static class AvatarPicture
             }
         }
 
-        return PngWriter.Encode(size, size, pixels);
+        return Content.PngEncoder.EncodeRgba(size, size, pixels);
     }
 
     private static float Sq(float v) => v * v;
