@@ -1,0 +1,57 @@
+namespace Zestorin.Game.Data;
+
+/// <summary>
+/// Deployment settings of the bundle component: where the bundles live, which storage paths the
+/// start-up asks for, and the two connectivity probe addresses. By default everything points at
+/// the local content server once the host has named it.
+/// </summary>
+public sealed class ParcelmereSettings
+{
+    public const string DefaultBaseUrl = "storage://zestorin-bundles";
+
+    /// <summary>The settings the start scene gives its bundle component.</summary>
+    public static ParcelmereSettings Current { get; set; } = new();
+
+    /// <summary>Base address of the content server, such as "http://127.0.0.1:41234/"; empty when none runs.</summary>
+    public string ContentServer { get; set; } = "";
+
+    /// <summary>The storage prefix of every bundle path.</summary>
+    public string BundlesBaseUrl { get; set; } = DefaultBaseUrl;
+
+    public string RoomAvatarUrl { get; set; } = "roomavatar.vessa";
+
+    public string BundlesVersionUrl { get; set; } = DefaultBaseUrl + "/ANDROID/versions.json";
+
+    /// <summary>First probe (2 s); empty means the content server's version list.</summary>
+    public string ProbeUrl { get; set; } = "";
+
+    /// <summary>Second probe (5 s); empty means the same as the first.</summary>
+    public string SecondProbeUrl { get; set; } = "";
+
+    /// <summary>When set, both probes answer this without sending anything (tests).</summary>
+    public bool? ProbeAnswer { get; set; }
+
+    public string EffectiveProbeUrl => ProbeUrl.Length > 0 ? ProbeUrl : ContentServerFile("versions.json");
+
+    public string EffectiveSecondProbeUrl => SecondProbeUrl.Length > 0 ? SecondProbeUrl : EffectiveProbeUrl;
+
+    /// <summary>
+    /// The local file storage: a storage reference under <see cref="BundlesBaseUrl"/> resolves to the
+    /// file of the same name on the content server. Null when no server is named or the reference is
+    /// not one of ours.
+    /// </summary>
+    public static Task<string?> ResolveOnContentServer(string reference)
+    {
+        ParcelmereSettings settings = Current;
+        if (string.IsNullOrEmpty(reference) || settings.ContentServer.Length == 0 || !reference.StartsWith(settings.BundlesBaseUrl, StringComparison.Ordinal))
+        {
+            return Task.FromResult<string?>(null);
+        }
+
+        string file = reference[(reference.LastIndexOf('/') + 1)..];
+        return Task.FromResult<string?>(file.Length == 0 ? null : settings.ContentServerFile(Uri.EscapeDataString(file)));
+    }
+
+    private string ContentServerFile(string file) =>
+        ContentServer.Length == 0 ? "" : ContentServer.TrimEnd('/') + "/" + file;
+}

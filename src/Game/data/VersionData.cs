@@ -1,0 +1,9 @@
+namespace Zestorin.Game.Data;
+
+/// <summary>One bundle of the version list.</summary>
+public sealed class VersionData
+{
+    public string bundleName = "";
+    public uint version;
+    public uint crc;
+}

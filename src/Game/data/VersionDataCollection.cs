@@ -1,0 +1,7 @@
+namespace Zestorin.Game.Data;
+
+/// <summary>The version list of the bundles: {"bundles":[{"bundleName","version","crc"}]}.</summary>
+public sealed class VersionDataCollection
+{
+    public List<VersionData> bundles = [];
+}

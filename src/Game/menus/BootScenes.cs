@@ -1,0 +1,50 @@
+using System.Collections;
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Menus;
+
+/// <summary>
+/// The built-in scenes of the start-up road: "Start" (the long-lived loader, the bundle component
+/// and the status line), "Loading", "Login", and a plain "MainMenu" until the menu is built.
+/// </summary>
+public static class BootScenes
+{
+    public const string StartScene = "Start";
+
+    /// <summary>Adds the components that open the start-up chain to the start scene's root.</summary>
+    public static Action<SceneObject> AddStartComponents { get; set; } = static root => root.AddComponent<BootStarter>();
+
+    public static void Register()
+    {
+        Scenes.Register(StartScene, BuildStart);
+        Scenes.Register(SceneController.LoadingScene, static _ => new SceneObject("Loading").AddComponent<LoadingSceneController>());
+        Scenes.Register(SceneController.LoginScene, static _ => new SceneObject("Login").AddComponent<LoginController>());
+        if (!Scenes.IsRegistered(SceneController.MainMenuScene))
+        {
+            Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("MainMenu").AddComponent<MainMenuPlaceholder>());
+        }
+    }
+
+    private static void BuildStart(Scene scene)
+    {
+        new SceneObject("Parcelmere").AddComponent<Parcelmere>();
+        new SceneObject("SceneController").AddComponent<SceneController>();
+        var label = new SceneObject("LoadingLabel");
+        label.AddComponent<LoadingLabel>();
+        AddStartComponents(new SceneObject("Boot"));
+    }
+
+    /// <summary>Opens the start-up chain: the remote configuration, then the bundle preparation.</summary>
+    private sealed class BootStarter : Component
+    {
+        protected override void Start() => StartRoutine(Run());
+
+        private static IEnumerator Run()
+        {
+            BootServices.SetLoadingLabel(BootServices.Translate("txt_Connecting_to_server"));
+            yield return null;
+            BootServices.StartRemoteConfiguration(static () => Parcelmere.Instance?.StartPrepareBundle());
+        }
+    }
+}

@@ -1,0 +1,306 @@
+using System.Collections;
+using System.Globalization;
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Menus;
+
+/// <summary>
+/// The one long-lived scene loader: ordinary loads behind the loading screen, bundle kitchens that
+/// load their scene from two bundles, and the plain load of "Login". Every wait counts real time.
+/// </summary>
+public sealed class SceneController : Component
+{
+    public const string LoadingScene = "Loading";
+    public const string MainMenuScene = "MainMenu";
+    public const string LoginScene = "Login";
+    public const float Step = 0.06f;
+    public const float HoldSeconds = 0.2f;
+    public const float LoadCap = 0.82f;
+
+    private static SceneController? instance;
+    private Routine? _ordinaryLoad;
+
+    /// <summary>The live loader, or null before one woke.</summary>
+    public static SceneController? Instance => instance ? instance : null;
+
+    /// <summary>The in-level hint hand's template; each kitchen makes its hint hand from it.</summary>
+    public Prefab? instructionTemplate { get; set; }
+
+    /// <summary>True while an ordinary load runs.</summary>
+    public bool isLoading { get; private set; }
+
+    /// <summary>Ordinary load: screen record, guard, optional save, then the load behind the loading screen.</summary>
+    public void LoadScene(string sceneName, bool saveData)
+    {
+        BootServices.ScreenTracking(sceneName);
+        if (isLoading)
+        {
+            return;
+        }
+
+        isLoading = true;
+        if (saveData)
+        {
+            BootServices.SaveData(false);
+        }
+
+        _ordinaryLoad = StartRoutine(_LoadScene(sceneName));
+    }
+
+    /// <summary>Bundle kitchen load; the links are empty when the cached copies are current.</summary>
+    public void LoadSceneGamePlay(string sceneName, string urlAb, string UrlScene, bool saveData)
+    {
+        if (saveData)
+        {
+            BootServices.SaveData(false);
+        }
+
+        StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? ""));
+    }
+
+    /// <summary>Loads "Login" in single mode: no loading screen, no screen record, no save.</summary>
+    public void LoadSceneLogIn()
+    {
+        if (!Scenes.IsRegistered(LoginScene))
+        {
+            Log.Error("The scene \"Login\" is not registered; the start-up stops on the current scene.");
+            return;
+        }
+
+        Scenes.LoadNow(LoginScene, LoadSceneMode.Single);
+    }
+
+    /// <summary>The restaurant bundle "ab_restaurant&lt;n&gt;" of a kitchen scene name such as "Restaurant3_2".</summary>
+    public static string RestaurantBundleOf(string sceneName)
+    {
+        string head = sceneName.Split('_')[0].Replace("Restaurant", "", StringComparison.Ordinal);
+        int n = int.TryParse(head, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+        return "ab_restaurant" + n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The scene bundle "ab_scene_&lt;scene&gt;" in lower case.</summary>
+    public static string SceneBundleOf(string sceneName) => ("ab_scene_" + sceneName).ToLowerInvariant();
+
+    protected override void Awake()
+    {
+        if (instance && !ReferenceEquals(instance, this))
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        instance = this;
+        SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void Update()
+    {
+        // A load that was stopped or failed on the way never keeps the guard.
+        if (isLoading && (_ordinaryLoad is null || _ordinaryLoad.IsDone))
+        {
+            isLoading = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this))
+        {
+            instance = null;
+        }
+    }
+
+    private IEnumerator _LoadScene(string sceneName)
+    {
+        var wait = new WaitForSecondsRealtime(Step);
+        var load = new LoadState();
+        yield return ShowLoadingAndUnloadOld(load, wait);
+        yield return LoadBehindScreen(sceneName, load, holdActivation: true, holdSeconds: HoldSeconds);
+        isLoading = false;
+    }
+
+    private IEnumerator _LoadSceneGamePlay(string sceneName, string urlAb, string urlScene)
+    {
+        var wait = new WaitForSecondsRealtime(Step);
+        var load = new LoadState();
+        yield return ShowLoadingAndUnloadOld(load, wait);
+
+        string restaurantBundle = RestaurantBundleOf(sceneName);
+        string sceneBundle = SceneBundleOf(sceneName);
+        string scenePathIngame = "";
+        if (!Parcelmere.Bundles.ContainsKey(restaurantBundle))
+        {
+            Progress handle = Parcelmere.LoadBundle(urlAb, restaurantBundle, static _ => { }, _ => load.Failed = true);
+            yield return PollBundle(handle, load, wait);
+        }
+
+        if (!load.Failed)
+        {
+            if (Parcelmere.Bundles.TryGetValue(sceneBundle, out Bundle? loaded))
+            {
+                scenePathIngame = FirstScene(loaded);
+            }
+            else
+            {
+                Progress handle = Parcelmere.LoadBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), _ => load.Failed = true);
+                yield return PollBundle(handle, load, wait);
+            }
+        }
+
+        if (!load.Failed && scenePathIngame.Length == 0 && Parcelmere.Bundles.TryGetValue(sceneBundle, out Bundle? bundleScene))
+        {
+            scenePathIngame = FirstScene(bundleScene);
+        }
+
+        if (load.Failed || scenePathIngame.Length == 0
+            || !BootServices.PrepareBundleScene(Parcelmere.Bundles[sceneBundle], scenePathIngame))
+        {
+            Log.Warning($"The kitchen {sceneName} cannot be loaded from its bundles; the main menu opens instead.");
+            yield return FallBackToMainMenu(load);
+            yield break;
+        }
+
+        yield return LoadBehindScreen(scenePathIngame, load, holdActivation: false, holdSeconds: 0f);
+    }
+
+    /// <summary>The fallback of a bundle kitchen: "MainMenu" with a save, behind the loading screen already showing.</summary>
+    private IEnumerator FallBackToMainMenu(LoadState load)
+    {
+        BootServices.ScreenTracking(MainMenuScene);
+        BootServices.SaveData(false);
+        bool guarded = !isLoading;
+        isLoading = true;
+        load.FellBack = true;
+        yield return LoadBehindScreen(MainMenuScene, load, holdActivation: true, holdSeconds: HoldSeconds);
+        if (guarded)
+        {
+            isLoading = false;
+        }
+    }
+
+    private static IEnumerator PollBundle(Progress handle, LoadState load, WaitForSecondsRealtime wait)
+    {
+        if (handle.isDone || handle.GetProgress() == 1f)
+        {
+            yield break;
+        }
+
+        while (!load.Failed && handle.GetProgress() != 1f)
+        {
+            yield return wait;
+        }
+    }
+
+    private static IEnumerator ShowLoadingAndUnloadOld(LoadState load, WaitForSecondsRealtime wait)
+    {
+        string old = Scenes.ActiveScene.Name;
+        SceneOperation loading = Scenes.Load(LoadingScene, LoadSceneMode.Additive);
+        while (!loading.IsDone)
+        {
+            yield return wait;
+        }
+
+        load.Screen = loading.Scene?.Roots.Select(r => r.GetComponentInChildren<LoadingSceneController>()).FirstOrDefault(c => c is not null);
+        if (old == LoadingScene || Scenes.GetScene(old) is null)
+        {
+            yield break;
+        }
+
+        SceneOperation unload = Scenes.Unload(old);
+        while (!unload.IsDone)
+        {
+            load.Bar(unload.Progress * 0.5f);
+            yield return wait;
+        }
+    }
+
+    private IEnumerator LoadBehindScreen(string sceneName, LoadState load, bool holdActivation, float holdSeconds)
+    {
+        var wait = new WaitForSecondsRealtime(Step);
+        SceneOperation op = Scenes.Load(sceneName, LoadSceneMode.Additive);
+        if (holdActivation)
+        {
+            op.AllowSceneActivation = false;
+        }
+
+        while (!op.IsDone)
+        {
+            load.Bar(Math.Min((op.Progress * 0.5f) + 0.5f, LoadCap));
+            if (op.Progress >= 0.9f)
+            {
+                op.AllowSceneActivation = true;
+            }
+
+            yield return null;
+        }
+
+        if (op.Scene is null)
+        {
+            if (!load.FellBack && sceneName != MainMenuScene)
+            {
+                Log.Error($"Scene {sceneName} did not load ({op.Error}); the main menu opens instead.");
+                load.FellBack = true;
+                yield return LoadBehindScreen(MainMenuScene, load, holdActivation: true, holdSeconds: HoldSeconds);
+                yield break;
+            }
+
+            Log.Error($"Scene {sceneName} did not load ({op.Error}); the loading screen closes.");
+        }
+        else
+        {
+            Scenes.SetActiveScene(op.Scene);
+            if (!holdActivation)
+            {
+                yield return null;
+            }
+        }
+
+        float v = LoadCap;
+        while (true)
+        {
+            load.Bar(v);
+            v += Step;
+            yield return wait;
+            if (!(v < 1f))
+            {
+                break;
+            }
+        }
+
+        if (holdSeconds > 0f)
+        {
+            yield return new WaitForSecondsRealtime(holdSeconds);
+        }
+
+        load.Bar(1f);
+        float fade = load.Screen ? load.Screen!.FadeOutScene() : 0f;
+        yield return new WaitForSecondsRealtime(fade);
+        if (Scenes.GetScene(LoadingScene) is not null)
+        {
+            Scenes.Unload(LoadingScene);
+        }
+    }
+
+    private static string FirstScene(Bundle bundle) =>
+        bundle.SceneNames.Count == 0 ? "" : Path.GetFileNameWithoutExtension(bundle.SceneNames[0]);
+
+    /// <summary>What one load keeps between its steps.</summary>
+    private sealed class LoadState
+    {
+        public LoadingSceneController? Screen { get; set; }
+
+        public bool Failed { get; set; }
+
+        public bool FellBack { get; set; }
+
+        public void Bar(float value)
+        {
+            if (Screen)
+            {
+                Screen!.UpdateLoadingBar(value);
+            }
+        }
+    }
+}

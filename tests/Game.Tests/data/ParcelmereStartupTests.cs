@@ -1,0 +1,143 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class ParcelmereStartupTests
+{
+    [Fact]
+    public void OfflineFirstStartLoadsTheBuiltInBundlesAndOpensTheLoginScene()
+    {
+        using var world = new ParcelmereWorld(probeAnswer: false);
+        world.Component.StartPrepareBundle();
+
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
+        Assert.Equal("built-in", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+        Assert.Equal("built-in", Parcelmere.Bundles["material"].GetText("marker"));
+        Assert.Equal(0, world.LoadDataCalls);
+        Assert.False(world.Component.hasInternet);
+    }
+
+    [Fact]
+    public void AStoredLoginTypeGoesToTheDataLoadInsteadOfTheLoginScene()
+    {
+        using var world = new ParcelmereWorld(probeAnswer: false);
+        Preferences.SetInt(Parcelmere.LoginTypeKey, 2);
+        world.Component.StartPrepareBundle();
+
+        Assert.True(world.Pump(() => world.LoadDataCalls == 1));
+        world.Host.Step(5);
+        Assert.Null(Scenes.GetScene("Login"));
+    }
+
+    [Fact]
+    public void OnlineStartWhoseLinkCannotBeResolvedFallsBackToTheBuiltInCopy()
+    {
+        using var world = new ParcelmereWorld(contentServer: "", probeAnswer: true);
+        world.Component.StartPrepareBundle();
+
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
+        Assert.Equal("built-in", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+        Assert.True(Parcelmere.Bundles.ContainsKey("material"));
+        Assert.Equal("", world.Component.DictionaryUrl["AvatarUrl"]);
+    }
+
+    [Fact]
+    public void TheProbeFallsBackToTheSecondAddress()
+    {
+        using var server = new ParcelmereServer();
+        server.Serve("ok.txt", "ok"u8.ToArray());
+        using var world = new ParcelmereWorld(probeAnswer: null);
+        world.Component.Settings = new ParcelmereSettings { ProbeUrl = ParcelmereServer.RefusedAddress() + "x", SecondProbeUrl = server.Url("ok.txt") };
+        bool? answer = null;
+        world.Component.StartRoutine(world.Component.CheckInternetConnection(a => answer = a, "test"));
+
+        Assert.True(world.Pump(() => answer is not null));
+        Assert.True(answer);
+        Assert.True(world.Component.hasInternet);
+    }
+
+    [Fact]
+    public void ABatchDownloadsEveryBundleAndStoresTheirLinks()
+    {
+        using var server = new ParcelmereServer();
+        server.Serve("ab_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_restaurant2", "r2"));
+        server.Serve("ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2", "Restaurant2"));
+        using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
+        var stored = new List<string>();
+        BootServices.AddLinkAssetBundle = (name, link) => stored.Add(name + "=" + link);
+        world.Component.hasInternet = true;
+        world.Component.DownloadingRestaurant.Add(2);
+        var progress = new List<float>();
+        bool done = false;
+        KeyValuePair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
+
+        world.Component.PrepareDownLoadLink(2, links, progress.Add, () => done = true, false, e => Assert.Fail(e));
+
+        Assert.True(world.Pump(() => done));
+        Assert.Equal(0f, progress[0]);
+        Assert.True(Parcelmere.Bundles.ContainsKey("ab_restaurant2") && Parcelmere.Bundles.ContainsKey("ab_scene_restaurant2"));
+        Assert.Equal(server.Url("ab_restaurant2.vessa"), Preferences.GetString("URL_ab_restaurant2.vessa"));
+        Assert.Equal([$"ab_restaurant2={server.Url("ab_restaurant2.vessa")}", $"ab_scene_restaurant2={server.Url("ab_scene_restaurant2.vessa")}"], stored);
+        Assert.Contains("DL_ab_restaurant2:dlmanualstart", world.Tracked);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABatchEndsOnItsFirstErrorAndTellsItsCaller(bool silent)
+    {
+        using var server = new ParcelmereServer();
+        server.Serve("ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2"));
+        using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
+        world.Component.hasInternet = true;
+        world.Component.DownloadingRestaurant.Add(2);
+        string? failure = null;
+        bool done = false;
+        KeyValuePair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
+
+        world.Component.PrepareDownLoadLink(2, links, null, () => done = true, silent, e => failure = e);
+
+        Assert.True(world.Pump(() => failure is not null));
+        world.Host.Step(10);
+        Assert.False(done);
+        Assert.Empty(world.Component.DownloadingRestaurant);
+        Assert.Equal(1, server.Requests);
+        Assert.Equal(silent ? [] : ["NO_INTERNET_CANT_DOWN"], world.Notifications);
+    }
+
+    [Fact]
+    public void ABatchStartedOfflineOnlyNotifiesAndClearsTheMark()
+    {
+        using var world = new ParcelmereWorld();
+        world.Component.hasInternet = false;
+        world.Component.DownloadingRestaurant.Add(3);
+        bool done = false;
+
+        world.Component.PrepareDownLoadLink(3, [new("ab_restaurant3", "ab_restaurant3.vessa")], null, () => done = true, false);
+
+        Assert.False(done);
+        Assert.Empty(world.Component.DownloadingRestaurant);
+        Assert.Equal(["NO_INTERNET_TRY_AGAIN"], world.Notifications);
+    }
+
+    [Fact]
+    public async Task LinksAndStoragePaths()
+    {
+        using var world = new ParcelmereWorld();
+        Parcelmere p = world.Component;
+        string b = p.BundlesBaseUrl;
+        Assert.Equal(b + "/ANDROID/x.vessa", p.GetURLDownLoad("x.vessa"));
+        Assert.Equal(b + "/ANDROID//ANDROID/x.vessa", p.GetURLDownLoad(b + "/ANDROID/x.vessa"));
+
+        p.hasInternet = false;
+        Task<string> offline = p.GetAbURL("ab_restaurant4", [new("ab_restaurant4", "r4.vessa")]);
+        Assert.True(offline.IsCompleted);
+        Assert.Equal("", await offline);
+        Assert.True(Preferences.HasKey("URL_r4.vessa"));
+        Assert.Equal("", await p.GetAbURL("ab_restaurant5", [new("ab_restaurant4", "r4.vessa")]));
+    }
+}

@@ -1,0 +1,139 @@
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Tests.Data;
+
+/// <summary>
+/// A headless world with the bundle component and the scene loader, built-in assets in a folder of
+/// its own (the bundles "material" and "roomavatar" and a version list), and a data folder that
+/// can be handed to the next "start".
+/// </summary>
+internal sealed class ParcelmereWorld : IDisposable
+{
+    private readonly string _previousAssets = BuiltinAssets.Root;
+    private readonly bool _ownsDataFolder;
+
+    public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true)
+    {
+        Log.EchoToStandardError = false;
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        BootServices.Reset();
+        BootServices.LoadData = () => LoadDataCalls++;
+        BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
+        BootServices.ScreenTracking = name => ScreenRecords.Add(name);
+        BootServices.SaveData = _ => Saves++;
+        BootServices.ShowNotification = text => Notifications.Add(text);
+        AssetsFolder = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(AssetsFolder, "bundles"));
+        Directory.CreateDirectory(Path.Combine(AssetsFolder, "config"));
+        File.WriteAllBytes(Path.Combine(AssetsFolder, "bundles", "material.vessa"), BundleBytes("material", "built-in"));
+        File.WriteAllBytes(Path.Combine(AssetsFolder, "bundles", "roomavatar.vessa"), BundleBytes("roomavatar", "built-in"));
+        File.WriteAllText(Path.Combine(AssetsFolder, "config", "VersionsAssetBundle.json"), VersionList(("roomavatar", 1, 1)));
+        BuiltinAssets.Root = AssetsFolder;
+
+        _ownsDataFolder = dataFolder is null;
+        DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(DataFolderPath);
+        ParcelmereSettings.Current = new ParcelmereSettings { ContentServer = contentServer, ProbeAnswer = probeAnswer };
+        BootScenes.Register();
+        if (withComponents)
+        {
+            Component = new SceneObject("Parcelmere").AddComponent<Parcelmere>();
+            Loader = new SceneObject("SceneController").AddComponent<SceneController>();
+            Host.Step();
+        }
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataFolderPath { get; }
+
+    public string AssetsFolder { get; }
+
+    public Parcelmere Component { get; } = null!;
+
+    public SceneController Loader { get; } = null!;
+
+    public List<string> Tracked { get; } = [];
+
+    public List<string> ScreenRecords { get; } = [];
+
+    public List<string> Notifications { get; } = [];
+
+    public int LoadDataCalls { get; private set; }
+
+    public int Saves { get; private set; }
+
+    public static string CacheFile(string name) => Path.Combine(DataFolder.Path, "Mirebask", name + ".vessa");
+
+    public static byte[] BundleBytes(string name, string marker, params string[] scenes)
+    {
+        var writer = new BundleWriter(name, 1);
+        writer.AddText("marker", marker);
+        foreach (string scene in scenes)
+        {
+            writer.AddScene(scene, "{}");
+        }
+
+        return writer.ToBytes();
+    }
+
+    public static string VersionList(params (string Name, uint Version, uint Crc)[] entries) =>
+        "{\"bundles\":[" + string.Join(",", entries.Select(e => $"{{\"bundleName\":\"{e.Name}\",\"version\":{e.Version},\"crc\":{e.Crc}}}")) + "]}";
+
+    /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
+    public bool Pump(Func<bool> condition, double seconds = 10)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+            {
+                return false;
+            }
+
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Puts a copy in the cache as if an earlier download had completed it.</summary>
+    public void SeedCache(string name, byte[] bytes, uint version)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(CacheFile(name))!);
+        File.WriteAllBytes(CacheFile(name), bytes);
+        Component.cdlbInfo.AddVersions(name, version);
+        Component.cdlbInfo.AddCRCs(Parcelmere.CrcKey(name), Bundle.Crc32Of(bytes));
+        Component.SaveCurrentDownLoadedBundleInfo();
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        BootServices.Reset();
+        ParcelmereSettings.Current = new ParcelmereSettings();
+        BuiltinAssets.Root = _previousAssets;
+        TryDelete(AssetsFolder);
+        if (_ownsDataFolder)
+        {
+            TryDelete(DataFolderPath);
+        }
+    }
+
+    public static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
