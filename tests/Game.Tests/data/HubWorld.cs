@@ -29,6 +29,7 @@ internal sealed class HubWorld : IDisposable
         _listener = (level, message) => Logs.Add((level, message));
         Log.Written += _listener;
         FirebaseServiceController.RemoteConfig = Remote;
+        GameClock.UtcNow = static () => WallClock.UtcNow;
         Host = new HeadlessHost();
         WriteDefaultConfiguration();
     }
