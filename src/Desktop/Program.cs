@@ -1,1 +1,84 @@
-namespace Zestorin.Desktop; public static class Program { public static void Main() { } }
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+
+namespace Zestorin.Desktop;
+
+public static class Program
+{
+    public const string LogFileName = "zestorin.log";
+
+    public static int Main(string[] args)
+    {
+        CommandLine? options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+            DataFolder.Path = dataFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"The data folder cannot be created ({e.Message}); the game cannot keep its save and does not start.");
+            return 1;
+        }
+
+        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        Log.Info($"Zestorin starting; data folder {dataFolder}.");
+        Preferences.Open(dataFolder);
+        FontFiles fonts = FontLocator.Locate(options.FontPath);
+
+        using var world = new World();
+        TitleScene.Register();
+        DesktopHost? host = DesktopHost.Open(world, fonts);
+        if (host is null)
+        {
+            Log.CloseFile();
+            return 1;
+        }
+
+        try
+        {
+            Scenes.LoadNow(FirstScene(options.Scene));
+            host.Run(options.QuitAfterSeconds);
+            world.Quit();
+            Preferences.Save();
+            Log.Info("Zestorin closed cleanly.");
+        }
+        finally
+        {
+            host.Dispose();
+            Log.CloseFile();
+        }
+
+        return 0;
+    }
+
+    private static string FirstScene(string? asked)
+    {
+        if (asked is null)
+        {
+            return TitleScene.Name;
+        }
+
+        if (Scenes.IsRegistered(asked))
+        {
+            return asked;
+        }
+
+        Log.Error($"There is no scene named '{asked}'; opening the title instead.");
+        return TitleScene.Name;
+    }
+}

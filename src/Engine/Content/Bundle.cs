@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 
 namespace Zestorin.Engine.Content;
@@ -8,7 +9,7 @@ namespace Zestorin.Engine.Content;
 /// A loaded content bundle: its assets looked up by name. Loading checks the whole archive first
 /// and registers the bundle in <see cref="BundleRegistry"/>; a name can be loaded once at a time.
 /// </summary>
-public sealed class Bundle
+public sealed class Bundle : IAssetSource
 {
     private readonly BundleContents _contents;
     private readonly IReadOnlyList<string> _allNames;
@@ -96,6 +97,16 @@ public sealed class Bundle
     public string? GetAnimationJson(string name) => GetDocument(AssetKind.Animation, name);
 
     public string? GetSkeletonJson(string name) => GetDocument(AssetKind.Skeleton, name);
+
+    string IAssetSource.Description => $"bundle {Name}";
+
+    Sprite? IAssetSource.FindSprite(string name) => GetSprite(name);
+
+    SoundClip? IAssetSource.FindSound(string name) => GetSound(name);
+
+    string? IAssetSource.FindRecipe(string name) => GetRecipeJson(name) ?? GetSceneJson(name);
+
+    string? IAssetSource.FindText(string name) => GetText(name) ?? GetAnimationJson(name) ?? GetSkeletonJson(name);
 
     /// <summary>
     /// Drops the bundle from the registry so its name can be loaded again. With

@@ -53,31 +53,48 @@ public abstract class Component
 
     internal void Bind(SceneObject owner) => _owner = owner;
 
-    protected internal virtual void Awake()
+    // The engine calls the callbacks through these, so overrides in any assembly read the same.
+    internal void CallAwake() => Awake();
+
+    internal void CallOnEnable() => OnEnable();
+
+    internal void CallStart() => Start();
+
+    internal void CallUpdate() => Update();
+
+    internal void CallLateUpdate() => LateUpdate();
+
+    internal void CallOnDisable() => OnDisable();
+
+    internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallOnCloned(Component original) => OnCloned(original);
+
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
@@ -86,7 +103,7 @@ public abstract class Component
     /// copied this component's fields; references into the copied tree have already been remapped.
     /// Override to reset state that must not be shared with the original (events, lists).
     /// </summary>
-    protected internal virtual void OnCloned(Component original)
+    protected virtual void OnCloned(Component original)
     {
     }
 

@@ -57,7 +57,7 @@ public sealed class Lifecycle
     internal void OnComponentAdded(Component component)
     {
         Type type = component.GetType();
-        (bool update, bool late) = CallbackOverrides.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+        (bool update, bool late) = CallbackOverrides.GetOrAdd(type, static t => (Overrides(t, "Update"), Overrides(t, "LateUpdate")));
         if (update)
         {
             _updaters.Add(component);
@@ -91,13 +91,13 @@ public sealed class Lifecycle
         if (!c.Awakened)
         {
             c.Awakened = true;
-            Call(c, static x => x.Awake(), "Awake");
+            Call(c, static x => x.CallAwake(), "Awake");
         }
 
         if (c.Enabled && !c.EnableCalled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
         {
             c.EnableCalled = true;
-            Call(c, static x => x.OnEnable(), "OnEnable");
+            Call(c, static x => x.CallOnEnable(), "OnEnable");
             QueueStart(c);
         }
     }
@@ -107,7 +107,7 @@ public sealed class Lifecycle
         if (c.EnableCalled)
         {
             c.EnableCalled = false;
-            Call(c, static x => x.OnDisable(), "OnDisable");
+            Call(c, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -209,7 +209,7 @@ public sealed class Lifecycle
                 }
 
                 c.Started = true;
-                Call(c, static x => x.Start(), "Start");
+                Call(c, static x => x.CallStart(), "Start");
             }
         }
     }
@@ -224,7 +224,7 @@ public sealed class Lifecycle
             {
                 try
                 {
-                    c.Update();
+                    c.CallUpdate();
                 }
                 catch (Exception e)
                 {
@@ -244,7 +244,7 @@ public sealed class Lifecycle
             {
                 try
                 {
-                    c.LateUpdate();
+                    c.CallLateUpdate();
                 }
                 catch (Exception e)
                 {
@@ -296,7 +296,7 @@ public sealed class Lifecycle
         Deactivate(c);
         if (c.Awakened)
         {
-            Call(c, static x => x.OnDestroy(), "OnDestroy");
+            Call(c, static x => x.CallOnDestroy(), "OnDestroy");
         }
 
         c.IsDestroyed = true;
@@ -360,7 +360,7 @@ public sealed class Lifecycle
             _world.DelayedCalls.CancelAll(c);
             if (c.Awakened && !c.IsDestroyed)
             {
-                Call(c, static x => x.OnDestroy(), "OnDestroy");
+                Call(c, static x => x.CallOnDestroy(), "OnDestroy");
             }
 
             c.IsDestroyed = true;
@@ -415,7 +415,7 @@ public sealed class Lifecycle
             {
                 try
                 {
-                    clone.OnCloned(original);
+                    clone.CallOnCloned(original);
                 }
                 catch (Exception e)
                 {

@@ -120,23 +120,24 @@ public sealed class RoutineScheduler
             RoutineWait.NextFrame => true,
             RoutineWait.GameSeconds => _world.Clock.GameTime >= r.Deadline,
             RoutineWait.RealSeconds => _world.Clock.RealTime >= r.Deadline,
-            RoutineWait.Instruction => !Guard(() => ((IYieldInstruction)r.WaitTarget!).KeepWaiting, r, true),
+            RoutineWait.Instruction => !KeepWaiting((IYieldInstruction)r.WaitTarget!, r),
             RoutineWait.Task => ((Task)r.WaitTarget!).IsCompleted,
             _ => true,
         };
     }
 
-    private bool Guard(Func<bool> f, Routine r, bool onError)
+    // No lambda here: a closure over the routine would be allocated on every readiness check.
+    private bool KeepWaiting(IYieldInstruction instruction, Routine r)
     {
         try
         {
-            return f();
+            return instruction.KeepWaiting;
         }
         catch (Exception e)
         {
             Log.Exception(e, $"Wait condition of a routine on {r.Owner} failed; the routine is stopped");
             Stop(r);
-            return onError;
+            return true;
         }
     }
 

@@ -58,11 +58,11 @@ public sealed class TouchSelectable : Component
         OnSelectUp?.Invoke(finger);
     }
 
-    protected internal override void OnEnable() => SceneObject.World.Input.Register(this);
+    protected override void OnEnable() => SceneObject.World.Input.Register(this);
 
-    protected internal override void OnDisable() => SceneObject.World.Input.Unregister(this);
+    protected override void OnDisable() => SceneObject.World.Input.Unregister(this);
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         OnSelect = null;
         OnSelectUp = null;

@@ -41,7 +41,7 @@ public sealed class Camera : Component
         return true;
     }
 
-    protected internal override void OnEnable() => Active.Add(this);
+    protected override void OnEnable() => Active.Add(this);
 
-    protected internal override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => Active.Remove(this);
 }

@@ -25,9 +25,9 @@ public sealed class SpriteRenderer : Component, IRenderable
 
     int IRenderable.SortOrder => SortingOrder;
 
-    protected internal override void OnEnable() => SceneObject.World.Rendering.Add(this);
+    protected override void OnEnable() => SceneObject.World.Rendering.Add(this);
 
-    protected internal override void OnDisable() => SceneObject.World.Rendering.Remove(this);
+    protected override void OnDisable() => SceneObject.World.Rendering.Remove(this);
 
     /// <summary>The sprite's rectangle in world space as four corners (top-left, top-right, bottom-right, bottom-left).</summary>
     public (Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft) WorldCorners()

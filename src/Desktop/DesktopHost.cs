@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Input;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Desktop;
+
+/// <summary>
+/// The window and its frame loop: the mouse becomes the engine's pointer events, the engine runs
+/// one frame, and its draw list is executed in the window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string WindowTitle = "Zestorin";
+    public const int InitialWidth = 1280;
+    public const int InitialHeight = 720;
+
+    private readonly World _world;
+    private readonly FontSet _fonts;
+    private readonly RaylibRenderer _renderer;
+    private readonly ITextMeasurer _previousMeasurer;
+    private bool _pointerHeld;
+    private Vector2 _lastPointer;
+
+    private DesktopHost(World world, FontFiles fontFiles)
+    {
+        _world = world;
+        _fonts = new FontSet(fontFiles);
+        _renderer = new RaylibRenderer(_fonts);
+        _previousMeasurer = TextMetrics.Current;
+        TextMetrics.Current = new RaylibTextMeasurer(_fonts);
+        Audio = new RaylibAudio();
+    }
+
+    /// <summary>The sound device; the engine's audio layer plays through it.</summary>
+    public RaylibAudio Audio { get; }
+
+    /// <summary>Opens the window; null (logged) when no window can be opened.</summary>
+    public static DesktopHost? Open(World world, FontFiles fontFiles)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(InitialWidth, InitialHeight, WindowTitle);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?); the game cannot start.");
+            return null;
+        }
+
+        Raylib.SetWindowMinSize(320, 240);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        return new DesktopHost(world, fontFiles);
+    }
+
+    /// <summary>Runs frames until the window is closed or, when given, the time is up.</summary>
+    public void Run(float? quitAfterSeconds)
+    {
+        double started = Raylib.GetTime();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (quitAfterSeconds is { } limit && Raylib.GetTime() - started >= limit)
+            {
+                Log.Info($"Quitting after {limit} seconds as asked.");
+                break;
+            }
+
+            RunFrame();
+        }
+    }
+
+    private void RunFrame()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        ViewportLayout layout = ViewportLayout.For(width, height);
+        _world.ViewSize = layout.ViewSize;
+        ForwardMouse(layout);
+
+        _world.Tick(Raylib.GetFrameTime());
+        Audio.Update();
+        DrawList list = _world.Rendering.Build();
+
+        Raylib.BeginDrawing();
+        _renderer.Render(list, layout, width, height);
+        Raylib.EndDrawing();
+    }
+
+    private void ForwardMouse(ViewportLayout layout)
+    {
+        Vector2 view = layout.WindowToView(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            _pointerHeld = true;
+            _lastPointer = view;
+            _world.Input.Enqueue(new PointerEvent(PointerPhase.Down, view));
+        }
+        else if (_pointerHeld && Raylib.IsMouseButtonDown(MouseButton.Left) && view != _lastPointer)
+        {
+            _lastPointer = view;
+            _world.Input.Enqueue(new PointerEvent(PointerPhase.Move, view));
+        }
+
+        if (_pointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            _pointerHeld = false;
+            _world.Input.Enqueue(new PointerEvent(PointerPhase.Up, view));
+        }
+    }
+
+    public void Dispose()
+    {
+        TextMetrics.Current = _previousMeasurer;
+        Audio.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

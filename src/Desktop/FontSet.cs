@@ -1,0 +1,152 @@
+using System.Text;
+using Raylib_cs;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Desktop;
+
+/// <summary>The faces text is drawn with, and the choice of face for each text by style and script.</summary>
+public sealed class FontSet : IDisposable
+{
+    private readonly FontFace? _regular;
+    private readonly FontFace? _bold;
+    private readonly FontFace? _japanese;
+    private readonly FontFace? _korean;
+    private long _frame;
+
+    public FontSet(FontFiles files)
+    {
+        Files = files;
+        int[] western = WesternCodePoints();
+        var faces = new Dictionary<FontSource, FontFace>();
+        _regular = FaceFor(files.Regular, western, faces);
+        _bold = FaceFor(files.Bold, western, faces);
+        _japanese = FaceFor(files.Japanese, AsciiCodePoints(), faces);
+        _korean = FaceFor(files.Korean, AsciiCodePoints(), faces);
+        _regular?.ReloadIfPending(0);
+        _bold?.ReloadIfPending(0);
+    }
+
+    public FontFiles Files { get; }
+
+    /// <summary>Lets each face reload once more this frame if texts asked for new glyphs.</summary>
+    public void BeginFrame()
+    {
+        _frame++;
+        _regular?.ReloadIfPending(_frame);
+        _bold?.ReloadIfPending(_frame);
+        _japanese?.ReloadIfPending(_frame);
+        _korean?.ReloadIfPending(_frame);
+    }
+
+    /// <summary>The font to draw or measure a text with, its glyphs loaded.</summary>
+    public Font Pick(string text, TextStyle style)
+    {
+        FontFace? face = Choose(text, style);
+        if (face is not null)
+        {
+            face.Require(text, _frame);
+            if (face.IsLoaded)
+            {
+                return face.Font;
+            }
+        }
+
+        if (_regular is { IsLoaded: true })
+        {
+            return _regular.Font;
+        }
+
+        return Raylib.GetFontDefault();
+    }
+
+    private FontFace? Choose(string text, TextStyle style)
+    {
+        bool hangul = false;
+        bool cjk = false;
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            int c = rune.Value;
+            if (c < 0x1100)
+            {
+                continue;
+            }
+
+            if (c <= 0x11FF || (c >= 0x3130 && c <= 0x318F) || (c >= 0xAC00 && c <= 0xD7AF))
+            {
+                hangul = true;
+            }
+            else if ((c >= 0x2E80 && c <= 0x9FFF) || (c >= 0xF900 && c <= 0xFAFF) || (c >= 0xFF00 && c <= 0xFFEF))
+            {
+                cjk = true;
+            }
+        }
+
+        if (hangul && (_korean ?? _japanese) is { } k)
+        {
+            return k;
+        }
+
+        if ((cjk || hangul) && (_japanese ?? _korean) is { } j)
+        {
+            return j;
+        }
+
+        return (style & TextStyle.Bold) != 0 && _bold is not null ? _bold : _regular;
+    }
+
+    private static FontFace? FaceFor(FontSource? source, int[] codePoints, Dictionary<FontSource, FontFace> faces)
+    {
+        if (source is null)
+        {
+            return null;
+        }
+
+        if (!faces.TryGetValue(source, out FontFace? face))
+        {
+            face = new FontFace(source, codePoints);
+            faces[source] = face;
+        }
+
+        return face;
+    }
+
+    /// <summary>Basic Latin, Latin-1, Latin Extended-A, Cyrillic and the common punctuation.</summary>
+    private static int[] WesternCodePoints()
+    {
+        var list = new List<int>(700);
+        AddRange(list, 0x20, 0x7E);
+        AddRange(list, 0xA0, 0x17F);
+        AddRange(list, 0x400, 0x487); // 0x488-0x489 are combining signs wider than a glyph cell
+        AddRange(list, 0x48A, 0x4FF);
+        AddRange(list, 0x2010, 0x2027);
+        list.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
+        return [.. list];
+    }
+
+    private static int[] AsciiCodePoints()
+    {
+        var list = new List<int>(100);
+        AddRange(list, 0x20, 0x7E);
+        return [.. list];
+    }
+
+    private static void AddRange(List<int> list, int first, int last)
+    {
+        for (int c = first; c <= last; c++)
+        {
+            list.Add(c);
+        }
+    }
+
+    public void Dispose()
+    {
+        var seen = new HashSet<FontFace>(ReferenceEqualityComparer.Instance);
+        foreach (FontFace? face in new[] { _regular, _bold, _japanese, _korean })
+        {
+            if (face is not null && seen.Add(face))
+            {
+                face.Dispose();
+            }
+        }
+    }
+}

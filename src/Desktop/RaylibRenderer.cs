@@ -1,0 +1,248 @@
+using System.Numerics;
+using Raylib_cs;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using EngineTexture = Zestorin.Engine.Core.Texture;
+using RlColor = Raylib_cs.Color;
+
+namespace Zestorin.Desktop;
+
+/// <summary>Executes the engine's draw list in the window, in order.</summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private readonly Dictionary<int, Texture2D?> _textures = [];
+    private readonly Stack<RectF> _clips = new();
+    private readonly FontSet _fonts;
+    private ViewportLayout _layout;
+
+    public RaylibRenderer(FontSet fonts) => _fonts = fonts;
+
+    /// <summary>Letter spacing: none for TrueType faces, the usual tenth for the built-in pixel font.</summary>
+    public static float TextSpacing(Font font, float size) =>
+        font.Texture.Id == Raylib.GetFontDefault().Texture.Id ? size / 10f : 0f;
+
+    /// <summary>Draws a frame; the caller is between BeginDrawing and EndDrawing.</summary>
+    public void Render(DrawList list, ViewportLayout layout, int windowWidth, int windowHeight)
+    {
+        _layout = layout;
+        _clips.Clear();
+        _fonts.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(RlColor.Black);
+        Vector2 area = layout.WindowSize;
+        Raylib.DrawRectangleRec(new Rectangle(layout.Offset, area), list.Background.ToRaylib());
+
+        IReadOnlyList<DrawCommand> commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            DrawCommand c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(in c);
+                    break;
+                case DrawKind.Triangles:
+                    DrawTriangles(in c);
+                    break;
+                case DrawKind.Circle:
+                    Raylib.DrawCircleV(ToWindow(c.P0), c.Size * layout.Scale, c.Color.ToRaylib());
+                    break;
+                case DrawKind.Text:
+                    DrawText(in c);
+                    break;
+                case DrawKind.ClipPush:
+                    _clips.Push(c.Clip);
+                    ApplyClip(c.Clip);
+                    break;
+                case DrawKind.ClipPop:
+                    if (_clips.Count > 0)
+                    {
+                        _clips.Pop();
+                    }
+
+                    if (_clips.TryPeek(out RectF outer))
+                    {
+                        ApplyClip(outer);
+                    }
+                    else
+                    {
+                        Raylib.EndScissorMode();
+                    }
+
+                    break;
+            }
+        }
+
+        if (_clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+            _clips.Clear();
+        }
+
+        DrawLetterbox(layout, windowWidth, windowHeight);
+    }
+
+    private Vector2 ToWindow(Vector2 view) => _layout.ViewToWindow(view);
+
+    private void DrawQuad(in DrawCommand c)
+    {
+        RlColor color = c.Color.ToRaylib();
+        if (color.A == 0)
+        {
+            return;
+        }
+
+        Vector2 tl = ToWindow(c.P0);
+        Vector2 tr = ToWindow(c.P1);
+        Vector2 br = ToWindow(c.P2);
+        Vector2 bl = ToWindow(c.P3);
+        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture);
+        if (c.Texture is not null && texture is null)
+        {
+            return; // failed to load; already logged
+        }
+
+        if (texture is null && tl.Y == tr.Y && bl.Y == br.Y && tl.X == bl.X && tr.X == br.X && tr.X >= tl.X && bl.Y >= tl.Y)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(tl, tr.X - tl.X, bl.Y - tl.Y), color);
+            return;
+        }
+
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vector4 uv = texture is null ? Vector4.Zero : c.Uv;
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(uv.X, uv.W);
+        Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.W);
+        Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(uv.Z, uv.Y);
+        Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawTriangles(in DrawCommand c)
+    {
+        DrawVertex[]? vertices = c.Vertices;
+        RlColor color = c.Color.ToRaylib();
+        if (vertices is null || vertices.Length < 3 || color.A == 0)
+        {
+            return;
+        }
+
+        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture);
+        if (c.Texture is not null && texture is null)
+        {
+            return;
+        }
+
+        // Each triangle goes as a quad with its last corner repeated: keeping one draw mode keeps
+        // the batch's texture binding intact between commands.
+        int usable = vertices.Length - (vertices.Length % 3);
+        for (int i = 0; i < usable; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            for (int k = 0; k < 4; k++)
+            {
+                DrawVertex v = vertices[i + Math.Min(k, 2)];
+                Vector2 p = ToWindow(v.Position);
+                Vector2 uv = texture is null ? Vector2.Zero : v.Uv;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.Size <= 0)
+        {
+            return;
+        }
+
+        Font font = _fonts.Pick(c.Text, c.Style);
+        float size = c.Size * _layout.Scale;
+        Vector2 position = ToWindow(c.P0);
+        Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, TextSpacing(font, size), c.Color.ToRaylib());
+    }
+
+    private void ApplyClip(RectF clip)
+    {
+        Vector2 tl = ToWindow(new Vector2(clip.X, clip.Y));
+        Vector2 br = ToWindow(new Vector2(clip.Right, clip.Bottom));
+        int x = (int)MathF.Floor(tl.X);
+        int y = (int)MathF.Floor(tl.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(br.X) - x), Math.Max(0, (int)MathF.Ceiling(br.Y) - y));
+    }
+
+    private static void DrawLetterbox(ViewportLayout layout, int windowWidth, int windowHeight)
+    {
+        Vector2 area = layout.WindowSize;
+        float right = layout.Offset.X + area.X;
+        float bottom = layout.Offset.Y + area.Y;
+        if (layout.Offset.X > 0 || right < windowWidth)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, layout.Offset.X, windowHeight), RlColor.Black);
+            Raylib.DrawRectangleRec(new Rectangle(right, 0, windowWidth - right, windowHeight), RlColor.Black);
+        }
+
+        if (layout.Offset.Y > 0 || bottom < windowHeight)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(0, 0, windowWidth, layout.Offset.Y), RlColor.Black);
+            Raylib.DrawRectangleRec(new Rectangle(0, bottom, windowWidth, windowHeight - bottom), RlColor.Black);
+        }
+    }
+
+    private Texture2D? TextureFor(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out Texture2D? cached))
+        {
+            return cached;
+        }
+
+        Texture2D? loaded = null;
+        Image image = Raylib.LoadImageFromMemory(".png", texture.Png);
+        if (Raylib.IsImageValid(image))
+        {
+            Texture2D t = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            if (Raylib.IsTextureValid(t))
+            {
+                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+                loaded = t;
+            }
+        }
+
+        if (loaded is null)
+        {
+            Log.Warning($"The texture {texture.Name} could not be decoded; what uses it is not drawn.");
+        }
+
+        _textures[texture.Id] = loaded;
+        return loaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D? t in _textures.Values)
+        {
+            if (t is { } texture)
+            {
+                Raylib.UnloadTexture(texture);
+            }
+        }
+
+        _textures.Clear();
+    }
+}

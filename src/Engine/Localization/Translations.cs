@@ -1,0 +1,166 @@
+using System.Globalization;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+
+namespace Zestorin.Engine.Localization;
+
+/// <summary>
+/// Texts by key in the current language. The language is kept in the preferences store; labels
+/// listen to <see cref="LanguageChanged"/> to refresh. A missing key is logged once and shows as the key.
+/// </summary>
+public static class Translations
+{
+    public const string PreferenceKey = "CurrentLanguage";
+    public const string DefaultLanguage = "English";
+
+    /// <summary>Where the built-in table lives, relative to the program's assets folder.</summary>
+    public const string BuiltinTablePath = "loc/strings.csv";
+
+    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+    private static LocalizationTable? _table;
+    private static string? _language;
+
+    /// <summary>The languages the game offers, by the names the table's columns carry.</summary>
+    public static IReadOnlyList<string> SupportedLanguages { get; } =
+        ["English", "French", "Japanese", "Korean", "Portuguese", "Russian", "Spanish", "Deutsch"];
+
+    public static event Action<string>? LanguageChanged;
+
+    /// <summary>The table in use; the built-in one is read on first use.</summary>
+    public static LocalizationTable Table
+    {
+        get => _table ??= LoadBuiltin();
+        private set => _table = value;
+    }
+
+    /// <summary>The current language's name: the stored choice, else English.</summary>
+    public static string CurrentLanguage
+    {
+        get
+        {
+            if (_language is null)
+            {
+                string stored = Preferences.GetString(PreferenceKey);
+                _language = SupportedLanguages.Contains(stored) ? stored : DefaultLanguage;
+            }
+
+            return _language;
+        }
+
+        set => SetLanguage(value);
+    }
+
+    /// <summary>Makes a language current and stores the choice; false (nothing changes) for a name not offered.</summary>
+    public static bool SetLanguage(string language)
+    {
+        if (!SupportedLanguages.Contains(language))
+        {
+            Log.Warning($"The language \"{language}\" is not offered; the texts stay in {CurrentLanguage}.");
+            return false;
+        }
+
+        if (language == CurrentLanguage)
+        {
+            return true;
+        }
+
+        _language = language;
+        Preferences.SetString(PreferenceKey, language);
+        Preferences.Save();
+        LanguageChanged?.Invoke(language);
+        return true;
+    }
+
+    /// <summary>The text of a key in the current language; the key itself when the table lacks it.</summary>
+    public static string Get(string key) => Get(key, key);
+
+    /// <summary>The text of a key in the current language; <paramref name="fallback"/> when the table lacks it.</summary>
+    public static string Get(string key, string fallback)
+    {
+        if (Table.TryGet(key, CurrentLanguage, out string text))
+        {
+            return text;
+        }
+
+        ReportMissing(key);
+        return fallback;
+    }
+
+    /// <summary>The text of a key with its "{0}", "{1}", ... holes filled; a broken pattern shows unfilled.</summary>
+    public static string Format(string key, params object?[] args)
+    {
+        string pattern = Get(key);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            Log.Warning($"The text of \"{key}\" in {CurrentLanguage} is not a valid pattern for {args.Length} values; it is shown unfilled.");
+            return pattern;
+        }
+    }
+
+    /// <summary>Replaces the table (a text read by tests, or another file).</summary>
+    public static void UseTable(LocalizationTable table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        Table = table;
+        ReportedMissing.Clear();
+    }
+
+    /// <summary>Reads a table from text; on a malformed text logs why and keeps the current table.</summary>
+    public static bool LoadFromString(string csv)
+    {
+        try
+        {
+            UseTable(LocalizationTable.Parse(csv));
+            return true;
+        }
+        catch (FormatException e)
+        {
+            Log.Error($"The localisation table cannot be read ({e.Message}); the texts stay as they were.");
+            return false;
+        }
+    }
+
+    /// <summary>Forgets the table and the language read so far (hosts and tests starting afresh).</summary>
+    public static void Reset()
+    {
+        _table = null;
+        _language = null;
+        ReportedMissing.Clear();
+        LanguageChanged = null;
+    }
+
+    private static LocalizationTable LoadBuiltin()
+    {
+        string? path = BuiltinAssets.ResolveInside(BuiltinTablePath);
+        if (path is null || !File.Exists(path))
+        {
+            Log.Error($"The localisation table {BuiltinTablePath} is missing from the program's assets; every text shows its key.");
+            return LocalizationTable.Empty;
+        }
+
+        try
+        {
+            return LocalizationTable.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The localisation table {path} cannot be read ({e.Message}); every text shows its key.");
+            return LocalizationTable.Empty;
+        }
+    }
+
+    private static void ReportMissing(string key)
+    {
+        lock (ReportedMissing)
+        {
+            if (ReportedMissing.Add(key))
+            {
+                Log.Warning($"The text \"{key}\" is not in the localisation table; the key is shown instead.");
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zestorin.Engine.Services;
+
+public enum AdKind
+{
+    RewardedVideo,
+    Interstitial,
+}

@@ -1,0 +1,12 @@
+namespace Zestorin.Engine.Services.Testing;
+
+/// <summary>How a fake's next asynchronous request ends.</summary>
+public enum FakeOutcome
+{
+    Succeed,
+    Fail,
+    Cancel,
+
+    /// <summary>Stays running until the test completes it.</summary>
+    Hold,
+}

@@ -1,0 +1,97 @@
+using Zestorin.Engine.Audio;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>
+/// The game's one sound service: an effect source, a music source and the two player switches,
+/// which the preferences store keeps across restarts.
+/// </summary>
+public sealed class AudioController : Component
+{
+    public const string MusicPreference = "music_audio";
+    public const string SfxPreference = "sfx_audio";
+
+    public bool isSfxMute;
+    public bool isMusicMute;
+    public ISoundSource? sfxSource;
+    public ISoundSource? musicSource;
+
+    public static AudioController? Instance { get; private set; }
+
+    /// <summary>Music on; only a stored 1 (or nothing stored) reads as on.</summary>
+    public bool Music
+    {
+        get => Preferences.GetInt(MusicPreference, 1) == 1;
+        set
+        {
+            Preferences.SetInt(MusicPreference, value ? 1 : 0);
+            isMusicMute = !value;
+            if (value)
+            {
+                musicSource?.Play();
+            }
+            else
+            {
+                musicSource?.Stop();
+            }
+        }
+    }
+
+    /// <summary>Effects on; turning them off leaves an effect already sounding alone.</summary>
+    public bool SFX
+    {
+        get => Preferences.GetInt(SfxPreference, 1) == 1;
+        set
+        {
+            Preferences.SetInt(SfxPreference, value ? 1 : 0);
+            isSfxMute = !value;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Instance)
+        {
+            return;
+        }
+
+        Instance = this;
+        isMusicMute = !Music;
+        isSfxMute = !SFX;
+        SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void PlaySfx(SoundClip clip)
+    {
+        if (!isSfxMute)
+        {
+            sfxSource?.PlayOneShot(clip);
+        }
+    }
+
+    /// <summary>Installs the clip as the music; it sounds unless music is off.</summary>
+    public void PlayMusic(SoundClip clip, bool isLoop)
+    {
+        if (musicSource is null)
+        {
+            return;
+        }
+
+        musicSource.Clip = clip;
+        musicSource.Loop = isLoop;
+        if (!isMusicMute)
+        {
+            musicSource.Play();
+        }
+    }
+}

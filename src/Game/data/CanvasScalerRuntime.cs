@@ -1,0 +1,8 @@
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>Marks a canvas whose scaling is set at run time; it has no behaviour of its own.</summary>
+public sealed class CanvasScalerRuntime : Component
+{
+}

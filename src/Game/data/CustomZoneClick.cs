@@ -1,0 +1,17 @@
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>Lets its image take touches only where the picture is opaque enough.</summary>
+public sealed class CustomZoneClick : Component
+{
+    public float alphaHitTestMinimumThreshold = 0.1f;
+
+    protected override void Start()
+    {
+        if (GetComponent<IAlphaHitTest>() is { } image)
+        {
+            image.AlphaHitTestMinimumThreshold = alphaHitTestMinimumThreshold;
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Zestorin.Game.Data;
+
+/// <summary>
+/// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
+/// message bus, the scene loader, the bundle preparation, scripted events, the purchase grants,
+/// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
+/// means the piece is not part of this build yet and the caller goes on without it.
+/// </summary>
+public static class DataHooks
+{
+    /// <summary>Publishes a message with one integer value on the message bus (type, value).</summary>
+    public static Action<int, int>? PublishMessage { get; set; }
+
+    /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
+    public static Action? OpenMainMenu { get; set; }
+
+    /// <summary>Registers the scripted game events not yet completed.</summary>
+    public static Action? InitiateGameEvents { get; set; }
+
+    /// <summary>Lets the queue of bought goods grant what waited for the player state.</summary>
+    public static Action? ReleasePurchaseGrants { get; set; }
+
+    /// <summary>
+    /// Starts the bundle preparation after the remote configuration. Until it exists, start-up goes
+    /// straight on to the data load.
+    /// </summary>
+    public static Action? PrepareBundles { get; set; }
+
+    /// <summary>Clears the content-bundle loader's download cache (tester hard reset).</summary>
+    public static Action? ClearBundleCache { get; set; }
+
+    /// <summary>Refreshes the main menu's star counter after stars were spent or given back.</summary>
+    public static Action? RefreshStarCounter { get; set; }
+
+    /// <summary>The bundle version list stored on the device or built in.</summary>
+    public static Func<string>? DefaultBundleVersionText { get; set; }
+
+    /// <summary>The localised text of a key; the key itself until the text table is installed.</summary>
+    public static Func<string, string> Translate { get; set; } = static key => key;
+
+    /// <summary>The running app's version text ("1.4.2").</summary>
+    public static string AppVersion { get; set; } = ReadAssemblyVersion();
+
+    /// <summary>Forgets every installed hook (tests).</summary>
+    public static void Reset()
+    {
+        PublishMessage = null;
+        OpenMainMenu = null;
+        InitiateGameEvents = null;
+        ReleasePurchaseGrants = null;
+        PrepareBundles = null;
+        ClearBundleCache = null;
+        RefreshStarCounter = null;
+        DefaultBundleVersionText = null;
+        Translate = static key => key;
+        AppVersion = ReadAssemblyVersion();
+    }
+
+    private static string ReadAssemblyVersion()
+    {
+        Version? version = typeof(DataHooks).Assembly.GetName().Version;
+        return version is null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
+    }
+}

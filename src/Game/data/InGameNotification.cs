@@ -1,0 +1,44 @@
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>The menu's toast: slides in with a text and closes by itself after 2.5 s.</summary>
+public sealed class InGameNotification : Component
+{
+    private const float ShowSeconds = 2.5f;
+    private const float CloseSeconds = 0.3f;
+
+    public IStateAnimator? ani;
+    public ITextView? txtNotification;
+
+    private bool _isClosing;
+
+    public void OnShow(string text)
+    {
+        SceneObject.SetActive(true);
+        _isClosing = false;
+        ani?.Play("NotiOn");
+        if (txtNotification is not null)
+        {
+            txtNotification.Text = text;
+        }
+
+        Invoke(OnHide, ShowSeconds);
+    }
+
+    /// <summary>Starts closing; a second call while closing does nothing.</summary>
+    public void OnHide()
+    {
+        if (_isClosing)
+        {
+            return;
+        }
+
+        CancelInvokes();
+        _isClosing = true;
+        ani?.Play("NotiOff");
+        Invoke(Disable, CloseSeconds);
+    }
+
+    public void Disable() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,41 @@
+using Zestorin.Engine.Audio;
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>The pop-up that explains a locked or informative item.</summary>
+public sealed class ItemMessagePanel : Component
+{
+    private const float HideSeconds = 0.25f;
+
+    public SoundClip? popUpClip;
+    public ITextView? itemMessage;
+
+    /// <summary>The panel object; its animator plays "Appear" and "Disappear".</summary>
+    public SceneObject? messagePanel;
+
+    public void Show(string message)
+    {
+        if (popUpClip is not null)
+        {
+            AudioController.Instance?.PlaySfx(popUpClip);
+        }
+
+        messagePanel?.SetActive(true);
+        if (itemMessage is not null)
+        {
+            itemMessage.Text = message;
+        }
+
+        PanelAnimator?.Play("Appear");
+    }
+
+    /// <summary>Closes the panel; the delay counts real time, so it also closes while play is stopped.</summary>
+    public void Hide()
+    {
+        PanelAnimator?.Play("Disappear");
+        Invoke(() => messagePanel?.SetActive(false), HideSeconds, realTime: true);
+    }
+
+    private IStateAnimator? PanelAnimator => messagePanel?.GetComponent<IStateAnimator>();
+}

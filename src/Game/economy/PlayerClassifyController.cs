@@ -1,0 +1,123 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>
+/// Sorts the player into a class (0 to 4) by money spent and keys earned, reports the player tier,
+/// and counts this run's wins and losses.
+/// </summary>
+public sealed class PlayerClassifyController : Component
+{
+    public const string MoneySpentPreference = "user_iap_value";
+
+    public int winCount;
+    public int loseCount;
+    public PlayerClassifyData? playerClassifyData;
+
+    public static PlayerClassifyController? Instance { get; private set; }
+
+    protected override void Start()
+    {
+        if (Instance)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        Instance = this;
+        SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    /// <summary>Reads the class record and hands the ad rows of the current class to the ad rules.</summary>
+    public void LoadData()
+    {
+        FirebaseServiceController config = FirebaseServiceController.Config;
+        playerClassifyData = config.ReadRecord<PlayerClassifyData>("player_classify_data", config.GetPlayerClassifyData, "player_classify_data")
+            ?? new PlayerClassifyData();
+        AdsController.Instance?.InitAds();
+    }
+
+    public int GetPlayerClassifyLevel()
+    {
+        PlayerClassifyData data = Data;
+        float spent = Preferences.GetFloat(MoneySpentPreference, 0f);
+        if (spent >= data.moneyThreshold)
+        {
+            return 4;
+        }
+
+        if (spent > 0f)
+        {
+            return 3;
+        }
+
+        if (spent != 0f)
+        {
+            return 0;
+        }
+
+        int keys = DataController.Instance?.GetTotalKeyGranted() ?? 0;
+        if (keys >= data.keyThresholds[1])
+        {
+            return 2;
+        }
+
+        return keys >= data.keyThresholds[0] ? 1 : 0;
+    }
+
+    public AdsSettings GetAdsSettings() => Row(Data.adsSettingsCollection, nameof(PlayerClassifyData.adsSettingsCollection));
+
+    public AdsFullCondition GetAdsFullCondition() => Row(Data.adsFullConditions, nameof(PlayerClassifyData.adsFullConditions));
+
+    public AdsFullDecor GetAdsFullDecor() => Row(Data.adsFullDecors, nameof(PlayerClassifyData.adsFullDecors));
+
+    public void SaveGameResult(bool gameResult, bool isUseItem)
+    {
+        if (gameResult)
+        {
+            winCount++;
+        }
+        else
+        {
+            loseCount++;
+        }
+
+        DataController.Instance?.GetGameData().SaveGameResult(gameResult, isUseItem);
+    }
+
+    /// <summary>-1, 0 or 1 from the recent results; always 0 in the first restaurant.</summary>
+    public int GetPlayerTier()
+    {
+        DataController? data = DataController.Instance;
+        if (data is null || data.currentChapter < 2)
+        {
+            return 0;
+        }
+
+        return data.gameData?.PlayerTier ?? 0;
+    }
+
+    private PlayerClassifyData Data =>
+        playerClassifyData ?? throw new InvalidOperationException("The player classes are asked for before they were loaded.");
+
+    private T Row<T>(T[]? rows, string name)
+    {
+        int playerClass = GetPlayerClassifyLevel();
+        if (rows is null || rows.Length <= playerClass)
+        {
+            throw new InvalidOperationException($"The player class record has no row {playerClass} in {name}.");
+        }
+
+        return rows[playerClass];
+    }
+}

@@ -1,0 +1,49 @@
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Online;
+
+/// <summary>
+/// The event log sent to the studio's web service: fire and forget, no retry. Until the client
+/// with its common record fields is in place, each record is written to the log instead of sent.
+/// </summary>
+public sealed class APIController : Component
+{
+    public const string EventPath = "/api/user/event";
+    public const string ScreenPath = "/api/user/trackscreen";
+
+    public static APIController? Instance { get; private set; }
+
+    protected override void Start()
+    {
+        if (Instance)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        Instance = this;
+        SceneObject.KeepAcrossScenes(SceneObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void LevelTracking(string name, string value) => Record(EventPath, name, value);
+
+    public void ScreenTracking(string screenName) => Record(ScreenPath, screenName, "");
+
+    public void DownloadAssetTracking(string name, string value) => Record(EventPath, name, value);
+
+    /// <summary>A message hook of the event log; it does nothing.</summary>
+    public void LogEvent(string name, string log)
+    {
+    }
+
+    private static void Record(string path, string name, string value) =>
+        Log.Info($"Event log (not sent, no server configured): {path} name={name} value={value}");
+}

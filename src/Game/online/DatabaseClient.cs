@@ -1,0 +1,11 @@
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Online;
+
+/// <summary>The cloud copy of the progress: the account, the save time and the player state.</summary>
+public sealed class DatabaseClient
+{
+    public string ClientID = "null";
+    public long DateTime;
+    public GameData? GameData;
+}

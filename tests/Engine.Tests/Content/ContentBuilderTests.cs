@@ -1,0 +1,103 @@
+using System.Text.Json;
+using Zestorin.ContentBuilder;
+using Zestorin.Engine.Content;
+
+namespace Zestorin.Engine.Tests.Content;
+
+public sealed class ContentBuilderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zestorin-content-").FullName;
+
+    public ContentBuilderTests()
+    {
+        BundleRegistry.UnloadAll(true);
+        string content = Path.Combine(_root, "content");
+        Directory.CreateDirectory(Path.Combine(content, "art", "icons"));
+        Directory.CreateDirectory(Path.Combine(content, "audio"));
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "art", "icons", "coin.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" width="20" height="10" data-pivot="0.5 0"><rect width="10" height="10" fill="#FFCC00"/></svg>""");
+        File.WriteAllText(Path.Combine(content, "art", "icons", "panel.svg"),
+            """<svg xmlns="http://www.w3.org/2000/svg" width="30" height="30" data-border="8 8 8 8"><rect width="30" height="30" rx="8" fill="#884422"/></svg>""");
+        File.WriteAllText(Path.Combine(content, "audio", "sizzle.json"),
+            """{ "layers": [ { "wave": "noise", "length": 0.1, "seed": 4 }, { "wave": "sine", "notes": "C5+E5:1", "tempo": 600 } ] }""");
+        File.WriteAllText(Path.Combine(content, "audio", "tune.json"),
+            """{ "loop": true, "layers": [ { "wave": "triangle", "notes": "C5:1 R:1", "tempo": 120 } ] }""");
+        File.WriteAllText(Path.Combine(content, "scenes", "Login.json"), """{"builder":"login"}""");
+        File.WriteAllText(Path.Combine(content, "bundles.json"), """
+            { "bundles": [
+                { "name": "material", "version": 2, "builtin": true, "atlases": ["icons"], "sounds": ["sizzle", "tune"], "scenes": ["scenes/Login.json"] },
+                { "name": "roomavatar", "version": 5, "builtin": true, "download": true, "atlases": ["icons"] }
+            ] }
+            """);
+    }
+
+    private string ContentDir => Path.Combine(_root, "content");
+
+    public void Dispose()
+    {
+        BundleRegistry.UnloadAll(true);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_bytes()
+    {
+        BundlePlan plan = ContentBuild.ReadPlan(ContentDir).Bundles[0];
+
+        byte[] first = ContentBuild.BuildBundle(plan, ContentDir);
+        byte[] second = ContentBuild.BuildBundle(plan, ContentDir);
+
+        Assert.Equal(first, second);
+        Assert.Equal(Bundle.Crc32Of(first), Bundle.Crc32Of(second));
+    }
+
+    [Fact]
+    public void A_build_writes_assets_and_server_folders_the_game_can_read()
+    {
+        string assets = Path.Combine(_root, "out", "assets");
+        string server = Path.Combine(_root, "out", "server");
+        new ContentBuild(ContentDir, assets, server).Run();
+
+        Bundle material = Bundle.LoadFromFile(Path.Combine(assets, "bundles", "material.vessa"));
+        Assert.Equal(["Login"], material.SceneNames);
+        var coin = material.GetSprite("coin")!;
+        Assert.Equal((20, 10), (coin.Region.Width, coin.Region.Height));
+        Assert.Equal(0f, coin.Pivot.Y);
+        Assert.Equal(8f, material.GetSprite("panel")!.Border.Left);
+        Assert.Equal(0f, coin.AlphaAtNormalized(0.9f, 0.5f));
+        Assert.Equal(1f, coin.AlphaAtNormalized(0.2f, 0.5f));
+        // A loop lasts exactly its two beats at 120 per minute.
+        Assert.Equal(22050, material.GetSound("tune")!.SampleCount);
+        Assert.True(File.Exists(Path.Combine(assets, "scenes", "Login.json")));
+        Assert.False(File.Exists(Path.Combine(server, "material.vessa")));
+
+        string served = Path.Combine(server, "roomavatar.vessa");
+        Assert.Equal(File.ReadAllBytes(served), File.ReadAllBytes(Path.Combine(assets, "bundles", "roomavatar.vessa")));
+        string expected = $$"""{"bundles":[{"bundleName":"roomavatar","version":5,"crc":{{Bundle.Crc32Of(served)}}}]}""";
+        foreach (string list in new[] { Path.Combine(server, "versions.json"), Path.Combine(assets, "config", "VersionsAssetBundle.json") })
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(list));
+            Assert.Equal(expected, JsonSerializer.Serialize(document.RootElement));
+        }
+    }
+
+    [Fact]
+    public void Only_bundles_whose_inputs_changed_are_rebuilt()
+    {
+        string assets = Path.Combine(_root, "out", "assets");
+        string server = Path.Combine(_root, "out", "server");
+        new ContentBuild(ContentDir, assets, server).Run();
+
+        var again = new ContentBuild(ContentDir, assets, server);
+        again.Run();
+        Assert.Empty(again.Built);
+
+        File.WriteAllText(Path.Combine(ContentDir, "audio", "tune.json"),
+            """{ "loop": true, "layers": [ { "wave": "sine", "notes": "C5:1 R:1", "tempo": 120 } ] }""");
+        var changed = new ContentBuild(ContentDir, assets, server);
+        changed.Run();
+        Assert.Equal(["material"], changed.Built);
+        Assert.Equal(["roomavatar"], changed.Kept);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Text.Json;
+using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content.Recipes;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Engine.Tests.Recipes;
+
+public sealed class RecipeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly MemoryAssets _assets = new();
+
+    public RecipeTests()
+    {
+        var texture = new Texture("atlas", 64, 64, []);
+        _assets.Sprites["plate"] = new Sprite("plate", texture, new RectInt(0, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        RecipeBuilders.Register("test.sprite", (ctx, target, data) =>
+        {
+            SpriteRenderer r = target.AddComponent<SpriteRenderer>();
+            r.Sprite = ctx.Sprite(data, "sprite");
+            r.SortingOrder = ctx.Int(data, "order", 0);
+        });
+        RecipeBuilders.Register("test.station", (ctx, target, data) =>
+        {
+            Station s = target.AddComponent<Station>();
+            s.WorkTime = ctx.Float(data, "workTime");
+            ctx.Reference(data, "clockPos", o => s.ClockPos = o);
+        });
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Station : Component
+    {
+        public float WorkTime { get; set; }
+
+        public SceneObject? ClockPos { get; set; }
+
+        public bool AwakeSawFields { get; private set; }
+
+        protected override void Awake() => AwakeSawFields = ClockPos is not null && WorkTime > 0;
+    }
+
+    [Fact]
+    public void Nested_prefabs_and_paths_wire_objects_before_awake()
+    {
+        _assets.Recipes["plate"] = """{"builder":"test.sprite","sprite":"plate","order":3}""";
+        _assets.Recipes["station"] = """
+            {"builder":"test.station","workTime":2.5,"clockPos":"Top/clockPos",
+             "children":[
+               {"name":"Top","position":[0,1],"children":[{"name":"clockPos","position":[0.5,0]}]},
+               {"name":"Plate","prefab":"plate","position":[1,0,0]}
+             ]}
+            """;
+
+        SceneObject station = Recipe.Instantiate("station", _assets, position: new Vector3(2, 0, 0));
+        Station s = station.GetComponent<Station>()!;
+        Assert.True(s.AwakeSawFields);
+        Assert.Same(station.FindChild("Top/clockPos"), s.ClockPos);
+        Assert.Equal(new Vector3(2.5f, 1, 0), s.ClockPos!.Transform.Position);
+        SpriteRenderer plate = station.FindChild("Plate")!.GetComponent<SpriteRenderer>()!;
+        Assert.Equal("plate", plate.Sprite!.Name);
+        Assert.Equal(3, plate.SortingOrder);
+    }
+
+    [Theory]
+    [InlineData("""{"builder":"nobody"}""", "builder", "nobody")]
+    [InlineData("""{"builder":"test.sprite","sprite":"missing"}""", "sprite", "missing")]
+    [InlineData("""{"builder":"test.station","workTime":"fast"}""", "workTime", "number")]
+    [InlineData("""{"builder":"test.station","workTime":1,"clockPos":"Nowhere"}""", "clockPos", "Nowhere")]
+    [InlineData("""{"children":[{"prefab":"loop"}]}""", "prefab", "deeply")]
+    [InlineData("""{"name":""", "(document)", "JSON")]
+    public void A_broken_recipe_fails_with_its_name_and_field_and_leaves_nothing(string json, string field, string detail)
+    {
+        _assets.Recipes["broken"] = json;
+        _assets.Recipes["loop"] = """{"prefab":"loop"}""";
+        int before = Scenes.ActiveScene.Roots.Count;
+
+        RecipeException e = Assert.Throws<RecipeException>(() => Recipe.Instantiate("broken", _assets));
+        Assert.Equal(field, e.Field);
+        Assert.Contains(detail, e.Message, StringComparison.Ordinal);
+        Assert.Equal(before, Scenes.ActiveScene.Roots.Count);
+    }
+
+    [Fact]
+    public void A_scene_recipe_builds_its_roots_into_the_loaded_scene()
+    {
+        _assets.Recipes["plate"] = """{"builder":"test.sprite","sprite":"plate"}""";
+        SceneBuilder builder = Recipe.ToSceneBuilder("Kitchen", """{"objects":[{"name":"CanvasWorld"},{"name":"Plate1","prefab":"plate"},{"name":"Hidden","active":false}]}""", _assets);
+        Scenes.Register("Kitchen", builder);
+        Scene scene = Scenes.LoadNow("Kitchen");
+        Assert.Equal(["CanvasWorld", "Plate1", "Hidden"], scene.Roots.Select(r => r.Name));
+        Assert.False(scene.Roots[2].ActiveSelf);
+        Assert.NotNull(SceneObject.Find("Plate1")!.GetComponent<SpriteRenderer>());
+    }
+
+    private sealed class MemoryAssets : IAssetSource
+    {
+        public Dictionary<string, Sprite> Sprites { get; } = [];
+
+        public Dictionary<string, string> Recipes { get; } = [];
+
+        public string Description => "the test assets";
+
+        public Sprite? FindSprite(string name) => Sprites.GetValueOrDefault(name);
+
+        public SoundClip? FindSound(string name) => null;
+
+        public string? FindRecipe(string name) => Recipes.GetValueOrDefault(name);
+
+        public string? FindText(string name) => null;
+    }
+}

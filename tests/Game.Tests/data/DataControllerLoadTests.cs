@@ -1,0 +1,117 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Serialization;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class DataControllerLoadTests
+{
+    [Fact]
+    public void No_save_file_gives_a_fresh_state_saved_at_once_and_a_filled_level_store()
+    {
+        using var world = new HubWorld().StartHub();
+        world.Data.LoadLocalData();
+
+        GameData state = world.Data.GetGameData();
+        Assert.Equal(5, state.energy);
+        Assert.Equal(9, state.levelStates!.Length);
+        Assert.Equal([1, 2], world.Data.restaurantDatas.Select(r => r.id));
+        Assert.Equal(9, world.Levels.levelDataDefault.Count);
+        Assert.Equal(state.SaveTime, GameDataFile.FromBytes(File.ReadAllBytes(world.SavePath)).SaveTime);
+    }
+
+    [Fact]
+    public void An_unreadable_save_is_kept_aside_and_a_fresh_state_is_saved_and_loads_next_time()
+    {
+        using var world = new HubWorld().StartHub();
+        byte[] garbage = [1, 2, 3, 4, 5, 6, 7];
+        File.WriteAllBytes(world.SavePath, garbage);
+
+        world.Data.LoadLocalData();
+
+        string aside = Assert.Single(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        Assert.True(world.Logged(LogLevel.Error, "cannot be read"));
+        Assert.True(world.Logged(LogLevel.Warning, Path.GetFileName(aside)));
+
+        world.Data.Gold = 42;
+        world.Data.SaveData(false);
+        world.Data.LoadLocalData();
+        Assert.Equal(42, world.Data.Gold);
+        Assert.Single(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("itemStates")]
+    [InlineData("machineStates")]
+    [InlineData("ingredientStates")]
+    [InlineData("levelStates")]
+    public void A_save_missing_a_state_array_keeps_the_rest_and_rebuilds_the_array(string member)
+    {
+        using var world = new HubWorld().StartHub();
+        world.Data.LoadLocalData();
+        world.Data.Gold = 1234;
+        world.Data.SetLevelState(1, 2, 3);
+        world.Data.SaveData(false);
+        string json = NrbfString.Read(File.ReadAllBytes(world.SavePath));
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        node.Remove(member);
+        File.WriteAllBytes(world.SavePath, NrbfString.Write(node.ToJsonString()));
+
+        world.Data.LoadLocalData();
+
+        GameData state = world.Data.GetGameData();
+        Assert.Equal(1234, state.gold);
+        Assert.Equal(2, state.itemStates!.Length);
+        Assert.Equal(2, state.machineStates!.Length);
+        Assert.Equal(2, state.ingredientStates!.Length);
+        Assert.Equal(9, state.levelStates!.Length);
+        Assert.Equal(member == "levelStates" ? 0 : 3, state.GetLevelState(1, 2));
+        Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_smaller_state_saved_over_a_larger_file_leaves_exactly_the_new_record()
+    {
+        using var world = new HubWorld().StartHub();
+        world.Data.LoadLocalData();
+        world.Data.GetGameData().completedTutorials = [.. Enumerable.Range(0, 2000)];
+        world.Data.SaveData(false);
+        long larger = new FileInfo(world.SavePath).Length;
+
+        world.Data.GetGameData().completedTutorials = [];
+        world.Data.SaveData(false);
+
+        byte[] bytes = File.ReadAllBytes(world.SavePath);
+        Assert.True(bytes.Length < larger);
+        Assert.Equal(GameDataFile.ToBytes(world.Data.GetGameData()), bytes);
+    }
+
+    [Fact]
+    public void Saving_a_downloaded_state_keeps_its_save_time()
+    {
+        using var world = new HubWorld().Loaded();
+        var downloaded = new GameData(world.Data.itemsData, world.Data.restaurantDatas, []) { SaveTime = 77, gold = 9 };
+
+        world.Data.SaveData(downloaded);
+
+        GameData onDisk = GameDataFile.FromBytes(File.ReadAllBytes(world.SavePath));
+        Assert.Equal((77L, 9), (onDisk.SaveTime, onDisk.gold));
+        Assert.Same(downloaded, world.Data.GetGameData());
+    }
+
+    [Fact]
+    public void Prepare_selects_level_1_1_sets_the_first_restaurant_for_a_new_player_and_asks_for_the_menu()
+    {
+        using var world = new HubWorld().StartHub();
+        int menus = 0;
+        DataHooks.OpenMainMenu = () => menus++;
+
+        world.Data.LoadData();
+
+        Assert.Equal((1, 1), (world.Levels.currentLevel!.chapter, world.Levels.currentLevel.id));
+        Assert.Equal(1, world.Data.currentChapter);
+        Assert.Equal(1, menus);
+        Assert.NotNull(world.Classify.playerClassifyData);
+    }
+}

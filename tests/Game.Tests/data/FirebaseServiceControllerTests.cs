@@ -1,0 +1,200 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class FirebaseServiceControllerTests
+{
+    private static FirebaseServiceController Gateway(HubWorld world, bool testMode = false)
+    {
+        FirebaseServiceController gateway = new SceneObject("Gateway").AddComponent<FirebaseServiceController>();
+        gateway.isTestMode = testMode;
+        return gateway;
+    }
+
+    [Theory]
+    [InlineData(false, false, "builtin")]
+    [InlineData(true, false, "remote")]
+    [InlineData(true, true, "builtin")]
+    public void Getters_choose_a_present_remote_value_unless_test_mode(bool withRemote, bool testMode, string expected)
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("iap_packs", "builtin");
+        world.WriteAsset("version_data", "builtin");
+        world.WriteAsset("RestaurantsData/res_config_1", "builtin");
+        world.WriteAsset("LevelsData/level_1_1", "builtin");
+        if (withRemote)
+        {
+            foreach (string key in new[] { "iap_packs", "version_data", "res_config_1", "level_1_1" })
+            {
+                world.Remote.SetActive(key, "remote");
+            }
+        }
+
+        FirebaseServiceController gateway = Gateway(world, testMode);
+
+        Assert.Equal(expected, gateway.GetIAPPacksData());
+        Assert.Equal(expected, gateway.GetVersionApp());
+        Assert.Equal(expected, gateway.GetRestaurantData("res_config_1"));
+        Assert.Equal(expected, gateway.GetLevelData("level_1_1"));
+    }
+
+    [Fact]
+    public void A_remote_value_of_blanks_counts_as_present_and_a_missing_asset_gives_null()
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("item_config", "  ");
+        FirebaseServiceController gateway = Gateway(world);
+
+        Assert.Equal("  ", gateway.GetItemsData("item_config"));
+        Assert.Null(gateway.GetRestaurantData("res_config_9"));
+    }
+
+    [Theory]
+    [InlineData("", false, 0)]
+    [InlineData("3", false, 3)]
+    [InlineData("3", true, 0)]
+    [InlineData("three", false, 0)]
+    public void IosReviewIAP_reads_a_whole_number_or_zero(string remote, bool testMode, int expected)
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("IosReviewIAP", remote);
+        Assert.Equal(expected, Gateway(world, testMode).GetIosReviewIAP());
+    }
+
+    [Fact]
+    public void Bundle_version_in_test_mode_is_the_stored_list_without_reading_the_remote_value()
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("BundleVersion", "remote-list");
+        DataHooks.DefaultBundleVersionText = () => "stored-list";
+
+        Assert.Equal("stored-list", Gateway(world, testMode: true).GetDefaultBundleVersion());
+        Assert.DoesNotContain("BundleVersion", world.Remote.Reads);
+        Assert.Equal("remote-list", Gateway(world).GetDefaultBundleVersion());
+    }
+
+    [Fact]
+    public void Decorate_config_keeps_the_last_remote_value_for_a_later_start_without_one()
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("DecorateConfig", "remote-deco");
+        Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
+        Assert.Equal("remote-deco", Preferences.GetString("DecorateConfig"));
+
+        world.Remote.SetActive("DecorateConfig", "");
+        Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
+        Assert.Equal("[\"builtin-deco\"]", Gateway(world, testMode: true).GetDecorateConfig());
+    }
+
+    [Fact]
+    public void Decorate_config_in_test_mode_without_the_built_in_asset_still_uses_the_remote_value()
+    {
+        using var world = new HubWorld();
+        world.DeleteAsset("DecorateConfig");
+        Assert.Null(Gateway(world, testMode: true).GetDecorateConfig());
+
+        world.Remote.SetActive("DecorateConfig", "remote-deco");
+        Assert.Equal("remote-deco", Gateway(world, testMode: true).GetDecorateConfig());
+    }
+
+    [Fact]
+    public void Restaurant_scan_stops_at_a_short_text_and_never_reads_further()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("RestaurantsData/res_config_4", HubWorld.Restaurant(4, 0, "3", 104, 204));
+        world.Remote.SetActive("res_config_3", "{}");
+
+        List<RestaurantData> restaurants = Gateway(world).ReadRestaurantRecords();
+
+        Assert.Equal([1, 2], restaurants.Select(r => r.id));
+        Assert.DoesNotContain("res_config_4", world.Remote.Reads);
+    }
+
+    [Fact]
+    public void Restaurant_scan_stops_at_a_gap()
+    {
+        using var world = new HubWorld();
+        world.DeleteAsset("RestaurantsData/res_config_2");
+        world.WriteAsset("RestaurantsData/res_config_3", HubWorld.Restaurant(3, 0, "3", 103, 203));
+
+        Assert.Equal([1], Gateway(world).ReadRestaurantRecords().Select(r => r.id));
+    }
+
+    [Fact]
+    public void A_remote_record_that_does_not_parse_falls_back_to_the_built_in_text_and_names_the_key()
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("version_data", "{not json");
+        FirebaseServiceController gateway = Gateway(world);
+
+        VersionApp? version = gateway.ReadRecord<VersionApp>("version_data", gateway.GetVersionApp, "version_data");
+
+        Assert.Equal("1.0.0", version!.androidVersion);
+        Assert.True(world.Logged(LogLevel.Error, "\"version_data\""));
+    }
+
+    [Fact]
+    public void Start_up_appends_every_configured_level_after_the_fetch_and_goes_on_to_the_data_load()
+    {
+        using var world = new HubWorld();
+        world.StartHub();
+        world.Remote.SetFetched("res_config_2", HubWorld.Restaurant(2, 3, "2,3", 102, 202));
+        world.Remote.SetFetched("level_2_3", HubWorld.Level(2, 3, key: 3));
+        var label = new SceneObject("Label");
+        label.AddComponent<PlainLabel>();
+        TextAnimation animation = label.AddComponent<TextAnimation>();
+
+        Gateway(world);
+        world.Host.Step();
+        Assert.StartsWith("txt_Connecting_to_server", animation.CurrentText);
+        world.Host.Step(5);
+
+        Assert.Equal(1, world.Remote.Fetches);
+        Assert.Equal(
+            ["1-1", "1-2", "1-3", "1-4", "1-5", "2-1", "2-2", "2-3"],
+            world.Levels.levelDataDefault.Select(l => $"{l.chapter}-{l.id}"));
+        Assert.Equal(3, world.Levels.GetLevelData(2, 3)!.key);
+        Assert.NotNull(world.Data.gameData);
+        Assert.True(File.Exists(world.SavePath));
+    }
+
+    [Theory]
+    [InlineData(true, RemoteConfigStatus.Available)]
+    [InlineData(false, RemoteConfigStatus.UnavailableMissing)]
+    public void A_failed_fetch_or_a_missing_dependency_still_hands_over_with_the_built_in_configuration(bool failFetch, RemoteConfigStatus status)
+    {
+        using var world = new HubWorld();
+        world.StartHub();
+        world.Remote.FailFetch = failFetch;
+        world.Remote.Status = status;
+        world.Remote.SetFetched("res_config_1", "ignored");
+        int handOvers = 0;
+        DataHooks.PrepareBundles = () => handOvers++;
+
+        Gateway(world);
+        world.Host.Step(6);
+
+        Assert.Equal(1, handOvers);
+        Assert.Empty(world.Levels.levelDataDefault);
+        Assert.True(world.Logged(LogLevel.Error, failFetch ? "cant fetch remote config" : "Could not resolve all Firebase dependencies: UnavailableMissing"));
+    }
+
+    [Fact]
+    public void A_later_copy_shows_the_label_and_does_nothing_else()
+    {
+        using var world = new HubWorld();
+        int handOvers = 0;
+        DataHooks.PrepareBundles = () => handOvers++;
+        FirebaseServiceController first = Gateway(world);
+        world.Host.Step(6);
+        FirebaseServiceController second = Gateway(world);
+        world.Host.Step(6);
+
+        Assert.Same(first, FirebaseServiceController.Instance);
+        Assert.Equal(1, world.Remote.Fetches);
+        Assert.Equal(1, handOvers);
+        Assert.NotSame(second, FirebaseServiceController.Instance);
+    }
+}

@@ -1,0 +1,25 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class GameBootTests
+{
+    [Fact]
+    public void The_start_scene_connects_loads_the_player_state_and_asks_for_the_menu()
+    {
+        using var world = new HubWorld();
+        int menus = 0;
+        DataHooks.OpenMainMenu = () => menus++;
+
+        GameBoot.Boot();
+        world.Host.Step();
+        Assert.Contains(world.Host.DrawList.Texts(), t => t.StartsWith("txt_Connecting_to_server", StringComparison.Ordinal));
+        Assert.True(world.Host.RunUntil(() => menus == 1, 2f));
+
+        Assert.NotNull(DataController.Instance!.gameData);
+        Assert.True(File.Exists(world.SavePath));
+        Assert.Equal(9, LevelDataController.Instance!.levelDataDefault.Count);
+        Assert.True(DataController.Instance.GetComponent<Online.PushNotification>()!.hasInit);
+    }
+}

@@ -1,0 +1,79 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class PlayerClassifyControllerTests
+{
+    private static void GrantKeys(DataController data, int keys)
+    {
+        for (int i = 1; i <= 5; i++)
+        {
+            data.SetLevelState(1, i, i <= keys ? 1 : 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 2, 0)]
+    [InlineData(0f, 3, 1)]
+    [InlineData(0f, 5, 2)]
+    [InlineData(0.01f, 0, 3)]
+    [InlineData(5.99f, 5, 4)]
+    [InlineData(-1f, 5, 0)]
+    public void Class_by_money_spent_then_keys(float spent, int keys, int expected)
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("player_classify_data", """{"moneyThreshold":5.99,"keyThresholds":[3,5]}""");
+        world.Loaded();
+        GrantKeys(world.Data, keys);
+        Preferences.SetFloat("user_iap_value", spent);
+
+        Assert.Equal(expected, world.Classify.GetPlayerClassifyLevel());
+    }
+
+    [Fact]
+    public void A_record_without_thresholds_uses_the_defaults()
+    {
+        using var world = new HubWorld().Loaded();
+        Assert.Equal((5.99f, 15, 35), (world.Classify.playerClassifyData!.moneyThreshold, world.Classify.playerClassifyData.keyThresholds[0], world.Classify.playerClassifyData.keyThresholds[1]));
+        GrantKeys(world.Data, 5);
+        Assert.Equal(0, world.Classify.GetPlayerClassifyLevel());
+    }
+
+    [Fact]
+    public void Ad_rows_follow_the_class_at_load_while_offers_read_it_afresh()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("player_classify_data",
+            """{"adsSettingsCollection":[{"adsSettings":[{"adsName":"c0"}]},{},{},{"adsSettings":[{"adsName":"c3"}]},{}],"adsFullConditions":[{"WinCount":0},{},{},{"WinCount":3},{}],"adsFullDecors":[{},{},{},{},{}]}""");
+        AdsController ads = new SceneObject("Ads").AddComponent<AdsController>();
+        world.Loaded();
+        Assert.Equal("c0", ads.adsSettings[0].adsName);
+
+        Preferences.SetFloat("user_iap_value", 1f);
+        Assert.Equal("c3", world.Classify.GetAdsSettings().adsSettings![0].adsName);
+        Assert.Equal("c0", ads.adsSettings[0].adsName);
+
+        world.Classify.LoadData();
+        Assert.Equal(("c3", 3), (ads.adsSettings[0].adsName, ads.AdsFullCondition!.WinCount));
+    }
+
+    [Fact]
+    public void Results_are_counted_for_the_run_and_the_tier_is_zero_in_the_first_restaurant()
+    {
+        using var world = new HubWorld().Loaded();
+        world.Data.currentChapter = 2;
+        world.Classify.SaveGameResult(true, true);
+        Assert.Equal(6, world.Data.GetGameData().gameResultRecords![^1]);
+        world.Classify.SaveGameResult(false, false);
+        Assert.Equal((1, 1), (world.Classify.winCount, world.Classify.loseCount));
+        Assert.Equal(0, world.Data.GetGameData().gameResultRecords![^1]);
+
+        world.Data.currentChapter = 1;
+        Assert.Equal(0, world.Classify.GetPlayerTier());
+        world.Data.currentChapter = 2;
+        Assert.Equal(world.Data.GetGameData().PlayerTier, world.Classify.GetPlayerTier());
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
+
+namespace Zestorin.Game.Tests.Data;
+
+public sealed class SharedEffectsTests
+{
+    private sealed class RecordingAnimator : Component, IStateAnimator
+    {
+        public List<string> Played { get; } = [];
+
+        public void Play(string state) => Played.Add(state);
+    }
+
+    private sealed class TextBox : ITextView
+    {
+        public string Text { get; set; } = "";
+    }
+
+    [Fact]
+    public void Toast_shown_twice_closes_on_the_first_calls_schedule()
+    {
+        using var world = new HubWorld();
+        var toastObject = new SceneObject("Toast");
+        RecordingAnimator animator = toastObject.AddComponent<RecordingAnimator>();
+        InGameNotification toast = toastObject.AddComponent<InGameNotification>();
+        var text = new TextBox();
+        toast.ani = animator;
+        toast.txtNotification = text;
+        world.Host.Step();
+
+        toast.OnShow("first");
+        world.Host.RunFor(1f);
+        toast.OnShow("second");
+        Assert.Equal("second", text.Text);
+
+        world.Host.RunFor(1.55f);
+        Assert.Equal(["NotiOn", "NotiOn", "NotiOff"], animator.Played);
+        toast.OnHide();
+        world.Host.RunFor(0.35f);
+        Assert.False(toastObject.ActiveSelf);
+        world.Host.RunFor(2f);
+        Assert.Single(animator.Played, "NotiOff");
+    }
+
+    [Fact]
+    public void Loading_label_cycles_its_dots_and_restarts_on_a_new_text()
+    {
+        using var world = new HubWorld();
+        var labelObject = new SceneObject("Label");
+        labelObject.AddComponent<PlainLabel>();
+        TextAnimation label = labelObject.AddComponent<TextAnimation>();
+        label.Time = 0.5f;
+        world.Host.FrameStep = 0.25f;
+        label.SetText("Wait");
+
+        var seen = new List<string>();
+        for (int i = 0; i < 9; i++)
+        {
+            seen.Add(label.CurrentText);
+            world.Host.Step(2);
+        }
+
+        Assert.Equal(["Wait   ", "Wait.  ", "Wait.. ", "Wait...", "Wait.. ", "Wait.  ", "Wait   ", "Wait   ", "Wait.  "], seen);
+        label.SetText("Next");
+        Assert.Equal("Next   ", label.CurrentText);
+        label.OnHide();
+        world.Host.Step(4);
+        Assert.Equal("", label.CurrentText);
+    }
+
+    [Fact]
+    public void Item_message_hides_after_real_time_while_the_game_is_stopped()
+    {
+        using var world = new HubWorld();
+        var panel = new SceneObject("Panel");
+        RecordingAnimator animator = panel.AddComponent<RecordingAnimator>();
+        ItemMessagePanel messages = new SceneObject("Messages").AddComponent<ItemMessagePanel>();
+        messages.messagePanel = panel;
+        messages.itemMessage = new TextBox();
+        world.Host.Step();
+
+        messages.Show("Locked");
+        GameTime.TimeScale = 0;
+        messages.Hide();
+        world.Host.RunFor(0.3f);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(["Appear", "Disappear"], animator.Played);
+        Assert.Equal("Locked", messages.itemMessage.Text);
+    }
+
+    [Fact]
+    public void Flying_icon_near_its_target_calls_back_without_moving()
+    {
+        using var world = new HubWorld();
+        var runner = new SceneObject("Runner").AddComponent<Rotate>();
+        var icon = new SceneObject("Icon");
+        icon.Transform.Position = new Vector3(0.5f, 0.5f, 0f);
+        DropItemFly fly = icon.AddComponent<DropItemFly>();
+        world.Host.Step();
+        int calls = 0;
+
+        runner.StartRoutine(fly.IMove(0f, 0f, 1f, () => calls++));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0f), icon.Transform.Position);
+        world.Host.RunFor(0.1f);
+
+        Assert.Equal(1, calls);
+        Assert.False(icon);
+    }
+
+    [Fact]
+    public void Flying_icon_ends_at_its_target_even_when_a_slow_frame_skips_past_it()
+    {
+        using var world = new HubWorld();
+        var runner = new SceneObject("Runner").AddComponent<Rotate>();
+        var icon = new SceneObject("Icon");
+        icon.Transform.Position = new Vector3(-8f, 4f, 0f);
+        DropItemFly fly = icon.AddComponent<DropItemFly>();
+        world.Host.Step();
+        int calls = 0;
+        world.Host.FrameStep = 0.3f;
+
+        runner.StartRoutine(fly.IMove(8f, -4f, 3f, () => calls++));
+        world.Host.Step(4);
+        Vector3 last = icon.Transform.Position;
+        world.Host.Step(2);
+
+        Assert.Equal(1, calls);
+        Assert.Equal(new Vector3(8f, -4f, 0f), last);
+    }
+
+    [Fact]
+    public void Screen_ratio_scalers_keep_scales_when_no_ratio_matches_and_skip_absent_objects()
+    {
+        using var world = new HubWorld();
+        world.Host.World.ViewSize = new Vector2(1440, 1080);
+        var a = new SceneObject("A");
+        var b = new SceneObject("B");
+        AutoSizeObjects sizes = new SceneObject("Sizes").AddComponent<AutoSizeObjects>();
+        sizes.ScreenRotation = ScreenRotation.Landscape;
+        sizes.ListObjects = [a, null];
+        sizes.SizeAlongRaito = [new KeyValuePair("1.78", "0.5")];
+        sizes.ListOverLayObjects = [b];
+        sizes.OverLaySizeAlongRaito = [new KeyValuePair("1.5", "2"), new KeyValuePair("1.3", "0.9")];
+        AutoResizeObject resize = a.AddComponent<AutoResizeObject>();
+        world.Host.Step();
+
+        Assert.Equal(Vector3.One * 0.8f, a.Transform.LocalScale);
+        Assert.Equal(Vector3.One * 0.9f, b.Transform.LocalScale);
+        Assert.Equal(1440f / 1080f, resize.Raito, 4);
+    }
+
+    [Fact]
+    public void Wipe_widens_each_frame_to_its_end_then_calls_back_and_hides()
+    {
+        using var world = new HubWorld();
+        var mask = new Mask();
+        MovingMaskTransactionEffect wipe = new SceneObject("Wipe").AddComponent<MovingMaskTransactionEffect>();
+        wipe.EndPos = 100;
+        wipe.Speed = 30;
+        wipe.RectTransformMask = mask;
+        int calls = 0;
+        world.Host.Step();
+
+        wipe.StartAnimation(null, () => calls++);
+        world.Host.Step(3);
+        Assert.Equal((120f, 0), (mask.Width, calls));
+        world.Host.Step();
+
+        Assert.Equal(1, calls);
+        Assert.False(wipe.SceneObject.ActiveSelf);
+    }
+
+    private sealed class Mask : IMaskRect
+    {
+        public float Width { get; set; } = 50;
+    }
+}
