@@ -12,12 +12,31 @@ public static class BootScenes
 {
     public const string StartScene = "Start";
 
+    /// <summary>Adds the long-lived loaders to a start scene (the game's own start scene calls this too).</summary>
+    public static void AddLoaders()
+    {
+        new SceneObject("Parcelmere").AddComponent<Parcelmere>();
+        new SceneObject("SceneController").AddComponent<SceneController>();
+    }
+
     /// <summary>Adds the components that open the start-up chain to the start scene's root.</summary>
     public static Action<SceneObject> AddStartComponents { get; set; } = static root => root.AddComponent<BootStarter>();
 
+    /// <summary>
+    /// Registers the scenes and hands the data hub its ways into the bundle preparation and the
+    /// scene loader. The own start scene is registered only when the game's start scene is not.
+    /// </summary>
     public static void Register()
     {
-        Scenes.Register(StartScene, BuildStart);
+        DataHooks.PrepareBundles = static () => Parcelmere.Instance?.StartPrepareBundle();
+        DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
+        DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
+        DataHooks.ClearBundleCache = ParcelmereCache.Clear;
+        if (!Scenes.IsRegistered(StartScene))
+        {
+            Scenes.Register(StartScene, BuildStart);
+        }
+
         Scenes.Register(SceneController.LoadingScene, static _ => new SceneObject("Loading").AddComponent<LoadingSceneController>());
         Scenes.Register(SceneController.LoginScene, static _ => new SceneObject("Login").AddComponent<LoginController>());
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))
@@ -28,8 +47,7 @@ public static class BootScenes
 
     private static void BuildStart(Scene scene)
     {
-        new SceneObject("Parcelmere").AddComponent<Parcelmere>();
-        new SceneObject("SceneController").AddComponent<SceneController>();
+        AddLoaders();
         var label = new SceneObject("LoadingLabel");
         label.AddComponent<LoadingLabel>();
         AddStartComponents(new SceneObject("Boot"));

@@ -1,7 +1,6 @@
-using System.Security.Cryptography;
-using System.Text;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
 
@@ -77,37 +76,45 @@ public static class BootServices
     {
         LoadData = static () =>
         {
-            Log.Info("No data hub is wired; the start-up opens \"MainMenu\" directly.");
+            if (DataController.Instance is { } data)
+            {
+                data.LoadData();
+                return;
+            }
+
+            Log.Info("No data hub is running; the start-up opens \"MainMenu\" directly.");
             SceneController.Instance?.LoadScene("MainMenu", false);
         };
-        SaveData = static _ => { };
-        SaveUserId = static id => Log.Info($"User id set to {id} (no data hub wired; kept nowhere).");
-        AddLinkAssetBundle = static (_, _) => { };
-        IsTestMode = static () => false;
-        GetDefaultBundleVersion = static () => Parcelmere.GetStringDefaultVersionsAssetBundle();
+        SaveData = static post => DataController.Instance?.SaveData(post);
+        SaveUserId = static id => DataController.Instance?.SaveUserID(id);
+        AddLinkAssetBundle = static (name, link) => DataController.Instance?.AddLinkAssetBundle(name, link);
+        IsTestMode = static () => FirebaseServiceController.Instance?.isTestMode ?? false;
+        GetDefaultBundleVersion = static () => FirebaseServiceController.Instance?.GetDefaultBundleVersion() ?? Parcelmere.GetStringDefaultVersionsAssetBundle();
         StartRemoteConfiguration = static then => then();
-        ScreenTracking = static _ => { };
-        DownloadAssetTracking = static (name, value) => Log.Info($"Download event {name}: {value}");
-        LogEvent = static (_, _) => { };
+        ScreenTracking = static name => APIController.Instance?.ScreenTracking(name);
+        DownloadAssetTracking = static (name, value) =>
+        {
+            Log.Info($"Download event {name}: {value}");
+            APIController.Instance?.DownloadAssetTracking(name, value);
+        };
+        LogEvent = static (name, text) => APIController.Instance?.LogEvent(name, text);
         GetDownloadUrl = ParcelmereSettings.ResolveOnContentServer;
-        DeviceUniqueIdentifier = MachineIdentifier;
+        DeviceUniqueIdentifier = static () => Engine.Services.Services.Device.DeviceUniqueIdentifier;
         LoginWithFaceBook = static (_, _) => Log.Warning("Social login asked for, but no online layer is wired; nothing happens.");
         SpawnLoadingOverlay = static () => { };
-        Translate = static key => key;
+        Translate = static key => DataHooks.Translate(key);
         ShowNotification = static text => Log.Info($"Notification: {text}");
         SetLoadingLabel = static text =>
         {
-            if (SceneObject.FindComponent<LoadingLabel>() is { } label)
+            if (SceneObject.FindComponent<TextAnimation>() is { } animated)
+            {
+                animated.SetText(text);
+            }
+            else if (SceneObject.FindComponent<LoadingLabel>() is { } label)
             {
                 label.Text = text;
             }
         };
         PrepareBundleScene = static (_, scene) => Engine.Core.Scenes.IsRegistered(scene);
-    }
-
-    private static string MachineIdentifier()
-    {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes("zestorin/" + Environment.MachineName + "/" + Environment.UserName));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 16));
     }
 }

@@ -117,6 +117,7 @@ internal sealed class ParcelmereWorld : IDisposable
         Host.Dispose();
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();
+        DataHooks.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
         BuiltinAssets.Root = _previousAssets;
         TryDelete(AssetsFolder);
