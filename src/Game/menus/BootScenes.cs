@@ -15,8 +15,15 @@ public static class BootScenes
     /// <summary>Adds the long-lived loaders to a start scene (the game's own start scene calls this too).</summary>
     public static void AddLoaders()
     {
-        new SceneObject("Parcelmere").AddComponent<Parcelmere>();
-        new SceneObject("SceneController").AddComponent<SceneController>();
+        if (Parcelmere.Instance is null)
+        {
+            new SceneObject("Parcelmere").AddComponent<Parcelmere>();
+        }
+
+        if (SceneController.Instance is null)
+        {
+            new SceneObject("SceneController").AddComponent<SceneController>();
+        }
     }
 
     /// <summary>Adds the components that open the start-up chain to the start scene's root.</summary>
@@ -28,7 +35,15 @@ public static class BootScenes
     /// </summary>
     public static void Register()
     {
-        DataHooks.PrepareBundles = static () => Parcelmere.Instance?.StartPrepareBundle();
+        DataHooks.PrepareBundles = static () =>
+        {
+            if (Parcelmere.Instance is null || SceneController.Instance is null)
+            {
+                AddLoaders();
+            }
+
+            Parcelmere.Instance?.StartPrepareBundle();
+        };
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;

@@ -67,4 +67,17 @@ public sealed class StartupFlowTests
             ParcelmereWorld.TryDelete(data);
         }
     }
+
+    [Fact]
+    public void TheGamesStartSceneHandsOverToTheBundlePreparationAndTheLoginScene()
+    {
+        using var world = new ParcelmereWorld(probeAnswer: false, withComponents: false);
+        GameBoot.Register();
+        BootScenes.Register();
+        Scenes.LoadNow(GameBoot.StartScene);
+
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
+        Assert.True(Parcelmere.Bundles.ContainsKey("material"));
+        Assert.NotNull(SceneController.Instance);
+    }
 }
