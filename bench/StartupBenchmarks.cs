@@ -40,7 +40,8 @@ public class StartupBenchmarks
         BuiltinAssets.Root = assets;
         _server = new StaticFileServer(served);
         _server.Start();
-        ParcelmereSettings.Current = new ParcelmereSettings { ContentServer = _server.BaseAddress };
+        Zestorin.Engine.Services.Services.Configure(new Zestorin.Engine.Services.ServiceSettings { ContentServerUrl = _server.BaseAddress });
+        ParcelmereSettings.Current = new ParcelmereSettings();
         Preferences.Open(_data).SetInt(Parcelmere.LoginTypeKey, 2);
         Preferences.Save();
 

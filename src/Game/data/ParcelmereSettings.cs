@@ -1,9 +1,11 @@
+using EngineServices = Zestorin.Engine.Services.Services;
+
 namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Deployment settings of the bundle component: where the bundles live, which storage paths the
 /// start-up asks for, and the two connectivity probe addresses. By default everything points at
-/// the local content server once the host has named it.
+/// the content server named in the service settings (the desktop host starts a local one).
 /// </summary>
 public sealed class ParcelmereSettings
 {
@@ -13,7 +15,7 @@ public sealed class ParcelmereSettings
     public static ParcelmereSettings Current { get; set; } = new();
 
     /// <summary>Base address of the content server, such as "http://127.0.0.1:41234/"; empty when none runs.</summary>
-    public string ContentServer { get; set; } = "";
+    public static string ContentServer => EngineServices.Settings.ContentServerUrl;
 
     /// <summary>The storage prefix of every bundle path.</summary>
     public string BundlesBaseUrl { get; set; } = DefaultBaseUrl;
@@ -31,27 +33,10 @@ public sealed class ParcelmereSettings
     /// <summary>When set, both probes answer this without sending anything (tests).</summary>
     public bool? ProbeAnswer { get; set; }
 
-    public string EffectiveProbeUrl => ProbeUrl.Length > 0 ? ProbeUrl : ContentServerFile("versions.json");
+    public string EffectiveProbeUrl => ProbeUrl.Length > 0 ? ProbeUrl : ContentServerFile("ANDROID/versions.json");
 
     public string EffectiveSecondProbeUrl => SecondProbeUrl.Length > 0 ? SecondProbeUrl : EffectiveProbeUrl;
 
-    /// <summary>
-    /// The local file storage: a storage reference under <see cref="BundlesBaseUrl"/> resolves to the
-    /// file of the same name on the content server. Null when no server is named or the reference is
-    /// not one of ours.
-    /// </summary>
-    public static Task<string?> ResolveOnContentServer(string reference)
-    {
-        ParcelmereSettings settings = Current;
-        if (string.IsNullOrEmpty(reference) || settings.ContentServer.Length == 0 || !reference.StartsWith(settings.BundlesBaseUrl, StringComparison.Ordinal))
-        {
-            return Task.FromResult<string?>(null);
-        }
-
-        string file = reference[(reference.LastIndexOf('/') + 1)..];
-        return Task.FromResult<string?>(file.Length == 0 ? null : settings.ContentServerFile(Uri.EscapeDataString(file)));
-    }
-
-    private string ContentServerFile(string file) =>
+    private static string ContentServerFile(string file) =>
         ContentServer.Length == 0 ? "" : ContentServer.TrimEnd('/') + "/" + file;
 }

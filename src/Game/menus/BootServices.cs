@@ -98,7 +98,12 @@ public static class BootServices
             APIController.Instance?.DownloadAssetTracking(name, value);
         };
         LogEvent = static (name, text) => APIController.Instance?.LogEvent(name, text);
-        GetDownloadUrl = ParcelmereSettings.ResolveOnContentServer;
+        GetDownloadUrl = static async reference =>
+        {
+            Engine.Services.IFileStorage storage = Engine.Services.Services.FileStorage;
+            Uri link = await storage.GetReferenceFromUrl(reference).GetDownloadUrlAsync().ConfigureAwait(false);
+            return link.AbsoluteUri;
+        };
         DeviceUniqueIdentifier = static () => Engine.Services.Services.Device.DeviceUniqueIdentifier;
         LoginWithFaceBook = static (_, _) => Log.Warning("Social login asked for, but no online layer is wired; nothing happens.");
         SpawnLoadingOverlay = static () => { };

@@ -16,11 +16,11 @@ public sealed class StartupFlowTests
     {
         string served = Path.Combine(Path.GetTempPath(), "zestorin-served-" + Guid.NewGuid().ToString("N"));
         string data = Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(served);
+        Directory.CreateDirectory(Path.Combine(served, "ANDROID"));
         byte[] avatar = ParcelmereWorld.BundleBytes("roomavatar", "served");
-        File.WriteAllBytes(Path.Combine(served, "roomavatar.vessa"), avatar);
+        File.WriteAllBytes(Path.Combine(served, "ANDROID", "roomavatar.vessa"), avatar);
         string versions = ParcelmereWorld.VersionList(("roomavatar", 2, Bundle.Crc32Of(avatar)));
-        File.WriteAllText(Path.Combine(served, "versions.json"), versions);
+        File.WriteAllText(Path.Combine(served, "ANDROID", "versions.json"), versions);
         using var server = new StaticFileServer(served);
         server.Start();
         try

@@ -64,8 +64,8 @@ public sealed class ParcelmereStartupTests
     public void ABatchDownloadsEveryBundleAndStoresTheirLinks()
     {
         using var server = new ParcelmereServer();
-        server.Serve("ab_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_restaurant2", "r2"));
-        server.Serve("ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2", "Restaurant2"));
+        server.Serve("ANDROID/ab_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_restaurant2", "r2"));
+        server.Serve("ANDROID/ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2", "Restaurant2"));
         using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
         var stored = new List<string>();
         BootServices.AddLinkAssetBundle = (name, link) => stored.Add(name + "=" + link);
@@ -80,8 +80,8 @@ public sealed class ParcelmereStartupTests
         Assert.True(world.Pump(() => done));
         Assert.Equal(0f, progress[0]);
         Assert.True(Parcelmere.Bundles.ContainsKey("ab_restaurant2") && Parcelmere.Bundles.ContainsKey("ab_scene_restaurant2"));
-        Assert.Equal(server.Url("ab_restaurant2.vessa"), Preferences.GetString("URL_ab_restaurant2.vessa"));
-        Assert.Equal([$"ab_restaurant2={server.Url("ab_restaurant2.vessa")}", $"ab_scene_restaurant2={server.Url("ab_scene_restaurant2.vessa")}"], stored);
+        Assert.Equal(server.Url("ANDROID/ab_restaurant2.vessa"), Preferences.GetString("URL_ab_restaurant2.vessa"));
+        Assert.Equal([$"ab_restaurant2={server.Url("ANDROID/ab_restaurant2.vessa")}", $"ab_scene_restaurant2={server.Url("ANDROID/ab_scene_restaurant2.vessa")}"], stored);
         Assert.Contains("DL_ab_restaurant2:dlmanualstart", world.Tracked);
     }
 
@@ -91,7 +91,7 @@ public sealed class ParcelmereStartupTests
     public void ABatchEndsOnItsFirstErrorAndTellsItsCaller(bool silent)
     {
         using var server = new ParcelmereServer();
-        server.Serve("ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2"));
+        server.Serve("ANDROID/ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2"));
         using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
         world.Component.hasInternet = true;
         world.Component.DownloadingRestaurant.Add(2);

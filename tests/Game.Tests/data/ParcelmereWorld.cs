@@ -37,7 +37,8 @@ internal sealed class ParcelmereWorld : IDisposable
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(DataFolderPath);
-        ParcelmereSettings.Current = new ParcelmereSettings { ContentServer = contentServer, ProbeAnswer = probeAnswer };
+        Zestorin.Engine.Services.Services.Configure(new Zestorin.Engine.Services.ServiceSettings { ContentServerUrl = contentServer ?? "" });
+        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = probeAnswer };
         BootScenes.Register();
         if (withComponents)
         {
@@ -118,6 +119,7 @@ internal sealed class ParcelmereWorld : IDisposable
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();
         DataHooks.Reset();
+        Zestorin.Engine.Services.Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
         BuiltinAssets.Root = _previousAssets;
         TryDelete(AssetsFolder);
