@@ -12,6 +12,8 @@ public sealed class CommandLine
                                 (default: $ZESTORIN_DATA_DIR, else $XDG_DATA_HOME/tarvolen/zestorin)
           --font PATH           draw text with this TrueType font (default: $ZESTORIN_FONT, else DejaVu Sans)
           --scene NAME          open a developer scene instead of the start of the game
+          --content-server URL  download bundles from this http(s) server instead of the built-in
+                                one (default: $ZESTORIN_CONTENT_SERVER or the settings file)
           --quit-after SECONDS  quit cleanly after this many seconds (smoke tests)
           --help                show this text
         """;
@@ -21,6 +23,8 @@ public sealed class CommandLine
     public string? FontPath { get; private set; }
 
     public string? Scene { get; private set; }
+
+    public string? ContentServer { get; private set; }
 
     public float? QuitAfterSeconds { get; private set; }
 
@@ -57,6 +61,21 @@ public sealed class CommandLine
                     break;
                 case "--scene":
                     result.Scene = TakeValue(args, ref i, name, inlineValue, ref error);
+                    break;
+                case "--content-server":
+                    string? address = TakeValue(args, ref i, name, inlineValue, ref error);
+                    if (address is not null)
+                    {
+                        if (Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+                        {
+                            result.ContentServer = address;
+                        }
+                        else
+                        {
+                            error = $"--content-server needs an http or https address, not '{address}'.";
+                        }
+                    }
+
                     break;
                 case "--quit-after":
                     string? text = TakeValue(args, ref i, name, inlineValue, ref error);

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 
 namespace Zestorin.Desktop;
@@ -38,10 +39,12 @@ public static class Program
         Log.OpenFile(Path.Combine(dataFolder, LogFileName));
         Log.Info($"Zestorin starting; data folder {dataFolder}.");
         Preferences.Open(dataFolder);
+        using LocalServers servers = StartServices(options.ContentServer);
         FontFiles fonts = FontLocator.Locate(options.FontPath);
 
         using var world = new World();
         TitleScene.Register();
+        // UI gallery hook, to enable with the UI toolkit: Zestorin.Engine.UI.Gallery.Register();
         DesktopHost? host = DesktopHost.Open(world, fonts);
         if (host is null)
         {
@@ -64,6 +67,20 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>Loads the service settings, starts the loopback servers and hands both to the services.</summary>
+    private static LocalServers StartServices(string? namedContentServer)
+    {
+        LocalServers servers = LocalServers.Start(
+            ServiceSettings.Load(), namedContentServer, Path.Combine(AppContext.BaseDirectory, LocalServers.ContentFolderName));
+        Services.Configure(servers.Settings);
+        if (Services.SocialLogin is LocalSocialLogin login)
+        {
+            servers.ServePictures(login);
+        }
+
+        return servers;
     }
 
     private static string FirstScene(string? asked)
