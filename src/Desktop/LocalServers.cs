@@ -124,13 +124,5 @@ public sealed class LocalServers : IDisposable
     private static string Describe(string address) =>
         Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) ? $"{uri.Scheme}://{uri.Host}:{uri.Port}" : "(not an address)";
 
-    private static ServiceSettings WithContentServer(ServiceSettings settings, string address) => new()
-    {
-        RemoteConfigFolder = settings.RemoteConfigFolder,
-        ContentServerUrl = address,
-        AdsAppKey = settings.AdsAppKey,
-        AttributionDevKey = settings.AttributionDevKey,
-        EventLogServerUrl = settings.EventLogServerUrl,
-        EventLogAppId = settings.EventLogAppId,
-    };
+    private static ServiceSettings WithContentServer(ServiceSettings settings, string address) => settings with { ContentServerUrl = address };
 }

@@ -9,7 +9,7 @@ namespace Zestorin.Engine.Services;
 /// feature off. Read from "settings.json" in the data folder, then from environment variables,
 /// which win. Values are never logged.
 /// </summary>
-public sealed class ServiceSettings
+public sealed record ServiceSettings
 {
     public const string FileName = "settings.json";
 
