@@ -69,6 +69,14 @@ public sealed class Animator : Component, IAnimated
         }
     }
 
+    protected internal override void Start()
+    {
+        if (_clip is null && Data.DefaultState.Length > 0)
+        {
+            Play(Data.DefaultState);
+        }
+    }
+
     protected internal override void OnDisable()
     {
         _registered = false;
