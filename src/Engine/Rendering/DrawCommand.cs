@@ -20,6 +20,9 @@ public struct DrawCommand
     public Vector4 Uv;
     public Color Color;
 
+    /// <summary>Draw the texture in shades of grey (locked cards).</summary>
+    public bool Grayscale;
+
     /// <summary>Triangles: every three vertices make one triangle.</summary>
     public DrawVertex[]? Vertices;
 

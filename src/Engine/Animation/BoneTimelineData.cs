@@ -1,0 +1,8 @@
+namespace Zestorin.Engine.Animation;
+
+public sealed class BoneTimelineData
+{
+    public string Bone = "";
+    public BoneProperty Property;
+    public List<BoneKeyData> Keys = [];
+}

@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace Zestorin.Engine.Animation;
+
+/// <summary>A skeleton as a recipe carries it: parts, skins and named animations.</summary>
+public sealed class SkeletonData
+{
+    public const string DefaultSkin = "default";
+
+    public string Name = "";
+    public List<BoneData> Bones = [];
+    public List<SkinData> Skins = [];
+    public List<SkeletonAnimationData> Animations = [];
+
+    public SkeletonAnimationData? FindAnimation(string name) => Animations.Find(a => a.Name == name);
+
+    public SkinData? FindSkin(string name) => Skins.Find(s => s.Name == name);
+
+    /// <summary>Reads skeleton data from JSON; throws <see cref="JsonException"/> on text that is not such data.</summary>
+    public static SkeletonData FromJson(string json)
+    {
+        SkeletonData data = JsonSerializer.Deserialize<SkeletonData>(json, AnimatorData.Json) ?? throw new JsonException("Skeleton data is null.");
+        data.Validate();
+        return data;
+    }
+
+    /// <summary>Checks that every part's parent comes before it and that names are known; throws <see cref="JsonException"/> otherwise.</summary>
+    public void Validate()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (BoneData b in Bones)
+        {
+            if (b.Parent.Length > 0 && !seen.Contains(b.Parent))
+            {
+                throw new JsonException($"Skeleton '{Name}': part '{b.Name}' names parent '{b.Parent}', which does not come before it.");
+            }
+
+            if (!seen.Add(b.Name))
+            {
+                throw new JsonException($"Skeleton '{Name}': part '{b.Name}' appears twice.");
+            }
+        }
+
+        foreach (SkeletonAnimationData a in Animations)
+        {
+            foreach (BoneTimelineData t in a.Timelines)
+            {
+                if (!seen.Contains(t.Bone))
+                {
+                    throw new JsonException($"Skeleton '{Name}': animation '{a.Name}' keys unknown part '{t.Bone}'.");
+                }
+            }
+        }
+    }
+}

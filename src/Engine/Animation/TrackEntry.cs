@@ -1,0 +1,29 @@
+namespace Zestorin.Engine.Animation;
+
+/// <summary>The animation playing on a skeleton's track.</summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(SkeletonAnimationData animation, bool loop)
+    {
+        Animation = animation;
+        Loop = loop;
+    }
+
+    public SkeletonAnimationData Animation { get; }
+
+    public string Name => Animation.Name;
+
+    public bool Loop { get; set; }
+
+    /// <summary>Seconds since it started (growing through loops).</summary>
+    public float TrackTime { get; set; }
+
+    public float Duration => Animation.Duration;
+
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>It played once to its end (not looping).</summary>
+    public bool IsComplete { get; internal set; }
+
+    public int CompletedLoops { get; internal set; }
+}

@@ -1,0 +1,10 @@
+namespace Zestorin.Engine.Audio;
+
+public enum AudioRecordKind
+{
+    Music,
+    StopMusic,
+    MusicVolume,
+    Effect,
+    StopEffects,
+}

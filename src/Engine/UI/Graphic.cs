@@ -1,0 +1,38 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Engine.UI;
+
+/// <summary>A UI element that draws: an <see cref="Image"/> or a <see cref="Label"/>.</summary>
+public abstract class Graphic : Component
+{
+    private UIRect? _rect;
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether taps stop at this element (and so do not reach what lies below it).</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public UIRect Rect => _rect is { } r && !r.IsDestroyed ? r : _rect = UIRect.Of(SceneObject);
+
+    /// <summary>Set by buttons for their pressed and disabled looks; multiplies <see cref="Color"/>.</summary>
+    internal Color StateTint { get; set; } = Color.White;
+
+    internal Color DrawColor(float alpha)
+    {
+        Color c = Color * StateTint;
+        return c with { A = c.A * alpha };
+    }
+
+    internal abstract void Draw(DrawList list, Matrix3x2 toView, float alpha);
+
+    /// <summary>Whether a point of the element's own space that lies inside its rectangle takes the tap.</summary>
+    internal virtual bool AcceptsHit(Vector2 local) => true;
+
+    protected internal override void Awake() => _rect = UIRect.Of(SceneObject);
+
+    protected internal override void OnCloned(Component original) => _rect = null;
+
+    internal static Vector2 Map(Vector2 p, Matrix3x2 m) => Vector2.Transform(p, m);
+}

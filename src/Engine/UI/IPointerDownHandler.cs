@@ -1,0 +1,6 @@
+namespace Zestorin.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(UIPointer pointer);
+}

@@ -1,0 +1,7 @@
+namespace Zestorin.Engine.UI;
+
+/// <summary>Insets of a layout group in canvas pixels.</summary>
+public readonly record struct Padding(float Left, float Right, float Top, float Bottom)
+{
+    public static Padding All(float value) => new(value, value, value, value);
+}

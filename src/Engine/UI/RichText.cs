@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Text;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Engine.UI;
+
+/// <summary>
+/// Parses the rich-text tags &lt;color=#rrggbb&gt; (or #rrggbbaa), &lt;b&gt;, &lt;i&gt; and &lt;size=n&gt;
+/// with their closing tags into spans. Anything that is not one of these tags stays as text.
+/// </summary>
+public static class RichText
+{
+    public static List<TextSpan> Parse(string text)
+    {
+        var spans = new List<TextSpan>();
+        Parse(text, spans);
+        return spans;
+    }
+
+    public static void Parse(string text, List<TextSpan> into)
+    {
+        into.Clear();
+        var colors = new List<Color>();
+        var sizes = new List<float>();
+        int bold = 0;
+        int italic = 0;
+        var current = new StringBuilder();
+
+        void Flush()
+        {
+            if (current.Length > 0)
+            {
+                TextStyle style = (bold > 0 ? TextStyle.Bold : 0) | (italic > 0 ? TextStyle.Italic : 0);
+                into.Add(new TextSpan(current.ToString(), colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : null, style));
+                current.Clear();
+            }
+        }
+
+        int i = 0;
+        while (i < text.Length)
+        {
+            char c = text[i];
+            if (c == '<')
+            {
+                int close = text.IndexOf('>', i + 1);
+                if (close > i)
+                {
+                    ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
+                    if (TryTag(tag, out TagKind kind, out Color color, out float size))
+                    {
+                        Flush();
+                        switch (kind)
+                        {
+                            case TagKind.Bold:
+                                bold++;
+                                break;
+                            case TagKind.BoldEnd:
+                                bold = Math.Max(0, bold - 1);
+                                break;
+                            case TagKind.Italic:
+                                italic++;
+                                break;
+                            case TagKind.ItalicEnd:
+                                italic = Math.Max(0, italic - 1);
+                                break;
+                            case TagKind.Color:
+                                colors.Add(color);
+                                break;
+                            case TagKind.ColorEnd:
+                                if (colors.Count > 0)
+                                {
+                                    colors.RemoveAt(colors.Count - 1);
+                                }
+
+                                break;
+                            case TagKind.Size:
+                                sizes.Add(size);
+                                break;
+                            case TagKind.SizeEnd:
+                                if (sizes.Count > 0)
+                                {
+                                    sizes.RemoveAt(sizes.Count - 1);
+                                }
+
+                                break;
+                        }
+
+                        i = close + 1;
+                        continue;
+                    }
+                }
+            }
+
+            current.Append(c);
+            i++;
+        }
+
+        Flush();
+    }
+
+    /// <summary>The text without its tags (what a reader sees).</summary>
+    public static string Strip(string text)
+    {
+        var spans = new List<TextSpan>();
+        Parse(text, spans);
+        var sb = new StringBuilder();
+        foreach (TextSpan s in spans)
+        {
+            sb.Append(s.Text);
+        }
+
+        return sb.ToString();
+    }
+
+    private enum TagKind
+    {
+        Bold,
+        BoldEnd,
+        Italic,
+        ItalicEnd,
+        Color,
+        ColorEnd,
+        Size,
+        SizeEnd,
+    }
+
+    private static bool TryTag(ReadOnlySpan<char> tag, out TagKind kind, out Color color, out float size)
+    {
+        color = default;
+        size = 0;
+        kind = default;
+        switch (tag)
+        {
+            case "b":
+                kind = TagKind.Bold;
+                return true;
+            case "/b":
+                kind = TagKind.BoldEnd;
+                return true;
+            case "i":
+                kind = TagKind.Italic;
+                return true;
+            case "/i":
+                kind = TagKind.ItalicEnd;
+                return true;
+            case "/color":
+                kind = TagKind.ColorEnd;
+                return true;
+            case "/size":
+                kind = TagKind.SizeEnd;
+                return true;
+        }
+
+        if (tag.StartsWith("color="))
+        {
+            kind = TagKind.Color;
+            return Color.TryParseHex(Unquote(tag[6..]), out color);
+        }
+
+        if (tag.StartsWith("size="))
+        {
+            kind = TagKind.Size;
+            return float.TryParse(Unquote(tag[5..]), NumberStyles.Float, CultureInfo.InvariantCulture, out size) && size > 0 && size < 1000;
+        }
+
+        return false;
+    }
+
+    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> v) =>
+        v.Length >= 2 && v[0] == '"' && v[^1] == '"' ? v[1..^1] : v;
+}

@@ -1,0 +1,11 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+
+namespace Zestorin.Engine.UI;
+
+/// <summary>
+/// One laid-out piece of a label: text of one look and one font group on one line, placed from the
+/// label's top-left corner (x right, y down). A null colour is the label's own.
+/// </summary>
+public readonly record struct TextRun(string Text, Vector2 Offset, float Width, float Size, Color? Color, TextStyle Style, int Line);

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+
+namespace Zestorin.Engine.Tests.UI;
+
+public sealed class LabelTests
+{
+    private static readonly Color Red = new(1, 0, 0);
+
+    public static TheoryData<string, TextSpan[]> Spans => new()
+    {
+        { "plain", [new("plain", null, null, TextStyle.Normal)] },
+        { "a <b>bold</b> word", [new("a ", null, null, 0), new("bold", null, null, TextStyle.Bold), new(" word", null, null, 0)] },
+        { "<color=#ff0000>red <i>it</i></color>!", [new("red ", Red, null, 0), new("it", Red, null, TextStyle.Italic), new("!", null, null, 0)] },
+        { "<size=20><b><i>x</i></b></size>", [new("x", null, 20, TextStyle.Bold | TextStyle.Italic)] },
+        { "1 < 2 <u>and</u> <color=nope>", [new("1 < 2 <u>and</u> <color=nope>", null, null, 0)] },
+        { "<color=#00ff0080>half</color>", [new("half", new Color(0, 1, 0, 128 / 255f), null, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Spans))]
+    public void Rich_text_parses_into_spans_and_leaves_other_text_alone(string text, TextSpan[] expected) =>
+        Assert.Equal(expected, RichText.Parse(text));
+
+    private static Label MakeLabel(string text, Vector2 size, float fontSize = 20)
+    {
+        Canvas canvas = Canvas.Create("Hud");
+        var label = new SceneObject("Text", canvas.SceneObject).AddComponent<Label>();
+        label.Rect.SizeDelta = size;
+        label.FontSize = fontSize;
+        label.Text = text;
+        return label;
+    }
+
+    [Fact]
+    public void Words_wrap_at_the_width_and_runs_keep_their_span_look()
+    {
+        using var host = new HeadlessHost();
+
+        // The headless measure: 0.55 of the size per character, so 11 px per character at 20.
+        Label label = MakeLabel("one <color=#ff0000>two three</color> four", new Vector2(100, 200));
+        label.Alignment = TextAnchor.UpperLeft;
+
+        Assert.Equal(3, label.LineCount);
+        Assert.Equal(["one ", "two", "three", "four"], label.Runs.Select(r => r.Text));
+        Assert.Equal([0, 0, 1, 2], label.Runs.Select(r => r.Line));
+        Assert.Equal(Red, label.Runs[1].Color);
+        Assert.Equal(new Vector2(44, 0), label.Runs[1].Offset);
+
+        List<DrawCommand> texts = host.DrawList.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+        Assert.Equal(4, texts.Count);
+        Assert.Equal(new Vector2(910, 440 + 24), texts[2].P0);
+        Assert.Equal(Red, texts[2].Color);
+    }
+
+    [Fact]
+    public void Alignment_places_lines_in_the_rectangle()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("abcd", new Vector2(200, 100));
+        label.Alignment = TextAnchor.LowerRight;
+        DrawCommand run = host.DrawList.Commands.Single(c => c.Kind == DrawKind.Text);
+        Assert.Equal(new Vector2(860 + 200 - 44, 490 + 100 - 20), run.P0);
+    }
+
+    [Theory]
+    [InlineData("Hello", 200, 100, 10, 72, 72)]
+    [InlineData("Hello there friend", 200, 100, 10, 72, 33)]
+    [InlineData("A very long sentence that cannot fit in the little box at all", 100, 40, 12, 72, 12)]
+    public void Auto_size_picks_the_largest_size_that_fits(string text, float width, float height, float min, float max, float expected)
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel(text, new Vector2(width, height));
+        label.AutoSize = true;
+        label.MinFontSize = min;
+        label.MaxFontSize = max;
+        Assert.Equal(expected, label.ComputedFontSize);
+        if (expected > min)
+        {
+            Assert.All(label.Runs, r => Assert.True(r.Offset.X + r.Width <= width + 0.5f));
+        }
+    }
+
+    [Fact]
+    public void A_visible_character_count_types_the_text_out_without_its_tags()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("ab <b>cd</b> ef", new Vector2(500, 100));
+        label.MaxVisibleCharacters = 4;
+        Assert.Equal(["ab ", "c"], label.Runs.Select(r => r.Text));
+        Assert.Equal(8, label.CharacterCount);
+
+        label.MaxVisibleCharacters = -1;
+        Assert.Equal(["ab ", "cd", " ef"], label.Runs.Select(r => r.Text));
+    }
+
+    [Fact]
+    public void Mixed_scripts_split_into_runs_a_renderer_can_give_one_font_each()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("Lv 5 レベル Привет", new Vector2(1000, 100));
+        Assert.Equal(["Lv 5 ", "レベル", " Привет"], label.Runs.Select(r => r.Text));
+        Assert.Equal([TextScript.Latin, TextScript.Japanese, TextScript.Cyrillic], label.Runs.Select(r => TextScripts.Of(r.Text)));
+        Assert.Equal(TextScript.Korean, TextScripts.Of("설정"));
+    }
+
+    [Fact]
+    public void Japanese_wraps_between_characters()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("こんにちは世界", new Vector2(60, 200));
+        Assert.Equal(3, label.LineCount);
+        Assert.Equal(["こんに", "ちは世", "界"], label.Runs.Select(r => r.Text));
+    }
+}
