@@ -60,7 +60,7 @@ public sealed class Animator : Component, IAnimated
 
     public void Stop() => _clip = null;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         EnsureRegistered();
         if (_clip is null && Data.DefaultState.Length > 0)
@@ -69,7 +69,7 @@ public sealed class Animator : Component, IAnimated
         }
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (_clip is null && Data.DefaultState.Length > 0)
         {
@@ -77,13 +77,13 @@ public sealed class Animator : Component, IAnimated
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _registered = false;
         AnimationSystem.For(SceneObject.World).Remove(this);
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         Completed = null;
         _registered = false;

@@ -99,7 +99,7 @@ public sealed class ParticleEmitter : Component, IRenderable, IAnimated
 
     public void Seed(int seed) => _random = new Random(seed);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.World.Rendering.Add(this);
         EnsureRegistered();
@@ -109,7 +109,7 @@ public sealed class ParticleEmitter : Component, IRenderable, IAnimated
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.World.Rendering.Remove(this);
         AnimationSystem.For(SceneObject.World).Remove(this);
@@ -118,7 +118,7 @@ public sealed class ParticleEmitter : Component, IRenderable, IAnimated
         _alive = 0;
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         _particles = new Particle[_particles.Length];
         _alive = 0;

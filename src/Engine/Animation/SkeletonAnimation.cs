@@ -125,20 +125,20 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
     public string SpriteOf(string bone) =>
         _boneIndex.TryGetValue(bone, out int i) && Attachment(i) is { } a ? a.Sprite : "";
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.World.Rendering.Add(this);
         EnsureRegistered();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.World.Rendering.Remove(this);
         AnimationSystem.For(SceneObject.World).Remove(this);
         _registered = false;
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         OnStart = null;
         OnComplete = null;

@@ -66,16 +66,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIRect.Of(SceneObject);
         TargetGraphic ??= GetComponent<Graphic>();
         ApplyLook();
     }
 
-    protected internal override void OnDisable() => Release();
+    protected override void OnDisable() => Release();
 
-    protected internal override void OnCloned(Component original) => OnClick = new UIEvent();
+    protected override void OnCloned(Component original) => OnClick = new UIEvent();
 
     private void Release()
     {

@@ -84,21 +84,21 @@ public sealed class Canvas : Component, IRenderable
         return new Matrix3x2(1, 0, 0, -1, view.X * pivot.X, view.Y * (1 - pivot.Y));
     }
 
-    protected internal override void Awake() => UIRect.Of(SceneObject).RootOf = this;
+    protected override void Awake() => UIRect.Of(SceneObject).RootOf = this;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.World.Rendering.Add(this);
         UISystem.For(SceneObject.World).Register(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.World.Rendering.Remove(this);
         UISystem.For(SceneObject.World).Unregister(this);
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         Nodes = new List<UINode>(64);
         UIRect.Of(SceneObject).RootOf = this;

@@ -30,9 +30,9 @@ public abstract class Graphic : Component
     /// <summary>Whether a point of the element's own space that lies inside its rectangle takes the tap.</summary>
     internal virtual bool AcceptsHit(Vector2 local) => true;
 
-    protected internal override void Awake() => _rect = UIRect.Of(SceneObject);
+    protected override void Awake() => _rect = UIRect.Of(SceneObject);
 
-    protected internal override void OnCloned(Component original) => _rect = null;
+    protected override void OnCloned(Component original) => _rect = null;
 
     internal static Vector2 Map(Vector2 p, Matrix3x2 m) => Vector2.Transform(p, m);
 }

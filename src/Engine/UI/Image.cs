@@ -304,7 +304,7 @@ public sealed class Image : Graphic
         return _vertices;
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
         _vertices = [];

@@ -226,7 +226,7 @@ public sealed class Label : Graphic
         }
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
         _spans = new List<TextSpan>(4);

@@ -117,17 +117,17 @@ public sealed class ScrollView : Component, IPointerDownHandler, IDragHandler
 
     public void OnEndDrag(UIPointer pointer) => _dragging = false;
 
-    protected internal override void Awake() => UIRect.Of(SceneObject);
+    protected override void Awake() => UIRect.Of(SceneObject);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _dragging = false;
         Velocity = Vector2.Zero;
     }
 
-    protected internal override void OnCloned(Component original) => OnValueChanged = new UIEvent<Vector2>();
+    protected override void OnCloned(Component original) => OnValueChanged = new UIEvent<Vector2>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is not { } content || content.IsDestroyed)
         {

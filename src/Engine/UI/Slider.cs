@@ -71,13 +71,13 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     {
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIRect.Of(SceneObject);
         UpdateVisuals();
     }
 
-    protected internal override void OnCloned(Component original) => OnValueChanged = new UIEvent<float>();
+    protected override void OnCloned(Component original) => OnValueChanged = new UIEvent<float>();
 
     private void FollowPointer(UIPointer pointer)
     {

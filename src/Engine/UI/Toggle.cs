@@ -52,13 +52,13 @@ public sealed class Toggle : Component, IPointerClickHandler
         IsOn = !_isOn;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         UIRect.Of(SceneObject);
         ShowCheckmark();
     }
 
-    protected internal override void OnCloned(Component original)
+    protected override void OnCloned(Component original)
     {
         OnValueChanged = new UIEvent<bool>();
     }
