@@ -5,8 +5,8 @@ using Zestorin.Engine.Storage;
 namespace Zestorin.Game.Data;
 
 /// <summary>
-/// The game's one sound service: an effect source, a music source and the two player switches,
-/// which the preferences store keeps across restarts.
+/// The game's one sound service: effects and music through the engine's sound facade, and the two
+/// player switches, which the preferences store keeps across restarts.
 /// </summary>
 public sealed class AudioController : Component
 {
@@ -15,8 +15,6 @@ public sealed class AudioController : Component
 
     public bool isSfxMute;
     public bool isMusicMute;
-    public ISoundSource? sfxSource;
-    public ISoundSource? musicSource;
 
     public static AudioController? Instance { get; private set; }
 
@@ -28,13 +26,18 @@ public sealed class AudioController : Component
         {
             Preferences.SetInt(MusicPreference, value ? 1 : 0);
             isMusicMute = !value;
-            if (value)
+            if (!value)
             {
-                musicSource?.Play();
+                Audio.MusicOn = false;
+                return;
             }
-            else
+
+            // Switching on plays the installed clip from its start.
+            bool wasOn = Audio.MusicOn;
+            Audio.MusicOn = true;
+            if (wasOn && Audio.Music is { } clip)
             {
-                musicSource?.Stop();
+                Audio.PlayMusic(clip, Audio.MusicLoops, fromStart: true);
             }
         }
     }
@@ -60,6 +63,7 @@ public sealed class AudioController : Component
         Instance = this;
         isMusicMute = !Music;
         isSfxMute = !SFX;
+        Audio.MusicOn = !isMusicMute;
         SceneObject.KeepAcrossScenes(SceneObject);
     }
 
@@ -75,23 +79,10 @@ public sealed class AudioController : Component
     {
         if (!isSfxMute)
         {
-            sfxSource?.PlayOneShot(clip);
+            Audio.PlayEffect(clip);
         }
     }
 
-    /// <summary>Installs the clip as the music; it sounds unless music is off.</summary>
-    public void PlayMusic(SoundClip clip, bool isLoop)
-    {
-        if (musicSource is null)
-        {
-            return;
-        }
-
-        musicSource.Clip = clip;
-        musicSource.Loop = isLoop;
-        if (!isMusicMute)
-        {
-            musicSource.Play();
-        }
-    }
+    /// <summary>Installs the clip as the music and plays it from its start; while music is off it waits silently.</summary>
+    public void PlayMusic(SoundClip clip, bool isLoop) => Audio.PlayMusic(clip, isLoop, fromStart: true);
 }

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -9,7 +10,7 @@ public sealed class CustomZoneClick : Component
 
     protected override void Start()
     {
-        if (GetComponent<IAlphaHitTest>() is { } image)
+        if (GetComponent<Image>() is { } image)
         {
             image.AlphaHitTestMinimumThreshold = alphaHitTestMinimumThreshold;
         }

@@ -1,42 +1,34 @@
-using System.Numerics;
-using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Data;
 
 /// <summary>
 /// The start scene: it creates the long-lived services (each kept across scene loads) and the
-/// status label, and its configuration gateway starts the chain that ends with the data load.
+/// start screen with its status label, and its configuration gateway starts the chain that ends
+/// with the data load.
 /// </summary>
 public static class GameBoot
 {
     public const string StartScene = "Start";
-    public const string LabelName = "LoadingLabel";
+    public const string LabelName = StartScreen.LabelName;
 
-    private static IAudioDevice? _audioDevice;
-
-    /// <summary>Registers the start scene; sound goes to the given device, or nowhere.</summary>
-    public static void Register(IAudioDevice? audioDevice = null)
-    {
-        _audioDevice = audioDevice;
-        Scenes.Register(StartScene, Build);
-    }
+    /// <summary>Registers the start scene (sound goes through the engine's audio device).</summary>
+    public static void Register() => Scenes.Register(StartScene, Build);
 
     /// <summary>Registers the start scene and opens it now.</summary>
-    public static Scene Boot(IAudioDevice? audioDevice = null)
+    public static Scene Boot()
     {
-        Register(audioDevice);
+        Register();
         return Scenes.LoadNow(StartScene);
     }
 
     private static void Build(Scene scene)
     {
-        var label = new SceneObject(LabelName);
-        label.Transform.LocalPosition = new Vector3(0f, -3.5f, 0f);
-        label.AddComponent<PlainLabel>();
-        label.AddComponent<TextAnimation>().ShowText = "";
+        StartScreen.Build();
+        StartupClock.Milestone("start scene built");
 
         var data = new SceneObject(nameof(DataController));
         data.AddComponent<DataController>();
@@ -48,12 +40,7 @@ public static class GameBoot
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
-        AudioController audio = new SceneObject(nameof(AudioController)).AddComponent<AudioController>();
-        if (_audioDevice is { } device)
-        {
-            audio.sfxSource = new DeviceSoundSource(device);
-            audio.musicSource = new DeviceSoundSource(device);
-        }
+        new SceneObject(nameof(AudioController)).AddComponent<AudioController>();
 
         // Last, so that every service has started before the start-up chain reaches them.
         new SceneObject(nameof(FirebaseServiceController)).AddComponent<FirebaseServiceController>();

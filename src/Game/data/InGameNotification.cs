@@ -1,4 +1,6 @@
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -8,8 +10,8 @@ public sealed class InGameNotification : Component
     private const float ShowSeconds = 2.5f;
     private const float CloseSeconds = 0.3f;
 
-    public IStateAnimator? ani;
-    public ITextView? txtNotification;
+    public Animator? ani;
+    public Label? txtNotification;
 
     private bool _isClosing;
 

@@ -1,5 +1,7 @@
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -9,7 +11,7 @@ public sealed class ItemMessagePanel : Component
     private const float HideSeconds = 0.25f;
 
     public SoundClip? popUpClip;
-    public ITextView? itemMessage;
+    public Label? itemMessage;
 
     /// <summary>The panel object; its animator plays "Appear" and "Disappear".</summary>
     public SceneObject? messagePanel;
@@ -37,5 +39,5 @@ public sealed class ItemMessagePanel : Component
         Invoke(() => messagePanel?.SetActive(false), HideSeconds, realTime: true);
     }
 
-    private IStateAnimator? PanelAnimator => messagePanel?.GetComponent<IStateAnimator>();
+    private Animator? PanelAnimator => messagePanel?.GetComponent<Animator>();
 }

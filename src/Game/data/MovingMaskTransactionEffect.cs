@@ -1,5 +1,6 @@
 using System.Collections;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -8,8 +9,9 @@ public sealed class MovingMaskTransactionEffect : Component
 {
     public float EndPos;
     public float Speed;
-    public IImageView? OldImage;
-    public IMaskRect? RectTransformMask;
+    public Image? OldImage;
+    /// <summary>The rectangle of the mask (a <see cref="RectMask"/>) that reveals the new picture.</summary>
+    public UIRect? RectTransformMask;
 
     public void Prepare(Sprite? oldImage)
     {

@@ -28,7 +28,7 @@ public sealed partial class Parcelmere
         }
 
         _prepareStarted = true;
-        Log.Info($"Start Prepare Bundle: {GameTime.RealTime:0.000}");
+        StartupClock.Milestone("bundle preparation started");
         BootServices.SetLoadingLabel(BootServices.Translate("txt_Prepare_game_asset"));
         InitDefaultVersion(GetStringDefaultVersionsAssetBundle());
         StartRoutine(PrepareRoutine());
@@ -39,7 +39,7 @@ public sealed partial class Parcelmere
     {
         BootServices.SetLoadingLabel(BootServices.Translate("txt_Just_a_few_seconds"));
         LoadBuiltin(Material);
-        Log.Info($"Bundles prepared at {GameTime.RealTime:0.000} s");
+        StartupClock.Milestone("bundles prepared");
         HandedOver?.Invoke();
         if (Preferences.HasKey(LoginTypeKey))
         {

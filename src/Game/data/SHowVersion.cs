@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -7,7 +8,7 @@ public sealed class SHowVersion : Component
 {
     protected override void Start()
     {
-        if (GetComponent<ITextView>() is { } label)
+        if (GetComponent<Label>() is { } label)
         {
             label.Text = "Ver " + DataHooks.AppVersion;
         }

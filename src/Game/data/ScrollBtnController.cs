@@ -1,43 +1,35 @@
-using System.Collections;
+using System.Globalization;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
 /// <summary>Page buttons of a scroll view: each press glides one page left or right.</summary>
 public sealed class ScrollBtnController : Component
 {
+    public const string GlideKey = "LeftScoll";
     private const float GlideSeconds = 0.25f;
 
-    public IScrollView? scrollRect;
+    public ScrollView? scrollRect;
 
     public void OnLeftScroll() => Glide(-1f);
 
     public void OnRightScroll() => Glide(1f);
 
-    /// <summary>Quick presses run as separate glides, each from the position of its own press.</summary>
+    /// <summary>
+    /// Each glide runs under the key plus the current time, so quick presses run as separate
+    /// glides, each from the position of its own press.
+    /// </summary>
     private void Glide(float pages)
     {
-        if (scrollRect is not null)
+        if (scrollRect is not { } view)
         {
-            StartRoutine(GlideRoutine(scrollRect, scrollRect.HorizontalNormalizedPosition, pages));
+            return;
         }
-    }
 
-    private static IEnumerator GlideRoutine(IScrollView view, float from, float pages)
-    {
-        float elapsed = 0f;
-        while (elapsed < GlideSeconds)
-        {
-            elapsed += GameTime.DeltaTime;
-            float t = Math.Min(1f, elapsed / GlideSeconds);
-            float eased = 1f - MathF.Pow(1f - t, 5f);
-            view.HorizontalNormalizedPosition = from + (pages * eased);
-            if (t >= 1f)
-            {
-                yield break;
-            }
-
-            yield return null;
-        }
+        float from = view.HorizontalNormalizedPosition;
+        string key = GlideKey + GameTime.Time.ToString(CultureInfo.InvariantCulture);
+        Tweens.Value(from, from + pages, GlideSeconds, v => view.HorizontalNormalizedPosition = v, view, key).SetEase(Ease.OutQuint);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
@@ -15,14 +16,14 @@ public sealed class TextAnimation : Component
     /// <summary>When set, <see cref="ShowText"/> is a key of the text table.</summary>
     public bool isUseLanguage;
 
-    private ITextView? _txt;
+    private Label? _txt;
     private string _label = "";
     private Routine? _cycle;
 
     /// <summary>What the label shows now.</summary>
     public string CurrentText => _txt?.Text ?? "";
 
-    protected override void Awake() => _txt = GetComponent<ITextView>();
+    protected override void Awake() => _txt = GetComponent<Label>();
 
     protected override void Start()
     {

@@ -52,19 +52,18 @@ public static class BootScenes
             Scenes.Register(StartScene, BuildStart);
         }
 
-        Scenes.Register(SceneController.LoadingScene, static _ => new SceneObject("Loading").AddComponent<LoadingSceneController>());
-        Scenes.Register(SceneController.LoginScene, static _ => new SceneObject("Login").AddComponent<LoginController>());
+        Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
+        Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))
         {
-            Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("MainMenu").AddComponent<MainMenuPlaceholder>());
+            Scenes.Register(SceneController.MainMenuScene, BootScreens.BuildMainMenu);
         }
     }
 
     private static void BuildStart(Scene scene)
     {
         AddLoaders();
-        var label = new SceneObject("LoadingLabel");
-        label.AddComponent<LoadingLabel>();
+        StartScreen.Build();
         AddStartComponents(new SceneObject("Boot"));
     }
 

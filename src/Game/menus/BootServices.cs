@@ -115,10 +115,6 @@ public static class BootServices
             {
                 animated.SetText(text);
             }
-            else if (SceneObject.FindComponent<LoadingLabel>() is { } label)
-            {
-                label.Text = text;
-            }
         };
         PrepareBundleScene = static (_, scene) => Engine.Core.Scenes.IsRegistered(scene);
     }

@@ -43,7 +43,7 @@ public sealed class StartupFlowTests
                 LoginController login = SceneObject.FindComponent<LoginController>()!;
                 first.Host.TapView(login.GuestButton.Center);
                 Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
-                Assert.Contains("MainMenu", first.Host.DrawList.Texts());
+                Assert.Contains(MainMenuPlaceholder.Caption, first.Host.DrawList.Texts());
                 Assert.Equal(LoginController.Guest, Preferences.GetInt(Parcelmere.LoginTypeKey));
             }
 

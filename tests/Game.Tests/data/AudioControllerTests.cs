@@ -10,38 +10,13 @@ public sealed class AudioControllerTests
     private static readonly SoundClip Tune = new("tune", [], 22050, 1, 100);
     private static readonly SoundClip Click = new("click", [], 22050, 1, 100);
 
-    private sealed class Source : ISoundSource
+    private static (AudioController Audio, RecordingAudioDevice Device) Start(HubWorld world)
     {
-        public SoundClip? Clip { get; set; }
-
-        public bool Loop { get; set; }
-
-        public bool IsPlaying { get; private set; }
-
-        public int Plays { get; private set; }
-
-        public List<SoundClip> Shots { get; } = [];
-
-        public void Play()
-        {
-            IsPlaying = Clip is not null;
-            Plays++;
-        }
-
-        public void Stop() => IsPlaying = false;
-
-        public void PlayOneShot(SoundClip clip) => Shots.Add(clip);
-    }
-
-    private static (AudioController Audio, Source Music, Source Sfx) Start(HubWorld world)
-    {
+        Audio.Reset();
+        RecordingAudioDevice device = Audio.Recorder!;
         AudioController audio = new SceneObject("Audio").AddComponent<AudioController>();
-        var music = new Source();
-        var sfx = new Source();
-        audio.musicSource = music;
-        audio.sfxSource = sfx;
         world.Host.Step();
-        return (audio, music, sfx);
+        return (audio, device);
     }
 
     [Theory]
@@ -57,7 +32,7 @@ public sealed class AudioControllerTests
             Preferences.SetInt("music_audio", value);
         }
 
-        (AudioController audio, _, _) = Start(world);
+        (AudioController audio, _) = Start(world);
         Assert.Equal(on, audio.Music);
         Assert.Equal(!on, audio.isMusicMute);
         Assert.True(audio.SFX);
@@ -67,23 +42,25 @@ public sealed class AudioControllerTests
     public void Music_installed_while_off_plays_with_its_looping_once_switched_on()
     {
         using var world = new HubWorld();
-        (AudioController audio, Source music, _) = Start(world);
+        (AudioController audio, RecordingAudioDevice device) = Start(world);
         audio.Music = false;
         audio.PlayMusic(Tune, isLoop: true);
-        Assert.Equal((Tune, false, 0), (music.Clip, music.IsPlaying, music.Plays));
+        Assert.Equal((Tune, false), (Audio.Music, device.IsMusicPlaying));
+        Assert.DoesNotContain(device.Records, r => r.Kind == AudioRecordKind.Music);
 
         audio.Music = true;
-        Assert.True(music.IsPlaying && music.Loop);
+        Assert.True(device.IsMusicPlaying && device.MusicLoops);
+        Assert.Same(Tune, device.Music);
         Assert.Equal(0, Preferences.GetInt("music_audio") - 1);
         audio.Music = false;
-        Assert.False(music.IsPlaying);
+        Assert.False(device.IsMusicPlaying);
     }
 
     [Fact]
     public void Effects_off_silences_later_effects_and_a_button_click_plays_through_the_controller()
     {
         using var world = new HubWorld();
-        (AudioController audio, _, Source sfx) = Start(world);
+        (AudioController audio, RecordingAudioDevice device) = Start(world);
         var button = new SceneObject("Button").AddComponent<ButtonClickAudio>();
         button.btnClickAudio = Click;
         var still = new SceneObject("Still").AddComponent<ButtonClickAudio>();
@@ -99,19 +76,20 @@ public sealed class AudioControllerTests
         button.OnPointerClick(press);
         still.OnPointerClick(press);
         Assert.Equal(1f, button.Transform.LocalScale.X);
-        Assert.Equal(2, sfx.Shots.Count);
+        Assert.Equal(2, device.Effects.Count());
 
         audio.SFX = false;
         audio.PlaySfx(Click);
-        Assert.Equal(2, sfx.Shots.Count);
+        Assert.Equal(2, device.Effects.Count());
     }
 
     [Fact]
     public void A_later_controller_stays_inert()
     {
         using var world = new HubWorld();
-        (AudioController first, _, _) = Start(world);
-        (AudioController second, _, _) = Start(world);
+        (AudioController first, _) = Start(world);
+        AudioController second = new SceneObject("Audio").AddComponent<AudioController>();
+        world.Host.Step();
         Assert.Same(first, AudioController.Instance);
         Assert.NotSame(second, AudioController.Instance);
     }

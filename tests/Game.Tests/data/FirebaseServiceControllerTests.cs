@@ -143,7 +143,7 @@ public sealed class FirebaseServiceControllerTests
         world.Remote.SetFetched("res_config_2", HubWorld.Restaurant(2, 3, "2,3", 102, 202));
         world.Remote.SetFetched("level_2_3", HubWorld.Level(2, 3, key: 3));
         var label = new SceneObject("Label");
-        label.AddComponent<PlainLabel>();
+        label.AddComponent<Zestorin.Engine.UI.Label>();
         TextAnimation animation = label.AddComponent<TextAnimation>();
 
         Gateway(world);

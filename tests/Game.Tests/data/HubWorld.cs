@@ -24,6 +24,7 @@ internal sealed class HubWorld : IDisposable
         AssetsRoot = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         BuiltinAssets.Root = AssetsRoot;
         DataHooks.Reset();
+        Engine.Audio.Audio.Reset();
         GameContext.Reset();
         Log.EchoToStandardError = false;
         _listener = (level, message) => Logs.Add((level, message));

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 
@@ -7,27 +9,28 @@ namespace Zestorin.Game.Tests.Data;
 
 public sealed class SharedEffectsTests
 {
-    private sealed class RecordingAnimator : Component, IStateAnimator
+    /// <summary>An animator whose states are instant; each state that plays is noted when it completes.</summary>
+    private static List<string> RecordPlays(SceneObject target, params string[] states)
     {
-        public List<string> Played { get; } = [];
-
-        public void Play(string state) => Played.Add(state);
+        Animator animator = target.AddComponent<Animator>();
+        animator.UseRealTime = true;
+        animator.Data = new AnimatorData { States = [.. states.Select(s => new AnimatorClip { Name = s })] };
+        var played = new List<string>();
+        animator.Completed += played.Add;
+        return played;
     }
 
-    private sealed class TextBox : ITextView
-    {
-        public string Text { get; set; } = "";
-    }
+    private static Label TextBox() => new SceneObject("Text").AddComponent<Label>();
 
     [Fact]
     public void Toast_shown_twice_closes_on_the_first_calls_schedule()
     {
         using var world = new HubWorld();
         var toastObject = new SceneObject("Toast");
-        RecordingAnimator animator = toastObject.AddComponent<RecordingAnimator>();
+        List<string> played = RecordPlays(toastObject, "NotiOn", "NotiOff");
         InGameNotification toast = toastObject.AddComponent<InGameNotification>();
-        var text = new TextBox();
-        toast.ani = animator;
+        Label text = TextBox();
+        toast.ani = toastObject.GetComponent<Animator>();
         toast.txtNotification = text;
         world.Host.Step();
 
@@ -37,12 +40,12 @@ public sealed class SharedEffectsTests
         Assert.Equal("second", text.Text);
 
         world.Host.RunFor(1.55f);
-        Assert.Equal(["NotiOn", "NotiOn", "NotiOff"], animator.Played);
+        Assert.Equal(["NotiOn", "NotiOn", "NotiOff"], played);
         toast.OnHide();
         world.Host.RunFor(0.35f);
         Assert.False(toastObject.ActiveSelf);
         world.Host.RunFor(2f);
-        Assert.Single(animator.Played, "NotiOff");
+        Assert.Single(played, "NotiOff");
     }
 
     [Fact]
@@ -50,7 +53,7 @@ public sealed class SharedEffectsTests
     {
         using var world = new HubWorld();
         var labelObject = new SceneObject("Label");
-        labelObject.AddComponent<PlainLabel>();
+        labelObject.AddComponent<Label>();
         TextAnimation label = labelObject.AddComponent<TextAnimation>();
         label.Time = 0.5f;
         world.Host.FrameStep = 0.25f;
@@ -76,19 +79,20 @@ public sealed class SharedEffectsTests
     {
         using var world = new HubWorld();
         var panel = new SceneObject("Panel");
-        RecordingAnimator animator = panel.AddComponent<RecordingAnimator>();
+        List<string> played = RecordPlays(panel, "Appear", "Disappear");
         ItemMessagePanel messages = new SceneObject("Messages").AddComponent<ItemMessagePanel>();
         messages.messagePanel = panel;
-        messages.itemMessage = new TextBox();
+        messages.itemMessage = TextBox();
         world.Host.Step();
 
         messages.Show("Locked");
+        world.Host.Step();
         GameTime.TimeScale = 0;
         messages.Hide();
         world.Host.RunFor(0.3f);
 
         Assert.False(panel.ActiveSelf);
-        Assert.Equal(["Appear", "Disappear"], animator.Played);
+        Assert.Equal(["Appear", "Disappear"], played);
         Assert.Equal("Locked", messages.itemMessage.Text);
     }
 
@@ -157,7 +161,8 @@ public sealed class SharedEffectsTests
     public void Wipe_widens_each_frame_to_its_end_then_calls_back_and_hides()
     {
         using var world = new HubWorld();
-        var mask = new Mask();
+        UIRect mask = new SceneObject("Mask").AddComponent<UIRect>();
+        mask.SizeDelta = new Vector2(50, 40);
         MovingMaskTransactionEffect wipe = new SceneObject("Wipe").AddComponent<MovingMaskTransactionEffect>();
         wipe.EndPos = 100;
         wipe.Speed = 30;
@@ -172,10 +177,6 @@ public sealed class SharedEffectsTests
 
         Assert.Equal(1, calls);
         Assert.False(wipe.SceneObject.ActiveSelf);
-    }
-
-    private sealed class Mask : IMaskRect
-    {
-        public float Width { get; set; } = 50;
+        Assert.Equal(40f, mask.Height);
     }
 }
