@@ -84,7 +84,6 @@ public sealed class DesktopHost : IDisposable
         ForwardMouse(layout);
 
         _world.Tick(Raylib.GetFrameTime());
-        Audio.Update();
         DrawList list = _world.Rendering.Build();
 
         Raylib.BeginDrawing();

@@ -1,6 +1,10 @@
+using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
 
 namespace Zestorin.Desktop;
 
@@ -43,8 +47,10 @@ public static class Program
         FontFiles fonts = FontLocator.Locate(options.FontPath);
 
         using var world = new World();
-        TitleScene.Register();
-        // UI gallery hook, to enable with the UI toolkit: Zestorin.Engine.UI.Gallery.Register();
+        DataHooks.Translate = static key => Translations.Get(key);
+        GameBoot.Register();
+        BootScenes.Register();
+        Zestorin.Engine.UI.Gallery.Gallery.Register();
         DesktopHost? host = DesktopHost.Open(world, fonts);
         if (host is null)
         {
@@ -52,6 +58,8 @@ public static class Program
             return 1;
         }
 
+        StartupClock.Milestone("window open");
+        Audio.Device = host.Audio;
         try
         {
             Scenes.LoadNow(FirstScene(options.Scene));
@@ -62,6 +70,7 @@ public static class Program
         }
         finally
         {
+            Audio.Device = null!;
             host.Dispose();
             Log.CloseFile();
         }
@@ -87,7 +96,7 @@ public static class Program
     {
         if (asked is null)
         {
-            return TitleScene.Name;
+            return GameBoot.StartScene;
         }
 
         if (Scenes.IsRegistered(asked))
@@ -95,7 +104,7 @@ public static class Program
             return asked;
         }
 
-        Log.Error($"There is no scene named '{asked}'; opening the title instead.");
-        return TitleScene.Name;
+        Log.Error($"There is no scene named '{asked}'; starting the game instead.");
+        return GameBoot.StartScene;
     }
 }

@@ -11,6 +11,7 @@ namespace Zestorin.Desktop;
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly Dictionary<int, Texture2D?> _textures = [];
+    private readonly Dictionary<int, Texture2D?> _grayTextures = [];
     private readonly Stack<RectF> _clips = new();
     private readonly FontSet _fonts;
     private ViewportLayout _layout;
@@ -86,7 +87,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawQuad(in DrawCommand c)
     {
-        RlColor color = c.Color.ToRaylib();
+        RlColor color = ColorOf(in c);
         if (color.A == 0)
         {
             return;
@@ -96,7 +97,7 @@ public sealed class RaylibRenderer : IDisposable
         Vector2 tr = ToWindow(c.P1);
         Vector2 br = ToWindow(c.P2);
         Vector2 bl = ToWindow(c.P3);
-        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture);
+        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture, c.Grayscale);
         if (c.Texture is not null && texture is null)
         {
             return; // failed to load; already logged
@@ -128,13 +129,13 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawTriangles(in DrawCommand c)
     {
         DrawVertex[]? vertices = c.Vertices;
-        RlColor color = c.Color.ToRaylib();
+        RlColor color = ColorOf(in c);
         if (vertices is null || vertices.Length < 3 || color.A == 0)
         {
             return;
         }
 
-        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture);
+        Texture2D? texture = c.Texture is null ? null : TextureFor(c.Texture, c.Grayscale);
         if (c.Texture is not null && texture is null)
         {
             return;
@@ -204,9 +205,23 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private Texture2D? TextureFor(EngineTexture texture)
+    /// <summary>A greyed command greys its tint too, so a tinted locked card reads as locked.</summary>
+    private static RlColor ColorOf(in DrawCommand c)
     {
-        if (_textures.TryGetValue(texture.Id, out Texture2D? cached))
+        if (!c.Grayscale)
+        {
+            return c.Color.ToRaylib();
+        }
+
+        float grey = (0.299f * c.Color.R) + (0.587f * c.Color.G) + (0.114f * c.Color.B);
+        return new Zestorin.Engine.Core.Color(grey, grey, grey, c.Color.A).ToRaylib();
+    }
+
+    /// <summary>The texture on the GPU, or its grey copy (made once per texture on first use).</summary>
+    private Texture2D? TextureFor(EngineTexture texture, bool grayscale)
+    {
+        Dictionary<int, Texture2D?> cache = grayscale ? _grayTextures : _textures;
+        if (cache.TryGetValue(texture.Id, out Texture2D? cached))
         {
             return cached;
         }
@@ -215,6 +230,11 @@ public sealed class RaylibRenderer : IDisposable
         Image image = Raylib.LoadImageFromMemory(".png", texture.Png);
         if (Raylib.IsImageValid(image))
         {
+            if (grayscale)
+            {
+                GreyKeepingAlpha(ref image);
+            }
+
             Texture2D t = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
             if (Raylib.IsTextureValid(t))
@@ -229,13 +249,27 @@ public sealed class RaylibRenderer : IDisposable
             Log.Warning($"The texture {texture.Name} could not be decoded; what uses it is not drawn.");
         }
 
-        _textures[texture.Id] = loaded;
+        cache[texture.Id] = loaded;
         return loaded;
+    }
+
+    private static unsafe void GreyKeepingAlpha(ref Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        byte* p = (byte*)image.Data;
+        int count = image.Width * image.Height;
+        for (int i = 0; i < count; i++, p += 4)
+        {
+            byte grey = (byte)(((299 * p[0]) + (587 * p[1]) + (114 * p[2])) / 1000);
+            p[0] = grey;
+            p[1] = grey;
+            p[2] = grey;
+        }
     }
 
     public void Dispose()
     {
-        foreach (Texture2D? t in _textures.Values)
+        foreach (Texture2D? t in _textures.Values.Concat(_grayTextures.Values))
         {
             if (t is { } texture)
             {
@@ -244,5 +278,6 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         _textures.Clear();
+        _grayTextures.Clear();
     }
 }

@@ -9,7 +9,6 @@ namespace Zestorin.Game.Menus;
 /// <summary>The layouts of the scenes "Loading", "Login" and the plain "MainMenu", drawn with the "material" art.</summary>
 internal static class BootScreens
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
     public static void BuildLoading(Scene scene)
@@ -57,11 +56,12 @@ internal static class BootScreens
         ScreenKit.Backdrop(root, "background", "bg_login", ScreenKit.Paper);
         LoginController login = root.AddComponent<LoginController>();
         login.overlayCanvas = root;
-        var size = new Vector2(560, 130);
+        // Side by side on the grass, below the shop of the backdrop.
+        var size = new Vector2(540, 120);
         login.btnGuest = ScreenKit.Button(root, "btnGuest", "btn_green", new Color(0.42f, 0.77f, 0.49f),
-            BootServices.Translate("txt_Play_as_guest"), new Vector2(0, -90), size);
+            BootServices.Translate("txt_Play_as_guest"), new Vector2(-300, 88), size, Bottom);
         login.btnFacebook = ScreenKit.Button(root, "btnLogin", "btn_blue", new Color(0.36f, 0.66f, 0.91f),
-            BootServices.Translate("txt_Login_button"), new Vector2(0, -260), size);
+            BootServices.Translate("txt_Login_button"), new Vector2(300, 88), size, Bottom);
     }
 
     public static void BuildMainMenu(Scene scene)
@@ -70,7 +70,7 @@ internal static class BootScreens
         SceneObject root = canvas.SceneObject;
         root.AddComponent<MainMenuPlaceholder>();
         ScreenKit.Backdrop(root, "background", "bg_loading", ScreenKit.Paper);
-        Label title = ScreenKit.Text(root, "Title", MainMenuPlaceholder.Caption, 72f, ScreenKit.Dark, Centre, Vector2.Zero, new Vector2(1200, 120));
+        Label title = ScreenKit.Text(root, "Title", MainMenuPlaceholder.Caption, 72f, ScreenKit.Dark, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1200, 120));
         title.FontStyle = TextStyle.Bold;
     }
 }

@@ -52,13 +52,13 @@ internal static class ScreenKit
     }
 
     /// <summary>A nine-sliced button with a centred caption that shrinks to fit.</summary>
-    public static Button Button(SceneObject parent, string name, string sprite, Color fallback, string caption, Vector2 position, Vector2 size)
+    public static Button Button(SceneObject parent, string name, string sprite, Color fallback, string caption, Vector2 position, Vector2 size, Vector2 anchor)
     {
         var image = new SceneObject(name, parent).AddComponent<Image>();
         image.Sprite = Art(sprite);
         image.Type = ImageType.Sliced;
         image.Color = image.Sprite is null ? fallback : Color.White;
-        image.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, position);
+        image.Rect.SetAnchor(anchor, size, position);
         Label text = Text(image.SceneObject, name + "Text", caption, 48f, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, 4), size - new Vector2(80, 24));
         text.FontStyle = TextStyle.Bold;
         text.AutoSize = true;

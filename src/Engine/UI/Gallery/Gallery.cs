@@ -223,7 +223,7 @@ public static class Gallery
 
     private static void WorldAnimations()
     {
-        // The world shows behind the overlay; place the skeletons and particles where the page has room.
+        // The world shows behind the overlay; the skeletons and particles stand where the columns are empty.
         var body = new SkinData
         {
             Name = SkeletonData.DefaultSkin,
@@ -263,7 +263,7 @@ public static class Gallery
             var cook = new SceneObject(i == 0 ? "Cook" : "CookMirrored").AddComponent<SkeletonAnimation>();
             cook.Data = data;
             cook.SortingLayer = Canvas.OverlayLayer + 1;
-            cook.Transform.Position = new Vector3(-7.5f + (i * 2f), -4.4f, 0);
+            cook.Transform.Position = new Vector3(3.3f - (i * 1.7f), -4.1f, 0);
             cook.ScaleX = i == 0 ? 1 : -1;
             cook.SetAnimation(0, "wave", loop: true);
         }
