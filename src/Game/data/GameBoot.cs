@@ -48,6 +48,7 @@ public static class GameBoot
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
+        Engine.Services.Overlay.ServiceOverlay.Install();
         AudioController audio = new SceneObject(nameof(AudioController)).AddComponent<AudioController>();
         if (_audioDevice is { } device)
         {
