@@ -16,7 +16,6 @@ namespace Zestorin.Game.Online;
 public sealed class DatabaseController : Component
 {
     public const string LOGIN_TYPE = "LOGIN_TYPE";
-    public const string LoginTypePreference = LOGIN_TYPE;
     public const int SocialLogin = 1;
     public const string ProfilePictureFile = "profile_pic.png";
 
@@ -312,6 +311,15 @@ public sealed class DatabaseController : Component
         }
 
         ISocialLogin social = Services.SocialLogin;
+        if (!social.IsInitialized)
+        {
+            // The platform services were replaced after this controller started.
+            bool initDone = false;
+            social.Init(() => initDone = true, OnHideUnity);
+            yield return Wait.Until(() => initDone);
+            OnSocialInitComplete();
+        }
+
         if (social.IsLoggedIn)
         {
             AuthCallback(LoginResult.LoggedIn(social.CurrentAccessToken!));
