@@ -417,6 +417,7 @@ public sealed class DatabaseController : Component
         }
 
         DataController.Instance?.LoadLocalData();
+        KeepNewerCloudCopyAside(data);
         CheatSetting();
         if (data.ClientID != "null" && SignedInUserId is { } id)
         {
@@ -424,6 +425,31 @@ public sealed class DatabaseController : Component
         }
 
         DataController.Instance?.PrepareGameData();
+    }
+
+    /// <summary>
+    /// The device's progress stays for now, and the next save uploads it over the cloud record; a
+    /// cloud copy saved later than the device's progress is written to the data folder first, so
+    /// nothing the player had on another device is destroyed.
+    /// </summary>
+    private static void KeepNewerCloudCopyAside(DatabaseClient cloud)
+    {
+        long local = DataController.Instance?.gameData?.SaveTime ?? 0;
+        if (cloud.GameData is null || cloud.DateTime <= local)
+        {
+            return;
+        }
+
+        string path = DataFolder.File($"cloud_copy.{WallClock.UtcNow:yyyyMMdd-HHmmss}.json");
+        try
+        {
+            AtomicFile.WriteAllText(path, JsonFields.ToJson(cloud));
+            Log.Warning($"The cloud copy is newer than this device's progress; the device's progress is kept and the cloud copy is saved as {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The newer cloud copy cannot be saved aside as {path} ({e.Message}); the device's progress is kept.");
+        }
     }
 
     private void OnTokenExpired()

@@ -128,6 +128,31 @@ public sealed class DatabaseControllerTests
     }
 
     [Theory]
+    [InlineData(long.MaxValue, true)]
+    [InlineData(5L, false)]
+    public void A_cloud_copy_newer_than_the_device_is_saved_aside_before_the_device_progress_is_kept(long cloudSaveTime, bool keptAside)
+    {
+        using var world = new AccountWorld();
+        var database = new FakeRealtimeDatabase();
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = new FakeAuthentication();
+        Services.Database = database;
+        var cloud = new GameData { gold = 123_456, userID = "cloud-user-1" };
+        database.Values["cloud-user-1"] = JsonFields.ToJson(new DatabaseClient { ClientID = "cloud-user-1", DateTime = cloudSaveTime, GameData = cloud });
+        world.Hub.Data.LoadLocalData();
+
+        world.Account.LoginWithFaceBook(true, false);
+
+        Assert.True(world.Settled());
+        string[] aside = Directory.GetFiles(DataFolder.Path, "cloud_copy.*.json");
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        if (keptAside)
+        {
+            Assert.Equal(123_456, JsonFields.FromJson<DatabaseClient>(File.ReadAllText(aside[0])).GameData!.gold);
+        }
+    }
+
+    [Theory]
     [InlineData("tester-1", true)]
     [InlineData("someone", false)]
     public void A_tester_only_login_refreshes_the_tester_flag_and_loads_nothing(string userId, bool tester)
