@@ -1,6 +1,5 @@
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
@@ -47,7 +46,6 @@ public static class Program
         FontFiles fonts = FontLocator.Locate(options.FontPath);
 
         using var world = new World();
-        DataHooks.Translate = static key => Translations.Get(key);
         GameBoot.Register();
         BootScenes.Register();
         Zestorin.Engine.UI.Gallery.Gallery.Register();

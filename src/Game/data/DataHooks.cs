@@ -1,10 +1,14 @@
+using Zestorin.Engine.Localization;
+using Zestorin.Engine.Services;
+
 namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
 /// message bus, the scene loader, the bundle preparation, scripted events, the purchase grants,
 /// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
-/// means the piece is not part of this build yet and the caller goes on without it.
+/// means the piece is not part of this build yet and the caller goes on without it. Texts and the
+/// app version come from the engine's localisation and device services.
 /// </summary>
 public static class DataHooks
 {
@@ -35,11 +39,11 @@ public static class DataHooks
     /// <summary>The bundle version list stored on the device or built in.</summary>
     public static Func<string>? DefaultBundleVersionText { get; set; }
 
-    /// <summary>The localised text of a key; the key itself until the text table is installed.</summary>
-    public static Func<string, string> Translate { get; set; } = static key => key;
+    /// <summary>The text of a key in the current language; the key itself when the table lacks it.</summary>
+    public static string Translate(string key) => Translations.Get(key);
 
     /// <summary>The running app's version text ("1.4.2").</summary>
-    public static string AppVersion { get; set; } = ReadAssemblyVersion();
+    public static string AppVersion => Services.Device.AppVersion;
 
     /// <summary>Forgets every installed hook (tests).</summary>
     public static void Reset()
@@ -52,13 +56,5 @@ public static class DataHooks
         ClearBundleCache = null;
         RefreshStarCounter = null;
         DefaultBundleVersionText = null;
-        Translate = static key => key;
-        AppVersion = ReadAssemblyVersion();
-    }
-
-    private static string ReadAssemblyVersion()
-    {
-        Version? version = typeof(DataHooks).Assembly.GetName().Version;
-        return version is null ? "1.0.0" : $"{version.Major}.{version.Minor}.{Math.Max(0, version.Build)}";
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 
 namespace Zestorin.Game.Data;
@@ -24,18 +25,17 @@ public sealed class FirebaseServiceController : Component
     /// <summary>When set, remote values are ignored and the built-in texts are used.</summary>
     public bool isTestMode;
 
-    private RemoteConfigStatus _dependencyStatus = RemoteConfigStatus.UnavailableOther;
+    private DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
 
     public static FirebaseServiceController? Instance { get; private set; }
 
-    /// <summary>The remote configuration service; the host installs the backend's, tests their own.</summary>
-    public static IRemoteConfig RemoteConfig { get; set; } = EmptyRemoteConfig.Instance;
+    private static IRemoteConfig RemoteConfig => Services.RemoteConfig;
 
     /// <summary>The registered controller, or a stand-in with the default settings before one has started.</summary>
     internal static FirebaseServiceController Config => Instance ?? (_detached ??= new FirebaseServiceController());
 
     /// <summary>The last dependency status seen by the start-up.</summary>
-    public RemoteConfigStatus DependencyStatus => _dependencyStatus;
+    public DependencyStatus DependencyStatus => _dependencyStatus;
 
     protected override void Start() => StartRoutine(StartUp());
 
@@ -196,13 +196,13 @@ public sealed class FirebaseServiceController : Component
 
         Instance = this;
         SceneObject.KeepAcrossScenes(SceneObject);
-        _dependencyStatus = RemoteConfigStatus.UnavailableOther;
+        _dependencyStatus = DependencyStatus.UnavailableOther;
         yield return null;
 
-        Task<RemoteConfigStatus> check = RemoteConfig.CheckAndFixDependenciesAsync();
+        Task<DependencyStatus> check = RemoteConfig.CheckAndFixDependenciesAsync();
         yield return Wait.Until(() => check.IsCompleted);
-        _dependencyStatus = check.IsCompletedSuccessfully ? check.Result : RemoteConfigStatus.UnavailableOther;
-        if (_dependencyStatus != RemoteConfigStatus.Available)
+        _dependencyStatus = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+        if (_dependencyStatus != DependencyStatus.Available)
         {
             Log.Error("Could not resolve all Firebase dependencies: " + _dependencyStatus);
             Log.Warning("Start-up goes on with the built-in configuration.");
@@ -212,24 +212,23 @@ public sealed class FirebaseServiceController : Component
 
         Task fetch = RemoteConfig.FetchAsync(TimeSpan.Zero);
         yield return Wait.Until(() => fetch.IsCompleted);
-        OnFetchCompleted(fetch);
-    }
-
-    /// <summary>Activates fetched values and appends the level records; start-up goes on in every case.</summary>
-    private void OnFetchCompleted(Task fetchTask)
-    {
-        if (!fetchTask.IsCompletedSuccessfully)
+        if (!fetch.IsCompletedSuccessfully)
         {
             Log.Error("cant fetch remote config");
-            Log.Error(fetchTask.Exception?.ToString() ?? "The fetch was cancelled.");
-        }
-        else
-        {
-            RemoteConfig.Activate();
-            Log.Info("fetchTask IsCompleted: " + GameTime.RealTime.ToString(CultureInfo.InvariantCulture));
-            AppendLevelRecords(ReadRestaurantRecords());
+            Log.Error(fetch.Exception?.ToString() ?? "The fetch was cancelled.");
+            HandOver();
+            yield break;
         }
 
+        Task<bool> activate = RemoteConfig.ActivateAsync();
+        yield return Wait.Until(() => activate.IsCompleted);
+        if (!activate.IsCompletedSuccessfully)
+        {
+            Log.Error("The fetched remote configuration cannot be activated; the values active before are used: " + (activate.Exception?.InnerException?.Message ?? "cancelled"));
+        }
+
+        Log.Info("fetchTask IsCompleted: " + GameTime.RealTime.ToString(CultureInfo.InvariantCulture));
+        AppendLevelRecords(ReadRestaurantRecords());
         HandOver();
     }
 

@@ -105,8 +105,8 @@ public static class BootServices
             return link.AbsoluteUri;
         };
         DeviceUniqueIdentifier = static () => Engine.Services.Services.Device.DeviceUniqueIdentifier;
-        LoginWithFaceBook = static (_, _) => Log.Warning("Social login asked for, but no online layer is wired; nothing happens.");
-        SpawnLoadingOverlay = static () => { };
+        LoginWithFaceBook = static (ignoreInternet, ignoreData) => DatabaseController.Instance?.LoginWithFaceBook(ignoreInternet, ignoreData);
+        SpawnLoadingOverlay = static () => DatabaseController.Instance?.SpawnLoadingOverlay();
         Translate = static key => DataHooks.Translate(key);
         ShowNotification = static text => Log.Info($"Notification: {text}");
         SetLoadingLabel = static text =>

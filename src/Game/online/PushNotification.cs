@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
 
 namespace Zestorin.Game.Online;
 
@@ -10,9 +11,6 @@ public sealed class PushNotification : Component
 {
     public bool hasInit;
 
-    /// <summary>The device's notification service; none until the platform's is installed.</summary>
-    public static ILocalNotifications? Notifications { get; set; }
-
     public void SetUpNotification()
     {
         if (hasInit)
@@ -21,6 +19,6 @@ public sealed class PushNotification : Component
         }
 
         hasInit = true;
-        Notifications?.CancelAll();
+        Services.Notifications.CancelAll();
     }
 }

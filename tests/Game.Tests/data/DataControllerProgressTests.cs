@@ -160,7 +160,7 @@ public sealed class DataControllerProgressTests
     {
         using var world = new HubWorld().Loaded();
         world.Data.version.androidVersion = configured;
-        DataHooks.AppVersion = running;
+        Zestorin.Engine.Services.Services.Device = new Zestorin.Engine.Services.Testing.FakeDeviceInfo { AppVersion = running };
         Assert.Equal(upToDate, world.Data.CheckVersion());
     }
 

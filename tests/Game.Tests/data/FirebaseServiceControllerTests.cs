@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 
@@ -140,8 +141,8 @@ public sealed class FirebaseServiceControllerTests
     {
         using var world = new HubWorld();
         world.StartHub();
-        world.Remote.SetFetched("res_config_2", HubWorld.Restaurant(2, 3, "2,3", 102, 202));
-        world.Remote.SetFetched("level_2_3", HubWorld.Level(2, 3, key: 3));
+        world.Remote.Remote["res_config_2"] = HubWorld.Restaurant(2, 3, "2,3", 102, 202);
+        world.Remote.Remote["level_2_3"] = HubWorld.Level(2, 3, key: 3);
         var label = new SceneObject("Label");
         label.AddComponent<Zestorin.Engine.UI.Label>();
         TextAnimation animation = label.AddComponent<TextAnimation>();
@@ -151,7 +152,7 @@ public sealed class FirebaseServiceControllerTests
         Assert.StartsWith("txt_Connecting_to_server", animation.CurrentText);
         world.Host.Step(5);
 
-        Assert.Equal(1, world.Remote.Fetches);
+        Assert.Equal(1, world.Remote.FetchCount);
         Assert.Equal(
             ["1-1", "1-2", "1-3", "1-4", "1-5", "2-1", "2-2", "2-3"],
             world.Levels.levelDataDefault.Select(l => $"{l.chapter}-{l.id}"));
@@ -161,15 +162,15 @@ public sealed class FirebaseServiceControllerTests
     }
 
     [Theory]
-    [InlineData(true, RemoteConfigStatus.Available)]
-    [InlineData(false, RemoteConfigStatus.UnavailableMissing)]
-    public void A_failed_fetch_or_a_missing_dependency_still_hands_over_with_the_built_in_configuration(bool failFetch, RemoteConfigStatus status)
+    [InlineData(true, DependencyStatus.Available)]
+    [InlineData(false, DependencyStatus.UnavailableMissing)]
+    public void A_failed_fetch_or_a_missing_dependency_still_hands_over_with_the_built_in_configuration(bool failFetch, DependencyStatus status)
     {
         using var world = new HubWorld();
         world.StartHub();
-        world.Remote.FailFetch = failFetch;
+        world.Remote.FetchFailure = failFetch ? new InvalidOperationException("no network") : null;
         world.Remote.Status = status;
-        world.Remote.SetFetched("res_config_1", "ignored");
+        world.Remote.Remote["res_config_1"] = "ignored";
         int handOvers = 0;
         DataHooks.PrepareBundles = () => handOvers++;
 
@@ -193,7 +194,7 @@ public sealed class FirebaseServiceControllerTests
         world.Host.Step(6);
 
         Assert.Same(first, FirebaseServiceController.Instance);
-        Assert.Equal(1, world.Remote.Fetches);
+        Assert.Equal(1, world.Remote.FetchCount);
         Assert.Equal(1, handOvers);
         Assert.NotSame(second, FirebaseServiceController.Instance);
     }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
+using Zestorin.Engine.Services.Testing;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -29,7 +31,8 @@ internal sealed class HubWorld : IDisposable
         Log.EchoToStandardError = false;
         _listener = (level, message) => Logs.Add((level, message));
         Log.Written += _listener;
-        FirebaseServiceController.RemoteConfig = Remote;
+        Services.Reset();
+        Services.RemoteConfig = Remote;
         GameClock.UtcNow = static () => WallClock.UtcNow;
         Host = new HeadlessHost();
         WriteDefaultConfiguration();
@@ -93,7 +96,7 @@ internal sealed class HubWorld : IDisposable
     {
         Host.Dispose();
         Log.Written -= _listener;
-        FirebaseServiceController.RemoteConfig = EmptyRemoteConfig.Instance;
+        Services.Reset();
         DataHooks.Reset();
         GameContext.Reset();
         BuiltinAssets.Root = _previousAssets;

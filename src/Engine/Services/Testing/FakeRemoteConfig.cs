@@ -18,6 +18,9 @@ public sealed class FakeRemoteConfig : IRemoteConfig
 
     public TimeSpan? LastCacheExpiration { get; private set; }
 
+    /// <summary>Every key asked for, in order.</summary>
+    public List<string> Reads { get; } = [];
+
     public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.FromResult(Status);
 
     public Task FetchAsync(TimeSpan cacheExpiration)
@@ -45,7 +48,11 @@ public sealed class FakeRemoteConfig : IRemoteConfig
         return Task.FromResult(true);
     }
 
-    public string GetString(string key) => _active.TryGetValue(key, out string? v) ? v : "";
+    public string GetString(string key)
+    {
+        Reads.Add(key);
+        return _active.TryGetValue(key, out string? v) ? v : "";
+    }
 
     /// <summary>Makes values active at once, as if fetched and activated in an earlier run.</summary>
     public void SetActive(string key, string value) => _active[key] = value;

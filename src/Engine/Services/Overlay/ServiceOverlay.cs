@@ -1,0 +1,262 @@
+using System.Globalization;
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+
+namespace Zestorin.Engine.Services.Overlay;
+
+/// <summary>
+/// What the local platform services put on screen, above everything the game draws: the ad
+/// network's full-screen panel, the social login's consent dialog and the notification toasts.
+/// One per run, kept across scene loads; it follows whichever services are installed now.
+/// </summary>
+public sealed class ServiceOverlay : Component
+{
+    /// <summary>Above every canvas of the game.</summary>
+    public const int SortOrder = 32000;
+
+    /// <summary>Real seconds a toast stays on screen.</summary>
+    public const float ToastSeconds = 3f;
+
+    private static ServiceOverlay? _instance;
+
+    private readonly Queue<ScheduledNotification> _toasts = new();
+    private LocalNotifications? _notifications;
+    private AdShowing? _shownAd;
+    private SocialConsentRequest? _shownConsent;
+    private float _toastLeft;
+
+    public static ServiceOverlay? Instance => _instance && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+
+    public SceneObject AdPanel { get; private set; } = null!;
+
+    public Label AdCountdown { get; private set; } = null!;
+
+    public Button AdCloseButton { get; private set; } = null!;
+
+    public SceneObject ConsentDialog { get; private set; } = null!;
+
+    public Label ConsentAccount { get; private set; } = null!;
+
+    public Label ConsentPermission { get; private set; } = null!;
+
+    public Button AcceptButton { get; private set; } = null!;
+
+    public Button CancelButton { get; private set; } = null!;
+
+    public SceneObject Toast { get; private set; } = null!;
+
+    public Label ToastTitle { get; private set; } = null!;
+
+    public Label ToastText { get; private set; } = null!;
+
+    /// <summary>Creates the overlay of this run unless it exists; whoever starts the game calls it once.</summary>
+    public static ServiceOverlay Install()
+    {
+        if (Instance is { } existing)
+        {
+            return existing;
+        }
+
+        Canvas canvas = Canvas.Create(nameof(ServiceOverlay), CanvasRenderMode.Overlay, SortOrder);
+        SceneObject.KeepAcrossScenes(canvas.SceneObject);
+        return canvas.SceneObject.AddComponent<ServiceOverlay>();
+    }
+
+    protected override void Awake()
+    {
+        _instance = this;
+        BuildAdPanel();
+        BuildConsentDialog();
+        BuildToast();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+
+        Follow(null);
+    }
+
+    protected override void Update()
+    {
+        Follow(Services.Notifications as LocalNotifications);
+        UpdateAd((Services.Ads as LocalAdNetwork)?.ShowingAd);
+        UpdateConsent((Services.SocialLogin as LocalSocialLogin)?.PendingConsent);
+        UpdateToast(GameTime.UnscaledDeltaTime);
+    }
+
+    private void UpdateAd(AdShowing? ad)
+    {
+        if (ad is { IsClosed: true })
+        {
+            ad = null;
+        }
+
+        if (!ReferenceEquals(ad, _shownAd))
+        {
+            _shownAd = ad;
+            AdPanel.SetActive(ad is not null);
+        }
+
+        if (ad is not null)
+        {
+            AdCountdown.Text = ad.IsFinished ? "" : ((int)MathF.Ceiling(ad.SecondsLeft)).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void UpdateConsent(SocialConsentRequest? request)
+    {
+        if (request is { IsAnswered: true })
+        {
+            request = null;
+        }
+
+        if (ReferenceEquals(request, _shownConsent))
+        {
+            return;
+        }
+
+        _shownConsent = request;
+        ConsentDialog.SetActive(request is not null);
+        if (request is not null)
+        {
+            string name = request.AccountName.Length > 0 ? request.AccountName : LocalSocialLogin.DefaultAccountName;
+            ConsentAccount.Text = Format("txt_Consent_account", "Log in as {0}", name);
+            ConsentPermission.Text = Format("txt_Consent_permission", "The game asks for: {0}", string.Join(", ", request.Permissions));
+        }
+    }
+
+    private void UpdateToast(float realDelta)
+    {
+        if (Toast.ActiveSelf)
+        {
+            _toastLeft -= realDelta;
+            if (_toastLeft > 0f)
+            {
+                return;
+            }
+
+            Toast.SetActive(false);
+        }
+
+        if (_toasts.TryDequeue(out ScheduledNotification? next))
+        {
+            ToastTitle.Text = next.Title;
+            ToastText.Text = next.Text;
+            _toastLeft = ToastSeconds;
+            Toast.SetActive(true);
+        }
+    }
+
+    private void Follow(LocalNotifications? notifications)
+    {
+        if (ReferenceEquals(notifications, _notifications))
+        {
+            return;
+        }
+
+        if (_notifications is not null)
+        {
+            _notifications.Shown -= Enqueue;
+        }
+
+        _notifications = notifications;
+        if (notifications is not null)
+        {
+            notifications.Shown += Enqueue;
+        }
+    }
+
+    private void Enqueue(ScheduledNotification notification) => _toasts.Enqueue(notification);
+
+    private void BuildAdPanel()
+    {
+        AdPanel = Blocker("AdPanel", new Color(0.04f, 0.04f, 0.06f, 0.96f));
+        Text(AdPanel, "Title", Translations.Get("txt_Advertisement", "Advertisement"), 64f, new Vector2(1200f, 120f), new Vector2(0f, 300f), TextStyle.Bold);
+        AdCountdown = Text(AdPanel, "Countdown", "", 120f, new Vector2(400f, 200f), Vector2.Zero, TextStyle.Bold);
+        AdCloseButton = ButtonWith(AdPanel, "Close", Translations.Get("txt_Close", "Close"), new Vector2(260f, 110f), new Vector2(0f, -330f), new Color(0.85f, 0.85f, 0.88f), () => _shownAd?.Close());
+        AdPanel.SetActive(false);
+    }
+
+    private void BuildConsentDialog()
+    {
+        ConsentDialog = Blocker("ConsentDialog", new Color(0f, 0f, 0f, 0.6f));
+        var box = new SceneObject("Box", ConsentDialog);
+        Image background = box.AddComponent<Image>();
+        background.Color = new Color(0.98f, 0.97f, 0.94f);
+        background.Rect.SizeDelta = new Vector2(1000f, 560f);
+        ConsentAccount = Text(box, "Account", "", 56f, new Vector2(900f, 110f), new Vector2(0f, 160f), TextStyle.Bold, new Color(0.2f, 0.16f, 0.12f));
+        ConsentPermission = Text(box, "Permission", "", 40f, new Vector2(900f, 140f), new Vector2(0f, 20f), TextStyle.Normal, new Color(0.3f, 0.26f, 0.22f));
+        AcceptButton = ButtonWith(box, "Accept", Translations.Get("txt_Accept", "Accept"), new Vector2(340f, 120f), new Vector2(200f, -170f), new Color(0.3f, 0.62f, 0.34f), () => _shownConsent?.Accept());
+        CancelButton = ButtonWith(box, "Cancel", Translations.Get("txt_Cancel", "Cancel"), new Vector2(340f, 120f), new Vector2(-200f, -170f), new Color(0.62f, 0.6f, 0.58f), () => _shownConsent?.Cancel());
+        ConsentDialog.SetActive(false);
+    }
+
+    private void BuildToast()
+    {
+        Toast = new SceneObject("Toast", SceneObject);
+        Image background = Toast.AddComponent<Image>();
+        background.Color = new Color(0.12f, 0.12f, 0.16f, 0.92f);
+        background.RaycastTarget = false;
+        background.Rect.SetAnchor(new Vector2(0.5f, 1f), new Vector2(1100f, 200f), new Vector2(0f, -130f));
+        ToastTitle = Text(Toast, "Title", "", 44f, new Vector2(1040f, 70f), new Vector2(0f, 40f), TextStyle.Bold);
+        ToastText = Text(Toast, "Text", "", 36f, new Vector2(1040f, 90f), new Vector2(0f, -40f), TextStyle.Normal);
+        Toast.SetActive(false);
+    }
+
+    private SceneObject Blocker(string name, Color color)
+    {
+        var obj = new SceneObject(name, SceneObject);
+        Image image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.Rect.Stretch();
+        return obj;
+    }
+
+    private static Label Text(SceneObject parent, string name, string text, float size, Vector2 box, Vector2 at, TextStyle style, Color? color = null)
+    {
+        var obj = new SceneObject(name, parent);
+        Label label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.FontStyle = style;
+        label.Color = color ?? Color.White;
+        label.RaycastTarget = false;
+        label.Rect.SizeDelta = box;
+        label.Rect.AnchoredPosition = at;
+        return label;
+    }
+
+    private static Button ButtonWith(SceneObject parent, string name, string text, Vector2 size, Vector2 at, Color color, Action onClick)
+    {
+        var obj = new SceneObject(name, parent);
+        Image image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.Rect.SizeDelta = size;
+        image.Rect.AnchoredPosition = at;
+        Button button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(onClick);
+        Text(obj, "Label", text, 44f, size, Vector2.Zero, TextStyle.Bold, new Color(0.1f, 0.1f, 0.1f));
+        return button;
+    }
+
+    private static string Format(string key, string fallback, params object[] args)
+    {
+        string pattern = Translations.Get(key, fallback);
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, args);
+        }
+        catch (FormatException)
+        {
+            return string.Format(CultureInfo.InvariantCulture, fallback, args);
+        }
+    }
+}

@@ -1,0 +1,214 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Serialization;
+using Zestorin.Engine.Services;
+using Zestorin.Engine.Services.Overlay;
+using Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Storage;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Online;
+using Zestorin.Game.Tests.Data;
+
+namespace Zestorin.Game.Tests.OnlineServices;
+
+public sealed class DatabaseControllerTests
+{
+    private sealed class AccountWorld : IDisposable
+    {
+        public AccountWorld()
+        {
+            Hub.StartHub();
+            DataHooks.OpenMainMenu = () => Menus++;
+            Account = new SceneObject("Account").AddComponent<DatabaseController>();
+            Hub.Host.Step();
+        }
+
+        public HubWorld Hub { get; } = new();
+
+        public DatabaseController Account { get; }
+
+        public int Menus { get; private set; }
+
+        public bool Settled() => Pump(() => !Account.isLoginFb && Menus > 0 && !Account.activeLoadingPanel);
+
+        /// <summary>Steps frames while the services answer on worker threads, for at most a few real seconds.</summary>
+        public bool Pump(Func<bool> condition)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!condition())
+            {
+                if (clock.Elapsed > TimeSpan.FromSeconds(10))
+                {
+                    return false;
+                }
+
+                Hub.Host.Step();
+                Thread.Sleep(1);
+            }
+
+            return true;
+        }
+
+        public void Dispose()
+        {
+            Hub.Dispose();
+            Services.Reset();
+        }
+    }
+
+    private static void Tap(HeadlessHost host, Button button)
+    {
+        UISystem.Current.LayoutAll();
+        host.TapView(UIRect.Of(button.SceneObject).ViewCenter);
+    }
+
+    [Fact]
+    public void Accepting_the_consent_dialog_signs_in_stores_the_social_type_and_takes_the_account_id_without_a_cloud_copy()
+    {
+        using var world = new AccountWorld();
+        ServiceOverlay overlay = ServiceOverlay.Install();
+
+        world.Account.LoginWithFaceBook(true, false);
+        world.Hub.Host.Step();
+        Assert.True(overlay.ConsentDialog.ActiveInHierarchy);
+        Assert.True(world.Account.activeLoadingPanel);
+        world.Account.LoginWithFaceBook(true, false);
+        world.Hub.Host.Step();
+        Assert.Equal(0, world.Menus);
+
+        Tap(world.Hub.Host, overlay.AcceptButton);
+
+        Assert.True(world.Settled());
+        Assert.Equal(DatabaseController.SocialLogin, Preferences.GetInt(DatabaseController.LOGIN_TYPE));
+        string userId = Services.Authentication.CurrentUser!.UserId;
+        Assert.Equal(userId, world.Hub.Data.gameData!.userID);
+        Assert.Equal(1, world.Menus);
+
+        // The signed-in account now owns its cloud child, written by the next save with upload.
+        world.Hub.Data.SaveData(true);
+        Assert.True(world.Pump(() => Services.Database.GetValueAsync(userId).Result.Exists));
+    }
+
+    [Fact]
+    public void Cancelling_the_consent_loads_the_local_progress_and_a_later_login_may_try_again()
+    {
+        using var world = new AccountWorld();
+        ServiceOverlay overlay = ServiceOverlay.Install();
+        world.Account.LoginWithFaceBook(true, false);
+        world.Hub.Host.Step();
+
+        Tap(world.Hub.Host, overlay.CancelButton);
+
+        Assert.True(world.Settled());
+        Assert.False(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+        world.Account.LoginWithFaceBook(true, false);
+        world.Hub.Host.Step();
+        Assert.True(overlay.ConsentDialog.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_stored_cloud_copy_is_downloaded_and_held_while_the_local_progress_stays()
+    {
+        using var world = new AccountWorld();
+        var database = new FakeRealtimeDatabase();
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = new FakeAuthentication();
+        Services.Database = database;
+        var cloud = new GameData { gold = 999_999, userID = "cloud-user-1" };
+        database.Values["cloud-user-1"] = JsonFields.ToJson(new DatabaseClient { ClientID = "cloud-user-1", DateTime = 5, GameData = cloud });
+        world.Hub.Data.LoadLocalData();
+        int localGold = world.Hub.Data.gameData!.gold;
+
+        world.Account.LoginWithFaceBook(true, false);
+
+        Assert.True(world.Settled());
+        Assert.Equal(("cloud-user-1", 5L), (world.Account.data.ClientID, world.Account.data.DateTime));
+        Assert.Equal(localGold, world.Hub.Data.gameData!.gold);
+        Assert.Equal("cloud-user-1", world.Hub.Data.gameData.userID);
+    }
+
+    [Theory]
+    [InlineData(long.MaxValue, true)]
+    [InlineData(5L, false)]
+    public void A_cloud_copy_newer_than_the_device_is_saved_aside_before_the_device_progress_is_kept(long cloudSaveTime, bool keptAside)
+    {
+        using var world = new AccountWorld();
+        var database = new FakeRealtimeDatabase();
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = new FakeAuthentication();
+        Services.Database = database;
+        var cloud = new GameData { gold = 123_456, userID = "cloud-user-1" };
+        database.Values["cloud-user-1"] = JsonFields.ToJson(new DatabaseClient { ClientID = "cloud-user-1", DateTime = cloudSaveTime, GameData = cloud });
+        world.Hub.Data.LoadLocalData();
+
+        world.Account.LoginWithFaceBook(true, false);
+
+        Assert.True(world.Settled());
+        string[] aside = Directory.GetFiles(DataFolder.Path, "cloud_copy.*.json");
+        Assert.Equal(keptAside ? 1 : 0, aside.Length);
+        if (keptAside)
+        {
+            Assert.Equal(123_456, JsonFields.FromJson<DatabaseClient>(File.ReadAllText(aside[0])).GameData!.gold);
+        }
+    }
+
+    [Theory]
+    [InlineData("tester-1", true)]
+    [InlineData("someone", false)]
+    public void A_tester_only_login_refreshes_the_tester_flag_and_loads_nothing(string userId, bool tester)
+    {
+        using var world = new AccountWorld();
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = new FakeAuthentication { UserId = userId };
+        Services.Database = new FakeRealtimeDatabase();
+
+        world.Account.LoginWithFaceBook(true, true);
+
+        Assert.True(world.Pump(() => world.Account.cheatBool == tester && !world.Account.isLoginFb));
+        world.Hub.Host.RunFor(0.5f);
+        Assert.Equal(tester, world.Account.cheatBool);
+        Assert.Equal(0, world.Menus);
+        Assert.False(world.Account.activeLoadingPanel);
+    }
+
+    [Fact]
+    public void A_refused_cloud_sign_in_forgets_the_login_type_loads_the_local_progress_and_retries_only_once()
+    {
+        using var world = new AccountWorld();
+        var auth = new FakeAuthentication { Outcome = FakeOutcome.Fail };
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = auth;
+        Services.Database = new FakeRealtimeDatabase();
+
+        world.Account.LoginWithFaceBook(true, false);
+
+        Assert.True(world.Settled());
+        Assert.True(world.Pump(() => auth.SignIns.Count == 2 && !world.Account.isLoginFb));
+        world.Hub.Host.RunFor(1f);
+        Thread.Sleep(50);
+        world.Hub.Host.RunFor(1f);
+        Assert.Equal(2, auth.SignIns.Count);
+        Assert.False(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+        Assert.Equal(1, world.Menus);
+        Assert.False(world.Account.isLoginFb);
+    }
+
+    [Fact]
+    public void Log_out_forgets_the_login_type_the_social_session_and_the_cached_picture_but_keeps_the_progress()
+    {
+        using var world = new AccountWorld();
+        var social = new FakeSocialLogin { CurrentAccessToken = new AccessToken("t", "s") };
+        Services.SocialLogin = social;
+        world.Hub.Data.LoadLocalData();
+        Preferences.SetInt(DatabaseController.LOGIN_TYPE, DatabaseController.SocialLogin);
+        string picture = DataFolder.File(DatabaseController.ProfilePictureFile);
+        File.WriteAllBytes(picture, [1, 2, 3]);
+
+        world.Account.LogOutFacebook();
+
+        Assert.False(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+        Assert.Equal(1, social.LogOutCount);
+        Assert.False(File.Exists(picture));
+        Assert.NotNull(world.Hub.Data.gameData);
+    }
+}
