@@ -16,7 +16,9 @@ public sealed class AudioController : Component
     public bool isSfxMute;
     public bool isMusicMute;
 
-    public static AudioController? Instance { get; private set; }
+    private static AudioController? _instance;
+
+    public static AudioController? Instance => _instance;
 
     /// <summary>Music on; only a stored 1 (or nothing stored) reads as on.</summary>
     public bool Music
@@ -55,25 +57,17 @@ public sealed class AudioController : Component
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.StaysInPlace))
         {
             return;
         }
 
-        Instance = this;
         isMusicMute = !Music;
         isSfxMute = !SFX;
         Audio.MusicOn = !isMusicMute;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
 
     public void PlaySfx(SoundClip clip)
     {

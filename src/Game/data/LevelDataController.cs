@@ -22,28 +22,22 @@ public sealed class LevelDataController : Component
     public List<int> items = [];
     public List<LevelData> levelDataDefault = [];
 
-    public static LevelDataController? Instance { get; private set; }
+    private static LevelDataController? _instance;
+
+    public static LevelDataController? Instance => _instance;
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.StaysInPlace))
         {
             return;
         }
 
-        Instance = this;
         currentLevel = null;
         lastestPassedLevel = null;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
 
     public LevelData? GetLevelData(int chapter, int levelId)
     {

@@ -12,27 +12,20 @@ public sealed class AdsController : Component
     public AdsFullCondition? AdsFullCondition;
     public AdsFullDecor? AdsFullDecor;
 
-    public static AdsController? Instance { get; private set; }
+    private static AdsController? _instance;
+
+    public static AdsController? Instance => _instance;
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
 
     /// <summary>Takes the settings and rules of the player's class at this moment.</summary>
     public void InitAds()

@@ -16,27 +16,20 @@ public sealed class PlayerClassifyController : Component
     public int loseCount;
     public PlayerClassifyData? playerClassifyData;
 
-    public static PlayerClassifyController? Instance { get; private set; }
+    private static PlayerClassifyController? _instance;
+
+    public static PlayerClassifyController? Instance => _instance;
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
 
     /// <summary>Reads the class record and hands the ad rows of the current class to the ad rules.</summary>
     public void LoadData()

@@ -11,27 +11,20 @@ public sealed class APIController : Component
     public const string EventPath = "/api/user/event";
     public const string ScreenPath = "/api/user/trackscreen";
 
-    public static APIController? Instance { get; private set; }
+    private static APIController? _instance;
+
+    public static APIController? Instance => _instance;
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
 
     public void LevelTracking(string name, string value) => Record(EventPath, name, value);
 

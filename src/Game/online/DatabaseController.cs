@@ -47,7 +47,9 @@ public sealed class DatabaseController : Component
     private bool _ignoreCheckSilent;
     private bool _expiredRetried;
 
-    public static DatabaseController? Instance { get; private set; }
+    private static DatabaseController? _instance;
+
+    public static DatabaseController? Instance => _instance;
 
     /// <summary>A login is running, up to the cloud sign-in's result.</summary>
     public bool isLoginFb => _isLoginFb;
@@ -56,14 +58,11 @@ public sealed class DatabaseController : Component
 
     protected override void Start()
     {
-        if (Instance)
+        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        Instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
         ISocialLogin social = Services.SocialLogin;
         if (social.IsInitialized)
         {
@@ -77,10 +76,7 @@ public sealed class DatabaseController : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
+        LongLived.Release(ref _instance, this);
 
         DespawnLoadingOverlay();
     }

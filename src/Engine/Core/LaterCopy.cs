@@ -1,0 +1,11 @@
+namespace Zestorin.Engine.Core;
+
+/// <summary>What a second copy of a long-lived single component does when it starts.</summary>
+public enum LaterCopy
+{
+    /// <summary>It destroys its own object; the first copy goes on alone.</summary>
+    DestroysItsObject,
+
+    /// <summary>It stays where it is but does not take over the instance.</summary>
+    StaysInPlace,
+}

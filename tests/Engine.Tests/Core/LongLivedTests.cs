@@ -1,0 +1,45 @@
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Engine.Tests.Core;
+
+public sealed class LongLivedTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Service : Component
+    {
+        private static Service? _instance;
+
+        public static Service? Instance => _instance;
+
+        public static LaterCopy Mode { get; set; }
+
+        protected override void Start() => LongLived.Claim(ref _instance, this, Mode);
+
+        protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    }
+
+    [Theory]
+    [InlineData(LaterCopy.DestroysItsObject, false)]
+    [InlineData(LaterCopy.StaysInPlace, true)]
+    public void The_first_copy_keeps_the_slot_across_scenes_and_a_later_copy_follows_its_mode(LaterCopy mode, bool laterStays)
+    {
+        Service.Mode = mode;
+        Scenes.Register("A", _ => new SceneObject("first").AddComponent<Service>());
+        Scenes.Register("B", _ => new SceneObject("later").AddComponent<Service>());
+        Scenes.LoadNow("A");
+        _host.Step();
+        Service first = Service.Instance!;
+
+        Scenes.LoadNow("B");
+        _host.Step(2);
+        Assert.Same(first, Service.Instance);
+        Assert.Equal(laterStays, SceneObject.Find("later") is not null);
+
+        SceneObject.Destroy(first.SceneObject);
+        _host.Step();
+        Assert.Null(Service.Instance);
+    }
+}
