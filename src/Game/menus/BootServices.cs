@@ -116,6 +116,36 @@ public static class BootServices
                 animated.SetText(text);
             }
         };
-        PrepareBundleScene = static (_, scene) => Engine.Core.Scenes.IsRegistered(scene);
+        PrepareBundleScene = RegisterBundleScene;
+    }
+
+    /// <summary>
+    /// Makes a scene of a loaded bundle loadable: a scene already registered by code stays as it is;
+    /// otherwise the bundle's scene recipe is registered, built with the bundle's own assets.
+    /// </summary>
+    public static bool RegisterBundleScene(Engine.Content.Bundle bundle, string scene)
+    {
+        if (Engine.Core.Scenes.IsRegistered(scene))
+        {
+            return true;
+        }
+
+        string? json = bundle.GetSceneJson(scene);
+        if (json is null)
+        {
+            Log.Error($"The bundle {bundle.Name} has no scene {scene}.");
+            return false;
+        }
+
+        try
+        {
+            Engine.Core.Scenes.Register(scene, Engine.Content.Recipes.Recipe.ToSceneBuilder(scene, json, bundle));
+            return true;
+        }
+        catch (Engine.Content.Recipes.RecipeException e)
+        {
+            Log.Error($"The scene {scene} of the bundle {bundle.Name} cannot be built: {e.Message}");
+            return false;
+        }
     }
 }

@@ -76,7 +76,7 @@ internal sealed class ParcelmereWorld : IDisposable
         writer.AddText("marker", marker);
         foreach (string scene in scenes)
         {
-            writer.AddScene(scene, "{}");
+            writer.AddScene(scene, "{\"objects\":[{\"name\":\"" + scene + " root\"}]}");
         }
 
         return writer.ToBytes();

@@ -139,10 +139,10 @@ public sealed class SceneControllerTests
         world.SeedCache("ab_restaurant3", restaurant, 1);
         world.SeedCache("ab_scene_restaurant3_2", scene, 1);
         world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("ab_restaurant3", 1, Bundle.Crc32Of(restaurant)), ("ab_scene_restaurant3_2", 1, Bundle.Crc32Of(scene))));
-        Scenes.Register("Kitchen3b", static _ => new SceneObject("kitchen 3"));
 
         world.Loader.LoadSceneGamePlay("Restaurant3_2", "", "", false);
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Kitchen3b" && Finished(world)));
+        Assert.NotNull(SceneObject.Find("Kitchen3b root")); // built from the bundle's own scene recipe
         Assert.Empty(world.ScreenRecords);
 
         world.Loader.LoadScene(Scenes.ActiveScene.Name, true);
