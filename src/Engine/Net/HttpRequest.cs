@@ -43,6 +43,7 @@ public sealed class HttpRequest
     private string? receiverFault;
     private string? text;
     private int timeoutSeconds;
+    private int idleTimeoutSeconds;
 
     public HttpRequest(string url)
         : this(url, HttpMethod.Get, null, null)
@@ -71,6 +72,20 @@ public sealed class HttpRequest
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             timeoutSeconds = value;
+        }
+    }
+
+    /// <summary>
+    /// Longest wait, in whole seconds, for the answer's headers or for the next bytes of its body;
+    /// a server that goes silent for longer ends the request as a time-out. 0 waits for ever.
+    /// </summary>
+    public int IdleTimeoutSeconds
+    {
+        get => idleTimeoutSeconds;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            idleTimeoutSeconds = value;
         }
     }
 
@@ -183,7 +198,7 @@ public sealed class HttpRequest
         try
         {
             using HttpRequestMessage message = BuildMessage(uri);
-            using HttpResponseMessage response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
+            using HttpResponseMessage response = await WithinIdleTime(t => Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, t), token)
                 .ConfigureAwait(false);
             status = (int)response.StatusCode;
             await using Stream stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
@@ -236,6 +251,10 @@ public sealed class HttpRequest
         {
             outcome = Outcome.NetworkFailure(status, CancelledText());
         }
+        catch (TimeoutException e)
+        {
+            outcome = Outcome.NetworkFailure(status, e.Message);
+        }
         catch (Exception e)
         {
             outcome = Outcome.NetworkFailure(status, e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})");
@@ -274,7 +293,7 @@ public sealed class HttpRequest
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[16 * 1024];
         int count;
-        while ((count = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        while ((count = await ReadWithinIdleTime(stream, chunk, token).ConfigureAwait(false)) > 0)
         {
             buffer.Write(chunk, 0, count);
             Interlocked.Add(ref received, count);
@@ -287,7 +306,7 @@ public sealed class HttpRequest
     {
         byte[] chunk = new byte[ChunkSize];
         int count;
-        while (!receiverStopped && (count = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
+        while (!receiverStopped && (count = await ReadWithinIdleTime(stream, chunk, token).ConfigureAwait(false)) > 0)
         {
             Interlocked.Add(ref received, count);
             if (context is null)
@@ -315,6 +334,31 @@ public sealed class HttpRequest
         }
 
         return null;
+    }
+
+    private Task<int> ReadWithinIdleTime(Stream stream, byte[] chunk, CancellationToken token) =>
+        idleTimeoutSeconds <= 0
+            ? stream.ReadAsync(chunk, token).AsTask()
+            : WithinIdleTime(t => stream.ReadAsync(chunk, t).AsTask(), token);
+
+    /// <summary>Runs one step of the exchange; silence past the idle time-out becomes a <see cref="TimeoutException"/>.</summary>
+    private async Task<T> WithinIdleTime<T>(Func<CancellationToken, Task<T>> step, CancellationToken token)
+    {
+        if (idleTimeoutSeconds <= 0)
+        {
+            return await step(token).ConfigureAwait(false);
+        }
+
+        using var idle = CancellationTokenSource.CreateLinkedTokenSource(token);
+        idle.CancelAfter(TimeSpan.FromSeconds(idleTimeoutSeconds));
+        try
+        {
+            return await step(idle.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (idle.IsCancellationRequested && !token.IsCancellationRequested)
+        {
+            throw new TimeoutException($"No answer from the server for {idleTimeoutSeconds} s");
+        }
     }
 
     private void CallReceiver(Func<IDownloadReceiver, bool> call)

@@ -340,8 +340,13 @@ public sealed partial class Parcelmere : Component
         Fail(download, NeedInternetText, NeedInternetText + " ??? ");
     }
 
+    /// <summary>How long a bundle download may go without receiving anything before it fails.</summary>
+    public const int DownloadIdleTimeoutSeconds = 30;
+
     private BundleDownload Begin(HttpRequest request, string name, LoadBundleFinisehdDelegate? finished, LoadBundleErrorDelegate? error)
     {
+        // A server that goes silent mid-transfer must not hold the start-up for ever.
+        request.IdleTimeoutSeconds = DownloadIdleTimeoutSeconds;
         var download = new BundleDownload(name, request);
         download.Join(finished, error);
         _downloads[name] = download;

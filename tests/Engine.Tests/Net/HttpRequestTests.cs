@@ -85,6 +85,11 @@ public sealed class HttpRequestTests
         using var silent = new LoopbackServer(async (_, _) => await Task.Delay(TimeSpan.FromSeconds(10)));
         using var cut = new LoopbackServer((_, stream) =>
             LoopbackServer.WriteAsync(stream, "200 OK", new byte[3000], contentLength: 5000));
+        using var stalled = new LoopbackServer(async (_, stream) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", new byte[1000], contentLength: 5000);
+            await Task.Delay(TimeSpan.FromSeconds(10)); // goes silent with the connection open
+        });
 
         HttpRequest refused = await RunWithoutContextAsync(HttpRequest.Get($"http://127.0.0.1:{closedPort}/"));
         HttpRequest timedOut = await RunWithoutContextAsync(new HttpRequest(silent.Url) { TimeoutSeconds = 1 });
@@ -92,8 +97,9 @@ public sealed class HttpRequestTests
         var receiver = new RecordingReceiver(truncated);
         truncated.Receiver = receiver;
         await RunWithoutContextAsync(truncated);
+        HttpRequest silentMidway = await RunWithoutContextAsync(new HttpRequest(stalled.Url) { IdleTimeoutSeconds = 1 });
 
-        foreach (HttpRequest failed in new[] { refused, timedOut, truncated })
+        foreach (HttpRequest failed in new[] { refused, timedOut, truncated, silentMidway })
         {
             Assert.True(failed.IsNetworkError);
             Assert.False(failed.IsHttpError);
@@ -103,6 +109,7 @@ public sealed class HttpRequestTests
 
         Assert.Equal(0, refused.ResponseCode);
         Assert.Contains("timeout", timedOut.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains("No answer from the server for 1 s", silentMidway.Error, StringComparison.Ordinal);
         Assert.DoesNotContain(receiver.Events, e => e.StartsWith("complete", StringComparison.Ordinal));
     }
 
