@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
 using Zestorin.Engine.Audio;
@@ -43,20 +44,38 @@ internal static class BundleReader
             CheckManifest(manifest, entries, label);
 
             var contents = new BundleContents(manifest);
-            int done = 0;
-            int total = manifest.Assets.Count;
-            foreach (BundleManifestAsset asset in manifest.Assets)
+            var counter = new ProgressCounter(progress, manifest.Assets.Count);
+            var atlases = new AtlasDecoder(label, counter);
+            try
             {
-                AssetKinds.TryParse(asset.Kind, out AssetKind kind);
-                if (kind != AssetKind.Sprite)
+                foreach (BundleManifestAsset asset in manifest.Assets)
                 {
-                    ZipArchiveEntry entry = entries[asset.Path!];
-                    byte[] bytes = ReadEntry(entry, label, budget);
-                    Decode(contents, asset, kind, bytes, label);
-                }
+                    AssetKinds.TryParse(asset.Kind, out AssetKind kind);
+                    if (kind != AssetKind.Sprite)
+                    {
+                        ZipArchiveEntry entry = entries[asset.Path!];
+                        byte[] bytes = ReadEntry(entry, label, budget);
+                        if (kind == AssetKind.Atlas)
+                        {
+                            // Pictures are the slow part; they decode side by side while the archive is read on.
+                            atlases.Start(asset, bytes);
+                            continue;
+                        }
 
-                progress?.Invoke(++done / (float)Math.Max(1, total));
+                        Decode(contents, asset, kind, bytes, label);
+                    }
+
+                    counter.Step();
+                }
             }
+            catch (BundleFormatException)
+            {
+                // An atlas before the fault in the archive's order is reported first, as a reading in order would.
+                atlases.ThrowFirstFault();
+                throw;
+            }
+
+            atlases.Finish(contents);
 
             foreach (BundleManifestAsset asset in manifest.Assets)
             {
@@ -247,13 +266,6 @@ internal static class BundleReader
         {
             switch (kind)
             {
-                case AssetKind.Atlas:
-                {
-                    PngImage image = PngDecoder.Decode(bytes);
-                    contents.Atlases.Add(asset.Name, new Texture(bundle + "/" + asset.Name, image.Width, image.Height, bytes, image.ExtractAlpha()));
-                    break;
-                }
-
                 case AssetKind.Sound:
                 {
                     WavInfo info = WavReader.Read(bytes);
@@ -313,6 +325,80 @@ internal static class BundleReader
         }
 
         return new Sprite(asset.Name, atlas, new RectInt(asset.X, asset.Y, asset.Width, asset.Height), new Vector2(asset.PivotX, asset.PivotY), 100f, border);
+    }
+
+    private static Texture DecodeAtlas(BundleManifestAsset asset, byte[] bytes, string bundle)
+    {
+        try
+        {
+            byte[] alpha = PngDecoder.DecodeAlpha(bytes, out int width, out int height);
+            return new Texture(bundle + "/" + asset.Name, width, height, bytes, alpha);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new BundleFormatException(bundle, asset.Path!, $"{asset.Kind} does not decode: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Counts finished assets for the progress callback, from any thread, never backwards.</summary>
+    private sealed class ProgressCounter(Action<float>? progress, int total)
+    {
+        private readonly object _gate = new();
+        private int _done;
+
+        public void Step()
+        {
+            if (progress is null)
+            {
+                return;
+            }
+
+            lock (_gate)
+            {
+                progress(++_done / (float)Math.Max(1, total));
+            }
+        }
+    }
+
+    /// <summary>The atlases of one bundle decoding on the thread pool, kept in manifest order.</summary>
+    private sealed class AtlasDecoder(string bundle, ProgressCounter counter)
+    {
+        private readonly List<(BundleManifestAsset Asset, Task<Texture> Work)> _started = [];
+
+        public void Start(BundleManifestAsset asset, byte[] bytes)
+        {
+            _started.Add((asset, Task.Run(() =>
+            {
+                Texture texture = DecodeAtlas(asset, bytes, bundle);
+                counter.Step();
+                return texture;
+            })));
+        }
+
+        /// <summary>Waits for every atlas and throws the fault of the first that failed, if one did.</summary>
+        public void ThrowFirstFault()
+        {
+            foreach ((_, Task<Texture> work) in _started)
+            {
+                try
+                {
+                    work.Wait();
+                }
+                catch (AggregateException e) when (e.InnerException is { } fault)
+                {
+                    ExceptionDispatchInfo.Throw(fault);
+                }
+            }
+        }
+
+        public void Finish(BundleContents contents)
+        {
+            ThrowFirstFault();
+            foreach ((BundleManifestAsset asset, Task<Texture> work) in _started)
+            {
+                contents.Atlases.Add(asset.Name, work.Result);
+            }
+        }
     }
 
     private sealed class SizeBudget

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Numerics;
 
 namespace Zestorin.Engine.Content;
 
@@ -14,6 +15,24 @@ public static class PngDecoder
 
     public static PngImage Decode(ReadOnlySpan<byte> png, int maxSide = BundleLimits.MaxTextureSide)
     {
+        Raw raw = ReadRaw(png, maxSide);
+        return new PngImage(raw.Width, raw.Height, ToRgba(raw));
+    }
+
+    /// <summary>
+    /// The alpha channel alone, one byte per pixel, rows top to bottom: the same bytes as
+    /// <c>Decode(png).ExtractAlpha()</c>, with the same checks, without the RGBA copy.
+    /// </summary>
+    public static byte[] DecodeAlpha(ReadOnlySpan<byte> png, out int width, out int height, int maxSide = BundleLimits.MaxTextureSide)
+    {
+        Raw raw = ReadRaw(png, maxSide);
+        width = raw.Width;
+        height = raw.Height;
+        return ToAlpha(raw);
+    }
+
+    private static Raw ReadRaw(ReadOnlySpan<byte> png, int maxSide)
+    {
         if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
         {
             throw new InvalidDataException("not a PNG (bad signature)");
@@ -24,7 +43,7 @@ public static class PngDecoder
         bool sawHeader = false, sawEnd = false;
         byte[]? palette = null;
         byte[]? transparency = null;
-        using var idat = new MemoryStream();
+        using var idat = new MemoryStream(png.Length);
 
         while (!sawEnd)
         {
@@ -132,7 +151,7 @@ public static class PngDecoder
         int stride = width * channels;
         byte[] raw = Inflate(idat, (long)height * (stride + 1));
         Unfilter(raw, height, stride, channels);
-        return new PngImage(width, height, ToRgba(raw, width, height, stride, colorType, palette, transparency));
+        return new Raw(width, height, stride, colorType, raw, palette, transparency);
     }
 
     private static byte[] Inflate(MemoryStream idat, long expected)
@@ -173,49 +192,49 @@ public static class PngDecoder
 
     private static void Unfilter(byte[] raw, int height, int stride, int bpp)
     {
-        int rowStart = 0;
+        Span<byte> prev = default;
         for (int y = 0; y < height; y++)
         {
-            byte filter = raw[rowStart];
-            int cur = rowStart + 1;
-            int prev = cur - (stride + 1);
+            Span<byte> row = raw.AsSpan(y * (stride + 1), stride + 1);
+            byte filter = row[0];
+            Span<byte> cur = row[1..];
             switch (filter)
             {
                 case 0:
                     break;
                 case 1:
-                    for (int i = bpp; i < stride; i++)
-                    {
-                        raw[cur + i] += raw[cur + i - bpp];
-                    }
-
+                    UnfilterSub(cur, bpp);
                     break;
                 case 2:
                     if (y > 0)
                     {
-                        for (int i = 0; i < stride; i++)
-                        {
-                            raw[cur + i] += raw[prev + i];
-                        }
+                        UnfilterUp(cur, prev);
                     }
 
                     break;
                 case 3:
-                    for (int i = 0; i < stride; i++)
+                    if (y > 0)
                     {
-                        int left = i >= bpp ? raw[cur + i - bpp] : 0;
-                        int up = y > 0 ? raw[prev + i] : 0;
-                        raw[cur + i] += (byte)((left + up) >> 1);
+                        UnfilterAverage(cur, prev, bpp);
+                    }
+                    else
+                    {
+                        for (int i = bpp; i < cur.Length; i++)
+                        {
+                            cur[i] += (byte)(cur[i - bpp] >> 1);
+                        }
                     }
 
                     break;
                 case 4:
-                    for (int i = 0; i < stride; i++)
+                    // On the first row the predictor is always the left byte: the Sub filter.
+                    if (y > 0)
                     {
-                        int a = i >= bpp ? raw[cur + i - bpp] : 0;
-                        int b = y > 0 ? raw[prev + i] : 0;
-                        int c = i >= bpp && y > 0 ? raw[prev + i - bpp] : 0;
-                        raw[cur + i] += Paeth(a, b, c);
+                        UnfilterPaeth(cur, prev, bpp);
+                    }
+                    else
+                    {
+                        UnfilterSub(cur, bpp);
                     }
 
                     break;
@@ -223,7 +242,80 @@ public static class PngDecoder
                     throw new InvalidDataException($"unknown row filter {filter}");
             }
 
-            rowStart += stride + 1;
+            prev = cur;
+        }
+    }
+
+    // The filter loops use pointers: they run over every byte of every picture, and span
+    // indexing stays a call in unoptimised builds.
+    private static unsafe void UnfilterSub(Span<byte> cur, int bpp)
+    {
+        fixed (byte* row = cur)
+        {
+            for (int i = bpp; i < cur.Length; i++)
+            {
+                row[i] += row[i - bpp];
+            }
+        }
+    }
+
+    private static unsafe void UnfilterUp(Span<byte> cur, ReadOnlySpan<byte> prev)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            int width = Vector<byte>.Count;
+            for (; i <= cur.Length - width; i += width)
+            {
+                (new Vector<byte>(cur[i..]) + new Vector<byte>(prev[i..])).CopyTo(cur[i..]);
+            }
+        }
+
+        fixed (byte* row = cur, up = prev)
+        {
+            for (; i < cur.Length; i++)
+            {
+                row[i] += up[i];
+            }
+        }
+    }
+
+    private static unsafe void UnfilterAverage(Span<byte> cur, ReadOnlySpan<byte> prev, int bpp)
+    {
+        fixed (byte* row = cur, up = prev)
+        {
+            for (int i = 0; i < bpp; i++)
+            {
+                row[i] += (byte)(up[i] >> 1);
+            }
+
+            for (int i = bpp; i < cur.Length; i++)
+            {
+                row[i] += (byte)((row[i - bpp] + up[i]) >> 1);
+            }
+        }
+    }
+
+    private static unsafe void UnfilterPaeth(Span<byte> cur, ReadOnlySpan<byte> prev, int bpp)
+    {
+        fixed (byte* row = cur, up = prev)
+        {
+            // With nothing to the left the predictor is the byte above.
+            for (int i = 0; i < bpp; i++)
+            {
+                row[i] += up[i];
+            }
+
+            for (int i = bpp; i < cur.Length; i++)
+            {
+                // Paeth inline: p - a = b - c, p - b = a - c, p - c = (b - c) + (a - c).
+                int a = row[i - bpp], b = up[i], c = up[i - bpp];
+                int pa = b - c, pb = a - c, pc = pa + pb;
+                pa = pa < 0 ? -pa : pa;
+                pb = pb < 0 ? -pb : pb;
+                pc = pc < 0 ? -pc : pc;
+                row[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
+            }
         }
     }
 
@@ -234,67 +326,137 @@ public static class PngDecoder
         return (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
     }
 
-    private static byte[] ToRgba(byte[] raw, int width, int height, int stride, int colorType, byte[]? palette, byte[]? trns)
+    private static byte[] ToRgba(Raw image)
     {
-        var rgba = new byte[width * height * 4];
-        int o = 0;
-        for (int y = 0; y < height; y++)
+        int width = image.Width;
+        var rgba = new byte[width * image.Height * 4];
+        Span<byte> target = rgba;
+        for (int y = 0; y < image.Height; y++)
         {
-            int row = (y * (stride + 1)) + 1;
-            for (int x = 0; x < width; x++)
+            ReadOnlySpan<byte> row = image.Row(y);
+            Span<byte> o = target.Slice(y * width * 4, width * 4);
+            switch (image.ColorType)
             {
-                switch (colorType)
+                case 0:
+                    for (int x = 0; x < width; x++)
+                    {
+                        byte g = row[x];
+                        o[x * 4] = g; o[(x * 4) + 1] = g; o[(x * 4) + 2] = g; o[(x * 4) + 3] = image.GreyAlpha(g);
+                    }
+
+                    break;
+                case 2:
+                    for (int x = 0; x < width; x++)
+                    {
+                        byte r = row[x * 3], g = row[(x * 3) + 1], b = row[(x * 3) + 2];
+                        o[x * 4] = r; o[(x * 4) + 1] = g; o[(x * 4) + 2] = b; o[(x * 4) + 3] = image.RgbAlpha(r, g, b);
+                    }
+
+                    break;
+                case 3:
                 {
-                    case 0:
+                    byte[] palette = image.Palette!;
+                    for (int x = 0; x < width; x++)
                     {
-                        byte g = raw[row + x];
-                        bool clear = trns is { Length: >= 2 } && trns[1] == g && trns[0] == 0;
-                        rgba[o] = g; rgba[o + 1] = g; rgba[o + 2] = g; rgba[o + 3] = clear ? (byte)0 : (byte)255;
-                        break;
+                        int index = image.PaletteIndex(row[x]);
+                        o[x * 4] = palette[index * 3];
+                        o[(x * 4) + 1] = palette[(index * 3) + 1];
+                        o[(x * 4) + 2] = palette[(index * 3) + 2];
+                        o[(x * 4) + 3] = image.PaletteAlpha(index);
                     }
 
-                    case 2:
-                    {
-                        int p = row + (x * 3);
-                        byte r = raw[p], g = raw[p + 1], b = raw[p + 2];
-                        bool clear = trns is { Length: >= 6 } && trns[1] == r && trns[3] == g && trns[5] == b
-                            && trns[0] == 0 && trns[2] == 0 && trns[4] == 0;
-                        rgba[o] = r; rgba[o + 1] = g; rgba[o + 2] = b; rgba[o + 3] = clear ? (byte)0 : (byte)255;
-                        break;
-                    }
-
-                    case 3:
-                    {
-                        int index = raw[row + x];
-                        if ((index * 3) + 2 >= palette!.Length)
-                        {
-                            throw new InvalidDataException($"palette index {index} outside the palette");
-                        }
-
-                        rgba[o] = palette[index * 3];
-                        rgba[o + 1] = palette[(index * 3) + 1];
-                        rgba[o + 2] = palette[(index * 3) + 2];
-                        rgba[o + 3] = trns is not null && index < trns.Length ? trns[index] : (byte)255;
-                        break;
-                    }
-
-                    case 4:
-                    {
-                        int p = row + (x * 2);
-                        byte g = raw[p];
-                        rgba[o] = g; rgba[o + 1] = g; rgba[o + 2] = g; rgba[o + 3] = raw[p + 1];
-                        break;
-                    }
-
-                    default:
-                        Buffer.BlockCopy(raw, row + (x * 4), rgba, o, 4);
-                        break;
+                    break;
                 }
 
-                o += 4;
+                case 4:
+                    for (int x = 0; x < width; x++)
+                    {
+                        byte g = row[x * 2];
+                        o[x * 4] = g; o[(x * 4) + 1] = g; o[(x * 4) + 2] = g; o[(x * 4) + 3] = row[(x * 2) + 1];
+                    }
+
+                    break;
+                default:
+                    row.CopyTo(o);
+                    break;
             }
         }
 
         return rgba;
+    }
+
+    private static byte[] ToAlpha(Raw image)
+    {
+        int width = image.Width;
+        var alpha = new byte[width * image.Height];
+        Span<byte> target = alpha;
+        for (int y = 0; y < image.Height; y++)
+        {
+            ReadOnlySpan<byte> row = image.Row(y);
+            Span<byte> o = target.Slice(y * width, width);
+            switch (image.ColorType)
+            {
+                case 0:
+                    for (int x = 0; x < width; x++)
+                    {
+                        o[x] = image.GreyAlpha(row[x]);
+                    }
+
+                    break;
+                case 2:
+                    for (int x = 0; x < width; x++)
+                    {
+                        o[x] = image.RgbAlpha(row[x * 3], row[(x * 3) + 1], row[(x * 3) + 2]);
+                    }
+
+                    break;
+                case 3:
+                    for (int x = 0; x < width; x++)
+                    {
+                        o[x] = image.PaletteAlpha(image.PaletteIndex(row[x]));
+                    }
+
+                    break;
+                case 4:
+                    for (int x = 0; x < width; x++)
+                    {
+                        o[x] = row[(x * 2) + 1];
+                    }
+
+                    break;
+                default:
+                    CopyFourth(row, o);
+                    break;
+            }
+        }
+
+        return alpha;
+    }
+
+    private static unsafe void CopyFourth(ReadOnlySpan<byte> rgba, Span<byte> alpha)
+    {
+        fixed (byte* from = rgba, to = alpha)
+        {
+            for (int x = 0; x < alpha.Length; x++)
+            {
+                to[x] = from[(x * 4) + 3];
+            }
+        }
+    }
+
+    /// <summary>The inflated, unfiltered rows (each still led by its filter byte) and what colours them.</summary>
+    private readonly record struct Raw(int Width, int Height, int Stride, int ColorType, byte[] Bytes, byte[]? Palette, byte[]? Trns)
+    {
+        public ReadOnlySpan<byte> Row(int y) => Bytes.AsSpan((y * (Stride + 1)) + 1, Stride);
+
+        public byte GreyAlpha(byte g) => Trns is { Length: >= 2 } t && t[1] == g && t[0] == 0 ? (byte)0 : (byte)255;
+
+        public byte RgbAlpha(byte r, byte g, byte b) =>
+            Trns is { Length: >= 6 } t && t[1] == r && t[3] == g && t[5] == b && t[0] == 0 && t[2] == 0 && t[4] == 0 ? (byte)0 : (byte)255;
+
+        public int PaletteIndex(byte index) =>
+            (index * 3) + 2 >= Palette!.Length ? throw new InvalidDataException($"palette index {index} outside the palette") : index;
+
+        public byte PaletteAlpha(int index) => Trns is { } t && index < t.Length ? t[index] : (byte)255;
     }
 }

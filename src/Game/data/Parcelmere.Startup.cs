@@ -14,6 +14,7 @@ public sealed partial class Parcelmere
     public const string Material = "material";
     public const string LoginTypeKey = "LOGIN_TYPE";
 
+    private readonly Dictionary<string, BundleLoadRequest> _builtinReads = new(StringComparer.Ordinal);
     private bool _prepareStarted;
 
     /// <summary>Raised once the start-up has handed over to the data load or the login scene.</summary>
@@ -29,6 +30,9 @@ public sealed partial class Parcelmere
 
         _prepareStarted = true;
         StartupClock.Milestone("bundle preparation started");
+
+        // The pictures of "material" take the longest to decode: that runs while the probe and the room pictures go on.
+        ReadBuiltinAhead(Material);
         BootServices.SetLoadingLabel(BootServices.Translate("txt_Prepare_game_asset"));
         InitDefaultVersion(GetStringDefaultVersionsAssetBundle());
         StartRoutine(PrepareRoutine());
@@ -277,8 +281,33 @@ public sealed partial class Parcelmere
         PrepareNecessaryBundle();
     }
 
+    private void ReadBuiltinAhead(string name)
+    {
+        string? path = BuiltinAssets.ResolveInside("bundles/" + name + ParcelmereCache.Extension);
+        if (path is not null && File.Exists(path) && !_builtinReads.ContainsKey(name))
+        {
+            _builtinReads[name] = Bundle.LoadFromFileAsync(path);
+        }
+    }
+
     private void LoadBuiltin(string name)
     {
+        if (_builtinReads.Remove(name, out BundleLoadRequest? ahead))
+        {
+            Replace(name);
+            ahead.Wait();
+            if (ahead.Bundle is { } read)
+            {
+                _bundles[name] = read;
+            }
+            else
+            {
+                Log.Error($"The built-in bundle \"{name}\" cannot be loaded ({ahead.Error}); the start-up goes on without it.");
+            }
+
+            return;
+        }
+
         if (!BuiltinAssets.TryReadBytes("bundles/" + name + ParcelmereCache.Extension, out byte[] bytes))
         {
             Log.Error($"wtf: the built-in bundle \"{name}\" is missing; the start-up goes on without it.");

@@ -235,6 +235,9 @@ public sealed partial class Parcelmere : Component
         }
 
         _downloads.Clear();
+
+        // A read still running is dropped: a request registers its bundle only when it is asked.
+        _builtinReads.Clear();
         foreach (Bundle bundle in _bundles.Values)
         {
             bundle.Unload(unloadAllObjects: false);

@@ -23,6 +23,10 @@ public sealed class PngDecoderTests
     {
         PngImage image = PngDecoder.Decode(png);
         Assert.True(rgba.SequenceEqual(image.Rgba), name);
+
+        byte[] alpha = PngDecoder.DecodeAlpha(png, out int width, out int height);
+        Assert.Equal((image.Width, image.Height), (width, height));
+        Assert.True(image.ExtractAlpha().SequenceEqual(alpha), name);
     }
 
     [Fact]
@@ -38,8 +42,10 @@ public sealed class PngDecoderTests
                 rgba[i] = (i / (w * 4)) % 2 == 0 ? (byte)random.Next(256) : (byte)(i * 3);
             }
 
-            PngImage image = PngDecoder.Decode(PngEncoder.EncodeRgba(w, h, rgba));
-            return image.Width == w && image.Height == h && image.Rgba.SequenceEqual(rgba);
+            byte[] png = PngEncoder.EncodeRgba(w, h, rgba);
+            PngImage image = PngDecoder.Decode(png);
+            return image.Width == w && image.Height == h && image.Rgba.SequenceEqual(rgba)
+                && PngDecoder.DecodeAlpha(png, out _, out _).SequenceEqual(image.ExtractAlpha());
         }, iter: 200);
     }
 
@@ -61,6 +67,8 @@ public sealed class PngDecoderTests
     {
         var e = Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(png));
         Assert.True(e.Message.Contains(reason, StringComparison.Ordinal), $"{name}: {e.Message}");
+        var alphaOnly = Assert.Throws<InvalidDataException>(() => PngDecoder.DecodeAlpha(png, out _, out _));
+        Assert.Equal(e.Message, alphaOnly.Message);
     }
 
     private static byte[] SetByte(byte[] bytes, int index, byte value)

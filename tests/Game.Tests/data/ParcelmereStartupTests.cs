@@ -22,6 +22,36 @@ public sealed class ParcelmereStartupTests
     }
 
     [Fact]
+    public void ABrokenBuiltInMaterialBundleIsReportedAndTheStartUpGoesOn()
+    {
+        using var world = new ParcelmereWorld(probeAnswer: false);
+        File.WriteAllBytes(Path.Combine(world.AssetsFolder, "bundles", "material.vessa"), [1, 2, 3, 4]);
+        var errors = new List<string>();
+        void Collect(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Collect;
+        try
+        {
+            world.Component.StartPrepareBundle();
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
+        }
+        finally
+        {
+            Log.Written -= Collect;
+        }
+
+        Assert.False(Parcelmere.Bundles.ContainsKey("material"));
+        Assert.Contains(errors, e => e.Contains("built-in bundle \"material\" cannot be loaded", StringComparison.Ordinal));
+        Assert.Equal("built-in", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+    }
+
+    [Fact]
     public void AStoredLoginTypeGoesToTheDataLoadInsteadOfTheLoginScene()
     {
         using var world = new ParcelmereWorld(probeAnswer: false);
