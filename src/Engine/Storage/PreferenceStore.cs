@@ -69,6 +69,11 @@ public sealed class PreferenceStore
             return;
         }
 
+        if (!_dirty && File.Exists(FilePath))
+        {
+            return; // nothing changed since the file was read or last written
+        }
+
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());
