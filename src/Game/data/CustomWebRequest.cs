@@ -50,10 +50,15 @@ public sealed class CustomWebRequest : IDownloadReceiver, IDisposable
 
     public uint Crc => _crc.GetCurrentHashAsUInt32();
 
-    public void OnContentLength(long length) => ExpectedLength = length;
+    /// <summary>The data lives in the file, not in the handler.</summary>
+    public byte[]? GetData() => null;
 
-    public bool OnChunk(ReadOnlySpan<byte> chunk)
+    public void ReceiveContentLength(long contentLength) => ExpectedLength = contentLength;
+
+    /// <summary>Appends a chunk to the file; an empty chunk stops the transfer.</summary>
+    public bool ReceiveData(ReadOnlySpan<byte> data, int dataLength)
     {
+        ReadOnlySpan<byte> chunk = data[..Math.Clamp(dataLength, 0, data.Length)];
         if (chunk.IsEmpty)
         {
             Log.Warning("CustomWebRequest :: ReceiveData - received a null/empty buffer");
@@ -80,11 +85,17 @@ public sealed class CustomWebRequest : IDownloadReceiver, IDisposable
         return true;
     }
 
-    public void OnComplete()
+    public void CompleteContent()
     {
         IsComplete = true;
         Close(flush: true);
     }
+
+    void IDownloadReceiver.OnContentLength(long length) => ReceiveContentLength(length);
+
+    bool IDownloadReceiver.OnChunk(ReadOnlySpan<byte> chunk) => ReceiveData(chunk, chunk.Length);
+
+    void IDownloadReceiver.OnComplete() => CompleteContent();
 
     /// <summary>Closes the file; with <paramref name="flush"/> its bytes are on disk first.</summary>
     public void Close(bool flush)

@@ -29,6 +29,7 @@ public sealed partial class Parcelmere
         }
 
         _prepareStarted = true;
+        Log.Info($"Start Prepare Bundle: {StartupClock.SinceProcessStart:0.000}");
         StartupClock.Milestone("bundle preparation started");
 
         // The pictures of "material" take the longest to decode: that runs while the probe and the room pictures go on.
@@ -270,9 +271,42 @@ public sealed partial class Parcelmere
             handle = LoadBundle(DictionaryUrl["AvatarUrl"], RoomAvatar, null, _ => failed = true);
         }
 
+        yield return HandOverAfterRoomAvatar(handle, () => failed);
+    }
+
+    /// <summary>
+    /// The other preparation road: resolves the links of the version list and the room pictures,
+    /// downloads the version list itself, then loads the room pictures and hands over.
+    /// </summary>
+    public void PrepareUrl() => StartRoutine(PrepareUrlRoutine());
+
+    private IEnumerator PrepareUrlRoutine()
+    {
+        Log.Info($"PrepareUrl: {StartupClock.SinceProcessStart:0.000}");
+        DictionaryUrl = new Dictionary<string, string>(StringComparer.Ordinal);
+        string versionFallback = Preferences.GetString("VersionUrl");
+        string avatarFallback = Preferences.GetString("AvatarUrl");
+        Task<string?> version = ResolveLink(BundlesVersionUrl);
+        yield return version;
+        DictionaryUrl["VersionUrl"] = string.IsNullOrEmpty(version.Result) ? versionFallback : version.Result;
+        Task<string?> avatar = ResolveLink(GetURLDownLoad(RoomAvatarUrl));
+        yield return avatar;
+        DictionaryUrl["AvatarUrl"] = string.IsNullOrEmpty(avatar.Result) ? avatarFallback : avatar.Result;
+
+        bool listAnswered = false;
+        DownloadVersions(_ => listAnswered = true, _ => listAnswered = true);
+        yield return Wait.Until(() => listAnswered);
+
+        bool failed = false;
+        Progress handle = LoadBundle(DictionaryUrl["AvatarUrl"], RoomAvatar, null, _ => failed = true);
+        yield return HandOverAfterRoomAvatar(handle, () => failed);
+    }
+
+    private IEnumerator HandOverAfterRoomAvatar(Progress handle, Func<bool> failed)
+    {
         // A load that never calls back still ends here: the handle reports done.
-        yield return Wait.Until(() => failed || (handle.GetProgress() == 1f && handle.isDone));
-        if (failed || handle.Error is not null || !_bundles.ContainsKey(RoomAvatar))
+        yield return Wait.Until(() => failed() || (handle.GetProgress() == 1f && handle.isDone));
+        if (failed() || handle.Error is not null || !_bundles.ContainsKey(RoomAvatar))
         {
             Log.Warning("The room pictures could not be downloaded or read from the cache; the built-in copy is used.");
             LoadDefaultRoomAvatar();

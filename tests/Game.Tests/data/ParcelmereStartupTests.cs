@@ -1,3 +1,4 @@
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
@@ -73,6 +74,27 @@ public sealed class ParcelmereStartupTests
         Assert.Equal("built-in", Parcelmere.Bundles["roomavatar"].GetText("marker"));
         Assert.True(Parcelmere.Bundles.ContainsKey("material"));
         Assert.Equal("", world.Component.DictionaryUrl["AvatarUrl"]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOtherRoadDownloadsTheVersionListThenTheRoomPictures(bool serverUp)
+    {
+        using var server = new ParcelmereServer();
+        byte[] avatar = ParcelmereWorld.BundleBytes("roomavatar", "downloaded");
+        server.Serve("ANDROID/versions.json", System.Text.Encoding.UTF8.GetBytes(ParcelmereWorld.VersionList(("roomavatar", 5, Bundle.Crc32Of(avatar)))));
+        server.Serve("ANDROID/roomavatar.vessa", avatar);
+        using var world = new ParcelmereWorld(contentServer: serverUp ? server.BaseAddress : "");
+        world.Component.hasInternet = serverUp;
+
+        world.Component.PrepareUrl();
+
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
+        Assert.True(Parcelmere.Bundles.ContainsKey("material"));
+        Assert.Equal(serverUp ? "downloaded" : "built-in", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+        Assert.Equal(serverUp ? 5u : 1u, Parcelmere.Versions["roomavatar"]);
+        Assert.Equal(serverUp ? server.Url("ANDROID/versions.json") : "", world.Component.DictionaryUrl["VersionUrl"]);
     }
 
     [Fact]
