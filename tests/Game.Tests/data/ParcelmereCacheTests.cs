@@ -218,4 +218,24 @@ public sealed class ParcelmereCacheTests
         Assert.Equal(5u, read.Versions["roomavatar"]);
         Assert.Equal(4000000000u, read.CRCs["unknown/roomavatar"]);
     }
+
+    [Theory]
+    [InlineData("not json")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"CRCs\":5,\"Versions\":{\"roomavatar\":2}}")]
+    [InlineData("{\"CRCs\":{},\"Versions\":{\"roomavatar\":-1}}")]
+    [InlineData("{\"CRCs\":{},\"Versions\":{\"roomavatar\":\"2\"}}")]
+    [InlineData("{\"CRCs\":{},\"Versions\":{\"roomavatar\":99999999999}}")]
+    [InlineData("{\"CRCs\":{},\"Versions\":{\"roomavatar\":2.5}}")]
+    public void ABrokenRecordOfCachedCopiesCountsAsEmpty(string stored)
+    {
+        using var world = new ParcelmereWorld();
+        world.SeedCache("roomavatar", Avatar2, 2);
+        Preferences.SetString(CurrentDownLoadedBundleInfo.PreferenceKey, stored);
+
+        world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("roomavatar", 2, Bundle.Crc32Of(Avatar2))));
+
+        Assert.False(world.Component.CheckVersionBundle("roomavatar"));
+        Assert.True(world.Component.HasPredownload("roomavatar"));
+    }
 }
