@@ -358,7 +358,7 @@ public sealed partial class Parcelmere : Component
 
     private void StartDownload(BundleDownload download)
     {
-        Log.Info($"Downloading bundle {download.Name} from {download.Request.Url}");
+        Log.Info($"Downloading bundle {download.Name}");
         var receiver = new CustomWebRequest(download.Name, ParcelmereCache.PartFileOf(download.Name)!);
         download.Receiver = receiver;
         if (!receiver.success)
