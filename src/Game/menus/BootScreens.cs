@@ -56,6 +56,7 @@ internal static class BootScreens
         ScreenKit.Backdrop(root, "background", "bg_login", ScreenKit.Paper);
         LoginController login = root.AddComponent<LoginController>();
         login.overlayCanvas = root;
+        login.loginPanelTemplate = Online.LoginPanelController.Template;
         // Side by side on the grass, below the shop of the backdrop.
         var size = new Vector2(540, 120);
         login.btnGuest = ScreenKit.Button(root, "btnGuest", "btn_green", new Color(0.42f, 0.77f, 0.49f),

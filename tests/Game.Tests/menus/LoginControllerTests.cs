@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
+using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.Menus;
@@ -34,18 +36,30 @@ public sealed class LoginControllerTests
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && !world.Loader.isLoading));
     }
 
-    [Fact]
-    public void TheSocialButtonWithoutItsPopupStoresNothingAndStaysOnTheLoginScene()
+    [Theory]
+    [InlineData("btnLogin", 1)]
+    [InlineData("btnClose", 0)]
+    public void TheSocialButtonOpensThePopupWhoseLoginButtonStartsTheFullLoginAndWhoseCloseButtonOnlyCloses(string pressed, int logins)
     {
         var ids = new List<string>();
         using ParcelmereWorld world = LoginWorld(ids);
+        var calls = new List<(bool, bool)>();
+        BootServices.LoginWithFaceBook = (ignoreInternet, ignoreData) => calls.Add((ignoreInternet, ignoreData));
         world.Loader.LoadSceneLogIn();
         world.Host.Step(3);
         LoginController login = SceneObject.FindComponent<LoginController>()!;
 
         world.Host.TapView(login.SocialButton.Center);
-        world.Host.Step(30);
+        world.Host.Step();
+        LoginPanelController popup = SceneObject.FindComponent<LoginPanelController>()!;
+        Assert.NotNull(popup);
+        UISystem.For(world.Host.World).LayoutAll();
+        Button button = pressed == "btnLogin" ? popup.btnLogin! : popup.btnClose!;
+        world.Host.TapView(UIRect.Of(button.SceneObject).ViewCenter);
+        world.Host.Step();
 
+        Assert.Equal(Enumerable.Repeat((false, false), logins), calls);
+        Assert.Null(SceneObject.FindComponent<LoginPanelController>());
         Assert.Empty(ids);
         Assert.False(Preferences.HasKey(Parcelmere.LoginTypeKey));
         Assert.Equal("Login", Scenes.ActiveScene.Name);
