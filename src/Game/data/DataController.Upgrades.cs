@@ -9,9 +9,11 @@ public sealed partial class DataController
     /// <summary>The restaurant being played or shown; the upgrade, value and unlock questions need it.</summary>
     private RestaurantData CurrentRestaurant => RequireRestaurant(currentChapter);
 
-    public int GetIngredientLevel(int ingredientId) => State.GetIngredientState(ingredientId);
+    /// <summary>The player's level of an ingredient; 1 when the state has none or is not loaded yet.</summary>
+    public int GetIngredientLevel(int ingredientId) => gameData?.GetIngredientState(ingredientId) ?? 1;
 
-    public int GetMachineLevel(int machineId) => State.GetMachineState(machineId);
+    /// <summary>The player's level of a machine; 1 when the state has none or is not loaded yet.</summary>
+    public int GetMachineLevel(int machineId) => gameData?.GetMachineState(machineId) ?? 1;
 
     public void SetIngredientLevel(int ingredientId, int ingredientLevel) =>
         State.SetIngredientState(ingredientId, Math.Min(3, ingredientLevel));

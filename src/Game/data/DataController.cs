@@ -117,6 +117,11 @@ public sealed partial class DataController : Component, IGameContext
         {
             emptyStore.AddRange(LevelDataController.LoadAllLevels());
         }
+
+        if (LevelStore is { } levelStore)
+        {
+            restaurantDatas = OfferedRestaurants(restaurantDatas, levelStore);
+        }
     }
 
     /// <summary>Hands the loaded state to the rest of the game and opens the menu.</summary>
@@ -202,6 +207,24 @@ public sealed partial class DataController : Component, IGameContext
     {
         FirebaseServiceController config = FirebaseServiceController.Config;
         ExtraJobData = config.ReadRecord<ExtraJobData>("extrajob_data", config.GetExtraJobData, "extrajob_data") ?? new ExtraJobData();
+    }
+
+    /// <summary>
+    /// The restaurants up to the first one whose levels the store does not all hold: the map, the
+    /// key counts and the level start need a record for every level a restaurant announces.
+    /// </summary>
+    private static RestaurantData[] OfferedRestaurants(RestaurantData[] restaurants, List<LevelData> store)
+    {
+        for (int i = 0; i < restaurants.Length; i++)
+        {
+            if (!ConfigurationCheck.AcceptRestaurantLevels(restaurants[i], store))
+            {
+                Log.Error($"Restaurants from {restaurants[i].id} on are not offered: restaurant {restaurants[i].id} lacks level records.");
+                return restaurants[..i];
+            }
+        }
+
+        return restaurants;
     }
 
     string IGameContext.Translate(string key) => DataHooks.Translate(key);

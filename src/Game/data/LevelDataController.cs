@@ -1,3 +1,4 @@
+using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
@@ -58,6 +59,20 @@ public sealed class LevelDataController : Component
     public static LevelData[] LoadAllLevels() => LoadFolder(LevelsFolder);
 
     public static LevelData[] LoadAllEventsLevels() => LoadFolder(EventLevelsFolder);
+
+    /// <summary>An event level read on demand from its remote value or built-in text; it never enters the store.</summary>
+    public static LevelData? GetEventLevelData(int chapter, int levelId)
+    {
+        string key = string.Create(CultureInfo.InvariantCulture, $"level_{chapter}_{levelId}");
+        string? text = FirebaseServiceController.Config.GetEventLevelData(key);
+        if (text is null)
+        {
+            Log.Warning($"Event level {key} has no remote value and no built-in text; there is no such event level.");
+            return null;
+        }
+
+        return ParseLevel(EventLevelsFolder + "/" + key, text);
+    }
 
     public void AddItem(int id) => items.Add(id);
 

@@ -41,6 +41,23 @@ public sealed class DataControllerLoadTests
         Assert.Single(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
     }
 
+    [Fact]
+    public void A_restaurant_announcing_levels_the_store_lacks_is_not_offered_nor_any_after_it()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("RestaurantsData/res_config_2", HubWorld.Restaurant(2, 3, "2,5", 102, 202));
+        world.WriteAsset("RestaurantsData/res_config_3", HubWorld.Restaurant(3, 6, "1", 103, 203));
+        world.WriteAsset("LevelsData/level_3_1", HubWorld.Level(3, 1));
+        world.StartHub();
+
+        world.Data.LoadLocalData();
+
+        Assert.Equal([1], world.Data.restaurantDatas.Select(r => r.id));
+        Assert.True(world.Logged(LogLevel.Warning, "level 2-5 has no usable record"));
+        Assert.True(world.Logged(LogLevel.Error, "Restaurants from 2 on are not offered"));
+        Assert.False(world.Data.IsRestaurantUnlocked(3));
+    }
+
     [Theory]
     [InlineData("itemStates")]
     [InlineData("machineStates")]

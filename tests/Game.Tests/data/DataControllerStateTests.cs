@@ -96,4 +96,16 @@ public sealed class DataControllerStateTests
         using var world = new HubWorld().Loaded();
         Assert.Equal(DataController.NowInTimeBase(), world.Data.GetGameData().energyTimeStamp, 1);
     }
+
+    [Fact]
+    public void Records_read_a_player_who_has_played_nothing_until_the_state_is_loaded()
+    {
+        using var world = new HubWorld().StartHub();
+        var machine = new MachineData { id = HubWorld.Machine1, machineCounts = [1, 2, 3], workTimes = [10, 8, 6], upgradePrices = [0, 300, 500] };
+
+        Assert.Equal(1, machine.MachineCount());
+        Assert.Equal(10f, machine.WorkTime());
+        Assert.Equal(300, machine.UpgradePrice());
+        Assert.Equal(0, world.Data.GetLevelState(1, 1));
+    }
 }

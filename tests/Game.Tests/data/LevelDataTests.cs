@@ -93,6 +93,20 @@ public sealed class LevelDataTests
     }
 
     [Fact]
+    public void An_event_level_is_read_on_demand_from_its_remote_value_or_built_in_text_and_never_stored()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("Events/LevelsData/level_1_2", HubWorld.Level(1, 2, key: 3));
+        world.Remote.SetActive("level_1_3", HubWorld.Level(1, 3, key: 2));
+        world.StartHub();
+
+        Assert.Equal(3, LevelDataController.GetEventLevelData(1, 2)!.key);
+        Assert.Equal(2, LevelDataController.GetEventLevelData(1, 3)!.key);
+        Assert.Null(LevelDataController.GetEventLevelData(1, 4));
+        Assert.Empty(world.Levels.levelDataDefault);
+    }
+
+    [Fact]
     public void A_later_copy_of_the_level_store_does_not_take_over()
     {
         using var host = new HeadlessHost();
