@@ -1,19 +1,19 @@
 using System.Numerics;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Input;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
 /// <summary>Button feedback: pressed to 0.9 of its size while held, and a click sound on release over it.</summary>
-public sealed class ButtonClickAudio : Component
+public sealed class ButtonClickAudio : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     private const float PressedScale = 0.9f;
 
     public SoundClip? btnClickAudio;
     public bool isNotScale;
 
-    public void OnPointerDown(PointerEvent eventData)
+    public void OnPointerDown(UIPointer pointer)
     {
         if (!isNotScale)
         {
@@ -21,7 +21,7 @@ public sealed class ButtonClickAudio : Component
         }
     }
 
-    public void OnPointerUp(PointerEvent eventData)
+    public void OnPointerUp(UIPointer pointer)
     {
         if (!isNotScale)
         {
@@ -29,7 +29,7 @@ public sealed class ButtonClickAudio : Component
         }
     }
 
-    public void OnPointerClick(PointerEvent eventData)
+    public void OnPointerClick(UIPointer pointer)
     {
         if (btnClickAudio is not null)
         {

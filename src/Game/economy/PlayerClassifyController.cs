@@ -11,6 +11,8 @@ namespace Zestorin.Game.Economy;
 public sealed class PlayerClassifyController : Component
 {
     public const string MoneySpentPreference = "user_iap_value";
+    public const string RecordKey = "player_classify_data";
+    public const int ClassCount = 5;
 
     public int winCount;
     public int loseCount;
@@ -35,8 +37,20 @@ public sealed class PlayerClassifyController : Component
     public void LoadData()
     {
         FirebaseServiceController config = FirebaseServiceController.Config;
-        playerClassifyData = config.ReadRecord<PlayerClassifyData>("player_classify_data", config.GetPlayerClassifyData, "player_classify_data")
-            ?? new PlayerClassifyData();
+        PlayerClassifyData? record = config.ReadRecord<PlayerClassifyData>(RecordKey, config.GetPlayerClassifyData, RecordKey);
+        if (record is not null && !IsUsable(record, out string reason))
+        {
+            // A record that parses but cannot classify would fail on every question the shop and offers ask.
+            Log.Error($"Configuration \"{RecordKey}\" is not usable ({reason}); the built-in record is used instead.");
+            record = config.ReadRecord<PlayerClassifyData>(RecordKey, () => BuiltinAssets.ReadText(RecordKey), RecordKey);
+            if (record is not null && !IsUsable(record, out reason))
+            {
+                Log.Error($"The built-in \"{RecordKey}\" is not usable either ({reason}); the default classes are used.");
+                record = null;
+            }
+        }
+
+        playerClassifyData = record ?? new PlayerClassifyData();
         AdsController.Instance?.InitAds();
     }
 
@@ -98,6 +112,16 @@ public sealed class PlayerClassifyController : Component
         }
 
         return data.gameData?.PlayerTier ?? 0;
+    }
+
+    private static bool IsUsable(PlayerClassifyData record, out string reason)
+    {
+        reason = record.keyThresholds is not { Length: >= 2 } ? "fewer than two key thresholds"
+            : record.adsSettingsCollection is { Length: < ClassCount } ? "fewer than five rows of ad settings"
+            : record.adsFullConditions is { Length: < ClassCount } ? "fewer than five rows of interstitial conditions"
+            : record.adsFullDecors is { Length: < ClassCount } ? "fewer than five rows of decoration interstitials"
+            : "";
+        return reason.Length == 0;
     }
 
     private PlayerClassifyData Data =>

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
+using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
 namespace Zestorin.Game.Tests.Data;
@@ -56,31 +58,56 @@ public sealed class AudioControllerTests
         Assert.False(device.IsMusicPlaying);
     }
 
+    private static ButtonClickAudio ButtonAt(Canvas canvas, string name, float x, bool isNotScale, SoundClip? clip)
+    {
+        var obj = new SceneObject(name, canvas.SceneObject);
+        Image image = obj.AddComponent<Image>();
+        image.Rect.SizeDelta = new Vector2(200, 100);
+        image.Rect.AnchoredPosition = new Vector2(x, 0);
+        ButtonClickAudio button = obj.AddComponent<ButtonClickAudio>();
+        button.isNotScale = isNotScale;
+        button.btnClickAudio = clip;
+        return button;
+    }
+
+    [Theory]
+    [InlineData(false, true, 0.9f, 1)]
+    [InlineData(true, true, 1f, 1)]
+    [InlineData(false, false, 0.9f, 0)]
+    public void A_pressed_button_shrinks_while_held_and_clicks_on_release(bool isNotScale, bool withSound, float heldScale, int clicks)
+    {
+        using var world = new HubWorld();
+        (_, RecordingAudioDevice device) = Start(world);
+        Canvas canvas = Canvas.Create("Hud");
+        ButtonClickAudio button = ButtonAt(canvas, "Button", 0, isNotScale, withSound ? Click : null);
+        world.Host.Step();
+        UISystem.Current.LayoutAll();
+        Vector2 centre = UIRect.Of(button.SceneObject).ViewCenter;
+
+        world.Host.PointerDown(centre);
+        world.Host.Step();
+        Assert.Equal(heldScale, button.Transform.LocalScale.X);
+        Assert.Empty(device.Effects);
+        world.Host.PointerUp(centre);
+        world.Host.Step();
+
+        Assert.Equal(1f, button.Transform.LocalScale.X);
+        Assert.Equal(clicks, device.Effects.Count());
+    }
+
     [Fact]
-    public void Effects_off_silences_later_effects_and_a_button_click_plays_through_the_controller()
+    public void Effects_off_silences_later_effects()
     {
         using var world = new HubWorld();
         (AudioController audio, RecordingAudioDevice device) = Start(world);
-        var button = new SceneObject("Button").AddComponent<ButtonClickAudio>();
-        button.btnClickAudio = Click;
-        var still = new SceneObject("Still").AddComponent<ButtonClickAudio>();
-        still.isNotScale = true;
-        still.btnClickAudio = Click;
-        var press = new Zestorin.Engine.Input.PointerEvent(Zestorin.Engine.Input.PointerPhase.Down, default);
-
-        button.OnPointerDown(press);
-        still.OnPointerDown(press);
-        Assert.Equal(0.9f, button.Transform.LocalScale.X);
-        Assert.Equal(1f, still.Transform.LocalScale.X);
-        button.OnPointerUp(press);
-        button.OnPointerClick(press);
-        still.OnPointerClick(press);
-        Assert.Equal(1f, button.Transform.LocalScale.X);
-        Assert.Equal(2, device.Effects.Count());
+        audio.PlaySfx(Click);
+        Assert.Single(device.Effects);
 
         audio.SFX = false;
         audio.PlaySfx(Click);
-        Assert.Equal(2, device.Effects.Count());
+        Assert.Single(device.Effects);
+        Assert.DoesNotContain(device.Records, r => r.Kind == AudioRecordKind.StopEffects);
+        Assert.Equal(0, Preferences.GetInt("sfx_audio", 1));
     }
 
     [Fact]

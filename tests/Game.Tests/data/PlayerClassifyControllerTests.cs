@@ -42,6 +42,37 @@ public sealed class PlayerClassifyControllerTests
         Assert.Equal(0, world.Classify.GetPlayerClassifyLevel());
     }
 
+    [Theory]
+    [InlineData("""{"keyThresholds":[1]}""", "key thresholds")]
+    [InlineData("""{"adsSettingsCollection":[{},{}]}""", "ad settings")]
+    [InlineData("""{"adsFullConditions":[{}]}""", "interstitial conditions")]
+    [InlineData("""{"adsFullDecors":[]}""", "decoration interstitials")]
+    public void A_remote_record_that_cannot_classify_gives_way_to_the_built_in_one(string remote, string reason)
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5]}""");
+        world.Remote.SetActive("player_classify_data", remote);
+        world.Loaded();
+        GrantKeys(world.Data, 3);
+
+        Assert.Equal(1, world.Classify.GetPlayerClassifyLevel());
+        Assert.True(world.Logged(LogLevel.Error, reason));
+    }
+
+    [Fact]
+    public void Without_a_usable_record_the_default_classes_apply()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("player_classify_data", """{"keyThresholds":[]}""");
+        world.Loaded();
+        GrantKeys(world.Data, 5);
+
+        Assert.Equal(0, world.Classify.GetPlayerClassifyLevel());
+        Assert.Equal([15, 35], world.Classify.playerClassifyData!.keyThresholds);
+        Preferences.SetFloat("user_iap_value", 5.99f);
+        Assert.Equal(4, world.Classify.GetPlayerClassifyLevel());
+    }
+
     [Fact]
     public void Ad_rows_follow_the_class_at_load_while_offers_read_it_afresh()
     {

@@ -179,4 +179,31 @@ public sealed class SharedEffectsTests
         Assert.False(wipe.SceneObject.ActiveSelf);
         Assert.Equal(40f, mask.Height);
     }
+
+    [Fact]
+    public void Clouds_drift_left_and_come_back_from_the_right_while_the_spinner_turns_clockwise()
+    {
+        using var world = new HubWorld();
+        Zestorin.Engine.Services.Services.Device = new Zestorin.Engine.Services.Testing.FakeDeviceInfo { AppVersion = "2.3.4" };
+        var cloudObject = new SceneObject("Cloud");
+        cloudObject.Transform.Position = new Vector3(-14.5f, 2f, 1f);
+        cloudObject.AddComponent<CloudMovementController>().speed = 2f;
+        Rotate spinner = new SceneObject("Spinner").AddComponent<Rotate>();
+        Label version = new SceneObject("Version").AddComponent<Label>();
+        version.SceneObject.AddComponent<SHowVersion>();
+        world.Host.FrameStep = 0.125f;
+        world.Host.Step();
+        float startAngle = spinner.Transform.LocalRotation;
+        float startX = cloudObject.Transform.Position.X;
+
+        world.Host.Step();
+        Assert.Equal(startX - 0.25f, cloudObject.Transform.Position.X, 4);
+        world.Host.Step();
+        Assert.Equal(new Vector3(15f, 2f, 1f), cloudObject.Transform.Position);
+        world.Host.Step();
+        Assert.Equal(14.75f, cloudObject.Transform.Position.X, 4);
+
+        Assert.Equal(startAngle - 37.5f, spinner.Transform.LocalRotation, 3);
+        Assert.Equal("Ver 2.3.4", version.Text);
+    }
 }

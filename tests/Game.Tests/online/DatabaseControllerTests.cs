@@ -211,4 +211,73 @@ public sealed class DatabaseControllerTests
         Assert.False(File.Exists(picture));
         Assert.NotNull(world.Hub.Data.gameData);
     }
+
+    [Fact]
+    public void A_login_without_a_connection_loads_the_local_progress_and_marks_the_offline_start()
+    {
+        using var world = new AccountWorld();
+        var social = new FakeSocialLogin();
+        Services.SocialLogin = social;
+        Parcelmere bundles = new SceneObject("Parcelmere").AddComponent<Parcelmere>();
+        bundles.Settings = new ParcelmereSettings { ProbeAnswer = false };
+        world.Hub.Host.Step();
+
+        world.Account.LoginWithFaceBook(false, false);
+
+        Assert.True(world.Settled());
+        Assert.Equal(2, world.Hub.Data.ActionFromStart);
+        Assert.NotNull(world.Hub.Data.gameData);
+        Assert.Empty(social.LoginRequests);
+        Assert.False(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+    }
+
+    [Theory]
+    [InlineData(null, true, false)]
+    [InlineData(2, true, false)]
+    [InlineData(1, false, false)]
+    [InlineData(1, true, true)]
+    public void A_save_uploads_the_cloud_record_only_for_a_signed_in_social_login(int? loginType, bool signedIn, bool uploaded)
+    {
+        using var world = new AccountWorld();
+        var database = new FakeRealtimeDatabase();
+        Services.Database = database;
+        Services.Authentication = new FakeAuthentication { CurrentUser = signedIn ? new AuthUser("cloud-user-7", "Player") : null };
+        world.Hub.Data.LoadLocalData();
+        if (loginType is { } type)
+        {
+            Preferences.SetInt(DatabaseController.LOGIN_TYPE, type);
+        }
+
+        world.Hub.Data.SaveData(true);
+
+        Assert.Equal(uploaded ? 1 : 0, database.Writes.Count);
+        if (uploaded)
+        {
+            (string path, string json) = database.Writes[0];
+            DatabaseClient record = JsonFields.FromJson<DatabaseClient>(json);
+            Assert.Equal("cloud-user-7", path);
+            Assert.Equal(("cloud-user-7", world.Hub.Data.gameData!.SaveTime), (record.ClientID, record.DateTime));
+            Assert.Equal(world.Hub.Data.gameData.gold, record.GameData!.gold);
+            Assert.StartsWith("{\"ClientID\":", json, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void The_silent_login_resumes_a_stored_social_login_once_per_run()
+    {
+        using var world = new AccountWorld();
+        var auth = new FakeAuthentication();
+        Services.SocialLogin = new FakeSocialLogin { CurrentAccessToken = new AccessToken("t", "s") };
+        Services.Authentication = auth;
+        Services.Database = new FakeRealtimeDatabase();
+        Preferences.SetInt(DatabaseController.LOGIN_TYPE, DatabaseController.SocialLogin);
+
+        world.Account.CheckSilentLogin();
+        Assert.True(world.Pump(() => auth.SignIns.Count == 1 && !world.Account.isLoginFb));
+        world.Account.CheckSilentLogin();
+        world.Hub.Host.RunFor(0.5f);
+
+        Assert.Single(auth.SignIns);
+        Assert.Equal(0, world.Menus);
+    }
 }
