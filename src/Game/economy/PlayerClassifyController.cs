@@ -114,7 +114,7 @@ public sealed class PlayerClassifyController : Component
         return data.gameData?.PlayerTier ?? 0;
     }
 
-    private static bool IsUsable(PlayerClassifyData record, out string reason)
+    internal static bool IsUsable(PlayerClassifyData record, out string reason)
     {
         reason = record.keyThresholds is not { Length: >= 2 } ? "fewer than two key thresholds"
             : record.adsSettingsCollection is { Length: < ClassCount } ? "fewer than five rows of ad settings"

@@ -64,6 +64,8 @@ public sealed class BuiltinConfigurationTests
         Assert.Empty(JsonFields.FromJson<DeviceIdData>(deviceText).deviceId!);
         Assert.True(BuiltinAssets.TryReadText("version_data", out string versionText));
         Assert.Matches(@"^\d+(\.\d+)*$", JsonFields.FromJson<VersionApp>(versionText).androidVersion);
+        Assert.True(BuiltinAssets.TryReadText("player_classify_data", out string classText));
+        Assert.True(Economy.PlayerClassifyController.IsUsable(JsonFields.FromJson<Economy.PlayerClassifyData>(classText), out string classReason), classReason);
         Assert.True(BuiltinAssets.TryReadText("extrajob_data", out string jobText));
         foreach (ExtraJob job in JsonFields.FromJson<ExtraJobData>(jobText).ExtraJobs!)
         {
