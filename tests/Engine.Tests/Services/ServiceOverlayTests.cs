@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Services.Overlay;
 using Zestorin.Engine.UI;
@@ -13,12 +14,19 @@ public sealed class ServiceOverlayTests : IDisposable
     public ServiceOverlayTests()
     {
         Zestorin.Engine.Services.Services.Reset();
+        Translations.Reset();
+        Translations.LoadFromString(
+            "key,English,French\n" +
+            "txt_Accept,Accept,Accepter\n" +
+            "txt_Close,Close,Fermer\n" +
+            "txt_Consent_account,Log in as {0},Se connecter en tant que {0}\n");
         _overlay = ServiceOverlay.Install();
     }
 
     public void Dispose()
     {
         _host.Dispose();
+        Translations.Reset();
         Zestorin.Engine.Services.Services.Reset();
     }
 
@@ -101,6 +109,24 @@ public sealed class ServiceOverlayTests : IDisposable
         Assert.Equal(accept, social.IsLoggedIn);
         Assert.False(_overlay.ConsentDialog.ActiveSelf);
         Assert.Equal(1f, _host.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_change_of_language_retells_the_panel_buttons_and_an_open_consent_dialog()
+    {
+        var social = new LocalSocialLogin(Path.Combine(_host.DataFolderPath, "social"));
+        Zestorin.Engine.Services.Services.SocialLogin = social;
+        social.Init(() => { }, _ => { });
+        social.LogInWithReadPermissions([ISocialLogin.PublicProfile], _ => { });
+        _host.Step();
+        Assert.Equal("Accept", _overlay.AcceptButton.SceneObject.GetComponentInChildren<Label>()!.Text);
+
+        Assert.True(Translations.SetLanguage("French"));
+        _host.Step();
+
+        Assert.Equal("Accepter", _overlay.AcceptButton.SceneObject.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("Fermer", _overlay.AdCloseButton.SceneObject.GetComponentInChildren<Label>(includeInactive: true)!.Text);
+        Assert.Equal("Se connecter en tant que " + LocalSocialLogin.DefaultAccountName, _overlay.ConsentAccount.Text);
     }
 
     [Fact]

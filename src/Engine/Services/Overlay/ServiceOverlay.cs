@@ -23,6 +23,7 @@ public sealed class ServiceOverlay : Component
     private static ServiceOverlay? _instance;
 
     private readonly Queue<ScheduledNotification> _toasts = new();
+    private readonly List<(Label Label, string Key, string Fallback)> _fixedTexts = [];
     private LocalNotifications? _notifications;
     private AdShowing? _shownAd;
     private SocialConsentRequest? _shownConsent;
@@ -71,6 +72,7 @@ public sealed class ServiceOverlay : Component
         BuildAdPanel();
         BuildConsentDialog();
         BuildToast();
+        Translations.LanguageChanged += OnLanguageChanged;
     }
 
     protected override void OnDestroy()
@@ -81,6 +83,18 @@ public sealed class ServiceOverlay : Component
         }
 
         Follow(null);
+        Translations.LanguageChanged -= OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged(string language)
+    {
+        foreach ((Label label, string key, string fallback) in _fixedTexts)
+        {
+            label.Text = Translations.Get(key, fallback);
+        }
+
+        // The consent dialog's texts are made when a request shows; show the current one afresh.
+        _shownConsent = null;
     }
 
     protected override void Update()
@@ -178,9 +192,9 @@ public sealed class ServiceOverlay : Component
     private void BuildAdPanel()
     {
         AdPanel = Blocker("AdPanel", new Color(0.04f, 0.04f, 0.06f, 0.96f));
-        Text(AdPanel, "Title", Translations.Get("txt_Advertisement", "Advertisement"), 64f, new Vector2(1200f, 120f), new Vector2(0f, 300f), TextStyle.Bold);
+        FixedText(AdPanel, "Title", "txt_Advertisement", "Advertisement", 64f, new Vector2(1200f, 120f), new Vector2(0f, 300f), TextStyle.Bold);
         AdCountdown = Text(AdPanel, "Countdown", "", 120f, new Vector2(400f, 200f), Vector2.Zero, TextStyle.Bold);
-        AdCloseButton = ButtonWith(AdPanel, "Close", Translations.Get("txt_Close", "Close"), new Vector2(260f, 110f), new Vector2(0f, -330f), new Color(0.85f, 0.85f, 0.88f), () => _shownAd?.Close());
+        AdCloseButton = ButtonWith(AdPanel, "Close", "txt_Close", "Close", new Vector2(260f, 110f), new Vector2(0f, -330f), new Color(0.85f, 0.85f, 0.88f), () => _shownAd?.Close());
         AdPanel.SetActive(false);
     }
 
@@ -193,8 +207,8 @@ public sealed class ServiceOverlay : Component
         background.Rect.SizeDelta = new Vector2(1000f, 560f);
         ConsentAccount = Text(box, "Account", "", 56f, new Vector2(900f, 110f), new Vector2(0f, 160f), TextStyle.Bold, new Color(0.2f, 0.16f, 0.12f));
         ConsentPermission = Text(box, "Permission", "", 40f, new Vector2(900f, 140f), new Vector2(0f, 20f), TextStyle.Normal, new Color(0.3f, 0.26f, 0.22f));
-        AcceptButton = ButtonWith(box, "Accept", Translations.Get("txt_Accept", "Accept"), new Vector2(340f, 120f), new Vector2(200f, -170f), new Color(0.3f, 0.62f, 0.34f), () => _shownConsent?.Accept());
-        CancelButton = ButtonWith(box, "Cancel", Translations.Get("txt_Cancel", "Cancel"), new Vector2(340f, 120f), new Vector2(-200f, -170f), new Color(0.62f, 0.6f, 0.58f), () => _shownConsent?.Cancel());
+        AcceptButton = ButtonWith(box, "Accept", "txt_Accept", "Accept", new Vector2(340f, 120f), new Vector2(200f, -170f), new Color(0.3f, 0.62f, 0.34f), () => _shownConsent?.Accept());
+        CancelButton = ButtonWith(box, "Cancel", "txt_Cancel", "Cancel", new Vector2(340f, 120f), new Vector2(-200f, -170f), new Color(0.62f, 0.6f, 0.58f), () => _shownConsent?.Cancel());
         ConsentDialog.SetActive(false);
     }
 
@@ -233,7 +247,15 @@ public sealed class ServiceOverlay : Component
         return label;
     }
 
-    private static Button ButtonWith(SceneObject parent, string name, string text, Vector2 size, Vector2 at, Color color, Action onClick)
+    /// <summary>A label whose text comes from the table and follows the language.</summary>
+    private Label FixedText(SceneObject parent, string name, string key, string fallback, float size, Vector2 box, Vector2 at, TextStyle style, Color? color = null)
+    {
+        Label label = Text(parent, name, Translations.Get(key, fallback), size, box, at, style, color);
+        _fixedTexts.Add((label, key, fallback));
+        return label;
+    }
+
+    private Button ButtonWith(SceneObject parent, string name, string key, string fallback, Vector2 size, Vector2 at, Color color, Action onClick)
     {
         var obj = new SceneObject(name, parent);
         Image image = obj.AddComponent<Image>();
@@ -243,7 +265,7 @@ public sealed class ServiceOverlay : Component
         Button button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Text(obj, "Label", text, 44f, size, Vector2.Zero, TextStyle.Bold, new Color(0.1f, 0.1f, 0.1f));
+        FixedText(obj, "Label", key, fallback, 44f, size, Vector2.Zero, TextStyle.Bold, new Color(0.1f, 0.1f, 0.1f));
         return button;
     }
 
