@@ -40,7 +40,7 @@ public static class GameBoot
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
-Engine.Services.Overlay.ServiceOverlay.Install();
+        Engine.Services.Overlay.ServiceOverlay.Install();
         new SceneObject(nameof(AudioController)).AddComponent<AudioController>();
 
         // Last, so that every service has started before the start-up chain reaches them.
