@@ -2,7 +2,7 @@ namespace Zestorin.ContentBuilder;
 
 /// <summary>
 /// One bundle of the plan. Atlases name folders of content/art, sounds name definitions of
-/// content/audio; recipes, scenes and texts are file paths relative to content/.
+/// content/audio; recipes, scenes, animations, skeletons and texts are file paths relative to content/.
 /// </summary>
 public sealed class BundlePlan
 {
@@ -23,6 +23,11 @@ public sealed class BundlePlan
     public List<string> Recipes = [];
 
     public List<string> Scenes = [];
+
+    /// <summary>Animator states (JSON).</summary>
+    public List<string> Animations = [];
+
+    public List<string> Skeletons = [];
 
     public List<string> Texts = [];
 }

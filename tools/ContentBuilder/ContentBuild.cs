@@ -159,6 +159,16 @@ public sealed class ContentBuild
             writer.AddScene(AssetName(scene), ReadJson(contentDir, scene));
         }
 
+        foreach (string animation in plan.Animations)
+        {
+            writer.AddAnimation(AssetName(animation), ReadJson(contentDir, animation));
+        }
+
+        foreach (string skeleton in plan.Skeletons)
+        {
+            writer.AddSkeleton(AssetName(skeleton), ReadJson(contentDir, skeleton));
+        }
+
         foreach (string text in plan.Texts)
         {
             writer.AddText(AssetName(text), File.ReadAllText(Inside(contentDir, text)));
@@ -189,7 +199,7 @@ public sealed class ContentBuild
             yield return SoundSource(contentDir, sound);
         }
 
-        foreach (string file in plan.Recipes.Concat(plan.Scenes).Concat(plan.Texts))
+        foreach (string file in plan.Recipes.Concat(plan.Scenes).Concat(plan.Animations).Concat(plan.Skeletons).Concat(plan.Texts))
         {
             yield return Inside(contentDir, file);
         }

@@ -108,6 +108,12 @@ public sealed class Bundle : IAssetSource
 
     string? IAssetSource.FindText(string name) => GetText(name) ?? GetAnimationJson(name) ?? GetSkeletonJson(name);
 
+    string? IAssetSource.FindDocument(AssetKind kind, string name) => kind switch
+    {
+        AssetKind.Sprite or AssetKind.Sound or AssetKind.Atlas => null,
+        _ => GetDocument(kind, name),
+    };
+
     /// <summary>
     /// Drops the bundle from the registry so its name can be loaded again. With
     /// <paramref name="unloadAllObjects"/> the bundle also lets go of its sprites, textures and

@@ -24,9 +24,13 @@ public sealed class ContentBuilderTests : IDisposable
         File.WriteAllText(Path.Combine(content, "audio", "tune.json"),
             """{ "loop": true, "layers": [ { "wave": "triangle", "notes": "C5:1 R:1", "tempo": 120 } ] }""");
         File.WriteAllText(Path.Combine(content, "scenes", "Login.json"), """{"builder":"login"}""");
+        Directory.CreateDirectory(Path.Combine(content, "rigs"));
+        File.WriteAllText(Path.Combine(content, "rigs", "Popup.json"), """{"states":[{"name":"Appear","duration":0.3,"tracks":[]}]}""");
+        File.WriteAllText(Path.Combine(content, "rigs", "cook.json"), """{"name":"cook","bones":[{"name":"body"}]}""");
         File.WriteAllText(Path.Combine(content, "bundles.json"), """
             { "bundles": [
-                { "name": "material", "version": 2, "builtin": true, "atlases": ["icons"], "sounds": ["sizzle", "tune"], "scenes": ["scenes/Login.json"] },
+                { "name": "material", "version": 2, "builtin": true, "atlases": ["icons"], "sounds": ["sizzle", "tune"], "scenes": ["scenes/Login.json"],
+                  "animations": ["rigs/Popup.json"], "skeletons": ["rigs/cook.json"] },
                 { "name": "roomavatar", "version": 5, "builtin": true, "download": true, "atlases": ["icons"] }
             ] }
             """);
@@ -69,6 +73,10 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(1f, coin.AlphaAtNormalized(0.2f, 0.5f));
         // A loop lasts exactly its two beats at 120 per minute.
         Assert.Equal(22050, material.GetSound("tune")!.SampleCount);
+        Engine.Content.Recipes.IAssetSource source = material;
+        Assert.Equal("Appear", Engine.Animation.AnimatorData.FromJson(source.FindDocument(AssetKind.Animation, "Popup")!).States[0].Name);
+        Assert.Equal("cook", Engine.Animation.SkeletonData.FromJson(source.FindDocument(AssetKind.Skeleton, "cook")!).Name);
+        Assert.Null(source.FindDocument(AssetKind.Animation, "cook"));
         Assert.True(File.Exists(Path.Combine(assets, "scenes", "Login.json")));
         Assert.False(File.Exists(Path.Combine(server, "material.vessa")));
 

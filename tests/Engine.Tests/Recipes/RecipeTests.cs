@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
@@ -28,7 +30,22 @@ public sealed class RecipeTests : IDisposable
             s.WorkTime = ctx.Float(data, "workTime");
             ctx.Reference(data, "clockPos", o => s.ClockPos = o);
         });
+        RecipeBuilders.Register("test.customer", (ctx, target, data) =>
+        {
+            SkeletonAnimation skeleton = target.AddComponent<SkeletonAnimation>();
+            skeleton.SpriteLookup = ctx.SpriteLookup;
+            skeleton.Data = ctx.Skeleton(data, "skeleton");
+            target.AddComponent<Animator>().Data = ctx.Animator(data, "animator")!;
+        });
+        _assets.Documents[(AssetKind.Skeleton, "customer_rig")] = Rig("plate");
+        _assets.Documents[(AssetKind.Skeleton, "broken_rig")] = """{"bones":[{"name":"arm","parent":"body"}]}""";
+        _assets.Documents[(AssetKind.Animation, "customer_states")] = States;
     }
+
+    private const string States = """{"defaultState":"FoodAppear","states":[{"name":"FoodAppear","duration":0.5,"tracks":[]}]}""";
+
+    private static string Rig(string sprite) =>
+        $$"""{"name":"customer","bones":[{"name":"head","attachment":"head"}],"skins":[{"name":"default","attachments":[{"bone":"head","name":"head","sprite":"{{sprite}}"}]}]}""";
 
     public void Dispose() => _host.Dispose();
 
@@ -65,6 +82,19 @@ public sealed class RecipeTests : IDisposable
         Assert.Equal(3, plate.SortingOrder);
     }
 
+    [Fact]
+    public void A_recipe_gives_its_object_a_skeleton_and_animator_states_from_its_assets()
+    {
+        _assets.Recipes["customer"] = """{"builder":"test.customer","skeleton":"customer_rig","animator":"customer_states"}""";
+
+        SceneObject customer = Recipe.Instantiate("customer", _assets);
+        _host.Step();
+
+        Assert.Equal("FoodAppear", customer.GetComponent<Animator>()!.CurrentState);
+        Assert.Equal("plate", customer.GetComponent<SkeletonAnimation>()!.SpriteOf("head"));
+        Assert.Contains(_host.DrawList.Commands, c => c.Source == "customer" && c.Texture is not null);
+    }
+
     [Theory]
     [InlineData("""{"builder":"nobody"}""", "builder", "nobody")]
     [InlineData("""{"builder":"test.sprite","sprite":"missing"}""", "sprite", "missing")]
@@ -72,16 +102,31 @@ public sealed class RecipeTests : IDisposable
     [InlineData("""{"builder":"test.station","workTime":1,"clockPos":"Nowhere"}""", "clockPos", "Nowhere")]
     [InlineData("""{"children":[{"prefab":"loop"}]}""", "prefab", "deeply")]
     [InlineData("""{"name":""", "(document)", "JSON")]
+    [InlineData("""{"builder":"test.customer","skeleton":"bad_rig","animator":"customer_states"}""", "skeleton", "'ghost'")]
+    [InlineData("""{"builder":"test.customer","skeleton":"customer_rig","animator":"customer_rig"}""", "animator", "animation 'customer_rig' is not in")]
+    [InlineData("""{"builder":"test.customer","skeleton":"broken_rig","animator":"customer_states"}""", "skeleton", "not skeleton data")]
+    [InlineData("""{"builder":"test.customer","skeleton":"customer_rig","animator":"nothing"}""", "animator", "'nothing'")]
     public void A_broken_recipe_fails_with_its_name_and_field_and_leaves_nothing(string json, string field, string detail)
     {
         _assets.Recipes["broken"] = json;
         _assets.Recipes["loop"] = """{"prefab":"loop"}""";
+        _assets.Documents[(AssetKind.Skeleton, "bad_rig")] = Rig("ghost");
         int before = Scenes.ActiveScene.Roots.Count;
 
         RecipeException e = Assert.Throws<RecipeException>(() => Recipe.Instantiate("broken", _assets));
         Assert.Equal(field, e.Field);
         Assert.Contains(detail, e.Message, StringComparison.Ordinal);
         Assert.Equal(before, Scenes.ActiveScene.Roots.Count);
+    }
+
+    [Fact]
+    public void A_bad_path_inside_a_nested_prefab_is_blamed_on_that_prefab()
+    {
+        _assets.Recipes["stove"] = """{"builder":"test.station","workTime":1,"clockPos":"Nowhere"}""";
+        _assets.Recipes["kitchen"] = """{"children":[{"name":"Stove","prefab":"stove"}]}""";
+
+        RecipeException e = Assert.Throws<RecipeException>(() => Recipe.Instantiate("kitchen", _assets));
+        Assert.Equal(("stove", "clockPos"), (e.Recipe, e.Field));
     }
 
     [Fact]
@@ -102,6 +147,8 @@ public sealed class RecipeTests : IDisposable
 
         public Dictionary<string, string> Recipes { get; } = [];
 
+        public Dictionary<(AssetKind, string), string> Documents { get; } = [];
+
         public string Description => "the test assets";
 
         public Sprite? FindSprite(string name) => Sprites.GetValueOrDefault(name);
@@ -110,6 +157,8 @@ public sealed class RecipeTests : IDisposable
 
         public string? FindRecipe(string name) => Recipes.GetValueOrDefault(name);
 
-        public string? FindText(string name) => null;
+        public string? FindText(string name) => FindDocument(AssetKind.Text, name);
+
+        public string? FindDocument(AssetKind kind, string name) => Documents.GetValueOrDefault((kind, name));
     }
 }

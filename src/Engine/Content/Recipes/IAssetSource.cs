@@ -18,4 +18,7 @@ public interface IAssetSource
 
     /// <summary>Any other named asset (animation clips, skeletons, texts) as its JSON or text.</summary>
     string? FindText(string name);
+
+    /// <summary>A named asset of one kind (an animation, a skeleton) as its JSON or text, or null.</summary>
+    string? FindDocument(AssetKind kind, string name) => FindText(name);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 
@@ -12,7 +13,7 @@ namespace Zestorin.Engine.Content.Recipes;
 /// </summary>
 public sealed class RecipeContext
 {
-    private readonly List<(SceneObject From, string Path, string Field, Action<SceneObject> Apply)> _references = [];
+    private readonly List<(string Recipe, SceneObject From, string Path, string Field, Action<SceneObject> Apply)> _references = [];
 
     internal RecipeContext(string recipeName, IAssetSource assets, SceneObject? root)
     {
@@ -158,6 +159,77 @@ public sealed class RecipeContext
         return Assets.FindText(name) ?? throw Error(field, $"asset '{name}' is not in {Assets.Description}");
     }
 
+    /// <summary>The states of an animator, read from the animation asset the field names.</summary>
+    public AnimatorData? Animator(JsonElement data, string field, bool required = true)
+    {
+        string? json = Document(data, field, AssetKind.Animation, required);
+        if (json is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return AnimatorData.FromJson(json);
+        }
+        catch (JsonException e)
+        {
+            throw Error(field, $"animation '{String(data, field)}' is not animator data ({e.Message})");
+        }
+    }
+
+    /// <summary>
+    /// A skeleton read from the asset the field names; every sprite its attachments show must be
+    /// among the recipe's assets. Draw it with <see cref="SpriteLookup"/>.
+    /// </summary>
+    public SkeletonData? Skeleton(JsonElement data, string field, bool required = true)
+    {
+        string? json = Document(data, field, AssetKind.Skeleton, required);
+        if (json is null)
+        {
+            return null;
+        }
+
+        string name = String(data, field);
+        SkeletonData skeleton;
+        try
+        {
+            skeleton = SkeletonData.FromJson(json);
+        }
+        catch (JsonException e)
+        {
+            throw Error(field, $"skeleton '{name}' is not skeleton data ({e.Message})");
+        }
+
+        foreach (SkinData skin in skeleton.Skins)
+        {
+            foreach (AttachmentData a in skin.Attachments)
+            {
+                if (a.Sprite.Length > 0 && Assets.FindSprite(a.Sprite) is null)
+                {
+                    throw Error(field, $"skeleton '{name}' shows sprite '{a.Sprite}', which is not in {Assets.Description}");
+                }
+            }
+        }
+
+        return skeleton;
+    }
+
+    private string? Document(JsonElement data, string field, AssetKind kind, bool required)
+    {
+        if (!TryGet(data, field, out JsonElement v))
+        {
+            return required ? throw Error(field, "is required") : null;
+        }
+
+        string what = AssetKinds.ToManifestName(kind);
+        string name = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Error(field, $"expected the name of a {what}");
+        return Assets.FindDocument(kind, name) ?? throw Error(field, $"{what} '{name}' is not in {Assets.Description}");
+    }
+
+    /// <summary>Finds sprites among the recipe's assets (for skeletons built by the recipe).</summary>
+    public Func<string, Sprite?> SpriteLookup => Assets.FindSprite;
+
     /// <summary>
     /// Wires a field to an object of the recipe's tree, named by a path from the recipe root
     /// ("Clock/clockPos"); resolved once the whole tree is built.
@@ -175,7 +247,7 @@ public sealed class RecipeContext
         }
 
         string path = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Error(field, "expected an object path");
-        _references.Add((Root!, path, field, apply));
+        _references.Add((RecipeName, Root!, path, field, apply));
     }
 
     /// <summary>Wires a list of object paths.</summary>
@@ -196,21 +268,21 @@ public sealed class RecipeContext
         foreach (JsonElement e in v.EnumerateArray())
         {
             string path = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw Error($"{field}[{index}]", "expected an object path");
-            _references.Add((Root!, path, $"{field}[{index}]", o => found.Add(o)));
+            _references.Add((RecipeName, Root!, path, $"{field}[{index}]", o => found.Add(o)));
             index++;
         }
 
-        _references.Add((Root!, ".", field, _ => apply(found)));
+        _references.Add((RecipeName, Root!, ".", field, _ => apply(found)));
     }
 
     internal void ResolveReferences()
     {
-        foreach ((SceneObject from, string path, string field, Action<SceneObject> apply) in _references)
+        foreach ((string recipe, SceneObject from, string path, string field, Action<SceneObject> apply) in _references)
         {
             SceneObject? target = path is "." or "" ? from : from.FindChild(path);
             if (target is null)
             {
-                throw new RecipeException(RecipeName, field, $"no object at path '{path}' under '{from.Name}'");
+                throw new RecipeException(recipe, field, $"no object at path '{path}' under '{from.Name}'");
             }
 
             apply(target);
