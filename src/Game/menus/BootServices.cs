@@ -139,7 +139,12 @@ public static class BootServices
 
         try
         {
-            Engine.Core.Scenes.Register(scene, Engine.Content.Recipes.Recipe.ToSceneBuilder(scene, json, bundle));
+            // The kitchen's own assets first, then the built-in ones (customers, clocks, foods).
+            Engine.Content.Recipes.IAssetSource assets = Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? material)
+                && material.IsLoaded && !ReferenceEquals(material, bundle)
+                ? new Engine.Content.Recipes.LayeredAssets(bundle, material)
+                : bundle;
+            Engine.Core.Scenes.Register(scene, Engine.Content.Recipes.Recipe.ToSceneBuilder(scene, json, assets));
             return true;
         }
         catch (Engine.Content.Recipes.RecipeException e)

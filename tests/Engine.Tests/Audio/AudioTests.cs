@@ -44,8 +44,9 @@ public sealed class AudioTests : IDisposable
         Assert.Equal((22050, 1, 11025), (clip.SampleRate, clip.Channels, clip.SampleCount));
         Assert.Equal(0.5f, clip.Length, 3);
 
-        // A data chunk that claims more than the file holds is cut to what is there.
-        Assert.Equal(100, WavReader.Read("cut", Wav(frames: 100, claimedData: 1_000_000)).SampleCount);
+        // A data chunk that claims more than the file holds is refused, as in bundles.
+        Assert.False(WavReader.TryRead("cut", Wav(frames: 100, claimedData: 1_000_000), out _, out string error));
+        Assert.Contains("cut", error, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, byte[]> Broken => new()

@@ -141,6 +141,22 @@ public sealed class RecipeTests : IDisposable
         Assert.NotNull(SceneObject.Find("Plate1")!.GetComponent<SpriteRenderer>());
     }
 
+    [Fact]
+    public void A_bundle_recipe_finds_its_own_assets_first_then_the_built_in_ones()
+    {
+        var builtIn = new MemoryAssets();
+        var texture = new Texture("atlas", 64, 64, []);
+        builtIn.Sprites["plate"] = new Sprite("built-in plate", texture, new RectInt(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        builtIn.Sprites["coin"] = new Sprite("coin", texture, new RectInt(8, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        _assets.Recipes["counter"] = """{"children":[{"name":"Plate","builder":"test.sprite","sprite":"plate"},{"name":"Coin","builder":"test.sprite","sprite":"coin"}]}""";
+
+        SceneObject counter = Recipe.Instantiate("counter", new LayeredAssets(_assets, builtIn));
+        Assert.Equal("plate", counter.FindChild("Plate")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Equal("coin", counter.FindChild("Coin")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        RecipeException e = Assert.Throws<RecipeException>(() => Recipe.Instantiate("counter", _assets));
+        Assert.Contains("coin", e.Message, StringComparison.Ordinal);
+    }
+
     private sealed class MemoryAssets : IAssetSource
     {
         public Dictionary<string, Sprite> Sprites { get; } = [];
