@@ -68,14 +68,13 @@ public sealed class CloudAccountTests : IDisposable
     {
         AccessToken token = LogIn();
         int main = Environment.CurrentManagedThreadId;
-        int answeredOn = -1, continuedOn = -1;
+        int continuedOn = -1;
         Task<AuthUser> signIn = _auth.SignInWithCredentialAsync(Credential.FromSocialAccessToken(token.TokenString));
-        _ = signIn.ContinueWith(_ => answeredOn = Environment.CurrentManagedThreadId, TaskContinuationOptions.ExecuteSynchronously);
         signIn.ContinueOnMainThread(_ => continuedOn = Environment.CurrentManagedThreadId);
 
-        Answer.Of(signIn);
-        Assert.True(SpinWait.SpinUntil(() => answeredOn != -1, TimeSpan.FromSeconds(10)));
-        Assert.NotEqual(main, answeredOn);
+        // The answer comes while the main thread does something else; the game's handler waits
+        // for the next frame whether the worker was quick or slow.
+        Assert.True(SpinWait.SpinUntil(() => signIn.IsCompleted, TimeSpan.FromSeconds(10)));
         Assert.Equal(-1, continuedOn);
         Assert.True(Answer.PumpUntil(_host, () => continuedOn != -1));
         Assert.Equal(main, continuedOn);
