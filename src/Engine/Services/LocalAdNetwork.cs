@@ -8,7 +8,7 @@ namespace Zestorin.Engine.Services;
 /// <see cref="ShowingAd"/> until its panel closes it; its countdown runs in real time. Without a
 /// key nothing ever loads.
 /// </summary>
-public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
+public sealed class LocalAdNetwork : AdNetworkEvents, IAdNetwork, IFrameSystem
 {
     private readonly string _advertiserIdFile;
     private string? _advertiserId;
@@ -41,36 +41,6 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     public string AdvertiserId => _advertiserId ??= StoredId.GetOrCreate(_advertiserIdFile);
 
     int IFrameSystem.Order => 900;
-
-    public event Action<string>? RewardedVideoClicked;
-
-    public event Action? RewardedVideoOpened;
-
-    public event Action? RewardedVideoClosed;
-
-    public event Action<bool>? RewardedVideoAvailabilityChanged;
-
-    public event Action? RewardedVideoStarted;
-
-    public event Action? RewardedVideoEnded;
-
-    public event Action<string>? RewardedVideoRewarded;
-
-    public event Action<AdError>? RewardedVideoShowFailed;
-
-    public event Action? InterstitialReady;
-
-    public event Action<AdError>? InterstitialLoadFailed;
-
-    public event Action? InterstitialShowSucceeded;
-
-    public event Action<AdError>? InterstitialShowFailed;
-
-    public event Action? InterstitialClicked;
-
-    public event Action? InterstitialOpened;
-
-    public event Action? InterstitialClosed;
 
     /// <summary>Raised when an ad goes on screen; the game opens its panel for <see cref="ShowingAd"/>.</summary>
     public event Action<AdShowing>? AdShown;
@@ -112,22 +82,22 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
         if (!_rewardedAvailable || ShowingAd is not null)
         {
             AdError error = new(509, ShowingAd is not null ? "Another ad is showing." : "No rewarded video is available.");
-            MainThread.Post(() => RewardedVideoShowFailed?.Invoke(error));
+            MainThread.Post(() => OnRewardedVideoShowFailed(error));
             return;
         }
 
         _rewardedAvailable = false;
         Show(new AdShowing(AdKind.RewardedVideo, IAdNetwork.DefaultPlacement, RewardedVideoSeconds, Closed, Clicked));
-        RewardedVideoAvailabilityChanged?.Invoke(false);
-        RewardedVideoOpened?.Invoke();
-        RewardedVideoStarted?.Invoke();
+        OnRewardedVideoAvailabilityChanged(false);
+        OnRewardedVideoOpened();
+        OnRewardedVideoStarted();
     }
 
     public void LoadInterstitial()
     {
         if (!IsEnabled)
         {
-            MainThread.Post(() => InterstitialLoadFailed?.Invoke(new AdError(510, "Ads are off.")));
+            MainThread.Post(() => OnInterstitialLoadFailed(new AdError(510, "Ads are off.")));
             return;
         }
 
@@ -142,14 +112,14 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
         if (!_interstitialReady || ShowingAd is not null)
         {
             AdError error = new(509, ShowingAd is not null ? "Another ad is showing." : "No interstitial is loaded.");
-            MainThread.Post(() => InterstitialShowFailed?.Invoke(error));
+            MainThread.Post(() => OnInterstitialShowFailed(error));
             return;
         }
 
         _interstitialReady = false;
         Show(new AdShowing(AdKind.Interstitial, "DefaultInterstitial", InterstitialSeconds, Closed, Clicked));
-        InterstitialOpened?.Invoke();
-        InterstitialShowSucceeded?.Invoke();
+        OnInterstitialOpened();
+        OnInterstitialShowSucceeded();
     }
 
     void IFrameSystem.Tick(World world)
@@ -165,8 +135,8 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
             ad.SecondsLeft = Math.Max(0f, ad.SecondsLeft - dt);
             if (ad.IsFinished && ad.Kind == AdKind.RewardedVideo)
             {
-                RewardedVideoEnded?.Invoke();
-                RewardedVideoRewarded?.Invoke(ad.Placement);
+                OnRewardedVideoEnded();
+                OnRewardedVideoRewarded(ad.Placement);
             }
         }
 
@@ -177,7 +147,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
             {
                 _rewardedLoadLeft = null;
                 _rewardedAvailable = true;
-                RewardedVideoAvailabilityChanged?.Invoke(true);
+                OnRewardedVideoAvailabilityChanged(true);
             }
         }
 
@@ -188,7 +158,7 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
             {
                 _interstitialLoadLeft = null;
                 _interstitialReady = true;
-                InterstitialReady?.Invoke();
+                OnInterstitialReady();
             }
         }
     }
@@ -208,12 +178,12 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
 
         if (ad.Kind == AdKind.RewardedVideo)
         {
-            RewardedVideoClosed?.Invoke();
+            OnRewardedVideoClosed();
             _rewardedLoadLeft = LoadSeconds;
         }
         else
         {
-            InterstitialClosed?.Invoke();
+            OnInterstitialClosed();
         }
     }
 
@@ -221,11 +191,11 @@ public sealed class LocalAdNetwork : IAdNetwork, IFrameSystem
     {
         if (ad.Kind == AdKind.RewardedVideo)
         {
-            RewardedVideoClicked?.Invoke(ad.Placement);
+            OnRewardedVideoClicked(ad.Placement);
         }
         else
         {
-            InterstitialClicked?.Invoke();
+            OnInterstitialClicked();
         }
     }
 }

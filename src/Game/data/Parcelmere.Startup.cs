@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Data;
 
@@ -184,7 +185,7 @@ public sealed partial class Parcelmere
         {
             string name = links[i].Key;
             string link = pairs[i].Value;
-            BootServices.DownloadAssetTracking("DL_" + name, silent ? "dlautostart" : "dlmanualstart");
+            BootServices.DownloadAssetTracking("DL_" + name, (silent ? APIDownloadEventValue.dlautostart : APIDownloadEventValue.dlmanualstart).ToString());
             string? error = null;
             Progress handle = LoadBundle(
                 link,

@@ -5,6 +5,7 @@ using Zestorin.Engine.Net;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Data;
 
@@ -446,7 +447,7 @@ public sealed partial class Parcelmere : Component
                 Call(finished, _bundles[name]);
             }
 
-            BootServices.DownloadAssetTracking("DL_" + name, "dlcomplete");
+            BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
             return;
         }
 
@@ -511,7 +512,7 @@ public sealed partial class Parcelmere : Component
     private static void ReportError(string name, string text, string logText, IEnumerable<LoadBundleErrorDelegate?> errors)
     {
         Log.Warning($"Bundle {name} not loaded: {logText}");
-        BootServices.DownloadAssetTracking("DL_" + name, "dlerror");
+        BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlerror));
         BootServices.LogEvent("Log_Dl_Error", logText);
         foreach (LoadBundleErrorDelegate? error in errors.ToArray())
         {

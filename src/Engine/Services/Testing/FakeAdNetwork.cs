@@ -1,7 +1,7 @@
 namespace Zestorin.Engine.Services.Testing;
 
 /// <summary>An ad network for tests: readiness is set by the test, shows are recorded, and events are raised on demand.</summary>
-public sealed class FakeAdNetwork : IAdNetwork
+public sealed class FakeAdNetwork : AdNetworkEvents, IAdNetwork
 {
     public string AdvertiserId { get; set; } = "fake-advertiser-id";
 
@@ -18,36 +18,6 @@ public sealed class FakeAdNetwork : IAdNetwork
     public int InterstitialShows { get; private set; }
 
     public int InterstitialLoads { get; private set; }
-
-    public event Action<string>? RewardedVideoClicked;
-
-    public event Action? RewardedVideoOpened;
-
-    public event Action? RewardedVideoClosed;
-
-    public event Action<bool>? RewardedVideoAvailabilityChanged;
-
-    public event Action? RewardedVideoStarted;
-
-    public event Action? RewardedVideoEnded;
-
-    public event Action<string>? RewardedVideoRewarded;
-
-    public event Action<AdError>? RewardedVideoShowFailed;
-
-    public event Action? InterstitialReady;
-
-    public event Action<AdError>? InterstitialLoadFailed;
-
-    public event Action? InterstitialShowSucceeded;
-
-    public event Action<AdError>? InterstitialShowFailed;
-
-    public event Action? InterstitialClicked;
-
-    public event Action? InterstitialOpened;
-
-    public event Action? InterstitialClosed;
 
     public void Init(string appKey) => AppKey = appKey;
 
@@ -72,41 +42,41 @@ public sealed class FakeAdNetwork : IAdNetwork
     public void ShowInterstitial() => InterstitialShows++;
 
     /// <summary>The video paid its reward.</summary>
-    public void RaiseRewarded(string placement = IAdNetwork.DefaultPlacement) => RewardedVideoRewarded?.Invoke(placement);
+    public void RaiseRewarded(string placement = IAdNetwork.DefaultPlacement) => OnRewardedVideoRewarded(placement);
 
-    public void RaiseRewardedClosed() => RewardedVideoClosed?.Invoke();
+    public void RaiseRewardedClosed() => OnRewardedVideoClosed();
 
-    public void RaiseRewardedOpened() => RewardedVideoOpened?.Invoke();
+    public void RaiseRewardedOpened() => OnRewardedVideoOpened();
 
-    public void RaiseRewardedStarted() => RewardedVideoStarted?.Invoke();
+    public void RaiseRewardedStarted() => OnRewardedVideoStarted();
 
-    public void RaiseRewardedEnded() => RewardedVideoEnded?.Invoke();
+    public void RaiseRewardedEnded() => OnRewardedVideoEnded();
 
-    public void RaiseRewardedClicked(string placement = IAdNetwork.DefaultPlacement) => RewardedVideoClicked?.Invoke(placement);
+    public void RaiseRewardedClicked(string placement = IAdNetwork.DefaultPlacement) => OnRewardedVideoClicked(placement);
 
     public void RaiseRewardedAvailability(bool available)
     {
         RewardedVideoAvailable = available;
-        RewardedVideoAvailabilityChanged?.Invoke(available);
+        OnRewardedVideoAvailabilityChanged(available);
     }
 
-    public void RaiseRewardedShowFailed(AdError error) => RewardedVideoShowFailed?.Invoke(error);
+    public void RaiseRewardedShowFailed(AdError error) => OnRewardedVideoShowFailed(error);
 
     public void RaiseInterstitialReady()
     {
         InterstitialLoaded = true;
-        InterstitialReady?.Invoke();
+        OnInterstitialReady();
     }
 
-    public void RaiseInterstitialLoadFailed(AdError error) => InterstitialLoadFailed?.Invoke(error);
+    public void RaiseInterstitialLoadFailed(AdError error) => OnInterstitialLoadFailed(error);
 
-    public void RaiseInterstitialShowSucceeded() => InterstitialShowSucceeded?.Invoke();
+    public void RaiseInterstitialShowSucceeded() => OnInterstitialShowSucceeded();
 
-    public void RaiseInterstitialShowFailed(AdError error) => InterstitialShowFailed?.Invoke(error);
+    public void RaiseInterstitialShowFailed(AdError error) => OnInterstitialShowFailed(error);
 
-    public void RaiseInterstitialClicked() => InterstitialClicked?.Invoke();
+    public void RaiseInterstitialClicked() => OnInterstitialClicked();
 
-    public void RaiseInterstitialOpened() => InterstitialOpened?.Invoke();
+    public void RaiseInterstitialOpened() => OnInterstitialOpened();
 
-    public void RaiseInterstitialClosed() => InterstitialClosed?.Invoke();
+    public void RaiseInterstitialClosed() => OnInterstitialClosed();
 }
