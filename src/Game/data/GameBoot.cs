@@ -34,6 +34,7 @@ public static class GameBoot
         data.AddComponent<DataController>();
         data.AddComponent<PushNotification>();
 
+        Menus.BootScenes.AddLoaders();
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();

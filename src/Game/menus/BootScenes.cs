@@ -35,15 +35,7 @@ public static class BootScenes
     /// </summary>
     public static void Register()
     {
-        DataHooks.PrepareBundles = static () =>
-        {
-            if (Parcelmere.Instance is null || SceneController.Instance is null)
-            {
-                AddLoaders();
-            }
-
-            Parcelmere.Instance?.StartPrepareBundle();
-        };
+        DataHooks.PrepareBundles = static () => Parcelmere.Instance?.StartPrepareBundle();
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
