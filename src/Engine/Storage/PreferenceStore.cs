@@ -56,6 +56,11 @@ public sealed class PreferenceStore
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out object? current) && current.Equals(value))
+        {
+            return; // the same value again changes nothing that needs writing
+        }
+
         _values[key] = value;
         _dirty = true;
     }
