@@ -10,20 +10,23 @@ namespace Zestorin.Game.Tests.Data;
 /// </summary>
 internal sealed class ParcelmereServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stopping = new();
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
-    private int _requests;
+    private readonly LoopbackServer _server;
 
-    public ParcelmereServer()
+    public ParcelmereServer() => _server = new LoopbackServer(AnswerAsync);
+
+    public string BaseAddress => _server.Url;
+
+    public int Requests
     {
-        _listener.Start();
-        _ = Task.Run(AcceptAsync);
+        get
+        {
+            lock (_server.Requests)
+            {
+                return _server.Requests.Count;
+            }
+        }
     }
-
-    public string BaseAddress => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
-
-    public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>What to answer: "ok", "404", "truncated" (announce more than is sent), "slow" (answer after 300 ms).</summary>
     public string Mode { get; set; } = "ok";
@@ -48,95 +51,35 @@ internal sealed class ParcelmereServer : IDisposable
         return $"http://127.0.0.1:{port}/";
     }
 
-    public void Dispose()
-    {
-        _stopping.Cancel();
-        _listener.Stop();
-        _listener.Dispose();
-    }
+    public void Dispose() => _server.Dispose();
 
-    private async Task AcceptAsync()
+    private async Task AnswerAsync(ReceivedRequest request, Stream stream)
     {
-        while (!_stopping.IsCancellationRequested)
+        byte[]? body;
+        lock (_files)
         {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stopping.Token);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => AnswerAsync(client));
+            body = _files.GetValueOrDefault(request.Target.TrimStart('/'));
         }
-    }
 
-    private async Task AnswerAsync(TcpClient client)
-    {
-        using (client)
+        string mode = Mode;
+        if (mode == "slow")
         {
-            try
-            {
-                NetworkStream stream = client.GetStream();
-                string path = await ReadPathAsync(stream);
-                Interlocked.Increment(ref _requests);
-                byte[]? body;
-                lock (_files)
-                {
-                    body = _files.GetValueOrDefault(path.TrimStart('/'));
-                }
-
-                string mode = Mode;
-                if (mode == "slow")
-                {
-                    await Task.Delay(300);
-                }
-
-                if (body is null || mode == "404")
-                {
-                    await WriteAsync(stream, "404 Not Found", Encoding.ASCII.GetBytes("404 Not Found\n"), null);
-                    return;
-                }
-
-                if (mode == "truncated")
-                {
-                    await WriteAsync(stream, "200 OK", body[..(body.Length / 2)], body.Length);
-                    return;
-                }
-
-                await WriteAsync(stream, "200 OK", body, null);
-            }
-            catch (Exception e) when (e is IOException or ObjectDisposedException or SocketException)
-            {
-            }
+            await Task.Delay(300);
         }
-    }
 
-    private static async Task WriteAsync(Stream stream, string status, byte[] body, long? announced)
-    {
-        string head = $"HTTP/1.1 {status}\r\nContent-Length: {announced ?? body.Length}\r\nConnection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
-        await stream.WriteAsync(body);
+        if (body is null || mode == "404")
+        {
+            await LoopbackServer.WriteAsync(stream, "404 Not Found", Encoding.ASCII.GetBytes("404 Not Found\n"));
+        }
+        else if (mode == "truncated")
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", body[..(body.Length / 2)], contentLength: body.Length);
+        }
+        else
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", body);
+        }
+
         await stream.FlushAsync();
-    }
-
-    private static async Task<string> ReadPathAsync(NetworkStream stream)
-    {
-        var bytes = new List<byte>();
-        var one = new byte[1];
-        while (!(bytes.Count >= 4 && bytes[^4] == '\r' && bytes[^3] == '\n' && bytes[^2] == '\r' && bytes[^1] == '\n'))
-        {
-            if (await stream.ReadAsync(one) == 0)
-            {
-                throw new IOException("request cut");
-            }
-
-            bytes.Add(one[0]);
-        }
-
-        string requestLine = Encoding.ASCII.GetString(bytes.ToArray()).Split("\r\n")[0];
-        return requestLine.Split(' ')[1];
     }
 }

@@ -1,3 +1,3 @@
-namespace Zestorin.Engine.Tests.Net;
+namespace Zestorin.Tests.Shared;
 
 internal sealed record ReceivedRequest(string Method, string Target, Dictionary<string, string> Headers, byte[] Body);

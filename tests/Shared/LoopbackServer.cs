@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Zestorin.Engine.Tests.Net;
+namespace Zestorin.Tests.Shared;
 
 /// <summary>A raw HTTP server on 127.0.0.1 whose every answer is written by the test.</summary>
 internal sealed class LoopbackServer : IDisposable
@@ -71,6 +71,9 @@ internal sealed class LoopbackServer : IDisposable
                     {
                     }
                     catch (ObjectDisposedException)
+                    {
+                    }
+                    catch (SocketException)
                     {
                     }
                 }
