@@ -38,6 +38,7 @@ public static class GameBoot
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
+        new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
