@@ -24,6 +24,11 @@ public static class BootScenes
         {
             new SceneObject("SceneController").AddComponent<SceneController>();
         }
+
+        if (SceneController.Instance is { instructionTemplate: null } loader)
+        {
+            loader.instructionTemplate = Kitchen.Play.HintHand.Template;
+        }
     }
 
     /// <summary>Adds the components that open the start-up chain to the start scene's root.</summary>
@@ -39,6 +44,7 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
+        Kitchen.Play.KitchenSceneBuilder.Register();
         if (!Scenes.IsRegistered(StartScene))
         {
             Scenes.Register(StartScene, BuildStart);
