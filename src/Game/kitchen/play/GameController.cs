@@ -551,7 +551,7 @@ public sealed partial class GameController : Component
             yield return StartRoutine(GamePlay());
             if (itemUsed == MaxRescues || ((CheckGameCondition() || isCheat) && CheckObjective()))
             {
-                GameTime.TimeScale = 1f;
+                TimeStops.Release(this);
                 break;
             }
 
@@ -574,7 +574,7 @@ public sealed partial class GameController : Component
                 yield return poll;
             }
 
-            GameTime.TimeScale = 1f;
+            TimeStops.Release(this);
             if (itemUsed == usedBefore || itemUsed > MaxRescues)
             {
                 break;
@@ -614,7 +614,7 @@ public sealed partial class GameController : Component
 
         isPlaying = false;
         yield return Wait.Seconds(0.35f);
-        GameTime.TimeScale = 0f;
+        TimeStops.Hold(this);
     }
 
     /// <summary>The end: customers leave, machines stop, and the result is decided and recorded.</summary>
@@ -643,7 +643,7 @@ public sealed partial class GameController : Component
         }
 
         yield return Wait.RealSeconds(0.25f);
-        GameTime.TimeScale = 1f;
+        TimeStops.Release(this);
 
         if (win)
         {
