@@ -1,6 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
@@ -60,6 +62,10 @@ public static class BootScenes
     {
         StartScreen.Build();
         StartupClock.Milestone("start scene built");
+
+        // The bus and the scripted events first: the data hub publishes and arms events as it loads.
+        new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
+        new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
 
         var data = new SceneObject(nameof(DataController));
         data.AddComponent<DataController>();
