@@ -1,6 +1,5 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Engine.Services.Testing;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Tests.Data;
 
