@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Customers;
@@ -45,10 +47,15 @@ internal sealed class KitchenKit : IDisposable
         using (World.Current.Lifecycle.DeferAwake())
         {
             _templates = new SceneObject("KitTemplates", active: false);
-            Driver = new SceneObject("Driver").AddComponent<GameController>();
+            new SceneObject("Main Camera").AddComponent<Camera>();
+            Canvas hud = Canvas.Create("CanvasCamera", CanvasRenderMode.Camera);
+            Driver = new SceneObject("Objective", hud.SceneObject).AddComponent<GameController>();
+
+            // The kit plays no level loop: each test says when play runs.
+            Driver.isTut = true;
             Driver.isPlaying = true;
-            Driver.objectiveIcon = new SceneObject("ObjectiveIcon", Driver.SceneObject).Transform;
-            Driver.objectiveIcon.Position = new Vector3(-8, 5, 0);
+            Driver.objectiveIcon = new SceneObject("objectiveIcon", Driver.SceneObject).AddComponent<Image>();
+            Driver.objectiveIcon.Rect.SetAnchor(new Vector2(0f, 1f), new Vector2(96, 96), new Vector2(100, -100));
 
             Foods = new SceneObject("FoodFactory").AddComponent<FoodFactory>();
             Foods.foodTemplates = [Food("Bun", Bun, [Bun]), Food("Juice", Juice, [Juice]), Food("Burger", Burger, [Bun, Patty])];

@@ -312,7 +312,7 @@ public sealed class CustomerController : Component
         if (heartLevel && heartIcon is not null)
         {
             heartIcon.SetActive(false);
-            PropFactory.Instance?.SpawnHeart(1, heartIcon.Transform.Position, driver?.objectiveIcon);
+            PropFactory.Instance?.SpawnHeart(1, heartIcon.Transform.Position, driver?.objectiveIcon?.Transform);
         }
         else
         {
@@ -354,7 +354,7 @@ public sealed class CustomerController : Component
             GameController? driver = Driver;
             if (objective == DishObjective)
             {
-                PropFactory.Instance?.SpawnDish(dish.FoodId, slotPosition, driver?.objectiveIcon);
+                PropFactory.Instance?.SpawnDish(dish.FoodId, slotPosition, driver?.objectiveIcon?.Transform);
             }
             else
             {
@@ -376,7 +376,7 @@ public sealed class CustomerController : Component
             }
         }
 
-        PropFactory.Instance?.SpawnCoin(dish.Value, Transform.Position + new Vector3(0, 1, -1), objective == CoinObjective ? Driver?.objectiveIcon : null);
+        PropFactory.Instance?.SpawnCoin(dish.Value, Transform.Position + new Vector3(0, 1, -1), objective == CoinObjective ? Driver?.objectiveIcon?.Transform : null);
     }
 
     private IEnumerator Leave()

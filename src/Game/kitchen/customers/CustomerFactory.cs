@@ -31,6 +31,9 @@ public sealed class CustomerFactory : Component
     public bool isEvent;
     public bool isPuddingActive;
 
+    /// <summary>How many customers the running additional wave sends.</summary>
+    public int limitCustomers;
+
     private Routine? _spawning;
 
     /// <summary>The seat chosen for the next customer, until that customer is sent.</summary>
@@ -72,6 +75,7 @@ public sealed class CustomerFactory : Component
     /// <summary>Stops the running wave and sends that many customers of a fresh order set.</summary>
     public void SpawnAdditionWave(int numberOfCustomer)
     {
+        limitCustomers = numberOfCustomer;
         StopAllRoutines();
         ReturnReservedSeat();
         _spawning = StartRoutine(SpawnLoop(true, numberOfCustomer));
