@@ -37,6 +37,11 @@ public static class BootScenes
         {
             new SceneObject("SceneController").AddComponent<SceneController>();
         }
+
+        if (SceneController.Instance is { instructionTemplate: null } loader)
+        {
+            loader.instructionTemplate = Kitchen.Play.HintHand.Template;
+        }
     }
 
     /// <summary>
@@ -49,6 +54,7 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
+        Kitchen.Play.KitchenSceneBuilder.Register();
         Scenes.Register(StartScene, BuildStart);
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);

@@ -242,4 +242,22 @@ public sealed class LifecycleTests : IDisposable
         b.Transform.SetAsFirstSibling();
         Assert.Equal(0, b.SiblingIndex);
     }
+
+    [Fact]
+    public void The_path_runs_from_the_scene_root_and_follows_renames_and_moves()
+    {
+        var customer = new SceneObject("Customer");
+        var seat = new SceneObject("Seat2", customer);
+        var bubble = new SceneObject("Bubble", seat);
+        Assert.Equal("Customer/Seat2/Bubble", bubble.Path);
+        Assert.Same(bubble, SceneObject.Find(bubble.Path));
+        Assert.Same(bubble.Path, bubble.Path);
+
+        seat.Name = "Seat3";
+        Assert.Equal("Customer/Seat3/Bubble", bubble.Path);
+        seat.SetParent(new SceneObject("Counter"));
+        Assert.Equal("Counter/Seat3/Bubble", bubble.Path);
+        seat.SetParent(null);
+        Assert.Equal(("Seat3", "Seat3/Bubble"), (seat.Path, bubble.Path));
+    }
 }
