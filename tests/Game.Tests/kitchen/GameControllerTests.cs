@@ -3,6 +3,7 @@ using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -334,12 +335,12 @@ public sealed class GameControllerTests
         Assert.NotNull(driver.instructionController);
         kitchen.RunFor(7f);
         driver.instructionController!.Init(new System.Numerics.Vector3(1, 2, 0), "click", null);
-        Assert.Equal(Tutorials.HandState.TurnOn, driver.instructionController.handState);
+        Assert.Equal(HandState.TurnOn, driver.instructionController.handState);
 
         kitchen.Press(new System.Numerics.Vector2(3, -2));
         kitchen.RunFor(0.05f);
 
-        Assert.Equal(Tutorials.HandState.TurnOff, driver.instructionController.handState);
+        Assert.Equal(HandState.TurnOff, driver.instructionController.handState);
         Assert.False(driver.instructionController.SceneObject.ActiveSelf);
         Assert.InRange((float)GameTime.Time - driver.instructionTime, 0f, 0.1f);
     }

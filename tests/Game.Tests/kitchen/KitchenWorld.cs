@@ -5,7 +5,7 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
 using Zestorin.Engine.Services;
-using Zestorin.Engine.Services.Testing;
+using Zestorin.Tests.Shared;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Kitchen.Bus;

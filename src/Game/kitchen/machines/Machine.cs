@@ -1,4 +1,5 @@
 using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Kitchen.Machines;
 
@@ -6,7 +7,7 @@ namespace Zestorin.Game.Kitchen.Machines;
 /// The base of every cooking station: its identity, its state, and the stop at the end of the
 /// level, which it hears on the bus while it is enabled.
 /// </summary>
-public abstract class Machine : KitchenListener
+public abstract class Machine : KitchenListener, ITossableStation
 {
     private static readonly CookingMessageType[] Heard = [CookingMessageType.OnGameEnd];
 
@@ -20,6 +21,8 @@ public abstract class Machine : KitchenListener
 
     /// <summary>True from creation until the level ends; a stopped station ignores taps.</summary>
     public bool isPlaying = true;
+
+    int ITossableStation.StationId => id;
 
     protected override IReadOnlyList<CookingMessageType> ListensTo => Heard;
 
