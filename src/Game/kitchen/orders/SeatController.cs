@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Kitchen.Orders;
 
@@ -20,7 +20,7 @@ public sealed class SeatController : Component
 
     /// <summary>Bar art: 0 plenty of patience, 1 little, 2 almost none.</summary>
     public Sprite?[] frontBars = [];
-    public SpriteRenderer? frontBar;
+    public Image? frontBar;
 
     /// <summary>The fraction the bar shows.</summary>
     public float Fill { get; private set; } = 1f;

@@ -59,7 +59,7 @@ public abstract class PropFlight : Component
         }
 
         Vector3 from = Transform.Position;
-        Vector3 to = HudPoint.WorldPositionOf(target) - Vector3.UnitZ;
+        Vector3 to = KitchenPlace.Get(target) - Vector3.UnitZ;
         Tweens.Value(from, to, FlightTime(Vector3.Distance(from, to)), p => Transform.Position = p, this, Key(keyPrefix))
             .SetEase(Ease.InQuint).OnComplete(Dispose);
     }
