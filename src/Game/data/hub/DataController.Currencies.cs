@@ -1,11 +1,10 @@
 using Zestorin.Engine.Core;
+using Zestorin.Game.Kitchen.Bus;
 
 namespace Zestorin.Game.Data;
 
 public sealed partial class DataController
 {
-    private const int OnCoinChangeMessage = 7;
-    private const int OnUseItemMessage = 13;
     private const int FreshIceCreamSeconds = 1800;
     private const int MaxEnergy = 5;
 
@@ -18,7 +17,7 @@ public sealed partial class DataController
         set
         {
             GameData state = State;
-            DataHooks.PublishMessage?.Invoke(OnCoinChangeMessage, value - state.gold);
+            MessageManager.Publish(Message.CoinChange(value - state.gold));
             state.gold = value;
             onDataChange?.Invoke();
         }

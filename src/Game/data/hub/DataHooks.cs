@@ -5,16 +5,13 @@ namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
-/// message bus, the scene loader, the bundle preparation, scripted events, the purchase grants,
+/// scene loader, the bundle preparation, scripted events, the purchase grants,
 /// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
 /// means the piece is not part of this build yet and the caller goes on without it. Texts and the
 /// app version come from the engine's localisation and device services.
 /// </summary>
 public static class DataHooks
 {
-    /// <summary>Publishes a message with one integer value on the message bus (type, value).</summary>
-    public static Action<int, int>? PublishMessage { get; set; }
-
     /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
     public static Action? OpenMainMenu { get; set; }
 
@@ -48,7 +45,6 @@ public static class DataHooks
     /// <summary>Forgets every installed hook (tests).</summary>
     public static void Reset()
     {
-        PublishMessage = null;
         OpenMainMenu = null;
         InitiateGameEvents = null;
         ReleasePurchaseGrants = null;

@@ -70,8 +70,8 @@ public sealed class GameData
         ruby = 0;
         energy = MaxEnergy;
         IceCreamTimeDuration = FreshIceCreamDuration;
-        energyTimeStamp = GameClock.Now();
-        IceCreamTimeStamp = GameClock.Now();
+        energyTimeStamp = DataController.NowInTimeBase();
+        IceCreamTimeStamp = DataController.NowInTimeBase();
         gameDecoHouses = [];
 
         var items = new List<ItemState>();

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Kitchen.Bus;
 
 namespace Zestorin.Game.Data;
 
@@ -28,7 +29,7 @@ public sealed partial class DataController
     public void UseItem(int itemId, int amount)
     {
         State.UseItem(itemId, amount);
-        DataHooks.PublishMessage?.Invoke(OnUseItemMessage, itemId);
+        MessageManager.Publish(Message.UseItem(itemId));
     }
 
     public int GetRandomItemId() => itemsData.GetRandomItemId();
