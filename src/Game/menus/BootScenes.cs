@@ -35,6 +35,11 @@ public static class BootScenes
         {
             new SceneObject("SceneController").AddComponent<SceneController>();
         }
+
+        if (SceneController.Instance is { instructionTemplate: null } loader)
+        {
+            loader.instructionTemplate = Kitchen.Play.HintHand.Template;
+        }
     }
 
     /// <summary>
@@ -47,7 +52,12 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
-        Scenes.Register(StartScene, BuildStart);
+        Kitchen.Play.KitchenSceneBuilder.Register();
+        if (!Scenes.IsRegistered(StartScene))
+        {
+            Scenes.Register(StartScene, BuildStart);
+        }
+
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))

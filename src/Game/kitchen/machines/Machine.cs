@@ -12,8 +12,10 @@ namespace Zestorin.Game.Kitchen.Machines;
 /// below are the behaviour every cooking kind shares: set-up, the start of a cook (with the
 /// instant-cook booster) and the per-frame cook countdown with its clock.
 /// </summary>
-public abstract class Machine : Component, IMessageHandle
+public abstract class Machine : KitchenListener
 {
+    private static readonly CookingMessageType[] Heard = [CookingMessageType.OnGameEnd];
+
     /// <summary>The name of the clock template in the "material" bundle.</summary>
     public const string ClockAsset = "Clock";
 
@@ -65,8 +67,10 @@ public abstract class Machine : Component, IMessageHandle
 
     protected static float Now => (float)GameTime.Time;
 
+    protected override IReadOnlyList<CookingMessageType> ListensTo => Heard;
+
     /// <summary>The bus handler: only the end of the game is subscribed, so any message stops the station.</summary>
-    public virtual void Handle(Message message) => isPlaying = false;
+    public override void Handle(Message message) => isPlaying = false;
 
     /// <summary>An ingredient is offered: start cooking if possible; true when accepted.</summary>
     public abstract bool FillIngredent();
@@ -79,14 +83,13 @@ public abstract class Machine : Component, IMessageHandle
 
     protected override void OnEnable()
     {
-        MessageManager.Instance?.AddSubcriber(CookingMessageType.OnGameEnd, this);
+        base.OnEnable();
         animationController = GetComponent<MachineAnimationController>();
     }
 
-    protected override void OnDisable() => MessageManager.Instance?.RemoveSubcriber(CookingMessageType.OnGameEnd, this);
-
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (activeClock)
         {
             activeClock!.Dispose();
@@ -95,7 +98,7 @@ public abstract class Machine : Component, IMessageHandle
 
     /// <summary>The clock template of the loaded "material" bundle, or null (with a log line) when it has none.</summary>
     protected static MachineClockController? MaterialClock() =>
-        BundleTemplates.Find<MachineClockController>(Parcelmere.Material, ClockAsset);
+        KitchenTemplates.Shared<MachineClockController>(Parcelmere.Material, ClockAsset);
 
     /// <summary>
     /// The set-up every cooking kind shares: the work time at the player's level, the animation

@@ -4,6 +4,7 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen;
 using Zestorin.Game.Kitchen.Machines;
 
 namespace Zestorin.Game.Tests.Kitchen.Machines;
@@ -21,8 +22,8 @@ public sealed class MachineClockTests : IDisposable
     [Fact]
     public void The_material_clock_has_three_radial_faces_and_its_copies_stand_on_the_world_canvas()
     {
-        MachineClockController template = BundleTemplates.Find<MachineClockController>(Parcelmere.Material, Machine.ClockAsset)!;
-        Assert.Same(template, BundleTemplates.Find<MachineClockController>(Parcelmere.Material, Machine.ClockAsset));
+        MachineClockController template = KitchenTemplates.Shared<MachineClockController>(Parcelmere.Material, Machine.ClockAsset)!;
+        Assert.Same(template, KitchenTemplates.Shared<MachineClockController>(Parcelmere.Material, Machine.ClockAsset));
         Assert.Equal(3, template.clocks.Count);
         Assert.All(template.clockFillLayers, f => Assert.Equal((ImageType.Filled, FillMethod.Radial360), (f.Type, f.FillMethod)));
 
@@ -46,7 +47,7 @@ public sealed class MachineClockTests : IDisposable
     [InlineData(0.7501f, false, MachineClockController.UrgentClock, false)]
     public void A_fill_after_hiding_shows_its_clock_and_hides_nothing(float fill, bool cooking, int expected, bool popsIn)
     {
-        MachineClockController clock = BundleTemplates.Find<MachineClockController>(Parcelmere.Material, Machine.ClockAsset)!.Spawn(Vector3.Zero);
+        MachineClockController clock = KitchenTemplates.Shared<MachineClockController>(Parcelmere.Material, Machine.ClockAsset)!.Spawn(Vector3.Zero);
         clock.HideClock();
 
         clock.SetFillAmount(fill, cooking);
@@ -94,7 +95,7 @@ public sealed class MachineClockTests : IDisposable
         _world.Step();
 
         Assert.Null(cake.activeClock);
-        Assert.True(_world.Logs.Exists(l => l.Level == LogLevel.Error && l.Message.Contains("'material' is not loaded")));
+        Assert.True(_world.Logs.Exists(l => l.Level == LogLevel.Error && l.Message.Contains("bundle 'material' is not loaded")));
         cake.FillIngredent();
         _world.Run(StationWorld.WorkTime + 0.1f);
         Assert.Equal(MachineStates.Completed, cake.state);
