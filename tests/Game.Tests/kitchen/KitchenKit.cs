@@ -32,10 +32,10 @@ internal sealed class KitchenKit : IDisposable
 
     private readonly SceneObject _templates;
 
-    public KitchenKit(string? level = null, int seatCount = 3, int customerLooks = 2)
+    public KitchenKit(string? level = null, int seatCount = 3, int customerLooks = 2, string? restaurant = null)
     {
         Hub = new HubWorld();
-        Hub.WriteAsset("RestaurantsData/res_config_1", Restaurant());
+        Hub.WriteAsset("RestaurantsData/res_config_1", restaurant ?? Restaurant());
         Hub.WriteAsset("LevelsData/level_1_7", level ?? Level());
         Hub.Loaded();
         Hub.Data.currentChapter = 1;
@@ -139,7 +139,8 @@ internal sealed class KitchenKit : IDisposable
         Ingredient(Bun, 7) + "," + Ingredient(Patty, 10) + "," + Ingredient(Juice, 5) +
         """],"machines":[{"id":100,"machineName":"Plates","level":1,"unlock":1,"machineCounts":[2,3,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]},{"id":200,"machineName":"Grill","level":1,"unlock":9,"machineCounts":[1,2,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]}]}""";
 
-    private static string Ingredient(int id, int gold) => string.Create(CultureInfo.InvariantCulture,
+    /// <summary>An ingredient record of the kit's restaurant, for tests that write a restaurant of their own.</summary>
+    public static string Ingredient(int id, int gold) => string.Create(CultureInfo.InvariantCulture,
         $$"""{"id":{{id}},"ingredientName":"I{{id}}","level":1,"unlock":1,"golds":[{{gold}},{{gold + 1}},{{gold + 2}}],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]}""");
 
     private Food Food(string name, int id, int[] ingredients)

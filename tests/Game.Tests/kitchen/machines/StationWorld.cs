@@ -13,9 +13,11 @@ using Zestorin.Game.Tests.Data;
 namespace Zestorin.Game.Tests.Kitchen.Machines;
 
 /// <summary>
-/// A headless kitchen for stations, built by the test: the data hub loaded with a small second
-/// restaurant (so the player tier applies), the level being played, the bus, the world canvas and
-/// the real "material" bundle with its clock. Stations are made with <see cref="Station{T}"/>.
+/// A headless kitchen for stations, built by the test: the data hub loaded with a small
+/// restaurant, the level being played, the bus, the world canvas and the real "material" bundle
+/// with its clock. Stations are made with <see cref="Station{T}"/>. Without customers the
+/// restaurant is the second (so the player tier applies); with them it is the first restaurant of
+/// <see cref="KitchenKit"/>, with its foods, plates, bin and customers, and the machines below.
 /// </summary>
 internal sealed class StationWorld : IDisposable
 {
@@ -38,23 +40,37 @@ internal sealed class StationWorld : IDisposable
 
     private static Bundle? _material;
 
-    private readonly HubWorld _hub = new();
+    private readonly HubWorld _hub;
 
-    public StationWorld()
+    public StationWorld(bool withCustomers = false)
     {
-        _hub.WriteAsset("RestaurantsData/res_config_2", RestaurantJson());
-        _hub.Loaded();
-        Data.currentChapter = Chapter;
-        Levels.currentLevel = Levels.GetLevelData(Chapter, 1) ?? throw new InvalidOperationException("no level 2-1");
-        Levels.currentLevel.conditionType = [0, 0, 0];
+        if (withCustomers)
+        {
+            Kit = new KitchenKit(restaurant: RestaurantJson(1, $"{KitchenKit.Ingredient(KitchenKit.Bun, 7)},{KitchenKit.Ingredient(KitchenKit.Patty, 10)},{KitchenKit.Ingredient(KitchenKit.Juice, 5)},{IngredientJson(LockedIngredient, 50)}"));
+            _hub = Kit.Hub;
+            Bus = Kit.Bus;
+        }
+        else
+        {
+            _hub = new HubWorld();
+            _hub.WriteAsset("RestaurantsData/res_config_2", RestaurantJson(Chapter, $"{IngredientJson(Food, 1)},{IngredientJson(Topping, 1)},{IngredientJson(LockedIngredient, 50)}"));
+            _hub.Loaded();
+            Data.currentChapter = Chapter;
+            Levels.currentLevel = Levels.GetLevelData(Chapter, 1) ?? throw new InvalidOperationException("no level 2-1");
+            Levels.currentLevel.conditionType = [0, 0, 0];
+            Bus = new SceneObject("Bus").AddComponent<MessageManager>();
+        }
+
         new SceneObject("Audio").AddComponent<AudioController>();
-        Bus = new SceneObject("Bus").AddComponent<MessageManager>();
         Canvas.CreateWorld(MachineClockController.WorldCanvasName, new Vector2(1920, 1080));
         new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         Host.Step();
         MachineBuilders.Register();
         Parcelmere.Bundles[Parcelmere.Material] = Material();
     }
+
+    /// <summary>The foods, plates, bin and customers, when the world has them.</summary>
+    public KitchenKit? Kit { get; }
 
     public HeadlessHost Host => _hub.Host;
 
@@ -121,8 +137,9 @@ internal sealed class StationWorld : IDisposable
             machine.processSfx = Sound("process");
             machine.completeSfx = Sound("complete");
             machine.burnSfx = Sound("burn");
-            machine.clockPos = new SceneObject("clockPos", obj);
-            machine.clockPos.Transform.LocalPosition = new Vector3(0, 1, 0);
+            // A marker beside the station, not under it: some kinds treat their first child as their food.
+            machine.clockPos = new SceneObject(name + " clockPos");
+            machine.clockPos.Transform.Position = position + new Vector3(0, 1, 0);
         }
 
         setup?.Invoke(station);
@@ -140,7 +157,14 @@ internal sealed class StationWorld : IDisposable
     public void Dispose()
     {
         Parcelmere.Bundles.Remove(Parcelmere.Material);
-        _hub.Dispose();
+        if (Kit is not null)
+        {
+            Kit.Dispose();
+        }
+        else
+        {
+            _hub.Dispose();
+        }
     }
 
     /// <summary>The real built-in "material" bundle, read once for the run.</summary>
@@ -159,16 +183,15 @@ internal sealed class StationWorld : IDisposable
         return _material = Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
     }
 
-    private static string RestaurantJson()
-    {
-        static string MachineJson(int id, int unlock, string counts) => string.Create(CultureInfo.InvariantCulture,
-            $$"""{"id":{{id}},"machineName":"M{{id}}","level":1,"unlock":{{unlock}},"machineCounts":[{{counts}}],"workTimes":[4,4,4],"upgradePrices":[0,300,500],"rewardExps":[0,1,2,3]}""");
-        static string IngredientJson(int id, int unlock) => string.Create(CultureInfo.InvariantCulture,
-            $$"""{"id":{{id}},"ingredientName":"I{{id}}","level":1,"unlock":{{unlock}},"golds":[7,8,9],"upgradePrices":[0,100,200],"rewardExps":[0,1,2,3]}""");
-        return $$"""
-            {"id":2,"restaurantName":"R2","sceneName":"Restaurant2","keyRequired":3,"shopUpgradeProgress":"","levelProgressLock":[2,4],
-             "ingredients":[{{IngredientJson(Food, 1)}},{{IngredientJson(Topping, 1)}},{{IngredientJson(LockedIngredient, 50)}}],
-             "machines":[{{MachineJson(Machine, 1, "1,2,3")}},{{MachineJson(SecondMachine, 1, "2,2,3")}},{{MachineJson(LockedMachine, 50, "1,2,3")}}]}
-            """;
-    }
+    private static string IngredientJson(int id, int unlock) => string.Create(CultureInfo.InvariantCulture,
+        $$"""{"id":{{id}},"ingredientName":"I{{id}}","level":1,"unlock":{{unlock}},"golds":[7,8,9],"upgradePrices":[0,100,200],"rewardExps":[0,1,2,3]}""");
+
+    private static string MachineJson(int id, int unlock, string counts) => string.Create(CultureInfo.InvariantCulture,
+        $$"""{"id":{{id}},"machineName":"M{{id}}","level":1,"unlock":{{unlock}},"machineCounts":[{{counts}}],"workTimes":[4,4,4],"upgradePrices":[0,300,500],"rewardExps":[0,1,2,3]}""");
+
+    private static string RestaurantJson(int id, string ingredients) => string.Create(CultureInfo.InvariantCulture, $$"""
+        {"id":{{id}},"restaurantName":"R{{id}}","sceneName":"Restaurant{{id}}","keyRequired":0,"shopUpgradeProgress":"","levelProgressLock":[{{(id == 1 ? "5" : "2,4")}}],
+         "ingredients":[{{ingredients}}],
+         "machines":[{{MachineJson(100, 1, "2,3,3")}},{{MachineJson(Machine, 1, "1,2,3")}},{{MachineJson(SecondMachine, 1, "2,2,3")}},{{MachineJson(LockedMachine, 50, "1,2,3")}}]}
+        """);
 }
