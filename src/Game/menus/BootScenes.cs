@@ -1,6 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
@@ -53,11 +55,7 @@ public static class BootScenes
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
         Kitchen.Play.KitchenSceneBuilder.Register();
-        if (!Scenes.IsRegistered(StartScene))
-        {
-            Scenes.Register(StartScene, BuildStart);
-        }
-
+        Scenes.Register(StartScene, BuildStart);
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))
@@ -70,6 +68,10 @@ public static class BootScenes
     {
         StartScreen.Build();
         StartupClock.Milestone("start scene built");
+
+        // The bus and the scripted events first: the data hub publishes and arms events as it loads.
+        new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
+        new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
 
         var data = new SceneObject(nameof(DataController));
         data.AddComponent<DataController>();

@@ -1,6 +1,6 @@
 namespace Zestorin.Game.Tutorials;
 
-/// <summary>Whether the in-level hint hand is shown.</summary>
+/// <summary>Whether the in-level hint hand shows.</summary>
 public enum HandState
 {
     TurnOn = 0,

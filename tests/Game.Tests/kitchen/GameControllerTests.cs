@@ -3,6 +3,7 @@ using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -306,12 +307,12 @@ public sealed class GameControllerTests
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 1, Seconds, 1, chapter: 3, id: 7), starStage: 2).Begin();
         (string _, var start) = kitchen.Analytics.Events.Single(e => e.Name == GameController.LevelStartEvent);
         Assert.Equal(["restarant=\"3\"", "level=\"3_7_2\"", "star=\"2\""], start.Select(p => p.ToString()));
-        Assert.True(kitchen.Logged("name=3_7_2 value=start"));
+        Assert.True(kitchen.Logged("3_7_2", "start"));
 
         kitchen.Driver.IncreaseGold(1, false);
         kitchen.RunUntilEnd();
 
-        Assert.True(kitchen.Logged("name=3_7_2 value=win"));
+        Assert.True(kitchen.Logged("3_7_2", "win"));
         (string _, var end) = kitchen.Analytics.Events.Single(e => e.Name == GameController.LevelEndEvent);
         Assert.Equal(["restarant=\"3\"", "level=\"3_7_2\"", "star=\"2\"", "game_result=\"win\"", "boost_endgame=0"], end.Select(p => p.ToString()));
     }
@@ -323,7 +324,7 @@ public sealed class GameControllerTests
         kitchen.RunUntilOffer();
         kitchen.Driver.OnClickAddSeconds(20);
         kitchen.RunFor(0.2f);
-        Assert.Equal(2, kitchen.Logs.Count(l => l.Message.Contains("name=2_4_0 value=start", StringComparison.Ordinal)));
+        Assert.Equal(2, kitchen.Logs.Count(l => l.Message.Contains("Event log", StringComparison.Ordinal) && l.Message.Contains("2_4_0", StringComparison.Ordinal) && l.Message.Contains("start", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -334,12 +335,12 @@ public sealed class GameControllerTests
         Assert.NotNull(driver.instructionController);
         kitchen.RunFor(7f);
         driver.instructionController!.Init(new System.Numerics.Vector3(1, 2, 0), "click", null);
-        Assert.Equal(Tutorials.HandState.TurnOn, driver.instructionController.handState);
+        Assert.Equal(HandState.TurnOn, driver.instructionController.handState);
 
         kitchen.Press(new System.Numerics.Vector2(3, -2));
         kitchen.RunFor(0.05f);
 
-        Assert.Equal(Tutorials.HandState.TurnOff, driver.instructionController.handState);
+        Assert.Equal(HandState.TurnOff, driver.instructionController.handState);
         Assert.False(driver.instructionController.SceneObject.ActiveSelf);
         Assert.InRange((float)GameTime.Time - driver.instructionTime, 0f, 0.1f);
     }
@@ -396,6 +397,8 @@ public sealed class GameControllerTests
         Assert.Equal("0/30", driver.objectiveProgressText!.Text);
         Assert.Equal("15", driver.limitText!.Text);
         Assert.True(driver.conditionIcon!.SceneObject.ActiveSelf);
+        string[] drawn = [.. kitchen.Host.DrawList.Commands.Where(c => c.Text is not null).Select(c => c.Text!)];
+        Assert.Equal(["0/30", "15", "II"], drawn);
 
         var icons = new[] { 100000, 110000, 120000, 130000 }.Select(id => new SceneObject("booster_" + id)).ToArray();
         foreach (SceneObject icon in icons)
@@ -423,6 +426,21 @@ public sealed class GameControllerTests
             k.Online.hideCheatIngame = hide;
         });
         Assert.Equal(shown, kitchen.Driver.btnCheat!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_and_tester_buttons_answer_taps()
+    {
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 50, Seconds, 30), beforeStart: k => k.Online.cheatBool = true).Begin();
+        GameController driver = kitchen.Driver;
+
+        kitchen.Tap(driver.btnCheat!.SceneObject);
+        Assert.True(driver.isCheat);
+        kitchen.Tap(SceneObject.Find(KitchenSceneBuilder.PauseName)!);
+        Assert.True(driver.pausePanel!.SceneObject.ActiveSelf);
+
+        kitchen.RunUntilEnd(10f);
+        Assert.True(kitchen.Won);
     }
 
     [Theory]

@@ -27,19 +27,35 @@ internal sealed class KitchenKit : IDisposable
     public const int Juice = 130;
     public const int Burger = 211;
 
+    /// <summary>The kit's restaurant has levels 1-1 to 1-7.</summary>
+    public const int LevelCount = 7;
+
     /// <summary>Coins per dish at ingredient level 1: bun 7, patty 10, juice 5.</summary>
     public static readonly Dictionary<int, int> Values = new() { [Bun] = 7, [Juice] = 5, [Burger] = 17 };
 
     private readonly SceneObject _templates;
+    private readonly bool _centreSeats;
 
-    public KitchenKit(string? level = null, int seatCount = 3, int customerLooks = 2, string? restaurant = null)
+    /// <param name="level">The level record (see <see cref="Level"/>); its id picks the level played.</param>
+    /// <param name="stage">The level's star stage.</param>
+    /// <param name="centreSeats">Every seat at the centre of the room, so every walk is as long.</param>
+    /// <param name="restaurant">A restaurant record of the test's own in place of the kit's.</param>
+    public KitchenKit(string? level = null, int stage = 0, int seatCount = 3, int customerLooks = 2, bool centreSeats = false, string? restaurant = null)
     {
+        level ??= Level();
+        LevelData record = LevelDataController.ParseLevel("kit", level) ?? throw new ArgumentException("The kit's level record is refused: " + level);
         Hub = new HubWorld();
-        Hub.WriteAsset("RestaurantsData/res_config_1", restaurant ?? Restaurant());
-        Hub.WriteAsset("LevelsData/level_1_7", level ?? Level());
+        Hub.WriteAsset("RestaurantsData/res_config_1", restaurant ?? Restaurant(LevelCount));
+        for (int i = 1; i <= LevelCount; i++)
+        {
+            Hub.WriteAsset($"LevelsData/level_1_{i}", i == record.id ? level : Level(id: i));
+        }
+
         Hub.Loaded();
         Hub.Data.currentChapter = 1;
-        Hub.Levels.LoadLevel(1, 7);
+        Hub.Data.SetLevelState(1, record.id, stage);
+        Hub.Levels.LoadLevel(1, record.id);
+        _centreSeats = centreSeats;
         Bus = new SceneObject("Bus").AddComponent<MessageManager>();
         Probe = new BusProbe(CookingMessageType.OnConditionViolate, CookingMessageType.OnFoodOrder, CookingMessageType.OnFoodServed,
             CookingMessageType.OnOrderCompleted, CookingMessageType.HeartGoal, CookingMessageType.OnCombo3);
@@ -125,17 +141,34 @@ internal sealed class KitchenKit : IDisposable
 
     /// <summary>Plays frames until the condition holds; fails the test when it never does.</summary>
     public void RunUntil(Func<bool> condition, float maxSeconds = 60f, string? what = null) =>
-        Assert.True(Host.RunUntil(condition, maxSeconds), what ?? "the kitchen never got there");
+        Assert.True(Host.RunUntil(condition, maxSeconds),
+            (what ?? "the kitchen never got there") + "; log: " + string.Join(" | ", Hub.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).TakeLast(3)));
 
     public CustomerController[] Waiting() => [.. Customers.activeCustomers.Where(c => c.isWaiting)];
+
+    /// <summary>Sends the level's wave and plays until <paramref name="count"/> customers wait at their seats.</summary>
+    public CustomerController[] SeatCustomers(int count)
+    {
+        Customers.SpawnWave();
+        RunUntil(() => Waiting().Length == count, what: $"{count} customers never sat waiting");
+        return [.. Customers.activeCustomers.Where(c => c.isWaiting).OrderBy(c => Customers.activeCustomers.IndexOf(c))];
+    }
+
+    /// <summary>Puts a dish on the first empty plate and serves it as a tap would.</summary>
+    public void Serve(int foodId)
+    {
+        ServePlateController plate = Plates.First(p => !p.activeFood);
+        Assert.True(plate.StoreCookedFood(foodId));
+        plate.ServeFood();
+    }
 
     public void Dispose()
     {
         Hub.Dispose();
     }
 
-    private static string Restaurant() =>
-        """{"id":1,"restaurantName":"Kit","sceneName":"Kitchen1","keyRequired":0,"levelProgressLock":[10],"ingredients":[""" +
+    private static string Restaurant(int levels) =>
+        """{"id":1,"restaurantName":"Kit","sceneName":"Kitchen1","keyRequired":0,"levelProgressLock":[""" + levels.ToString(CultureInfo.InvariantCulture) + """],"ingredients":[""" +
         Ingredient(Bun, 7) + "," + Ingredient(Patty, 10) + "," + Ingredient(Juice, 5) +
         """],"machines":[{"id":100,"machineName":"Plates","level":1,"unlock":1,"machineCounts":[2,3,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]},{"id":200,"machineName":"Grill","level":1,"unlock":9,"machineCounts":[1,2,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]}]}""";
 
@@ -173,7 +206,7 @@ internal sealed class KitchenKit : IDisposable
     private Transform Seat(int index)
     {
         var seat = new SceneObject("Seat" + index).AddComponent<SeatController>();
-        seat.Transform.Position = new Vector3(-4 + (4 * index), 1, 0);
+        seat.Transform.Position = _centreSeats ? Vector3.Zero : new Vector3(-4 + (4 * index), 1, 0);
         seat.productsPos = [.. Enumerable.Range(0, 5).Select(i =>
         {
             Transform slot = new SceneObject("Slot" + i, seat.SceneObject).Transform;

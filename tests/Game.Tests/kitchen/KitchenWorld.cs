@@ -3,9 +3,9 @@ using System.Numerics;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Input;
 using Zestorin.Engine.Services;
-using Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.UI;
+using Zestorin.Tests.Shared;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Kitchen.Bus;
@@ -13,7 +13,6 @@ using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
-using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -179,9 +178,16 @@ internal sealed class KitchenWorld : IDisposable
         }
     }
 
-    /// <summary>Presses and releases on an object's world position.</summary>
+    /// <summary>Presses and releases on an object: a UI element at its centre on screen, a world object at its position.</summary>
     public void Tap(SceneObject target)
     {
+        if (target.GetComponent<UIRect>() is { } rect && target.GetComponentInParent<Canvas>() is not null)
+        {
+            _ = Host.DrawList; // lays the UI out where it is drawn now
+            Host.TapView(rect.ViewCenter);
+            return;
+        }
+
         Vector3 p = target.Transform.Position;
         TapAt(new Vector2(p.X, p.Y));
     }
@@ -190,7 +196,9 @@ internal sealed class KitchenWorld : IDisposable
 
     public void Press(Vector2 worldPoint) => Host.PointerDown(Host.WorldToView(worldPoint));
 
-    public bool Logged(string part) => Logs.Exists(l => l.Message.Contains(part, StringComparison.Ordinal));
+    /// <summary>True when a log line holds every one of the parts.</summary>
+    public bool Logged(params string[] parts) =>
+        Logs.Exists(l => parts.All(p => l.Message.Contains(p, StringComparison.Ordinal)));
 
     public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 

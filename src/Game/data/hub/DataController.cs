@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Data;
@@ -128,7 +129,7 @@ public sealed partial class DataController : Component, IGameContext
     public void PrepareGameData()
     {
         PlayerClassifyController.Instance?.LoadData();
-        DataHooks.InitiateGameEvents?.Invoke();
+        EventManager.Instance?.InitiateGameEvent();
         DataHooks.ReleasePurchaseGrants?.Invoke();
         LevelDataController.Instance?.LoadLevel(1, 1);
         if (GetLevelState(1, 1) == 0)

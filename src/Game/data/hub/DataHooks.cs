@@ -5,7 +5,7 @@ namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
-/// scene loader, the bundle preparation, scripted events, the purchase grants,
+/// scene loader, the bundle preparation, the purchase grants,
 /// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
 /// means the piece is not part of this build yet and the caller goes on without it. Texts and the
 /// app version come from the engine's localisation and device services.
@@ -14,9 +14,6 @@ public static class DataHooks
 {
     /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
     public static Action? OpenMainMenu { get; set; }
-
-    /// <summary>Registers the scripted game events not yet completed.</summary>
-    public static Action? InitiateGameEvents { get; set; }
 
     /// <summary>Lets the queue of bought goods grant what waited for the player state.</summary>
     public static Action? ReleasePurchaseGrants { get; set; }
@@ -46,7 +43,6 @@ public static class DataHooks
     public static void Reset()
     {
         OpenMainMenu = null;
-        InitiateGameEvents = null;
         ReleasePurchaseGrants = null;
         PrepareBundles = null;
         ClearBundleCache = null;

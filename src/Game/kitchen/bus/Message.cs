@@ -95,6 +95,14 @@ public sealed class Message
 
     public bool TryGetSender(int index, out SceneObject? value) => TryGet(index, out value);
 
+    /// <summary>
+    /// A component of the sending object at <paramref name="index"/> (the machine of a burned
+    /// food, say), or null when the message has no sender there or the sender has none.
+    /// </summary>
+    public T? GetSenderComponent<T>(int index)
+        where T : class =>
+        TryGet(index, out SceneObject? sender) && sender is { IsDestroyed: false } ? sender.GetComponent<T>() : null;
+
     public override string ToString() =>
         data is null ? type.ToString() : $"{type}[{string.Join(", ", data)}]";
 

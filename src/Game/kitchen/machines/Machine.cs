@@ -3,6 +3,7 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Kitchen.Machines;
 
@@ -12,7 +13,7 @@ namespace Zestorin.Game.Kitchen.Machines;
 /// below are the behaviour every cooking kind shares: set-up, the start of a cook (with the
 /// instant-cook booster) and the per-frame cook countdown with its clock.
 /// </summary>
-public abstract class Machine : KitchenListener
+public abstract class Machine : KitchenListener, ITossableStation
 {
     private static readonly CookingMessageType[] Heard = [CookingMessageType.OnGameEnd];
 
@@ -66,6 +67,8 @@ public abstract class Machine : KitchenListener
     public MachineClockController? activeClock;
 
     protected static float Now => (float)GameTime.Time;
+
+    int ITossableStation.StationId => id;
 
     protected override IReadOnlyList<CookingMessageType> ListensTo => Heard;
 

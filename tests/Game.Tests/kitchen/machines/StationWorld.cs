@@ -190,7 +190,7 @@ internal sealed class StationWorld : IDisposable
         $$"""{"id":{{id}},"machineName":"M{{id}}","level":1,"unlock":{{unlock}},"machineCounts":[{{counts}}],"workTimes":[4,4,4],"upgradePrices":[0,300,500],"rewardExps":[0,1,2,3]}""");
 
     private static string RestaurantJson(int id, string ingredients) => string.Create(CultureInfo.InvariantCulture, $$"""
-        {"id":{{id}},"restaurantName":"R{{id}}","sceneName":"Restaurant{{id}}","keyRequired":0,"shopUpgradeProgress":"","levelProgressLock":[{{(id == 1 ? "5" : "2,4")}}],
+        {"id":{{id}},"restaurantName":"R{{id}}","sceneName":"Restaurant{{id}}","keyRequired":0,"shopUpgradeProgress":"","levelProgressLock":[{{(id == 1 ? "7" : "2,4")}}],
          "ingredients":[{{ingredients}}],
          "machines":[{{MachineJson(100, 1, "2,3,3")}},{{MachineJson(Machine, 1, "1,2,3")}},{{MachineJson(SecondMachine, 1, "2,2,3")}},{{MachineJson(LockedMachine, 50, "1,2,3")}}]}
         """);
