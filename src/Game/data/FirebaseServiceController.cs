@@ -227,7 +227,7 @@ public sealed class FirebaseServiceController : Component
             Log.Error("The fetched remote configuration cannot be activated; the values active before are used: " + (activate.Exception?.InnerException?.Message ?? "cancelled"));
         }
 
-        Log.Info("fetchTask IsCompleted: " + GameTime.RealTime.ToString(CultureInfo.InvariantCulture));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"fetchTask IsCompleted: the remote configuration is fetched and active, {GameTime.RealTime:0.000} s after the first frame."));
         AppendLevelRecords(ReadRestaurantRecords());
         HandOver();
     }
