@@ -79,7 +79,7 @@ public sealed partial class DataController : Component, IGameContext
         LoadDeviceIdData();
         LoadVersiondata();
         LoadExtraJobData();
-        itemsData = config.ReadRecord<ItemsData>("item_config", () => config.GetItemsData("item_config"), "item_config") is { } items
+        itemsData = config.ReadRecord<ItemsData>("item_config", () => config.GetItemsData("item_config"), "item_config", ConfigurationCheck.ItemsFault) is { } items
             ? ConfigurationCheck.AcceptItems("item_config", items)
             : new ItemsData();
         restaurantDatas = [.. config.ReadRestaurantRecords()];
@@ -97,6 +97,11 @@ public sealed partial class DataController : Component, IGameContext
                 loaded.machineStates ??= [];
                 loaded.ingredientStates ??= [];
                 loaded.levelStates ??= [];
+                if (loaded.DropEmptyEntries() is { Count: > 0 } cleaned)
+                {
+                    Log.Warning($"The save file {dataPath} held empty entries in {string.Join(", ", cleaned)}; they are dropped and the states rebuilt from the configuration.");
+                }
+
                 LevelData[] levels = LevelDataController.LoadAllLevels();
                 loaded.UpdateGameData(itemsData, restaurantDatas, levels);
                 gameData = loaded;

@@ -87,6 +87,37 @@ public sealed class DataControllerLoadTests
         Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
     }
 
+    [Theory]
+    [InlineData("itemStates")]
+    [InlineData("machineStates")]
+    [InlineData("ingredientStates")]
+    [InlineData("levelStates")]
+    public void Empty_entries_in_a_saved_list_are_dropped_and_rebuilt_keeping_the_rest(string member)
+    {
+        using var world = new HubWorld().StartHub();
+        world.Data.LoadLocalData();
+        world.Data.Gold = 1234;
+        world.Data.SetLevelState(1, 2, 3);
+        world.Data.SaveData(false);
+        string json = NrbfString.Read(File.ReadAllBytes(world.SavePath));
+        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
+        var list = node[member]!.AsArray();
+        list[0] = null;
+        list.Add(null);
+        File.WriteAllBytes(world.SavePath, NrbfString.Write(node.ToJsonString()));
+
+        world.Data.LoadData();
+
+        GameData state = world.Data.GetGameData();
+        Assert.Equal(1234, state.gold);
+        Assert.Equal(3, state.GetLevelState(1, 2));
+        Assert.Equal(0, state.GetLevelState(1, 1));
+        Assert.Equal((2, 2, 2, 9), (state.itemStates!.Length, state.machineStates!.Length, state.ingredientStates!.Length, state.levelStates!.Length));
+        Assert.All<object?>([.. state.itemStates, .. state.machineStates, .. state.ingredientStates, .. state.levelStates], Assert.NotNull);
+        Assert.True(world.Logged(LogLevel.Warning, "empty entries in " + member));
+        Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+    }
+
     [Fact]
     public void A_smaller_state_saved_over_a_larger_file_leaves_exactly_the_new_record()
     {
