@@ -153,13 +153,17 @@ public sealed partial class DataController : Component, IGameContext
         GetComponent<PushNotification>()?.SetUpNotification();
     }
 
-    /// <summary>Writes the state to the save file; with <paramref name="postData"/> the cloud copy follows.</summary>
+    /// <summary>
+    /// Writes the state to the save file; with <paramref name="postData"/> the cloud copy follows.
+    /// A save that cannot be written (a full disk, a folder that refuses files) is logged and shown
+    /// to the player, the state in memory keeps its changes, and no cloud copy is posted: the game
+    /// plays on.
+    /// </summary>
     public void SaveData(bool postData)
     {
         GameData state = State;
         state.SaveTime = WallClock.Now.Ticks;
-        WriteSaveFile(state);
-        if (postData)
+        if (WriteSaveFile(state) && postData)
         {
             DatabaseController.Instance?.PostData();
         }
@@ -244,10 +248,20 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
-    private void WriteSaveFile(GameData state)
+    private bool WriteSaveFile(GameData state)
     {
         EnsureDataPath();
-        AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
+        try
+        {
+            AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file {dataPath} cannot be written ({e.Message}); the progress of this run stays in memory only, and the file on disk is left as it was.");
+            SaveWarning.Show();
+            return false;
+        }
     }
 
     /// <summary>Moves an unreadable save file aside under a dated name, so a fresh save never destroys it.</summary>

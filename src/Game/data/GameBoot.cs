@@ -28,6 +28,7 @@ public static class GameBoot
     private static void Build(Scene scene)
     {
         StartScreen.Build();
+        SaveWarning.CheckDataFolder();
         StartupClock.Milestone("start scene built");
 
         var data = new SceneObject(nameof(DataController));
