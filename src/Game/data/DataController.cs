@@ -288,7 +288,7 @@ public sealed partial class DataController : Component, IGameContext
             }
             catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); it is replaced by the fresh state.");
+                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); the fresh state is saved over it if the folder takes the save.");
             }
         }
     }

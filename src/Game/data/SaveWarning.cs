@@ -63,18 +63,19 @@ public sealed class SaveWarning : Component
         Image background = bar.AddComponent<Image>();
         background.Color = new Color(0.55f, 0.12f, 0.1f, 0.9f);
         background.RaycastTarget = false;
-        background.Rect.SetAnchor(Vector2.Zero, new Vector2(0f, 64f), new Vector2(0f, 32f));
-        background.Rect.AnchorMax = new Vector2(1f, 0f); // the whole width of any window, 64 px high at the bottom
+        // The whole width of any window, in the strip below the screens' bottom buttons.
+        background.Rect.SetAnchor(Vector2.Zero, new Vector2(0f, 40f), new Vector2(0f, 20f));
+        background.Rect.AnchorMax = new Vector2(1f, 0f);
 
         Text = new SceneObject("Text", bar).AddComponent<Label>();
         Text.Rect.Stretch();
-        Text.FontSize = 30f;
+        Text.FontSize = 26f;
         Text.FontStyle = TextStyle.Bold;
         Text.Color = Color.White;
         Text.Alignment = TextAnchor.MiddleCenter;
         Text.AutoSize = true;
-        Text.MinFontSize = 16;
-        Text.MaxFontSize = 30;
+        Text.MinFontSize = 14;
+        Text.MaxFontSize = 26;
         Text.RaycastTarget = false;
         Text.Text = Translations.Get(TextKey, FallbackText);
         Translations.LanguageChanged += OnLanguageChanged;
