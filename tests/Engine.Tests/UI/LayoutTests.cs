@@ -137,7 +137,7 @@ public sealed class LayoutTests
         DrawList list = host.DrawList;
         int push = list.Commands.ToList().FindIndex(c => c.Kind == DrawKind.ClipPush);
         Assert.Equal(new RectF(860, 490, 200, 100), list.Commands[push].Clip);
-        Assert.Equal("Picture", list.Commands[push + 1].Source);
+        Assert.Equal("Hud/Mask/Picture", list.Commands[push + 1].Source);
         Assert.Equal(DrawKind.ClipPop, list.Commands[push + 2].Kind);
 
         mask.Rect.Width = 50;
@@ -156,7 +156,7 @@ public sealed class LayoutTests
         Box(mask.SceneObject, "Fill", new Vector2(100, 200), new Vector2(0, 100));
 
         DrawList list = host.DrawList;
-        Assert.DoesNotContain(list.Commands, c => c.Source == "Bar");
+        Assert.DoesNotContain(list.Commands, c => c.Source == "Hud/Bar");
         RectF clip = list.Commands.First(c => c.Kind == DrawKind.ClipPush).Clip;
         Assert.Equal(new RectF(910, 490, 100, 50), clip);
     }

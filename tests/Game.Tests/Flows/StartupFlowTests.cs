@@ -30,11 +30,11 @@ public sealed class StartupFlowTests
                 var labels = new List<string>();
                 BootServices.SetLoadingLabel = labels.Add;
                 BootServices.GetDefaultBundleVersion = () => versions;
-                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                BootServices.LoadData = static () => DataController.Instance!.LoadData();
                 Scenes.LoadNow(BootScenes.StartScene);
 
                 Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "Login"));
-                Assert.Equal(["txt_Connecting_to_server", "txt_Prepare_game_asset", "txt_Just_a_few_seconds"], labels);
+                Assert.Equal(["txt_Prepare_game_asset", "txt_Just_a_few_seconds"], labels);
                 Assert.True(Parcelmere.Instance!.hasInternet);
                 Assert.Equal("served", Parcelmere.Bundles["roomavatar"].GetText("marker"));
                 Assert.Equal("built-in", Parcelmere.Bundles["material"].GetText("marker"));
@@ -52,7 +52,7 @@ public sealed class StartupFlowTests
                 var scenes = new List<string>();
                 second.Host.World.Scenes.SceneLoaded += (scene, _) => scenes.Add(scene.Name);
                 BootServices.GetDefaultBundleVersion = () => versions;
-                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                BootServices.LoadData = static () => DataController.Instance!.LoadData();
                 Scenes.LoadNow(BootScenes.StartScene);
 
                 Assert.True(second.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
@@ -72,9 +72,7 @@ public sealed class StartupFlowTests
     public void TheGamesStartSceneHandsOverToTheBundlePreparationAndTheLoginScene()
     {
         using var world = new ParcelmereWorld(probeAnswer: false, withComponents: false);
-        GameBoot.Register();
-        BootScenes.Register();
-        Scenes.LoadNow(GameBoot.StartScene);
+        BootScenes.Boot();
 
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
         Assert.True(Parcelmere.Bundles.ContainsKey("material"));
