@@ -14,6 +14,7 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _writeFailing;
 
     public PreferenceStore(string? path = null)
     {
@@ -83,10 +84,15 @@ public sealed class PreferenceStore
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());
             _dirty = false;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the preferences to {FilePath} ({e.Message}); they stay in memory and are written at the next save.");
+            // The reason names a temporary file of its own each time; after the first, one same line.
+            Log.Error(_writeFailing
+                ? $"The preferences still cannot be written to {FilePath}; they stay in memory."
+                : $"Cannot write the preferences to {FilePath} ({e.Message}); they stay in memory and are written at the next save.");
+            _writeFailing = true;
         }
     }
 

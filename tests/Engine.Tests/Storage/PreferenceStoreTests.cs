@@ -109,6 +109,8 @@ public sealed class PreferenceStoreTests : IDisposable
             var store = new PreferenceStore(FilePath);
             store.SetInt("LOGIN_TYPE", 1);
             store.Save();
+            store.Save();
+            store.Save();
 
             Assert.Equal(1, store.GetInt("LOGIN_TYPE"));
             Assert.True(store.IsDirty);
@@ -117,7 +119,8 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("{broken", File.ReadAllText(FilePath));
         Assert.Equal([FilePath], Directory.GetFiles(_dir));
         Assert.Contains("nor moved aside", log.All);
-        Assert.Contains("Cannot write the preferences", log.All);
+        Assert.Equal(1, log.Count("Cannot write the preferences"));
+        Assert.Equal(2, log.Count("The preferences still cannot be written"));
     }
 
     [Fact]

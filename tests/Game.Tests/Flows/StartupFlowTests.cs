@@ -106,9 +106,7 @@ public sealed class StartupFlowTests
 
             using var world = new ParcelmereWorld(data, probeAnswer: false, withComponents: false);
             BootServices.Reset();
-            GameBoot.Register();
-            BootScenes.Register();
-            Scenes.LoadNow(GameBoot.StartScene);
+            BootScenes.Boot();
 
             Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
             Assert.NotNull(DataController.Instance!.gameData);
@@ -121,6 +119,8 @@ public sealed class StartupFlowTests
             DataController.Instance.Gold = 50;
             DataController.Instance.SaveData(true);
             Assert.Equal(50, DataController.Instance.Gold);
+            Assert.Single(errors, e => e.Contains("data.dat cannot be written", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("data.dat still cannot be written", StringComparison.Ordinal));
         }
         finally
         {

@@ -31,6 +31,8 @@ public sealed partial class DataController : Component, IGameContext
     /// <summary>False from a win until the menu has collected that level's reward.</summary>
     public bool HasCollectReward;
 
+    private bool _saveFailing;
+
     public static DataController? Instance { get; private set; }
 
     /// <summary>Fired after every change of gold or rubies through this component.</summary>
@@ -255,11 +257,16 @@ public sealed partial class DataController : Component, IGameContext
         try
         {
             AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
+            _saveFailing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The save file {dataPath} cannot be written ({e.Message}); the progress of this run stays in memory only, and the file on disk is left as it was.");
+            // The reason names a temporary file of its own each time; after the first, one same line.
+            Log.Error(_saveFailing
+                ? $"The save file {dataPath} still cannot be written; the progress stays in memory only."
+                : $"The save file {dataPath} cannot be written ({e.Message}); the progress of this run stays in memory only, and the file on disk is left as it was.");
+            _saveFailing = true;
             SaveWarning.Show();
             return false;
         }
