@@ -14,12 +14,14 @@ public static class StartupClock
 
     /// <summary>
     /// Logs a milestone with its time since process start and, once the world runs, the time on the
-    /// game's real-time clock, which starts at the first frame (0.000 before the first frame has run).
+    /// game's real-time clock, which starts at the first frame.
     /// </summary>
     public static void Milestone(string what)
     {
         CultureInfo c = CultureInfo.InvariantCulture;
-        string frames = World.HasCurrent ? string.Create(c, $" ({GameTime.RealTime:0.000} s after the first frame)") : "";
+        string frames = !World.HasCurrent ? ""
+            : GameTime.FrameCount == 0 ? " (before the first frame)"
+            : string.Create(c, $" ({GameTime.RealTime:0.000} s on the game's real-time clock, which runs from the first frame)");
         Log.Info(string.Create(c, $"Start-up: {what} at {SinceProcessStart:0.000} s since process start{frames}"));
     }
 

@@ -232,7 +232,7 @@ public sealed class FirebaseServiceController : Component
             Log.Error("The fetched remote configuration cannot be activated; the values active before are used: " + (activate.Exception?.InnerException?.Message ?? "cancelled"));
         }
 
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"fetchTask IsCompleted: the remote configuration is fetched and active, {GameTime.RealTime:0.000} s after the first frame."));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"fetchTask IsCompleted: the remote configuration is fetched and active at {GameTime.RealTime:0.000} s on the game's real-time clock, which runs from the first frame."));
         AppendLevelRecords(ReadRestaurantRecords());
         HandOver();
     }
