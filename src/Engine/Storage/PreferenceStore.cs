@@ -210,7 +210,7 @@ public sealed class PreferenceStore
 
     private static void KeepAside(string path, Exception readError)
     {
-        string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        string aside = path + ".unreadable-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         try
         {
             File.Move(path, aside, overwrite: true);
