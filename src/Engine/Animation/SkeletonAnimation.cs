@@ -274,7 +274,7 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
                 context.WorldToView(Vector2.Transform(new Vector2(left + size.X, bottom + size.Y), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(left + size.X, bottom), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(left, bottom), m)),
-                uv, c, SceneObject.Name);
+                uv, c, SceneObject.Path);
         }
     }
 

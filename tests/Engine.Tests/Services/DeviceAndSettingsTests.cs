@@ -115,7 +115,7 @@ public sealed class DeviceAndSettingsTests : IDisposable
         Assert.IsType<LocalRealtimeDatabase>(Registry.Database);
         Assert.StartsWith(_host.DataFolderPath, ((LocalRemoteConfig)Registry.RemoteConfig).Folder);
 
-        var fake = new Zestorin.Engine.Services.Testing.FakeAdNetwork();
+        var fake = new FakeAdNetwork();
         Registry.Ads = fake;
         Assert.Same(fake, Registry.Ads);
     }

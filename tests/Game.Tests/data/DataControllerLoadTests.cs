@@ -29,6 +29,9 @@ public sealed class DataControllerLoadTests
 
         world.Data.LoadLocalData();
 
+        GameData fresh = world.Data.GetGameData();
+        Assert.Equal(5, fresh.energy);
+        Assert.Equal(fresh.SaveTime, GameDataFile.FromBytes(File.ReadAllBytes(world.SavePath)).SaveTime);
         string aside = Assert.Single(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.True(world.Logged(LogLevel.Error, "cannot be read"));

@@ -190,8 +190,16 @@ public sealed class FirebaseServiceControllerTests
         DataHooks.PrepareBundles = () => handOvers++;
         FirebaseServiceController first = Gateway(world);
         world.Host.Step(6);
+        var label = new SceneObject("Label");
+        label.AddComponent<Zestorin.Engine.UI.Label>();
+        TextAnimation animation = label.AddComponent<TextAnimation>();
+        world.Host.Step();
+        Assert.Equal("", animation.CurrentText);
+
         FirebaseServiceController second = Gateway(world);
         world.Host.Step(6);
+
+        Assert.StartsWith(FirebaseServiceController.ConnectingLabel, animation.CurrentText);
 
         Assert.Same(first, FirebaseServiceController.Instance);
         Assert.Equal(1, world.Remote.FetchCount);

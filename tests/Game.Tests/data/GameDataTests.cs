@@ -1,4 +1,3 @@
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 
@@ -173,8 +172,8 @@ public sealed class GameDataTests
     {
         var data = new GameData();
 
-        KeyValuePair first = data.GetLinkAssetBundle("CH0_ROOM1");
-        KeyValuePair second = data.GetLinkAssetBundle("CH0_ROOM1");
+        TextPair first = data.GetLinkAssetBundle("CH0_ROOM1");
+        TextPair second = data.GetLinkAssetBundle("CH0_ROOM1");
         data.AddLinkAssetBundle("CH0_ROOM1", "http://127.0.0.1/room_0_1");
 
         Assert.Same(first, second);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Engine.Services.Testing;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;

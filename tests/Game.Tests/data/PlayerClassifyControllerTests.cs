@@ -33,13 +33,28 @@ public sealed class PlayerClassifyControllerTests
         Assert.Equal(expected, world.Classify.GetPlayerClassifyLevel());
     }
 
-    [Fact]
-    public void A_record_without_thresholds_uses_the_defaults()
+    [Theory]
+    [InlineData(14, 0)]
+    [InlineData(15, 1)]
+    [InlineData(34, 1)]
+    [InlineData(35, 2)]
+    public void A_record_without_thresholds_classes_by_the_default_key_boundaries(int keys, int expected)
     {
-        using var world = new HubWorld().Loaded();
-        Assert.Equal((5.99f, 15, 35), (world.Classify.playerClassifyData!.moneyThreshold, world.Classify.playerClassifyData.keyThresholds[0], world.Classify.playerClassifyData.keyThresholds[1]));
-        GrantKeys(world.Data, 5);
-        Assert.Equal(0, world.Classify.GetPlayerClassifyLevel());
+        using var world = new HubWorld();
+        world.WriteAsset("RestaurantsData/res_config_1", HubWorld.Restaurant(1, 0, "40", HubWorld.Ingredient1, HubWorld.Machine1));
+        for (int i = 6; i <= 40; i++)
+        {
+            world.WriteAsset($"LevelsData/level_1_{i}", HubWorld.Level(1, i));
+        }
+
+        world.Loaded();
+        for (int i = 1; i <= keys; i++)
+        {
+            world.Data.SetLevelState(1, i, 1);
+        }
+
+        Assert.Equal(keys, world.Data.GetTotalKeyGranted());
+        Assert.Equal(expected, world.Classify.GetPlayerClassifyLevel());
     }
 
     [Theory]
@@ -102,9 +117,15 @@ public sealed class PlayerClassifyControllerTests
         Assert.Equal((1, 1), (world.Classify.winCount, world.Classify.loseCount));
         Assert.Equal(0, world.Data.GetGameData().gameResultRecords![^1]);
 
+        // Four losses in a row without boosters drop the tier in later restaurants.
+        for (int i = 0; i < 3; i++)
+        {
+            world.Classify.SaveGameResult(false, false);
+        }
+
+        Assert.Equal((1, 4), (world.Classify.winCount, world.Classify.loseCount));
+        Assert.Equal(-1, world.Classify.GetPlayerTier());
         world.Data.currentChapter = 1;
         Assert.Equal(0, world.Classify.GetPlayerTier());
-        world.Data.currentChapter = 2;
-        Assert.Equal(world.Data.GetGameData().PlayerTier, world.Classify.GetPlayerTier());
     }
 }

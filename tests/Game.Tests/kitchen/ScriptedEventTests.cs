@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Services.Testing;
+using Zestorin.Tests.Shared;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;

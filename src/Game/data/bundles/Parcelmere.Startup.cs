@@ -109,10 +109,10 @@ public sealed partial class Parcelmere
     }
 
     /// <summary>The download link of one bundle of a link list; the stored "URL_" value when the storage cannot give one.</summary>
-    public async Task<string> GetAbURL(string name, IReadOnlyList<KeyValuePair> links)
+    public async Task<string> GetAbURL(string name, IReadOnlyList<TextPair> links)
     {
         string answer = "";
-        foreach (KeyValuePair entry in links)
+        foreach (TextPair entry in links)
         {
             if (entry.Key != name)
             {
@@ -142,7 +142,7 @@ public sealed partial class Parcelmere
     /// Downloads every bundle of a restaurant; returns at once. <paramref name="callback"/> runs when
     /// all are loaded, <paramref name="failed"/> when the batch ends on an error (or starts offline).
     /// </summary>
-    public void PrepareDownLoadLink(int resIndex, IReadOnlyList<KeyValuePair> links, Action<float>? progress, Action? callback, bool isSilentDownLoad, Action<string>? failed = null)
+    public void PrepareDownLoadLink(int resIndex, IReadOnlyList<TextPair> links, Action<float>? progress, Action? callback, bool isSilentDownLoad, Action<string>? failed = null)
     {
         if (!hasInternet)
         {
@@ -159,17 +159,17 @@ public sealed partial class Parcelmere
         StartRoutine(ResolveAndDownload(resIndex, links.ToArray(), progress, callback, isSilentDownLoad, failed));
     }
 
-    private IEnumerator ResolveAndDownload(int resIndex, KeyValuePair[] links, Action<float>? progress, Action? callback, bool silent, Action<string>? failed)
+    private IEnumerator ResolveAndDownload(int resIndex, TextPair[] links, Action<float>? progress, Action? callback, bool silent, Action<string>? failed)
     {
-        var pairs = new List<KeyValuePair>(links.Length);
-        foreach (KeyValuePair entry in links)
+        var pairs = new List<TextPair>(links.Length);
+        foreach (TextPair entry in links)
         {
             Task<string> link = GetAbURL(entry.Key, links);
             yield return link;
-            pairs.Add(new KeyValuePair("URL_" + entry.Value, link.Result));
+            pairs.Add(new TextPair("URL_" + entry.Value, link.Result));
         }
 
-        foreach (KeyValuePair pair in pairs)
+        foreach (TextPair pair in pairs)
         {
             Preferences.SetString(pair.Key, pair.Value);
         }
@@ -178,7 +178,7 @@ public sealed partial class Parcelmere
         yield return IEDownBunches(resIndex, pairs, links, progress, callback, silent, failed);
     }
 
-    private IEnumerator IEDownBunches(int resIndex, List<KeyValuePair> pairs, KeyValuePair[] links, Action<float>? progress, Action? callback, bool silent, Action<string>? failed)
+    private IEnumerator IEDownBunches(int resIndex, List<TextPair> pairs, TextPair[] links, Action<float>? progress, Action? callback, bool silent, Action<string>? failed)
     {
         progress?.Invoke(0f);
         for (int i = 0; i < pairs.Count; i++)

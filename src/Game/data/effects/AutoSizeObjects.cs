@@ -8,11 +8,11 @@ public sealed class AutoSizeObjects : Component
     private const float Tolerance = 0.1f;
 
     public List<SceneObject?> ListObjects = [];
-    public List<KeyValuePair> SizeAlongRaito = [];
+    public List<TextPair> SizeAlongRaito = [];
     public ScreenRotation ScreenRotation = ScreenRotation.Portrait;
     public float Raito = 1f;
     public List<SceneObject?> ListOverLayObjects = [];
-    public List<KeyValuePair> OverLaySizeAlongRaito = [];
+    public List<TextPair> OverLaySizeAlongRaito = [];
 
     protected override void Start()
     {
@@ -21,9 +21,9 @@ public sealed class AutoSizeObjects : Component
         Scale(ListOverLayObjects, FactorFor(OverLaySizeAlongRaito));
     }
 
-    private float FactorFor(List<KeyValuePair> table)
+    private float FactorFor(List<TextPair> table)
     {
-        foreach (KeyValuePair pair in table)
+        foreach (TextPair pair in table)
         {
             if (MathF.Abs(pair.GetKeyToFloat() - Raito) < Tolerance)
             {

@@ -46,7 +46,7 @@ public sealed partial class DataController
 
     public void AddFurnitureUnlockByAds(string furnitureID) => (State.FurnitureUnlockByAds ??= []).Add(furnitureID);
 
-    public KeyValuePair GetLinkAssetBundle(string strKey) => State.GetLinkAssetBundle(strKey);
+    public TextPair GetLinkAssetBundle(string strKey) => State.GetLinkAssetBundle(strKey);
 
     public void AddLinkAssetBundle(string strKey, string url)
     {

@@ -47,7 +47,7 @@ public sealed class GameData
     public int hasClaimLoginReward;
     public int SpendStar;
     public List<InGameDecoHouse>? gameDecoHouses;
-    public List<KeyValuePair>? listAssetBundle;
+    public List<TextPair>? listAssetBundle;
     public int DecoCurrentHouse;
     public int DecoCurrentRoom;
     public List<string>? FurnitureUnlockByAds;
@@ -449,10 +449,10 @@ public sealed class GameData
     }
 
     /// <summary>The pair of a bundle link; a missing key is added with an empty link.</summary>
-    public KeyValuePair GetLinkAssetBundle(string strKey)
+    public TextPair GetLinkAssetBundle(string strKey)
     {
         listAssetBundle ??= [];
-        foreach (KeyValuePair pair in listAssetBundle)
+        foreach (TextPair pair in listAssetBundle)
         {
             if (string.Equals(pair.Key, strKey, StringComparison.Ordinal))
             {
@@ -460,7 +460,7 @@ public sealed class GameData
             }
         }
 
-        var created = new KeyValuePair(strKey, "");
+        var created = new TextPair(strKey, "");
         listAssetBundle.Add(created);
         return created;
     }

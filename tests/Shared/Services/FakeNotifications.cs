@@ -1,6 +1,8 @@
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Notifications that keep what was scheduled, in order, for assertions.</summary>
 public sealed class FakeNotifications : INotifications

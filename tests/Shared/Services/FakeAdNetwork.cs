@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>An ad network for tests: readiness is set by the test, shows are recorded, and events are raised on demand.</summary>
 public sealed class FakeAdNetwork : AdNetworkEvents, IAdNetwork

@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>A database in memory: raw JSON by path, with no access rules; answers on a worker thread.</summary>
 public sealed class FakeRealtimeDatabase : IRealtimeDatabase

@@ -2,17 +2,20 @@ using System.Globalization;
 
 namespace Zestorin.Game.Data;
 
-/// <summary>A pair of texts with number readings (bundle links, furniture status, size tables).</summary>
-public sealed class KeyValuePair
+/// <summary>
+/// A saved pair of texts with number readings (bundle links, furniture status, size tables). The
+/// save file and the configuration store it as the members "Key" and "Value".
+/// </summary>
+public sealed class TextPair
 {
     public string Key = "";
     public string Value = "";
 
-    public KeyValuePair()
+    public TextPair()
     {
     }
 
-    public KeyValuePair(string strKey, string strValue)
+    public TextPair(string strKey, string strValue)
     {
         Key = strKey;
         Value = strValue;

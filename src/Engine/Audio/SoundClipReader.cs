@@ -1,7 +1,7 @@
 namespace Zestorin.Engine.Audio;
 
 /// <summary>Makes sound clips from WAV bytes, read with the same checks bundles use.</summary>
-public static class WavReader
+public static class SoundClipReader
 {
     /// <summary>Reads a clip; throws <see cref="InvalidDataException"/> naming the sound and what is wrong.</summary>
     public static SoundClip Read(string name, byte[] wav)

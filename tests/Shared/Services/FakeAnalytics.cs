@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Analytics that keep every event and user property for assertions.</summary>
 public sealed class FakeAnalytics : IAnalytics

@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Remote configuration for tests: put values in <see cref="Remote"/>; they are seen after fetch and activate.</summary>
 public sealed class FakeRemoteConfig : IRemoteConfig

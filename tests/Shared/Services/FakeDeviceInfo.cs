@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>A device for tests: fixed values, and the links the game asked to open.</summary>
 public sealed class FakeDeviceInfo : IDeviceInfo

@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Attribution that keeps its start and every event for assertions.</summary>
 public sealed class FakeAttribution : IAttribution

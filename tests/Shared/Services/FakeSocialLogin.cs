@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>A social network for tests: the next login's result is set beforehand; handlers are called at once.</summary>
 public sealed class FakeSocialLogin : ISocialLogin

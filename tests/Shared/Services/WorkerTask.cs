@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Tasks that end on a worker thread, as the real services' answers do.</summary>
 internal static class WorkerTask

@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>File storage for tests: links by object path in <see cref="Links"/>; any other path fails. Answers on a worker thread.</summary>
 public sealed class FakeFileStorage : IFileStorage

@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>How a fake's next asynchronous request ends.</summary>
 public enum FakeOutcome

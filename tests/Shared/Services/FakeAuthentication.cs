@@ -1,4 +1,6 @@
-namespace Zestorin.Engine.Services.Testing;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Tests.Shared;
 
 /// <summary>Cloud sign-in for tests; answers on a worker thread like the real one, or is held until the test answers.</summary>
 public sealed class FakeAuthentication : IAuthentication
