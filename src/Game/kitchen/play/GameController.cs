@@ -109,6 +109,7 @@ public sealed partial class GameController : Component
     public bool isPlaying;
 
     private Routine? _gameLoop;
+    private int _shownLimit = int.MinValue;
 
     /// <summary>The level's objective type of the current star stage (0 without a level).</summary>
     public int ObjectiveType => levelData?.ObjectiveType() ?? 0;
@@ -397,9 +398,12 @@ public sealed partial class GameController : Component
 
     public void DisplayGameLimit()
     {
-        if (limitText is not null)
+        int remaining = RemainingLimit();
+        if (limitText is not null && remaining != _shownLimit)
         {
-            limitText.Text = RemainingLimit().ToString(CultureInfo.InvariantCulture);
+            // Written only when it changes: the play frame makes no garbage.
+            _shownLimit = remaining;
+            limitText.Text = remaining.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -492,6 +496,7 @@ public sealed partial class GameController : Component
         SetSprite(limitIcon, limitSprites, LimitType);
         if (limitText is not null)
         {
+            _shownLimit = Limit;
             limitText.Text = Limit.ToString(CultureInfo.InvariantCulture);
         }
 
