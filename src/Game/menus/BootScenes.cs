@@ -38,8 +38,8 @@ public static class BootScenes
     }
 
     /// <summary>
-    /// Registers the scenes and hands the data hub its ways into the bundle preparation and the
-    /// scene loader.
+    /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
+    /// scene recipes) and hands the data hub its ways into the bundle preparation and the scene loader.
     /// </summary>
     public static void Register()
     {
@@ -47,7 +47,7 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
-        Kitchen.Play.KitchenSceneBuilder.Register();
+        SceneRecipes.RegisterBuilders();
         Scenes.Register(StartScene, BuildStart);
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
@@ -55,6 +55,8 @@ public static class BootScenes
         {
             Scenes.Register(SceneController.MainMenuScene, BootScreens.BuildMainMenu);
         }
+
+        SceneRecipes.RegisterBuiltIn();
     }
 
     private static void BuildStart(Scene scene)
