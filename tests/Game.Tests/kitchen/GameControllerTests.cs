@@ -367,6 +367,7 @@ public sealed class GameControllerTests
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60)).Begin();
         GameController driver = kitchen.Driver;
         Assert.NotNull(driver.instructionController);
+        Assert.Same(Scenes.GetScene(KitchenWorld.SceneName), driver.instructionController!.SceneObject.Scene);
         kitchen.RunFor(7f);
         driver.instructionController!.Init(new System.Numerics.Vector3(1, 2, 0), "click", null);
         Assert.Equal(HandState.TurnOn, driver.instructionController.handState);

@@ -145,9 +145,15 @@ public sealed partial class GameController : Component
         instructionTime = Now;
         if (SceneController.Instance?.instructionTemplate is { } handTemplate)
         {
-            // The hand points at world positions and detaches whenever it hides, so it lives at
-            // the scene's root rather than under the display element that pulses.
-            instructionController = SceneObject.Instantiate(handTemplate).GetComponent<InstructionController>();
+            // The hand points at world positions, so it goes under the kitchen's root object (and
+            // with it into the kitchen's scene) rather than under the display element that pulses.
+            SceneObject root = SceneObject;
+            while (root.Parent is { } parent)
+            {
+                root = parent;
+            }
+
+            instructionController = SceneObject.Instantiate(handTemplate, null, root).GetComponent<InstructionController>();
         }
 
         if (backgroundMusic is not null)
