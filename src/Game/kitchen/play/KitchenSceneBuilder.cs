@@ -4,7 +4,6 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Panels;
 
 namespace Zestorin.Game.Kitchen.Play;
@@ -45,7 +44,6 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
             back.SortingLayer = KitchenSorting.Backdrop;
         }
 
-        MachineClockController.CreateWorldCanvas(target);
         Canvas hud = Canvas.Create(HudName, CanvasRenderMode.Camera, 0, target);
         hud.SortingLayer = KitchenSorting.Hud;
         GameController driver = BuildObjective(context, data, hud.SceneObject);
