@@ -22,6 +22,7 @@ public static class SceneRecipes
     public static void RegisterBuilders()
     {
         Kitchen.Play.KitchenSceneBuilder.Register();
+        Kitchen.Machines.MachineBuilders.Register();
     }
 
     /// <summary>

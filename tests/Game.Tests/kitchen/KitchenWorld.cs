@@ -31,7 +31,7 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, Action<KitchenWorld>? beforeStart)
+    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart)
     {
         if (World.HasCurrent)
         {
@@ -49,31 +49,43 @@ internal sealed class KitchenWorld : IDisposable
         Host = new HeadlessHost();
         Level = level;
 
-        var services = new SceneObject("Services");
-        Bus = services.AddComponent<MessageManager>();
-        Data = services.AddComponent<DataController>();
-        Levels = services.AddComponent<LevelDataController>();
-        Classify = services.AddComponent<PlayerClassifyController>();
-        services.AddComponent<APIController>();
-        Online = services.AddComponent<DatabaseController>();
-        Loader = services.AddComponent<SceneController>();
-        Loader.instructionTemplate = HintHand.Template;
-        Host.Step();
+        try
+        {
+            var services = new SceneObject("Services");
+            Bus = services.AddComponent<MessageManager>();
+            Data = services.AddComponent<DataController>();
+            Levels = services.AddComponent<LevelDataController>();
+            Classify = services.AddComponent<PlayerClassifyController>();
+            services.AddComponent<APIController>();
+            Online = services.AddComponent<DatabaseController>();
+            Loader = services.AddComponent<SceneController>();
+            Loader.instructionTemplate = HintHand.Template;
+            Host.Step();
 
-        Data.gameData = new GameData(new ItemsData(), [], [level]);
-        Data.currentChapter = level.chapter;
-        Data.gameData.energy = 3;
-        Data.SetLevelState(level.chapter, level.id, starStage);
-        Levels.levelDataDefault.Add(level);
-        Levels.currentLevel = level;
-        beforeStart?.Invoke(this);
+            Data.gameData = new GameData(new ItemsData(), [], [level]);
+            Data.currentChapter = level.chapter;
+            Data.gameData.energy = 3;
+            Data.SetLevelState(level.chapter, level.id, starStage);
+            Levels.levelDataDefault.Add(level);
+            Levels.currentLevel = level;
+            beforeStart?.Invoke(this);
 
-        KitchenSceneBuilder.Register();
-        Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, new NoAssets()));
-        Scenes.LoadNow(SceneName);
-        Spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
-        Host.Step();
-        Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException("The kitchen recipe made no GameController.");
+            KitchenSceneBuilder.Register();
+            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? new NoAssets()));
+            Scenes.LoadNow(SceneName);
+
+            // The stand-in register of customers, unless the recipe brings its own.
+            Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? new SceneObject("Customers").AddComponent<CustomerFactory>();
+            Host.Step();
+            Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
+                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+        }
+        catch
+        {
+            // A recipe that fails to build must not leave its world running for the next test.
+            Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -100,9 +112,13 @@ internal sealed class KitchenWorld : IDisposable
 
     public GameController Driver { get; }
 
-    /// <summary>Starts a kitchen for the level at the star stage; <paramref name="beforeStart"/> runs before the scene loads.</summary>
-    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, Action<KitchenWorld>? beforeStart = null) =>
-        new(level, starStage, recipe, beforeStart);
+    /// <summary>
+    /// Starts a kitchen for the level at the star stage from a scene recipe whose sprites, sounds
+    /// and nested recipes come from <paramref name="assets"/> (none by default);
+    /// <paramref name="beforeStart"/> runs before the scene loads.
+    /// </summary>
+    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null, Action<KitchenWorld>? beforeStart = null) =>
+        new(level, starStage, recipe, assets, beforeStart);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2

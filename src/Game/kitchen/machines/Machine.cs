@@ -1,6 +1,8 @@
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Input;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Tutorials;
@@ -88,6 +90,7 @@ public abstract class Machine : KitchenListener, ITossableStation
     {
         base.OnEnable();
         animationController = GetComponent<MachineAnimationController>();
+        TakeTapOrderFromSkeleton();
     }
 
     protected override void OnDestroy()
@@ -164,4 +167,14 @@ public abstract class Machine : KitchenListener, ITossableStation
     }
 
     protected void HideClock() => activeClock?.HideClock();
+
+    // A touch target finds its order from a sprite renderer only; a station drawn by a skeleton
+    // gives its tap area the skeleton's layer and order explicitly, so it is hit as it is drawn.
+    private void TakeTapOrderFromSkeleton()
+    {
+        if (GetComponent<TouchSelectable>() is { SortOrder: null } touch && GetComponent<SkeletonAnimation>() is { } skeleton)
+        {
+            touch.SortOrder = (skeleton.SortingLayer << 20) + skeleton.SortingOrder;
+        }
+    }
 }

@@ -42,16 +42,19 @@ public sealed class MachineClockController : Component
     /// </summary>
     public MachineClockController Spawn(Vector3 spawnPos)
     {
-        SceneObject? canvas = SceneObject.Find(WorldCanvasName);
-        if (canvas is null)
-        {
-            Log.Warning($"No '{WorldCanvasName}' in the scene for the clock of '{SceneObject.Name}'; the clock is placed at the scene root and is not drawn");
-        }
-
+        SceneObject canvas = SceneObject.Find(WorldCanvasName) ?? CreateWorldCanvas();
         SceneObject copy = SceneObject.Instantiate(SceneObject, spawnPos, canvas);
         copy.Transform.Rotation = 0f;
         HideClock();
         return copy.GetComponent<MachineClockController>()!;
+    }
+
+    /// <summary>The kitchen's world canvas, over the stations and under the display.</summary>
+    public static SceneObject CreateWorldCanvas(SceneObject? parent = null)
+    {
+        Canvas canvas = Canvas.CreateWorld(WorldCanvasName, new Vector2(1920, 1080), parent: parent);
+        canvas.SortingLayer = KitchenSorting.WorldCanvas;
+        return canvas.SceneObject;
     }
 
     /// <summary>Chooses the clock for a fill (cooking, or the burn clock until three quarters, then the urgent one) and sets its fill.</summary>

@@ -215,4 +215,32 @@ public sealed class StationServingTests : IDisposable
         Assert.Equal(MachineStates.Working, cake.state);
         Assert.Equal(cake.workDuration, cake.timeRemain);
     }
+
+    [Fact]
+    public void A_machine_group_shows_its_owned_machines_and_a_tap_serves_from_the_first_of_its_level()
+    {
+        _world.MachineLevel(StationWorld.SecondMachine, 1);
+        CakeMachine[] pans = [.. Enumerable.Range(0, 3).Select(i =>
+            _world.Station<CakeMachine>("pan" + i, new Vector3(-4 + (2 * i), 1, 0), m => m.plates = [Plate(0), Plate(1)], StationWorld.SecondMachine, Bun))];
+        SceneObject[] areas = [.. Enumerable.Range(1, 3).Select(i => new SceneObject("area" + i, active: false))];
+        areas[2].SetActive(true);
+        MultiMachineController group = _world.Station<MultiMachineController>("pans", new Vector3(0, 4, 0), g =>
+        {
+            g.machines = pans;
+            g.machineColliders = areas;
+        });
+        _world.Step();
+        Assert.Equal([true, true, false], pans.Select(p => p.SceneObject.ActiveSelf));
+        Assert.Equal([true, false, true], areas.Select(a => a.ActiveSelf));
+
+        pans[0].FillIngredent();
+        pans[1].FillIngredent();
+        _world.Run(StationWorld.WorkTime + 0.1f);
+        _world.Tap(group);
+        _world.Tap(group);
+
+        Assert.Equal((MachineStates.Standby, MachineStates.Completed), (pans[0].state, pans[1].state));
+        Assert.Equal(Bun, Plate(0).activeFood!.FoodId);
+        Assert.Null(Plate(1).activeFood);
+    }
 }

@@ -62,7 +62,6 @@ internal sealed class StationWorld : IDisposable
         }
 
         new SceneObject("Audio").AddComponent<AudioController>();
-        Canvas.CreateWorld(MachineClockController.WorldCanvasName, new Vector2(1920, 1080));
         new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         Host.Step();
         MachineBuilders.Register();
