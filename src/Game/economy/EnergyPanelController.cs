@@ -254,7 +254,7 @@ public sealed class EnergyPanelController : Component
         popup.MoreStar.SetActive(false);
         popup.MoreEnergy.SetActive(false);
 
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -260), new Vector2(260, 90))
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -235), new Vector2(260, 90))
             .OnClick.AddListener(popup.OnClickCloseEnergyPanel);
     }
 

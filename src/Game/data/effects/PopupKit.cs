@@ -76,6 +76,16 @@ internal static class PopupKit
     /// <summary>Plays "Appear" on the panel's animator.</summary>
     public static void PlayOpen(SceneObject panel) => panel.GetComponent<Animator>()?.Play("Appear");
 
+    /// <summary>A small green disc with a "+" on it (buy more).</summary>
+    public static SceneObject PlusSign(SceneObject parent, Vector2 at, float size)
+    {
+        Image disc = Icon(parent, "Plus", "", at, new Vector2(size, size));
+        disc.Color = Green;
+        Label plus = ScreenKit.Text(disc.SceneObject, "Text", "+", size * 0.9f, Color.White, Center, new Vector2(0, 2), new Vector2(size, size));
+        plus.FontStyle = Engine.Rendering.TextStyle.Bold;
+        return disc.SceneObject;
+    }
+
     /// <summary>The popup animator: appear and popup grow in, disappear and popdown shrink out.</summary>
     public static Animator AddAnimator(SceneObject target)
     {

@@ -158,7 +158,7 @@ public sealed class BuyOrWatchAdsItemPanel : RescueOffer
         offer.adsName = "rescue_item";
         SceneObject panel = BuildFrame(root, offer);
         PopupKit.Title(panel, T("gp_buy_item_title"), 260f);
-        offer.descriptionText = PopupKit.Text(panel, "Description", "", 38f, new Vector2(0, -60), new Vector2(800, 80));
+        offer.descriptionText = PopupKit.Text(panel, "Description", "", 38f, new Vector2(0, -25), new Vector2(800, 70));
         PopupKit.Icon(panel, "RubyIcon", "icon_ruby", new Vector2(320, 270), new Vector2(60, 60));
         offer.rubyText = PopupKit.Text(panel, "Rubies", "", 40f, new Vector2(390, 270), new Vector2(120, 60));
 
@@ -167,7 +167,7 @@ public sealed class BuyOrWatchAdsItemPanel : RescueOffer
         offer.buyItemBtn.OnClick.AddListener(offer.OnClickBuyAndUseItem);
         offer.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, T("gp_watch_video"), new Vector2(-190, -200), new Vector2(320, 110));
         offer.videoRewardBtn.OnClick.AddListener(offer.OnClickWatchAds);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, T("gp_give_up"), new Vector2(0, -300), new Vector2(260, 80))
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, T("gp_give_up"), new Vector2(0, -270), new Vector2(260, 80))
             .OnClick.AddListener(offer.OnClickClose);
     }
 }

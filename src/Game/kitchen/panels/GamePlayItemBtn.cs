@@ -136,14 +136,18 @@ public sealed class GamePlayItemBtn : Component
 
     private void SetPicture(int index)
     {
-        if (boosterImage is not null && index < boostSprites.Length && boostSprites[index] is { } sprite)
+        if (boosterImage is null)
+        {
+            return;
+        }
+
+        if (index < boostSprites.Length && boostSprites[index] is { } sprite)
         {
             boosterImage.Sprite = sprite;
             boosterImage.Color = Color.White;
         }
-        else if (boosterImage is not null)
-        {
-            boosterImage.Grayscale = index == 0;
-        }
+
+        // The kitchen's toggles share one picture for both states; a locked one is drawn gray.
+        boosterImage.Grayscale = index == 0 && (boostSprites.Length < 2 || ReferenceEquals(boostSprites[0], boostSprites[1]));
     }
 }

@@ -29,9 +29,7 @@ public static class InLevelBoosters
         pudding.itemDurationEffect = puddingSeconds;
         pudding.overlayCanvas = overlay;
         pudding.itemQuantity = puddingCount;
-        var plus = PopupKit.Icon(puddingButton.SceneObject, "Plus", "", new Vector2(-45, -45), new Vector2(44, 44));
-        plus.Color = PopupKit.Green;
-        pudding.plusSign = plus.SceneObject;
+        pudding.plusSign = PopupKit.PlusSign(puddingButton.SceneObject, new Vector2(-45, -45), 48);
         puddingButton.OnClick.AddListener(pudding.OnClickPudding);
 
         Button iceButton = BoosterButton(hud, IceCreamName, BoosterArt.IceCream, new Vector2(260, 110), out Label iceCount);

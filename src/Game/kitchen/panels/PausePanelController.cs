@@ -223,8 +223,7 @@ public sealed class PausePanelController : Component
         badge.Color = new Color(0.85f, 0.25f, 0.2f);
         toggle.itemCount = PopupKit.Text(badge.SceneObject, "Count", "", 36f, Vector2.Zero, new Vector2(70, 70));
         toggle.itemCount.Color = Color.White;
-        toggle.plusIcon = PopupKit.Icon(card.SceneObject, "Plus", "", new Vector2(-70, -80), new Vector2(50, 50)).SceneObject;
-        toggle.plusIcon.GetComponent<Image>()!.Color = PopupKit.Green;
+        toggle.plusIcon = PopupKit.PlusSign(card.SceneObject, new Vector2(-70, -80), 54);
         Image tick = PopupKit.Icon(card.SceneObject, "Tick", "icon_tick", new Vector2(70, 80), new Vector2(70, 70));
         tick.Color = tick.Sprite is null ? PopupKit.Green : Color.White;
         toggle.tick = tick.SceneObject;

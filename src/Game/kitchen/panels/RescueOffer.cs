@@ -93,7 +93,7 @@ public abstract class RescueOffer : Component
         PopupKit.Dim(root);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 680));
         offer.itemSprites = BoosterArt.Of(RescueBoosters.AddCustomers, RescueBoosters.AddSeconds, RescueBoosters.SecondChance);
-        offer.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 70), new Vector2(200, 200));
+        offer.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 100), new Vector2(200, 200));
         PopupKit.PlayOpen(panel);
         return panel;
     }

@@ -206,8 +206,8 @@ public sealed class WinPanelController : Component
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
         PopupKit.Title(endPanelFrame, DataHooks.Translate("gp_level_complete"), 300f);
-        PopupKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 120), new Vector2(110, 110));
-        goldText = PopupKit.Text(endPanelFrame, "goldText", "", 80f, new Vector2(70, 120), new Vector2(320, 110));
+        PopupKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
+        goldText = PopupKit.Text(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
         expText = PopupKit.Text(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
 
@@ -231,7 +231,7 @@ public sealed class WinPanelController : Component
         emitter.Sprite = ScreenKit.Art("icon_star");
         emitter.Burst = burst;
         emitter.Rate = rate;
-        emitter.Duration = 2.5f;
+        emitter.Duration = burst > 0 ? 0.2f : 4f;
         emitter.Direction = direction;
         emitter.Spread = spread;
         emitter.Speed = burst > 0 ? new Vector2(6f, 11f) : new Vector2(0.5f, 1.5f);
