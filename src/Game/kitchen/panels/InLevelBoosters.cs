@@ -37,7 +37,25 @@ public static class InLevelBoosters
         iceCream.itemQuantity = iceCount;
         iceCream.iceCreamProp = IceCreamProp;
         iceButton.OnClick.AddListener(iceCream.OnClickIceCream);
+        BuildMessagePanel(overlay);
         return (pudding, iceCream);
+    }
+
+    /// <summary>The shared message pop-up that tells where a locked booster unlocks; a tap on it closes it.</summary>
+    private static void BuildMessagePanel(SceneObject overlay)
+    {
+        var holder = new SceneObject(nameof(ItemMessagePanel), overlay);
+        holder.AddComponent<UIRect>().Stretch();
+        ItemMessagePanel message = holder.AddComponent<ItemMessagePanel>();
+        var view = new SceneObject("MessagePanel", holder);
+        view.AddComponent<UIRect>().Stretch();
+        PopupKit.Dim(view, 0.01f);
+        SceneObject frame = PopupKit.Frame(view, "Panel", new Vector2(760, 300));
+        view.AddComponent<Engine.Animation.Animator>().Data = frame.GetComponent<Engine.Animation.Animator>()!.Data;
+        message.itemMessage = PopupKit.Text(frame, "Message", "", 40f, Vector2.Zero, new Vector2(680, 220));
+        view.AddComponent<Button>().OnClick.AddListener(message.Hide);
+        message.messagePanel = view;
+        view.SetActive(false);
     }
 
     private static Button BoosterButton(SceneObject hud, string name, int boosterId, Vector2 at, out Label count)

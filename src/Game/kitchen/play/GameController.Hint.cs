@@ -16,6 +16,7 @@ public sealed partial class GameController
     private readonly List<InstructionHandRule.Holder> _hintHolders = [];
     private readonly List<IReadOnlyList<InstructionHandRule.Bubble>> _hintCustomers = [];
     private readonly List<List<InstructionHandRule.Bubble>> _hintBubbles = [];
+    private static readonly List<CustomerController> NoCustomers = [];
     private Func<int, bool>? _isWanted;
 
     /// <summary>
@@ -82,7 +83,7 @@ public sealed partial class GameController
 
         _hintCustomers.Clear();
         int used = 0;
-        foreach (CustomerController customer in CustomerFactory.Instance?.activeCustomers ?? [])
+        foreach (CustomerController customer in CustomerFactory.Instance?.activeCustomers ?? NoCustomers)
         {
             if (used == _hintBubbles.Count)
             {

@@ -4,7 +4,8 @@ namespace Zestorin.Game.Kitchen.Play;
 /// Where the hint hand points when the player has been idle: the first rule that finds a target
 /// wins — serve a wanted dish on a plate, collect a wanted finished machine, then for each waiting
 /// customer's bubbles in order add the topping that completes the dish, or (with a plate free)
-/// collect, start or clear its base. It reads the scene and keeps nothing.
+/// collect, start or clear its base. It reads the scene, keeps nothing and allocates nothing, as
+/// it is asked every frame while the player is idle.
 /// </summary>
 public static class InstructionHandRule
 {
@@ -40,16 +41,18 @@ public static class InstructionHandRule
         IReadOnlyList<IReadOnlyList<Bubble>> customers,
         Func<int, bool> isWanted)
     {
-        foreach (Plate plate in plates)
+        for (int p = 0; p < plates.Count; p++)
         {
+            Plate plate = plates[p];
             if (plate.FoodId is int food && isWanted(food))
             {
                 return new Hint(plate.Target, Click);
             }
         }
 
-        foreach (Station machine in machines)
+        for (int m = 0; m < machines.Count; m++)
         {
+            Station machine = machines[m];
             if (machine.State == Completed && !AnyHolderGives(holders, machine.FoodId) && isWanted(machine.FoodId))
             {
                 return new Hint(machine.Target, Click);
@@ -57,15 +60,18 @@ public static class InstructionHandRule
         }
 
         bool plateFree = false;
-        foreach (Plate plate in plates)
+        for (int p = 0; p < plates.Count; p++)
         {
+            Plate plate = plates[p];
             plateFree |= plate.FoodId is null;
         }
 
-        foreach (IReadOnlyList<Bubble> bubbles in customers)
+        for (int c = 0; c < customers.Count; c++)
         {
-            foreach (Bubble bubble in bubbles)
+            IReadOnlyList<Bubble> bubbles = customers[c];
+            for (int b = 0; b < bubbles.Count; b++)
             {
+                Bubble bubble = bubbles[b];
                 if (ForBubble(bubble, plates, machines, toppings, holders, plateFree) is { } hint)
                 {
                     return hint;
@@ -79,15 +85,17 @@ public static class InstructionHandRule
     private static Hint? ForBubble(Bubble bubble, IReadOnlyList<Plate> plates, IReadOnlyList<Station> machines, IReadOnlyList<Topping> toppings, IReadOnlyList<Holder> holders, bool plateFree)
     {
         int k = bubble.Key;
-        foreach (Plate plate in plates)
+        for (int p = 0; p < plates.Count; p++)
         {
+            Plate plate = plates[p];
             if (plate.FoodId is not int food || plate.FoodKey != k)
             {
                 continue;
             }
 
-            foreach (Topping topping in toppings)
+            for (int t = 0; t < toppings.Count; t++)
             {
+                Topping topping = toppings[t];
                 if (topping.FoodId + food == bubble.DishId)
                 {
                     return new Hint(topping.Target, Click);
@@ -100,24 +108,27 @@ public static class InstructionHandRule
             return null;
         }
 
-        foreach (Station machine in machines)
+        for (int m = 0; m < machines.Count; m++)
         {
+            Station machine = machines[m];
             if (machine.State == Completed && machine.FoodId == k)
             {
                 return new Hint(machine.Target, Click);
             }
         }
 
-        foreach (Station machine in machines)
+        for (int m = 0; m < machines.Count; m++)
         {
+            Station machine = machines[m];
             if (machine.State == Standby && machine.FoodId == k && FirstActiveHolder(holders, k) is { } holder)
             {
                 return new Hint(holder.Target, Click);
             }
         }
 
-        foreach (Station machine in machines)
+        for (int m = 0; m < machines.Count; m++)
         {
+            Station machine = machines[m];
             if (machine.State == Burned && machine.FoodId == k)
             {
                 return new Hint(machine.Target, ClickBurnt);
@@ -129,8 +140,9 @@ public static class InstructionHandRule
 
     private static bool AnyHolderGives(IReadOnlyList<Holder> holders, int id)
     {
-        foreach (Holder holder in holders)
+        for (int h = 0; h < holders.Count; h++)
         {
+            Holder holder = holders[h];
             if (holder.Id == id)
             {
                 return true;
@@ -142,8 +154,9 @@ public static class InstructionHandRule
 
     private static Holder? FirstActiveHolder(IReadOnlyList<Holder> holders, int id)
     {
-        foreach (Holder holder in holders)
+        for (int h = 0; h < holders.Count; h++)
         {
+            Holder holder = holders[h];
             if (holder.Active && holder.Id == id)
             {
                 return holder;

@@ -78,6 +78,15 @@ public sealed class BoostersInPlayTests
         Assert.Equal(2, asked);
         Assert.False(none.tick!.ActiveSelf);
         Assert.Single(SceneObject.FindComponents<GamePlayBuyItemPanelController>());
+
+        kitchen.Data.itemsData.items[Array.FindIndex(kitchen.Data.itemsData.items, i => i.id == InstantCook)].unlock = "1_5";
+        kitchen.Data.AddItem(InstantCook, 1);
+        GamePlayItemBtn locked = Toggle(InstantCook);
+        locked.OnClick();
+        Assert.DoesNotContain(InstantCook, kitchen.Kitchen.Driver.pausePanel.activeItems);
+        ItemMessagePanel message = SceneObject.FindComponent<ItemMessagePanel>(includeInactive: true)!;
+        Assert.True(message.messagePanel!.ActiveSelf);
+        Assert.Equal(kitchen.Data.GetItemUnlockMessage(InstantCook), message.itemMessage!.Text);
     }
 
     [Theory]
