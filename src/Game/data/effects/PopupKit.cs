@@ -42,6 +42,23 @@ internal static class PopupKit
         return frame.SceneObject;
     }
 
+    /// <summary>
+    /// The framed panel of a scene panel that closes a level, over a dimmed screen, with the
+    /// panel animator given the panel's own <paramref name="states"/>.
+    /// </summary>
+    public static SceneObject EndPanel(SceneObject root, out Animator animator, params AnimatorClip[] states)
+    {
+        if (root.GetComponent<Image>() is null)
+        {
+            Dim(root, 0.6f);
+        }
+
+        SceneObject panel = Frame(root, "Panel", new Vector2(1000, 760));
+        animator = panel.GetComponent<Animator>()!;
+        animator.Data.States.AddRange(states);
+        return panel;
+    }
+
     public static Label Title(SceneObject panel, string text, float y, float width = 760f)
     {
         Label title = ScreenKit.Text(panel, "Title", text, 60f, ScreenKit.Dark, Center, new Vector2(0, y), new Vector2(width, 90));

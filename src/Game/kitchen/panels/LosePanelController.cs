@@ -127,16 +127,7 @@ public sealed class LosePanelController : Component
             return;
         }
 
-        SceneObject root = SceneObject;
-        if (root.GetComponent<Image>() is null)
-        {
-            PopupKit.Dim(root, 0.6f);
-        }
-
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(1000, 760));
-        panelAnimation = panel.GetComponent<Animator>();
-        panelAnimation!.Data.States.AddRange(
-        [
+        SceneObject panel = PopupKit.EndPanel(SceneObject, out Animator animator,
             new AnimatorClip
             {
                 Name = "start",
@@ -149,8 +140,8 @@ public sealed class LosePanelController : Component
                 Duration = 1.6f,
                 Loop = true,
                 Tracks = [new AnimatorTrack { Path = "EndPanelFrame", Property = AnimatedProperty.Rotation, Keys = [new(0f, -1f, Ease.InOutQuad), new(0.8f, 1f, Ease.InOutQuad), new(1.6f, -1f)] }],
-            },
-        ]);
+            });
+        panelAnimation = animator;
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();

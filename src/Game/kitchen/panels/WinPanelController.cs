@@ -190,18 +190,10 @@ public sealed class WinPanelController : Component
         }
 
         SceneObject root = SceneObject;
-        if (root.GetComponent<Image>() is null)
-        {
-            PopupKit.Dim(root, 0.6f);
-        }
-
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(1000, 760));
-        panelAnimation = panel.GetComponent<Animator>();
-        panelAnimation!.Data.States.AddRange(
-        [
+        SceneObject panel = PopupKit.EndPanel(root, out Animator animator,
             CardClip("start_3card", 1.15f, false), CardClip("start_2card", 1.05f, false),
-            CardClip("loop_3card", 1.04f, true), CardClip("loop_2card", 1.02f, true),
-        ]);
+            CardClip("loop_3card", 1.04f, true), CardClip("loop_2card", 1.02f, true));
+        panelAnimation = animator;
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
