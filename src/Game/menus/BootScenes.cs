@@ -62,6 +62,7 @@ public static class BootScenes
     private static void BuildStart(Scene scene)
     {
         StartScreen.Build();
+        SaveWarning.CheckDataFolder();
         StartupClock.Milestone("start scene built");
 
         // The bus and the scripted events first: the data hub publishes and arms events as it loads.
