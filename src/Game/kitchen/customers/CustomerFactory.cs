@@ -16,7 +16,7 @@ public sealed class CustomerFactory : Component
     /// <summary>How many customers the running additional wave sends.</summary>
     public int limitCustomers;
 
-    public static CustomerFactory? Instance => _instance is { IsDestroyed: false } factory ? factory : null;
+    public static CustomerFactory? Instance => SceneSingle.Live(_instance);
 
     /// <summary>Starts sending the level's wave.</summary>
     public void SpawnWave()
@@ -32,22 +32,7 @@ public sealed class CustomerFactory : Component
     /// <summary>Whether a waiting customer ordered the dish.</summary>
     public bool CheckFood(int foodId) => false;
 
-    protected override void Awake()
-    {
-        if (Instance is not null && !ReferenceEquals(Instance, this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+    protected override void Awake() => SceneSingle.Claim(ref _instance, this);
 
-        _instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 }

@@ -56,7 +56,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.objectiveSprites = Sprites(context, data, "objectiveSprites");
         driver.limitSprites = Sprites(context, data, "limitSprites");
         driver.conditionSprites = Sprites(context, data, "conditionSprites");
-        BuildLimit(driver, hud.SceneObject);
+        BuildLimit(context, data, driver, hud.SceneObject);
 
         driver.conditionIcon = Icon(hud.SceneObject, "conditionIcon", new Vector2(0f, 1f), new Vector2(560, -70), 96);
         driver.conditionIcon.SceneObject.SetActive(false);
@@ -105,12 +105,18 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         return driver;
     }
 
-    private static void BuildLimit(GameController driver, SceneObject hud)
+    private static void BuildLimit(RecipeContext context, JsonElement data, GameController driver, SceneObject hud)
     {
         var group = UIRect.Of(new SceneObject("Limit", hud));
         group.SetAnchor(new Vector2(0.5f, 1f), new Vector2(260, 110), new Vector2(0, -70));
+        var frame = new SceneObject("limitFrame", group.SceneObject).AddComponent<Image>();
+        frame.Sprite = context.Sprite(data, "barFrame", required: false);
+        frame.Type = ImageType.Sliced;
+        frame.Color = frame.Sprite is null ? new Color(0.54f, 0.35f, 0.23f) : Color.White;
+        frame.RaycastTarget = false;
+        frame.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(170, 64), new Vector2(165, 0));
         driver.limitIcon = Icon(group.SceneObject, "limitIcon", new Vector2(0f, 0.5f), new Vector2(50, 0), 96);
-        driver.limitText = HudText(group.SceneObject, "limitText", new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(160, 90), 56f);
+        driver.limitText = HudText(frame.SceneObject, "limitText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), 48f);
     }
 
     private static void BuildBoosters(RecipeContext context, JsonElement data, GameController driver, SceneObject target)
@@ -210,7 +216,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         image.Type = ImageType.Sliced;
         image.Color = sprite is null ? new Color(0.96f, 0.6f, 0.235f) : Color.White;
         image.Rect.SetAnchor(anchor, size, position);
-        HudText(image.SceneObject, name + "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(20, 10), 40f);
+        HudText(image.SceneObject, name + "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(20, 10), 40f).Text = caption;
         return image.SceneObject.AddComponent<Button>();
     }
 }
