@@ -199,6 +199,30 @@ public sealed class AdsControllerTests
     }
 
     [Fact]
+    public void Decoration_interstitials_wait_for_the_room_then_skip_their_count_and_keep_their_spacing()
+    {
+        using var world = new AdsWorld();
+        world.Network.InterstitialLoaded = true;
+        world.Ads.AdsFullDecor = new AdsFullDecor { ItemID = "CH0_ROOM1", DecorCount = 1, TimeCheck = 10 };
+        world.Hub.Data.GetInGameDecoRoom("CH0_ROOM1").GetFurniture("CH0_ROOM1_ITEM1");
+
+        world.Ads.ShowInterstitialDecor();
+        Assert.Equal((0, 0), (world.Ads.AdsFullDecorCount, world.Network.InterstitialShows));
+
+        world.Hub.Data.GetInGameDecoRoom("CH0_ROOM1").GetFurniture("CH0_ROOM1_ITEM1").Value = "1";
+        var shows = new List<int>();
+        foreach (float wait in new[] { 0f, 0f, 0f, 0f, 11f, 0f })
+        {
+            world.Play(wait);
+            world.Ads.ShowInterstitialDecor();
+            shows.Add(world.Network.InterstitialShows);
+        }
+
+        Assert.Equal([0, 1, 1, 1, 1, 2], shows);
+        Assert.Equal(0, world.Ads.interstitialDisplayedCount);
+    }
+
+    [Fact]
     public void A_decision_that_passes_without_a_ready_interstitial_still_counts_and_stamps()
     {
         using var world = new AdsWorld();
