@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
@@ -31,7 +32,7 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, Action<KitchenWorld>? beforeStart)
+    private KitchenWorld(LevelData level, int starStage, string recipe, Action<KitchenWorld>? beforeStart, Bundle? material)
     {
         if (World.HasCurrent)
         {
@@ -58,7 +59,12 @@ internal sealed class KitchenWorld : IDisposable
         Online = services.AddComponent<DatabaseController>();
         Loader = services.AddComponent<SceneController>();
         Loader.instructionTemplate = HintHand.Template;
+        Bundles = services.AddComponent<Parcelmere>();
         Host.Step();
+        if (material is not null)
+        {
+            Parcelmere.Bundles[CustomerFactory.TemplateBundle] = material;
+        }
 
         Data.gameData = new GameData(new ItemsData(), [], [level]);
         Data.currentChapter = level.chapter;
@@ -69,9 +75,9 @@ internal sealed class KitchenWorld : IDisposable
         beforeStart?.Invoke(this);
 
         KitchenSceneBuilder.Register();
-        Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, new NoAssets()));
+        Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, material as IAssetSource ?? new NoAssets()));
         Scenes.LoadNow(SceneName);
-        Spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
+        Spawner = SceneObject.FindComponent<CustomerFactory>() ?? StandInSpawner();
         Host.Step();
         Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException("The kitchen recipe made no GameController.");
     }
@@ -96,13 +102,17 @@ internal sealed class KitchenWorld : IDisposable
 
     public SceneController Loader { get; }
 
+    public Parcelmere Bundles { get; }
+
+    /// <summary>The kitchen's customer factory: the recipe's, or an empty stand-in that sends nobody.</summary>
     public CustomerFactory Spawner { get; }
 
     public GameController Driver { get; }
 
     /// <summary>Starts a kitchen for the level at the star stage; <paramref name="beforeStart"/> runs before the scene loads.</summary>
-    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, Action<KitchenWorld>? beforeStart = null) =>
-        new(level, starStage, recipe, beforeStart);
+    /// <param name="material">The bundle of templates ("material"), which also gives the recipe its assets.</param>
+    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
+        new(level, starStage, recipe, beforeStart, material);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2
@@ -209,6 +219,16 @@ internal sealed class KitchenWorld : IDisposable
         Log.Written -= _listener;
         Services.Reset();
         GameContext.Reset();
+    }
+
+    private static CustomerFactory StandInSpawner()
+    {
+        using (World.Current.Lifecycle.DeferAwake())
+        {
+            CustomerFactory spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
+            spawner.customerName = [];
+            return spawner;
+        }
     }
 
     private sealed class NoAssets : IAssetSource
