@@ -1,3 +1,4 @@
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Game.Data;
@@ -90,5 +91,17 @@ public sealed class KitchenServingFlowTests
 
         Assert.False(plate.activeFood);
         Assert.Empty(customer.foodOrders);
+    }
+
+    [Fact]
+    public void A_kitchen_whose_templates_share_an_id_says_which_two_when_it_loads()
+    {
+        Bundle material = Material(("Toast", """{"builder":"food","foodId":1100,"ingredients":[1100],"sprite":"bread"}"""));
+        string recipe = Recipe.Replace("\"foods\":[\"Bread\",\"BreadJam\"]", "\"foods\":[\"Bread\",\"Toast\"]", StringComparison.Ordinal);
+        Assert.NotEqual(Recipe, recipe);
+
+        using KitchenWorld kitchen = KitchenWorld.Start(ThreeCustomers(), recipe: recipe, material: material, beforeStart: w => w.Data.restaurantDatas = [Restaurant()]);
+
+        Assert.True(kitchen.Logged("Kitchen food templates 'Bread' and 'Toast' both have id 1100"), string.Join("\n", kitchen.Logs.Select(l => l.Message)));
     }
 }

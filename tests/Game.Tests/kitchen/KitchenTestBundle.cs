@@ -18,7 +18,8 @@ internal static class KitchenTestBundle
 
     private static readonly string[] Pictures = ["customer", "bread", "breadjam", "plate", "counter", "bin", "coin"];
 
-    public static Bundle Material()
+    /// <param name="extraRecipes">More template recipes, by name.</param>
+    public static Bundle Material(params (string Name, string Json)[] extraRecipes)
     {
         var writer = new BundleWriter(Zestorin.Game.Kitchen.Customers.CustomerFactory.TemplateBundle, 1);
         writer.AddAtlas("atlas", Atlas());
@@ -32,6 +33,11 @@ internal static class KitchenTestBundle
         writer.AddRecipe("BreadJam", """{"builder":"food","foodId":1110,"ingredients":[1100,10],"sprite":"breadjam"}""");
         writer.AddRecipe("BreadBubble", """{"builder":"bubble","foodId":1100,"ingredients":[1100],"sprite":"bread"}""");
         writer.AddRecipe("BreadJamBubble", """{"builder":"bubble","foodId":1110,"ingredients":[1100,10],"sprite":"breadjam"}""");
+        foreach ((string name, string json) in extraRecipes)
+        {
+            writer.AddRecipe(name, json);
+        }
+
         return Bundle.LoadFromMemory(writer.ToBytes());
     }
 
