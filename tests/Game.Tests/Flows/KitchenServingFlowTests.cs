@@ -42,6 +42,8 @@ public sealed class KitchenServingFlowTests
         }
 
         Assert.All(plates, p => Assert.False(p.activeFood));
+        Assert.True(kitchen.Host.RunUntil(() => kitchen.Host.DrawList.Texts().Contains("+ 5"), 1f), "the combo bonus did not show");
+        Assert.Contains("Combo x3", kitchen.Host.DrawList.Texts());
         kitchen.RunUntilEnd(30f);
 
         Assert.True(kitchen.Won);
