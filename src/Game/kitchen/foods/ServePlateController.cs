@@ -43,7 +43,8 @@ public class ServePlateController : Component
 
     protected override void Start()
     {
-        SetTouchArea(false);
+        // Off until food lies here (a machine may have stored some before the plate's first frame).
+        SetTouchArea(activeFood);
         PlateArt.Apply(dish, dishSprites, id);
     }
 
