@@ -14,6 +14,5 @@ public static class KitchenPartBuilders
         OrderBuilders.Register();
         FoodBuilders.Register();
         PropBuilders.Register();
-        KitchenPictureBuilder.Register();
     }
 }

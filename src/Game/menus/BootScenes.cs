@@ -45,8 +45,8 @@ public static class BootScenes
     }
 
     /// <summary>
-    /// Registers the scenes and hands the data hub its ways into the bundle preparation and the
-    /// scene loader.
+    /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
+    /// scene recipes) and hands the data hub its ways into the bundle preparation and the scene loader.
     /// </summary>
     public static void Register()
     {
@@ -54,7 +54,7 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
-        Kitchen.Play.KitchenSceneBuilder.Register();
+        SceneRecipes.RegisterBuilders();
         Scenes.Register(StartScene, BuildStart);
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
@@ -62,11 +62,14 @@ public static class BootScenes
         {
             Scenes.Register(SceneController.MainMenuScene, BootScreens.BuildMainMenu);
         }
+
+        SceneRecipes.RegisterBuiltIn();
     }
 
     private static void BuildStart(Scene scene)
     {
         StartScreen.Build();
+        SaveWarning.CheckDataFolder();
         StartupClock.Milestone("start scene built");
 
         // The bus and the scripted events first: the data hub publishes and arms events as it loads.

@@ -78,4 +78,57 @@ public sealed class StartupFlowTests
         Assert.True(Parcelmere.Bundles.ContainsKey("material"));
         Assert.NotNull(SceneController.Instance);
     }
+
+    [Fact]
+    public void AnUnwritableDataFolderStillReachesTheMenu_TellsThePlayer_AndLeavesTheFolderAsItWas()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zestorin-locked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, Preferences.FileName);
+        File.WriteAllText(prefs, """{"ints":{"LOGIN_TYPE":1}}""");
+        var errors = new List<string>();
+        void Collect(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Collect;
+        try
+        {
+            using var locked = new UnwritableFolder(data);
+            if (!locked.Holds)
+            {
+                return;
+            }
+
+            using var world = new ParcelmereWorld(data, probeAnswer: false, withComponents: false);
+            BootServices.Reset();
+            BootScenes.Boot();
+
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
+            Assert.NotNull(DataController.Instance!.gameData);
+            SaveWarning warning = Assert.IsType<SaveWarning>(SaveWarning.Instance);
+            world.Host.Step();
+            Assert.Contains(warning.Text.Text, world.Host.DrawList.Texts());
+            Assert.Contains(errors, e => e.Contains("The data folder " + data + " cannot be written", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("data.dat cannot be written", StringComparison.Ordinal));
+
+            DataController.Instance.Gold = 50;
+            DataController.Instance.SaveData(true);
+            Assert.Equal(50, DataController.Instance.Gold);
+            Assert.Single(errors, e => e.Contains("data.dat cannot be written", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("data.dat still cannot be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= Collect;
+            Assert.Equal([prefs], Directory.GetFiles(data));
+            Assert.Empty(Directory.GetDirectories(data));
+            Assert.Equal("""{"ints":{"LOGIN_TYPE":1}}""", File.ReadAllText(prefs));
+            ParcelmereWorld.TryDelete(data);
+        }
+    }
 }

@@ -44,8 +44,8 @@ internal static class KitchenTestBundle
     /// <summary>The room: seats at x -4, 0 and 4, plates at -2, 0 and 2 on the counter, the bin, the combo bar and the props.</summary>
     public const string Recipe = """
         {"objects":[{"name":"Kitchen","builder":"kitchen","children":[
-          {"name":"CanvasWorld","builder":"worldCanvas"},
-          {"name":"Counter","builder":"roomPicture","sprite":"counter","size":[19.2,2.4],"position":[0,-2.6],"layer":"Counter"},
+          {"name":"CanvasWorld","builder":"canvas","mode":"world","size":[1920,1080],"layer":70,"order":30},
+          {"name":"Counter","builder":"sprite","sprite":"counter","size":[19.2,2.4],"position":[0,-2.6],"layer":10},
           {"name":"Seat1","builder":"seat","position":[-4,0.4]},
           {"name":"Seat2","builder":"seat","position":[0,0.4]},
           {"name":"Seat3","builder":"seat","position":[4,0.4]},

@@ -1,6 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Data;
 
@@ -12,6 +14,7 @@ public sealed class StartSceneTests
     public void The_start_scene_connects_loads_the_player_state_and_asks_for_the_menu()
     {
         using var world = new HubWorld();
+        world.WriteAsset("game_events", """{"events":[{"kind":"HeartGoalTutorial","name":"Heart","id":3021,"messageType":12}]}""");
         BootScenes.Register();
         Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);
         int menus = 0;
@@ -26,5 +29,9 @@ public sealed class StartSceneTests
         Assert.True(File.Exists(world.SavePath));
         Assert.Equal(9, LevelDataController.Instance!.levelDataDefault.Count);
         Assert.True(DataController.Instance.GetComponent<Online.PushNotification>()!.hasInit);
+
+        // The bus and the scripted events started with the scene; the load armed the events.
+        GameEvent heart = Assert.Single(EventManager.Instance!.registerEvents);
+        Assert.True(MessageManager.Instance!.IsSubscribed(CookingMessageType.HeartGoal, heart));
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class Parcelmere
         }
 
         _prepareStarted = true;
-        Log.Info($"Start Prepare Bundle: {StartupClock.SinceProcessStart:0.000}");
+        Log.Info($"Start Prepare Bundle: {StartupClock.SinceProcessStart:0.000} s since process start");
         StartupClock.Milestone("bundle preparation started");
 
         // The pictures of "material" take the longest to decode: that runs while the probe and the room pictures go on.
@@ -283,7 +283,7 @@ public sealed partial class Parcelmere
 
     private IEnumerator PrepareUrlRoutine()
     {
-        Log.Info($"PrepareUrl: {StartupClock.SinceProcessStart:0.000}");
+        Log.Info($"PrepareUrl: {StartupClock.SinceProcessStart:0.000} s since process start");
         DictionaryUrl = new Dictionary<string, string>(StringComparer.Ordinal);
         string versionFallback = Preferences.GetString("VersionUrl");
         string avatarFallback = Preferences.GetString("AvatarUrl");

@@ -31,6 +31,8 @@ public sealed partial class DataController : Component, IGameContext
     /// <summary>False from a win until the menu has collected that level's reward.</summary>
     public bool HasCollectReward;
 
+    private bool _saveFailing;
+
     public static DataController? Instance { get; private set; }
 
     /// <summary>Fired after every change of gold or rubies through this component.</summary>
@@ -80,7 +82,7 @@ public sealed partial class DataController : Component, IGameContext
         LoadDeviceIdData();
         LoadVersiondata();
         LoadExtraJobData();
-        itemsData = config.ReadRecord<ItemsData>("item_config", () => config.GetItemsData("item_config"), "item_config") is { } items
+        itemsData = config.ReadRecord<ItemsData>("item_config", () => config.GetItemsData("item_config"), "item_config", ConfigurationCheck.ItemsFault) is { } items
             ? ConfigurationCheck.AcceptItems("item_config", items)
             : new ItemsData();
         restaurantDatas = [.. config.ReadRestaurantRecords()];
@@ -98,6 +100,11 @@ public sealed partial class DataController : Component, IGameContext
                 loaded.machineStates ??= [];
                 loaded.ingredientStates ??= [];
                 loaded.levelStates ??= [];
+                if (loaded.DropEmptyEntries() is { Count: > 0 } cleaned)
+                {
+                    Log.Warning($"The save file {dataPath} held empty entries in {string.Join(", ", cleaned)}; they are dropped and the states rebuilt from the configuration.");
+                }
+
                 LevelData[] levels = LevelDataController.LoadAllLevels();
                 loaded.UpdateGameData(itemsData, restaurantDatas, levels);
                 gameData = loaded;
@@ -149,13 +156,17 @@ public sealed partial class DataController : Component, IGameContext
         GetComponent<PushNotification>()?.SetUpNotification();
     }
 
-    /// <summary>Writes the state to the save file; with <paramref name="postData"/> the cloud copy follows.</summary>
+    /// <summary>
+    /// Writes the state to the save file; with <paramref name="postData"/> the cloud copy follows.
+    /// A save that cannot be written (a full disk, a folder that refuses files) is logged and shown
+    /// to the player, the state in memory keeps its changes, and no cloud copy is posted: the game
+    /// plays on.
+    /// </summary>
     public void SaveData(bool postData)
     {
         GameData state = State;
         state.SaveTime = WallClock.Now.Ticks;
-        WriteSaveFile(state);
-        if (postData)
+        if (WriteSaveFile(state) && postData)
         {
             DatabaseController.Instance?.PostData();
         }
@@ -240,10 +251,25 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
-    private void WriteSaveFile(GameData state)
+    private bool WriteSaveFile(GameData state)
     {
         EnsureDataPath();
-        AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
+        try
+        {
+            AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
+            _saveFailing = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The reason names a temporary file of its own each time; after the first, one same line.
+            Log.Error(_saveFailing
+                ? $"The save file {dataPath} still cannot be written; the progress stays in memory only."
+                : $"The save file {dataPath} cannot be written ({e.Message}); the progress of this run stays in memory only, and the file on disk is left as it was.");
+            _saveFailing = true;
+            SaveWarning.Show();
+            return false;
+        }
     }
 
     /// <summary>Moves an unreadable save file aside under a dated name, so a fresh save never destroys it.</summary>
@@ -270,7 +296,7 @@ public sealed partial class DataController : Component, IGameContext
             }
             catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); it is replaced by the fresh state.");
+                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); the fresh state is saved over it if the folder takes the save.");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Zestorin.Engine.Core;
 
 namespace Zestorin.Game.Data;
@@ -11,11 +12,17 @@ public static class StartupClock
     /// <summary>Seconds since the process started.</summary>
     public static double SinceProcessStart => (DateTime.UtcNow - ProcessStart).TotalSeconds;
 
-    /// <summary>Logs a milestone with its time since process start and the engine's real time.</summary>
+    /// <summary>
+    /// Logs a milestone with its time since process start and, once the world runs, the time on the
+    /// game's real-time clock, which starts at the first frame.
+    /// </summary>
     public static void Milestone(string what)
     {
-        string realTime = World.HasCurrent ? $", {GameTime.RealTime:0.000} s of real time" : "";
-        Log.Info($"Start-up: {what} at {SinceProcessStart:0.000} s since process start{realTime}");
+        CultureInfo c = CultureInfo.InvariantCulture;
+        string frames = !World.HasCurrent ? ""
+            : GameTime.FrameCount == 0 ? " (before the first frame)"
+            : string.Create(c, $" ({GameTime.RealTime:0.000} s on the game's real-time clock, which runs from the first frame)");
+        Log.Info(string.Create(c, $"Start-up: {what} at {SinceProcessStart:0.000} s since process start{frames}"));
     }
 
     private static DateTime ReadProcessStart()

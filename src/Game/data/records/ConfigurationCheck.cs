@@ -12,6 +12,12 @@ public static class ConfigurationCheck
     public const int MaxDishesPerCustomer = 3;
     public const int MinCustomerWaitTime = 5;
 
+    /// <summary>
+    /// The most levels a restaurant may announce. Far above any real map, and low enough that a
+    /// record announcing billions of levels is refused instead of being read level by level.
+    /// </summary>
+    public const int MaxLevelsPerRestaurant = 1000;
+
     /// <summary>Whether a level record can be played; logs the reason when it cannot.</summary>
     public static bool AcceptLevel(string name, LevelData level)
     {
@@ -21,18 +27,6 @@ public static class ConfigurationCheck
         }
 
         Log.Warning($"Level record {name} is left out: {reason}. The level is not offered.");
-        return false;
-    }
-
-    /// <summary>Whether a restaurant record can be played; logs the reason when it cannot.</summary>
-    public static bool AcceptRestaurant(string name, RestaurantData restaurant)
-    {
-        if (CheckRestaurant(restaurant, out string reason))
-        {
-            return true;
-        }
-
-        Log.Warning($"Restaurant record {name} is left out: {reason}. The restaurant is not offered.");
         return false;
     }
 
@@ -87,9 +81,12 @@ public static class ConfigurationCheck
 
     public static bool CheckRestaurant(RestaurantData restaurant, out string reason)
     {
-        reason = FirstRestaurantFault(restaurant) ?? "";
+        reason = RestaurantFault(restaurant) ?? "";
         return reason.Length == 0;
     }
+
+    /// <summary>Why a booster configuration cannot be used at all (an empty entry), or null.</summary>
+    public static string? ItemsFault(ItemsData items) => NullEntry(items.items, nameof(items.items));
 
     public static bool CheckItem(ItemData item, out string reason)
     {
@@ -256,7 +253,8 @@ public static class ConfigurationCheck
         return null;
     }
 
-    private static string? FirstRestaurantFault(RestaurantData restaurant)
+    /// <summary>Why a restaurant record cannot be played, or null when it can.</summary>
+    public static string? RestaurantFault(RestaurantData restaurant)
     {
         if (restaurant.id < 1)
         {
@@ -273,17 +271,27 @@ public static class ConfigurationCheck
             return "levelProgressLock is empty";
         }
 
+        if (gates[^1] > MaxLevelsPerRestaurant)
+        {
+            return $"levelProgressLock announces {gates[^1]} levels (at most {MaxLevelsPerRestaurant})";
+        }
+
         for (int i = 0; i < gates.Length; i++)
         {
             if (gates[i] < 1 || (i > 0 && gates[i] <= gates[i - 1]))
             {
-                return $"levelProgressLock [{string.Join(", ", gates)}] is not ascending level numbers";
+                return $"levelProgressLock [{string.Join(", ", gates.Take(12))}{(gates.Length > 12 ? ", ..." : "")}] is not ascending level numbers";
             }
         }
 
         if (restaurant.machines is not { Length: > 0 } || restaurant.ingredients is not { Length: > 0 })
         {
             return "it has no machines or no ingredients";
+        }
+
+        if ((NullEntry(restaurant.machines, nameof(restaurant.machines)) ?? NullEntry(restaurant.ingredients, nameof(restaurant.ingredients))) is { } empty)
+        {
+            return empty;
         }
 
         foreach (MachineData machine in restaurant.machines)
@@ -312,6 +320,13 @@ public static class ConfigurationCheck
         }
 
         return null;
+    }
+
+    private static string? NullEntry<T>(T[]? values, string name)
+        where T : class
+    {
+        int at = values is null ? -1 : Array.IndexOf(values, null);
+        return at < 0 ? null : $"{name} has an empty entry (null) at index {at}";
     }
 
     private static string? StartLevel(int level, string name) =>

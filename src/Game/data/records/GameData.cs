@@ -181,6 +181,33 @@ public sealed class GameData
         restaurantRewardRecords ??= [];
     }
 
+    /// <summary>
+    /// Drops the empty (null) entries that a damaged or hand-edited file can hold in its lists, so
+    /// no reader meets them; the migration then rebuilds the states the configuration needs.
+    /// Returns the names of the lists that held any.
+    /// </summary>
+    public List<string> DropEmptyEntries()
+    {
+        var cleaned = new List<string>();
+        itemStates = WithoutNulls(itemStates, nameof(itemStates), cleaned);
+        machineStates = WithoutNulls(machineStates, nameof(machineStates), cleaned);
+        ingredientStates = WithoutNulls(ingredientStates, nameof(ingredientStates), cleaned);
+        levelStates = WithoutNulls(levelStates, nameof(levelStates), cleaned);
+        DropNulls(listAssetBundle, nameof(listAssetBundle), cleaned);
+        DropNulls(FurnitureUnlockByAds, nameof(FurnitureUnlockByAds), cleaned);
+        DropNulls(gameDecoHouses, nameof(gameDecoHouses), cleaned);
+        foreach (InGameDecoHouse house in gameDecoHouses ?? [])
+        {
+            DropNulls(house.Rooms, nameof(gameDecoHouses) + " rooms", cleaned);
+            foreach (InGameDecoRoom room in house.Rooms ?? [])
+            {
+                DropNulls(room.Furniture, nameof(gameDecoHouses) + " furniture", cleaned);
+            }
+        }
+
+        return cleaned;
+    }
+
     public int GetLevelState(int chapter, int levelId)
     {
         foreach (LevelState state in levelStates ?? [])
@@ -553,4 +580,25 @@ public sealed class GameData
 
     private static InvalidDataException Missing(string member) =>
         new($"The saved player state has no {member}.");
+
+    private static T[]? WithoutNulls<T>(T[]? values, string name, List<string> cleaned)
+        where T : class
+    {
+        if (values is null || Array.IndexOf(values, null) < 0)
+        {
+            return values;
+        }
+
+        cleaned.Add(name);
+        return [.. values.Where(static v => v is not null)];
+    }
+
+    private static void DropNulls<T>(List<T>? values, string name, List<string> cleaned)
+        where T : class
+    {
+        if (values is not null && values.RemoveAll(static v => v is null) > 0 && !cleaned.Contains(name))
+        {
+            cleaned.Add(name);
+        }
+    }
 }

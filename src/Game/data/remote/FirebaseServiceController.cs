@@ -127,10 +127,11 @@ public sealed class FirebaseServiceController : Component
     }
 
     /// <summary>
-    /// Parses the current text of a record. A remote value that does not parse is logged with its
-    /// key and the built-in text is used instead; null when no usable text is left.
+    /// Parses the current text of a record and checks it with <paramref name="fault"/> (the reason
+    /// a record cannot be used, or null). A remote value that does not parse or fails the check is
+    /// logged with its key and the built-in text is used instead; null when no usable text is left.
     /// </summary>
-    public T? ReadRecord<T>(string key, Func<string?> getter, string builtinAsset)
+    public T? ReadRecord<T>(string key, Func<string?> getter, string builtinAsset, Func<T, string?>? fault = null)
         where T : class
     {
         string? text = getter();
@@ -140,18 +141,21 @@ public sealed class FirebaseServiceController : Component
             return null;
         }
 
-        if (TryParse(text, out T? record, out string error))
+        if (TryRead(text, fault, out T? record, out string error))
         {
             return record;
         }
 
         if (UsesRemote(key) && BuiltinAssets.TryReadText(builtinAsset, out string builtin))
         {
-            Log.Error($"Remote configuration value of \"{key}\" cannot be read ({error}); the built-in text is used instead.");
-            if (TryParse(builtin, out record, out error))
+            Log.Error($"Remote configuration value of \"{key}\" cannot be used ({error}); the built-in text is used instead.");
+            if (TryRead(builtin, fault, out record, out error))
             {
                 return record;
             }
+
+            Log.Error($"The built-in text of \"{key}\" cannot be used either ({error}); its defaults are used.");
+            return null;
         }
 
         Log.Error($"Configuration \"{key}\" cannot be read ({error}); its defaults are used.");
@@ -160,7 +164,8 @@ public sealed class FirebaseServiceController : Component
 
     /// <summary>
     /// The restaurant records "res_config_1", "res_config_2", ... up to the first key without a
-    /// text or with a placeholder of ten characters or fewer.
+    /// text or with a placeholder of ten characters or fewer. A record that cannot be used gives way
+    /// to its built-in text; when that cannot be used either, it and every later one are left out.
     /// </summary>
     public List<RestaurantData> ReadRestaurantRecords()
     {
@@ -174,8 +179,8 @@ public sealed class FirebaseServiceController : Component
                 return restaurants;
             }
 
-            RestaurantData? restaurant = ReadRecord<RestaurantData>(key, () => text, "RestaurantsData/" + key);
-            if (restaurant is null || !ConfigurationCheck.AcceptRestaurant(key, restaurant))
+            RestaurantData? restaurant = ReadRecord<RestaurantData>(key, () => text, "RestaurantsData/" + key, ConfigurationCheck.RestaurantFault);
+            if (restaurant is null)
             {
                 Log.Error($"Restaurant record {key} is not usable; restaurants from {n} on are not offered.");
                 return restaurants;
@@ -227,7 +232,7 @@ public sealed class FirebaseServiceController : Component
             Log.Error("The fetched remote configuration cannot be activated; the values active before are used: " + (activate.Exception?.InnerException?.Message ?? "cancelled"));
         }
 
-        Log.Info("fetchTask IsCompleted: " + GameTime.RealTime.ToString(CultureInfo.InvariantCulture));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"fetchTask IsCompleted: the remote configuration is fetched and active at {GameTime.RealTime:0.000} s on the game's real-time clock, which runs from the first frame."));
         AppendLevelRecords(ReadRestaurantRecords());
         HandOver();
     }
@@ -317,14 +322,12 @@ public sealed class FirebaseServiceController : Component
 
     private static string Remote(string key) => RemoteConfig.GetString(key) ?? "";
 
-    private static bool TryParse<T>(string text, out T? record, out string error)
+    private static bool TryRead<T>(string text, Func<T, string?>? fault, out T? record, out string error)
         where T : class
     {
         try
         {
             record = JsonFields.FromJson<T>(text);
-            error = "";
-            return record is not null;
         }
         catch (JsonFormatException e)
         {
@@ -332,5 +335,20 @@ public sealed class FirebaseServiceController : Component
             error = e.Message;
             return false;
         }
+
+        if (record is null)
+        {
+            error = "the text holds no record";
+            return false;
+        }
+
+        error = fault?.Invoke(record) ?? "";
+        if (error.Length > 0)
+        {
+            record = null;
+            return false;
+        }
+
+        return true;
     }
 }

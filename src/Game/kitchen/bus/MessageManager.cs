@@ -16,6 +16,10 @@ public sealed class MessageManager : Component
 
     private readonly Dictionary<CookingMessageType, List<IMessageHandle>> subcribers = [];
 
+    // Handlers removed while a send runs, so the snapshots being delivered skip them.
+    private readonly HashSet<(CookingMessageType, IMessageHandle)> _removedDuringSend = [];
+    private int _sending;
+
     /// <summary>The bus of the run; null until the first bus component wakes.</summary>
     public static MessageManager? Instance => _instance is { IsDestroyed: false } bus ? bus : null;
 
@@ -35,15 +39,19 @@ public sealed class MessageManager : Component
         if (!list.Contains(handle))
         {
             list.Add(handle);
+            if (_sending > 0)
+            {
+                _removedDuringSend.Remove((type, handle));
+            }
         }
     }
 
     /// <summary>Removes <paramref name="handle"/> from <paramref name="type"/>; nothing when it is not there.</summary>
     public void RemoveSubcriber(CookingMessageType type, IMessageHandle handle)
     {
-        if (subcribers.TryGetValue(type, out List<IMessageHandle>? list))
+        if (subcribers.TryGetValue(type, out List<IMessageHandle>? list) && list.Remove(handle) && _sending > 0)
         {
-            list.Remove(handle);
+            _removedDuringSend.Add((type, handle));
         }
     }
 
@@ -70,12 +78,13 @@ public sealed class MessageManager : Component
         int count = list.Count;
         IMessageHandle[] snapshot = ArrayPool<IMessageHandle>.Shared.Rent(count);
         list.CopyTo(snapshot);
+        _sending++;
         try
         {
             for (int i = count - 1; i >= 0; i--)
             {
                 IMessageHandle handle = snapshot[i];
-                if (list.Contains(handle))
+                if (_removedDuringSend.Count == 0 || !_removedDuringSend.Contains((message.type, handle)))
                 {
                     handle.Handle(message);
                 }
@@ -83,6 +92,11 @@ public sealed class MessageManager : Component
         }
         finally
         {
+            if (--_sending == 0)
+            {
+                _removedDuringSend.Clear();
+            }
+
             Array.Clear(snapshot, 0, count);
             ArrayPool<IMessageHandle>.Shared.Return(snapshot);
         }

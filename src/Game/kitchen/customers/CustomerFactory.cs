@@ -15,7 +15,7 @@ namespace Zestorin.Game.Kitchen.Customers;
 /// </summary>
 public sealed class CustomerFactory : Component
 {
-    public const string TemplateBundle = "material";
+    public const string TemplateBundle = Parcelmere.Material;
 
     private static CustomerFactory? _instance;
 

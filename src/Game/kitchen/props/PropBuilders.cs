@@ -10,18 +10,15 @@ namespace Zestorin.Game.Kitchen.Props;
 /// <summary>
 /// "props": the flying coins, hearts and dishes ("coin", "heart", "dish" sprites). "comboBar":
 /// the combo bar on the display ("steps": the five step pictures, "countdown", "sounds": the
-/// sounds of combos 3, 4 and 5). "worldCanvas": a canvas over the whole room (the combo effects
-/// show on the one named "CanvasWorld").
+/// sounds of combos 3, 4 and 5). The combo effects show on the room's world canvas named
+/// "CanvasWorld".
 /// </summary>
 internal static class PropBuilders
 {
-    public const string WorldCanvasName = "CanvasWorld";
-
     public static void Register()
     {
         RecipeBuilders.Register("props", BuildProps);
         RecipeBuilders.Register("comboBar", BuildComboBar);
-        RecipeBuilders.Register("worldCanvas", BuildWorldCanvas);
     }
 
     private static void BuildProps(RecipeContext context, SceneObject target, JsonElement data)
@@ -97,15 +94,5 @@ internal static class PropBuilders
         label.RaycastTarget = false;
         label.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(320, 80), Vector2.Zero);
         return label;
-    }
-
-    private static void BuildWorldCanvas(RecipeContext context, SceneObject target, JsonElement data)
-    {
-        var canvas = target.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.World;
-        canvas.SortingLayer = KitchenSorting.Props;
-        canvas.SortOrder = KitchenSorting.Order.Front;
-        canvas.Rect.SizeDelta = new Vector2(1920, 1080);
-        target.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1);
     }
 }
