@@ -33,15 +33,8 @@ public static class BootScenes
             new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         }
 
-        if (SceneController.Instance is null)
-        {
-            new SceneObject("SceneController").AddComponent<SceneController>();
-        }
-
-        if (SceneController.Instance is { instructionTemplate: null } loader)
-        {
-            loader.instructionTemplate = Kitchen.Play.HintHand.Template;
-        }
+        SceneController loader = SceneController.Instance ?? new SceneObject("SceneController").AddComponent<SceneController>();
+        loader.instructionTemplate ??= Kitchen.Play.HintHand.Template;
     }
 
     /// <summary>

@@ -301,6 +301,40 @@ public sealed class GameControllerTests
         Assert.Null(kitchen.Levels.lastestPassedLevel);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_result_counts_for_the_player_tier_except_in_event_kitchens(bool isEvent, int wins)
+    {
+        string recipe = $$"""{"objects":[{"name":"Kitchen","builder":"kitchen","isEvent":{{(isEvent ? "true" : "false")}}}]}""";
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 1, Seconds, 1), recipe: recipe).Begin();
+        kitchen.Driver.IncreaseGold(1, false);
+        kitchen.RunUntilEnd();
+
+        Assert.True(kitchen.Won);
+        Assert.Equal(wins, kitchen.Classify.winCount);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void The_stations_plates_and_sources_of_the_scene_are_gathered_three_seconds_after_the_start()
+    {
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60));
+        TestMachine machine = AddMachine(MachineStates.Standby);
+        var holder = new SceneObject("Holder").AddComponent<IngredientHolder>();
+        var topping = new SceneObject("Topping").AddComponent<ToppingIngredient>();
+        var plate = new SceneObject("Plate").AddComponent<Zestorin.Game.Kitchen.Foods.ServePlateController>();
+        kitchen.RunFor(2.8f);
+        Assert.Empty(kitchen.Driver.machines);
+
+        kitchen.RunFor(0.3f);
+
+        Assert.Equal([machine], kitchen.Driver.machines);
+        Assert.Equal([holder], kitchen.Driver.lstHolder);
+        Assert.Equal([topping], kitchen.Driver.toppings);
+        Assert.Equal([plate], kitchen.Driver.plates);
+    }
+
     [Fact]
     public void Start_and_end_are_recorded_with_restaurant_level_and_star_stage()
     {
@@ -333,6 +367,7 @@ public sealed class GameControllerTests
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60)).Begin();
         GameController driver = kitchen.Driver;
         Assert.NotNull(driver.instructionController);
+        Assert.Same(Scenes.GetScene(KitchenWorld.SceneName), driver.instructionController!.SceneObject.Scene);
         kitchen.RunFor(7f);
         driver.instructionController!.Init(new System.Numerics.Vector3(1, 2, 0), "click", null);
         Assert.Equal(HandState.TurnOn, driver.instructionController.handState);

@@ -32,7 +32,7 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, Action<KitchenWorld>? beforeStart, Bundle? material)
+    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material)
     {
         if (World.HasCurrent)
         {
@@ -50,36 +50,48 @@ internal sealed class KitchenWorld : IDisposable
         Host = new HeadlessHost();
         Level = level;
 
-        var services = new SceneObject("Services");
-        Bus = services.AddComponent<MessageManager>();
-        Data = services.AddComponent<DataController>();
-        Levels = services.AddComponent<LevelDataController>();
-        Classify = services.AddComponent<PlayerClassifyController>();
-        services.AddComponent<APIController>();
-        Online = services.AddComponent<DatabaseController>();
-        Loader = services.AddComponent<SceneController>();
-        Loader.instructionTemplate = HintHand.Template;
-        Bundles = services.AddComponent<Parcelmere>();
-        Host.Step();
-        if (material is not null)
+        try
         {
-            Parcelmere.Bundles[CustomerFactory.TemplateBundle] = material;
+            var services = new SceneObject("Services");
+            Bus = services.AddComponent<MessageManager>();
+            Data = services.AddComponent<DataController>();
+            Levels = services.AddComponent<LevelDataController>();
+            Classify = services.AddComponent<PlayerClassifyController>();
+            services.AddComponent<APIController>();
+            Online = services.AddComponent<DatabaseController>();
+            Loader = services.AddComponent<SceneController>();
+            Loader.instructionTemplate = HintHand.Template;
+            Bundles = services.AddComponent<Parcelmere>();
+            Host.Step();
+            if (material is not null)
+            {
+                Parcelmere.Bundles[Parcelmere.Material] = material;
+            }
+
+            Data.gameData = new GameData(new ItemsData(), [], [level]);
+            Data.currentChapter = level.chapter;
+            Data.gameData.energy = 3;
+            Data.SetLevelState(level.chapter, level.id, starStage);
+            Levels.levelDataDefault.Add(level);
+            Levels.currentLevel = level;
+            beforeStart?.Invoke(this);
+
+            KitchenSceneBuilder.Register();
+            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? material as IAssetSource ?? new NoAssets()));
+            Scenes.LoadNow(SceneName);
+
+            // The stand-in register of customers, unless the recipe brings its own.
+            Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? StandInSpawner();
+            Host.Step();
+            Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
+                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
         }
-
-        Data.gameData = new GameData(new ItemsData(), [], [level]);
-        Data.currentChapter = level.chapter;
-        Data.gameData.energy = 3;
-        Data.SetLevelState(level.chapter, level.id, starStage);
-        Levels.levelDataDefault.Add(level);
-        Levels.currentLevel = level;
-        beforeStart?.Invoke(this);
-
-        KitchenSceneBuilder.Register();
-        Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, material as IAssetSource ?? new NoAssets()));
-        Scenes.LoadNow(SceneName);
-        Spawner = SceneObject.FindComponent<CustomerFactory>() ?? StandInSpawner();
-        Host.Step();
-        Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException("The kitchen recipe made no GameController.");
+        catch
+        {
+            // A recipe that fails to build must not leave its world running for the next test.
+            Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -104,15 +116,19 @@ internal sealed class KitchenWorld : IDisposable
 
     public Parcelmere Bundles { get; }
 
-    /// <summary>The kitchen's customer factory: the recipe's, or an empty stand-in that sends nobody.</summary>
     public CustomerFactory Spawner { get; }
 
     public GameController Driver { get; }
 
-    /// <summary>Starts a kitchen for the level at the star stage; <paramref name="beforeStart"/> runs before the scene loads.</summary>
-    /// <param name="material">The bundle of templates ("material"), which also gives the recipe its assets.</param>
-    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
-        new(level, starStage, recipe, beforeStart, material);
+    /// <summary>
+    /// Starts a kitchen for the level at the star stage from a scene recipe whose sprites, sounds
+    /// and nested recipes come from <paramref name="assets"/> (none by default);
+    /// <paramref name="beforeStart"/> runs before the scene loads.
+    /// </summary>
+    /// <param name="material">The bundle of templates loaded as "material"; also the recipe's assets when none are given.</param>
+    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null,
+        Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
+        new(level, starStage, recipe, assets, beforeStart, material);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2
@@ -221,6 +237,7 @@ internal sealed class KitchenWorld : IDisposable
         GameContext.Reset();
     }
 
+    /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>
     private static CustomerFactory StandInSpawner()
     {
         using (World.Current.Lifecycle.DeferAwake())
