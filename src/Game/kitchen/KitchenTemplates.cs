@@ -2,6 +2,7 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
 
 namespace Zestorin.Game.Kitchen;
 
@@ -24,7 +25,7 @@ public static class KitchenTemplates
             return null;
         }
 
-        return Load<T>(owner, bundle, name);
+        return Load<T>(owner, SceneRecipes.AssetsOf(bundle), name);
     }
 
     /// <summary>Builds a template from an asset source (a bundle, or the built-in assets).</summary>

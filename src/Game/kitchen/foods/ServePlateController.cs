@@ -115,7 +115,7 @@ public class ServePlateController : Component
         customers.ServeFood(activeFood);
         if (autoServeEffect)
         {
-            SceneObject effect = SceneObject.Instantiate(autoServeEffect!, Transform.Position);
+            SceneObject effect = SceneObject.Instantiate(autoServeEffect!, Transform.Position, SceneObject.Parent);
             effect.Transform.Rotation = autoServeEffect!.Transform.Rotation;
             effect.SetActive(true);
             SceneObject.Destroy(effect, AutoServeEffectTime);
