@@ -306,11 +306,12 @@ public sealed class CustomerFactory : Component
         int next = 0;
         int count = isLimitCustomer ? limitCustomers : orders.orders.Length;
         float speed = level.GetCustomerSpeed();
+        var seatPoll = new WaitForSeconds(1f);
         while (next < count && isWorking)
         {
             if (freeSeats.Count == 0)
             {
-                yield return Wait.Seconds(1f);
+                yield return seatPoll;
                 continue;
             }
 
