@@ -54,6 +54,7 @@ public sealed class KitchenServingFlowTests
         Assert.Equal(3, kitchen.Driver.servedFoods.Count);
         Assert.Equal(0, kitchen.Driver.totalUnservedCustomer);
         Assert.Empty(kitchen.Spawner.activeCustomers);
+        Assert.DoesNotContain(kitchen.Logs, l => l.Level >= LogLevel.Warning && (l.Message.Contains("The kitchen has no", StringComparison.Ordinal) || l.Message.Contains("Kitchen template", StringComparison.Ordinal)));
     }
 
     [Fact]
