@@ -59,7 +59,8 @@ public sealed class CustomerController : Component
     /// <summary>Makes a customer from this template and starts its visit.</summary>
     public CustomerController Spawn(Transform spawnPos, Transform exitPos, Transform target, int[] foods, bool isPuddingActive, bool isEvent)
     {
-        SceneObject copy = SceneObject.Instantiate(SceneObject, spawnPos.Position);
+        // Customers belong to the kitchen they are sent into, and go with its scene.
+        SceneObject copy = SceneObject.Instantiate(SceneObject, spawnPos.Position, CustomerFactory.Instance?.SceneObject);
         copy.SetActive(true);
         CustomerController customer = copy.GetComponent<CustomerController>()!;
         customer.Init(spawnPos, exitPos, target, foods, isPuddingActive, isEvent);
