@@ -116,6 +116,23 @@ public abstract class Machine : KitchenListener, ITossableStation
         SelectableBinding.Unbind(this, OnSelect, OnSelectUp);
     }
 
+    /// <summary>Once the level has ended the station only holds its animation still; until then it runs its step.</summary>
+    protected override void Update()
+    {
+        if (!isPlaying)
+        {
+            PauseAnimation();
+            return;
+        }
+
+        Step();
+    }
+
+    /// <summary>The kind's per-frame step while the level runs.</summary>
+    protected virtual void Step()
+    {
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

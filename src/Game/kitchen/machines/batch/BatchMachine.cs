@@ -99,14 +99,8 @@ public abstract class BatchMachine : Machine
         }
     }
 
-    protected override void Update()
+    protected override void Step()
     {
-        if (!isPlaying)
-        {
-            PauseAnimation();
-            return;
-        }
-
         switch (state)
         {
             case MachineStates.Working:

@@ -170,14 +170,8 @@ public abstract class BurnableMachine : Machine
         }
     }
 
-    protected override void Update()
+    protected override void Step()
     {
-        if (!isPlaying)
-        {
-            PauseAnimation();
-            return;
-        }
-
         switch (state)
         {
             case MachineStates.Working:
