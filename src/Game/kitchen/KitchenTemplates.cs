@@ -2,6 +2,7 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
 
 namespace Zestorin.Game.Kitchen;
 
@@ -24,7 +25,7 @@ public static class KitchenTemplates
             return null;
         }
 
-        return Load<T>(owner, bundle, name);
+        return Load<T>(owner, SceneRecipes.AssetsOf(bundle), name);
     }
 
     /// <summary>Builds a template from an asset source (a bundle, or the built-in assets).</summary>
@@ -86,15 +87,16 @@ public static class KitchenTemplates
     }
 
     /// <summary>
-    /// Throws when two templates share an id, naming both: every lookup by id must find the one
-    /// template meant.
+    /// Every lookup by id must find the one template meant: when two templates share an id, an
+    /// error names both and the later one is left out.
     /// </summary>
-    public static void RequireUniqueIds<T>(string kind, IEnumerable<T> templates, Func<T, int> idOf)
+    public static void DropDuplicateIds<T>(string kind, List<T> templates, Func<T, int> idOf)
         where T : Component
     {
         var seen = new Dictionary<int, T>();
-        foreach (T template in templates)
+        for (int i = 0; i < templates.Count; i++)
         {
+            T template = templates[i];
             if (!template)
             {
                 continue;
@@ -103,8 +105,9 @@ public static class KitchenTemplates
             int id = idOf(template);
             if (seen.TryGetValue(id, out T? first))
             {
-                throw new InvalidOperationException(
-                    $"Kitchen {kind} templates '{first.Name}' and '{template.Name}' both have id {id}; every {kind} template needs an id of its own.");
+                Log.Error($"Kitchen {kind} templates '{first.Name}' and '{template.Name}' both have id {id}; '{template.Name}' is left out, every {kind} template needs an id of its own.");
+                templates.RemoveAt(i--);
+                continue;
             }
 
             seen.Add(id, template);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestorin.Game.Kitchen;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Props;
 using static Zestorin.Game.Tests.Kitchen.KitchenKit;
@@ -71,7 +72,7 @@ public sealed class ComboAndPropsTests : IDisposable
     [Fact]
     public void Hearts_and_dishes_count_when_their_props_land_on_the_objective()
     {
-        Vector3 icon = HudPoint.WorldPositionOf(_kit.Driver.objectiveIcon!.Transform);
+        Vector3 icon = KitchenPlace.Get(_kit.Driver.objectiveIcon!.SceneObject);
         Vector3 from = icon + new Vector3(8, 0, 0);
 
         _kit.Props.SpawnHeart(1, from, _kit.Driver.objectiveIcon.Transform);

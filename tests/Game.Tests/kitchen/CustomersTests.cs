@@ -341,6 +341,24 @@ public sealed class CustomersTests : IDisposable
     }
 
     [Fact]
+    public void A_customer_who_walked_out_comes_back_for_the_next_customer_of_its_look()
+    {
+        Use(() => new KitchenKit(Level(wave: "1_1", percents: "101_100", interval: 5, speed: 20), seatCount: 1, customerLooks: 1));
+        CustomerController first = _kit.SeatCustomers(1)[0];
+        first.foodOrders.Add(Juice);
+        _kit.Serve(Bun);
+        _kit.Serve(Juice);
+        _kit.RunUntil(() => _kit.Customers.customersPool.Contains(first), 10f);
+
+        _kit.RunUntil(() => _kit.Waiting().Length == 1, 10f);
+
+        Assert.Same(first, _kit.Customers.activeCustomers.Single());
+        Assert.Equal([Bun], first.foodOrders);
+        Assert.Single(first.activeProducts);
+        Assert.False(first.tickIcon!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_customer_faces_the_side_it_will_leave_by_and_keeps_its_look_unique_while_looks_remain()
     {
         CustomerController[] seated = _kit.SeatCustomers(3);

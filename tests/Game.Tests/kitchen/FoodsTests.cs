@@ -120,19 +120,46 @@ public sealed class FoodsTests : IDisposable
         Assert.Empty(_kit.Driver.throwFoods);
     }
 
+    [Theory]
+    [InlineData(100, 2)]
+    [InlineData(200, 0)]
+    public void A_station_shows_as_many_plates_as_its_plate_machine_grants_and_none_while_locked(int machineId, int shown)
+    {
+        var group = new SceneObject("Station", active: false).AddComponent<PlateLevelController>();
+        group.machineId = machineId;
+        group.plates = _kit.Plates;
+        group.SceneObject.SetActive(true);
+        _kit.Host.Step();
+
+        Assert.Equal(shown, _kit.Plates.Count(p => p.SceneObject.ActiveSelf));
+        Assert.All(_kit.Plates.Take(shown), p => Assert.True(p.SceneObject.ActiveSelf));
+    }
+
     [Fact]
-    public void Two_templates_of_one_id_are_refused_naming_both()
+    public void A_second_factory_in_the_kitchen_goes_and_the_first_keeps_serving()
+    {
+        FoodFactory first = _kit.Foods;
+        var second = new SceneObject("SecondFoods").AddComponent<FoodFactory>();
+        _kit.Host.Step();
+
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.Same(first, FoodFactory.Instance);
+    }
+
+    [Fact]
+    public void Of_two_templates_with_one_id_the_later_is_left_out_with_an_error_naming_both()
     {
         var holder = new SceneObject("Twins", active: false);
-        Food[] twins = [.. new[] { "Toast", "Toast2" }.Select(name =>
+        List<Food> twins = [.. new[] { "Toast", "Toast2", "Jam" }.Select((name, i) =>
         {
             var food = new SceneObject(name, holder).AddComponent<ComonFood>();
-            food.foodBase = new FoodBaseAsset { foodId = 5 };
+            food.foodBase = new FoodBaseAsset { foodId = i < 2 ? 5 : 6 };
             return (Food)food;
         })];
 
-        var e = Assert.Throws<InvalidOperationException>(() => KitchenTemplates.RequireUniqueIds("food", twins, f => f.FoodId));
-        Assert.Contains("'Toast' and 'Toast2'", e.Message, StringComparison.Ordinal);
-        Assert.Contains("id 5", e.Message, StringComparison.Ordinal);
+        KitchenTemplates.DropDuplicateIds("food", twins, f => f.FoodId);
+
+        Assert.Equal(["Toast", "Jam"], twins.Select(f => f.Name));
+        Assert.True(_kit.Hub.Logged(Engine.Core.LogLevel.Error, "Kitchen food templates 'Toast' and 'Toast2' both have id 5"));
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
@@ -31,7 +32,7 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart)
+    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material)
     {
         if (World.HasCurrent)
         {
@@ -60,7 +61,12 @@ internal sealed class KitchenWorld : IDisposable
             Online = services.AddComponent<DatabaseController>();
             Loader = services.AddComponent<SceneController>();
             Loader.instructionTemplate = HintHand.Template;
+            Bundles = services.AddComponent<Parcelmere>();
             Host.Step();
+            if (material is not null)
+            {
+                Parcelmere.Bundles[Parcelmere.Material] = material;
+            }
 
             Data.gameData = new GameData(new ItemsData(), [], [level]);
             Data.currentChapter = level.chapter;
@@ -71,11 +77,11 @@ internal sealed class KitchenWorld : IDisposable
             beforeStart?.Invoke(this);
 
             KitchenSceneBuilder.Register();
-            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? new NoAssets()));
+            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? material as IAssetSource ?? new NoAssets()));
             Scenes.LoadNow(SceneName);
 
             // The stand-in register of customers, unless the recipe brings its own.
-            Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? new SceneObject("Customers").AddComponent<CustomerFactory>();
+            Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? StandInSpawner();
             Host.Step();
             Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
                     "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
@@ -108,6 +114,8 @@ internal sealed class KitchenWorld : IDisposable
 
     public SceneController Loader { get; }
 
+    public Parcelmere Bundles { get; }
+
     public CustomerFactory Spawner { get; }
 
     public GameController Driver { get; }
@@ -117,8 +125,10 @@ internal sealed class KitchenWorld : IDisposable
     /// and nested recipes come from <paramref name="assets"/> (none by default);
     /// <paramref name="beforeStart"/> runs before the scene loads.
     /// </summary>
-    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null, Action<KitchenWorld>? beforeStart = null) =>
-        new(level, starStage, recipe, assets, beforeStart);
+    /// <param name="material">The bundle of templates loaded as "material"; also the recipe's assets when none are given.</param>
+    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null,
+        Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
+        new(level, starStage, recipe, assets, beforeStart, material);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2
@@ -225,6 +235,17 @@ internal sealed class KitchenWorld : IDisposable
         Log.Written -= _listener;
         Services.Reset();
         GameContext.Reset();
+    }
+
+    /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>
+    private static CustomerFactory StandInSpawner()
+    {
+        using (World.Current.Lifecycle.DeferAwake())
+        {
+            CustomerFactory spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
+            spawner.customerName = [];
+            return spawner;
+        }
     }
 
     private sealed class NoAssets : IAssetSource

@@ -59,7 +59,8 @@ public sealed class CustomerController : Component
     /// <summary>Makes a customer from this template and starts its visit.</summary>
     public CustomerController Spawn(Transform spawnPos, Transform exitPos, Transform target, int[] foods, bool isPuddingActive, bool isEvent)
     {
-        SceneObject copy = SceneObject.Instantiate(SceneObject, spawnPos.Position);
+        // Customers belong to the kitchen they are sent into, and go with its scene.
+        SceneObject copy = SceneObject.Instantiate(SceneObject, spawnPos.Position, CustomerFactory.Instance?.SceneObject);
         copy.SetActive(true);
         CustomerController customer = copy.GetComponent<CustomerController>()!;
         customer.Init(spawnPos, exitPos, target, foods, isPuddingActive, isEvent);
@@ -240,7 +241,7 @@ public sealed class CustomerController : Component
             heartIcon.SetActive(heartLevel);
             if (heartLevel)
             {
-                MessageManager.Publish(Message.HeartGoal(heartIcon.Transform.Position));
+                MessageManager.Publish(Message.HeartGoal(KitchenPlace.Get(heartIcon)));
             }
         }
 
@@ -256,14 +257,14 @@ public sealed class CustomerController : Component
         {
             int foodId = foodOrders[i];
             Transform? slot = GetProductPos(i, total);
-            Product? bubble = ProductFactory.Instance?.SpawnProductById(foodId, slot?.Position ?? Transform.Position, slot?.SceneObject);
+            Product? bubble = ProductFactory.Instance?.SpawnProductById(foodId, slot is null ? Transform.Position : KitchenPlace.Get(slot), slot?.SceneObject);
             if (bubble is null)
             {
                 continue;
             }
 
             bubble.GetComponent<FoodAnimatorController>()?.Play(FoodAnimatorController.Appear);
-            MessageManager.Publish(Message.FoodOrder(foodId, bubble.Transform.Position));
+            MessageManager.Publish(Message.FoodOrder(foodId, KitchenPlace.Get(bubble.SceneObject)));
             activeProducts.Add(bubble);
         }
     }
@@ -312,7 +313,7 @@ public sealed class CustomerController : Component
         if (heartLevel && heartIcon is not null)
         {
             heartIcon.SetActive(false);
-            PropFactory.Instance?.SpawnHeart(1, heartIcon.Transform.Position, driver?.objectiveIcon?.Transform);
+            PropFactory.Instance?.SpawnHeart(1, KitchenPlace.Get(heartIcon), driver?.objectiveIcon?.Transform);
         }
         else
         {
@@ -331,15 +332,15 @@ public sealed class CustomerController : Component
         {
             activeProducts.Remove(served);
             SceneObject? slotObject = served.SceneObject.Parent;
-            Vector3 slotPosition = slotObject?.Transform.Position ?? served.Transform.Position;
-            Vector3 servedPosition = served.Transform.Position;
+            Vector3 servedPosition = KitchenPlace.Get(served.SceneObject);
+            Vector3 slotPosition = slotObject is null ? servedPosition : KitchenPlace.Get(slotObject);
             Product? collected = ProductFactory.Instance?.SpawnProductById(dish.FoodId, dish.Position + new Vector3(0, 0.2f, 0), slotObject);
             float d = Math.Clamp(Vector3.Distance(dish.Position, servedPosition) / 10f, 0.15f, 0.35f);
             Tweens.Scale(served.Transform, served.Transform.LocalScale, new Vector3(0.25f), d)
                 .SetEase(Ease.InQuint).OnComplete(served.Dispose);
             if (collected is not null)
             {
-                Tweens.Value(collected.Transform.Position, servedPosition, d, p => collected.Transform.Position = p, collected)
+                Tweens.Value(KitchenPlace.Get(collected.SceneObject), servedPosition, d, p => KitchenPlace.Set(collected.SceneObject, p), collected)
                     .SetEase(Ease.InQuad).OnComplete(collected.Dispose);
                 Tweens.Scale(collected.Transform, Vector3.One, new Vector3(0.25f), d).SetEase(Ease.InQuint);
             }
@@ -348,7 +349,7 @@ public sealed class CustomerController : Component
             animationController?.PlayAnimation(CustomerAnimationController.Happy, true);
             if (SceneObject.FindComponent<ComboBarController>() is { } comboBar && productsPos.Length > 0)
             {
-                comboBar.SpawnComboEffect(productsPos[0].Position + new Vector3(0, 0.2f, -0.1f), comboBar.Combo + 1);
+                comboBar.SpawnComboEffect(KitchenPlace.Get(productsPos[0]) + new Vector3(0, 0.2f, -0.1f), comboBar.Combo + 1);
             }
 
             GameController? driver = Driver;

@@ -15,7 +15,7 @@ namespace Zestorin.Game.Kitchen.Customers;
 /// </summary>
 public sealed class CustomerFactory : Component
 {
-    public const string TemplateBundle = "material";
+    public const string TemplateBundle = Parcelmere.Material;
 
     private static CustomerFactory? _instance;
 
@@ -63,8 +63,8 @@ public sealed class CustomerFactory : Component
             }
         }
 
+        KitchenTemplates.DropDuplicateIds("customer", customerTemplates, t => t.customerId);
         customerIds = [.. customerTemplates.Select(t => t.customerId)];
-        KitchenTemplates.RequireUniqueIds("customer", customerTemplates, t => t.customerId);
     }
 
     protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);

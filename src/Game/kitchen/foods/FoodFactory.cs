@@ -37,7 +37,7 @@ public sealed class FoodFactory : Component
         }
 
         foodsPool = [];
-        KitchenTemplates.RequireUniqueIds("food", foodTemplates, f => f.FoodId);
+        KitchenTemplates.DropDuplicateIds("food", foodTemplates, f => f.FoodId);
     }
 
     protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);

@@ -43,7 +43,8 @@ public class ServePlateController : Component
 
     protected override void Start()
     {
-        SetTouchArea(false);
+        // Off until food lies here (a machine may have stored some before the plate's first frame).
+        SetTouchArea(activeFood);
         PlateArt.Apply(dish, dishSprites, id);
     }
 
@@ -114,7 +115,7 @@ public class ServePlateController : Component
         customers.ServeFood(activeFood);
         if (autoServeEffect)
         {
-            SceneObject effect = SceneObject.Instantiate(autoServeEffect!, Transform.Position);
+            SceneObject effect = SceneObject.Instantiate(autoServeEffect!, Transform.Position, SceneObject.Parent);
             effect.Transform.Rotation = autoServeEffect!.Transform.Rotation;
             effect.SetActive(true);
             SceneObject.Destroy(effect, AutoServeEffectTime);

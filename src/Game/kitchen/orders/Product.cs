@@ -25,8 +25,8 @@ public sealed class Product : Component
     {
         SceneObject copy = SceneObject.Instantiate(SceneObject, null, parent);
         copy.Transform.Rotation = 0;
-        copy.Transform.Position = initPos;
         copy.SetActive(true);
+        KitchenPlace.Set(copy, initPos);
         Product product = copy.GetComponent<Product>()!;
         product.originScale = Transform.LocalScale;
         return product;
@@ -36,9 +36,9 @@ public sealed class Product : Component
     public void Init(Vector3 initPos, SceneObject? parent)
     {
         SceneObject.SetParent(parent, worldPositionStays: false);
-        Transform.Position = initPos;
         Transform.LocalScale = originScale;
         SceneObject.SetActive(true);
+        KitchenPlace.Set(SceneObject, initPos);
     }
 
     /// <summary>Back to its scale, detached, hidden and into the pool.</summary>
@@ -75,11 +75,12 @@ public sealed class Product : Component
     /// <summary>Moves the bubble to another anchor: re-parented at once, then sliding there.</summary>
     public void SetParent(Transform parent)
     {
+        Vector3 from = KitchenPlace.Get(SceneObject);
         SceneObject.SetParent(parent.SceneObject, worldPositionStays: true);
-        Vector3 from = Transform.Position;
-        Vector3 to = parent.Position;
+        KitchenPlace.Set(SceneObject, from);
+        Vector3 to = KitchenPlace.Get(parent);
         float duration = Vector3.Distance(from, to) / 5f;
         string key = "Product" + parent.SceneObject.Name + GameTime.Time.ToString(CultureInfo.InvariantCulture);
-        Tweens.Value(from, to, duration, p => Transform.Position = p, this, key).SetEase(Ease.InSine);
+        Tweens.Value(from, to, duration, p => KitchenPlace.Set(SceneObject, p), this, key).SetEase(Ease.InSine);
     }
 }

@@ -38,7 +38,7 @@ public sealed class ProductFactory : Component
             }
         }
 
-        KitchenTemplates.RequireUniqueIds("bubble", productTemplates, p => p.FoodId);
+        KitchenTemplates.DropDuplicateIds("bubble", productTemplates, p => p.FoodId);
     }
 
     protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);

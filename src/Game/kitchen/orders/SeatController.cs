@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Kitchen.Orders;
 
@@ -20,7 +20,10 @@ public sealed class SeatController : Component
 
     /// <summary>Bar art: 0 plenty of patience, 1 little, 2 almost none.</summary>
     public Sprite?[] frontBars = [];
-    public SpriteRenderer? frontBar;
+    public Image? frontBar;
+
+    /// <summary>Bar tints for pictures a seat has none of: green, orange, red.</summary>
+    public static readonly Color[] BarColors = [new(0.44f, 0.78f, 0.29f), new(0.96f, 0.66f, 0.2f), new(0.88f, 0.27f, 0.22f)];
 
     /// <summary>The fraction the bar shows.</summary>
     public float Fill { get; private set; } = 1f;
@@ -40,9 +43,11 @@ public sealed class SeatController : Component
     {
         BarIndex = fillAmount > 0.5f ? 0 : fillAmount > 0.2f ? 1 : 2;
         Fill = fillAmount;
-        if (frontBar is not null && BarIndex < frontBars.Length)
+        if (frontBar is not null)
         {
-            frontBar.Sprite = frontBars[BarIndex];
+            Sprite? art = BarIndex < frontBars.Length ? frontBars[BarIndex] : null;
+            frontBar.Sprite = art;
+            frontBar.Color = art is null ? BarColors[BarIndex] : Color.White;
         }
 
         if (spriteMask is not null)

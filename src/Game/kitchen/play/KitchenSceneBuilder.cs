@@ -31,7 +31,11 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
     public const string PauseName = "btnPause";
 
     /// <summary>Registers the builder with the recipe builders.</summary>
-    public static void Register() => RecipeBuilders.Register(Name, new KitchenSceneBuilder());
+    public static void Register()
+    {
+        RecipeBuilders.Register(Name, new KitchenSceneBuilder());
+        KitchenPartBuilders.Register();
+    }
 
     public void Build(RecipeContext context, SceneObject target, JsonElement data)
     {

@@ -103,10 +103,10 @@ public sealed class ComboBarController : Component
             return;
         }
 
-        SceneObject effect = SceneObject.Instantiate(template!, spawnPos, SceneObject.Find("CanvasWorld"));
+        SceneObject effect = SceneObject.Instantiate(template!, null, SceneObject.Find("CanvasWorld"));
         effect.Transform.Rotation = 0;
-        effect.Transform.Position = spawnPos;
         effect.SetActive(true);
+        KitchenPlace.Set(effect, spawnPos);
         SceneObject.Destroy(effect, EffectLifeTime);
     }
 
@@ -121,7 +121,7 @@ public sealed class ComboBarController : Component
         (gameController ?? SceneObject.FindComponent<GameController>())?.IncreaseGold(bonus, true);
         if (goldBonusEffect is not null && comboLevels.Length > 3)
         {
-            goldBonusEffect.Spawn(comboLevels[3].Transform.Position - Vector3.UnitZ, comboLevels[2], bonus);
+            goldBonusEffect.Spawn(KitchenPlace.Get(comboLevels[3]) - Vector3.UnitZ, comboLevels[2], bonus);
         }
 
         if (Message.Combo(combo) is { } message)

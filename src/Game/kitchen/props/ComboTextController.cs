@@ -15,8 +15,8 @@ public sealed class ComboTextController : Component
     {
         SceneObject copy = SceneObject.Instantiate(SceneObject, null, parent);
         copy.Transform.Rotation = 0;
-        copy.Transform.Position = spawnPos;
         copy.SetActive(true);
+        KitchenPlace.Set(copy, spawnPos);
         ComboTextController text = copy.GetComponent<ComboTextController>()!;
         text.Init(comboValue);
         return text;

@@ -59,7 +59,7 @@ public abstract class PropFlight : Component
         }
 
         Vector3 from = Transform.Position;
-        Vector3 to = HudPoint.WorldPositionOf(target) - Vector3.UnitZ;
+        Vector3 to = KitchenPlace.Get(target) - Vector3.UnitZ;
         Tweens.Value(from, to, FlightTime(Vector3.Distance(from, to)), p => Transform.Position = p, this, Key(keyPrefix))
             .SetEase(Ease.InQuint).OnComplete(Dispose);
     }
@@ -67,6 +67,7 @@ public abstract class PropFlight : Component
     protected static string Key(string prefix) =>
         prefix + GameRandom.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A new prop from a template, kept under the kitchen's prop factory so it goes with the kitchen.</summary>
     protected static T Copy<T>(T template)
-        where T : Component => SceneObject.Instantiate(template.SceneObject).GetComponent<T>()!;
+        where T : Component => SceneObject.Instantiate(template.SceneObject, null, PropFactory.Instance?.SceneObject).GetComponent<T>()!;
 }

@@ -38,8 +38,6 @@ internal sealed class StationWorld : IDisposable
 
     public const float WorkTime = 4f;
 
-    private static Bundle? _material;
-
     private readonly HubWorld _hub;
 
     public StationWorld(bool withCustomers = false)
@@ -65,13 +63,17 @@ internal sealed class StationWorld : IDisposable
         new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         Host.Step();
         MachineBuilders.Register();
-        Parcelmere.Bundles[Parcelmere.Material] = Material();
+        Material = LoadMaterial();
+        Parcelmere.Bundles[Parcelmere.Material] = Material;
     }
 
     /// <summary>The foods, plates, bin and customers, when the world has them.</summary>
     public KitchenKit? Kit { get; }
 
     public HeadlessHost Host => _hub.Host;
+
+    /// <summary>The real built-in "material" bundle, registered while the world runs.</summary>
+    public Bundle Material { get; }
 
     public DataController Data => _hub.Data;
 
@@ -156,6 +158,7 @@ internal sealed class StationWorld : IDisposable
     public void Dispose()
     {
         Parcelmere.Bundles.Remove(Parcelmere.Material);
+        Material.Unload(unloadAllObjects: false);
         if (Kit is not null)
         {
             Kit.Dispose();
@@ -166,20 +169,10 @@ internal sealed class StationWorld : IDisposable
         }
     }
 
-    /// <summary>The real built-in "material" bundle, read once for the run.</summary>
-    private static Bundle Material()
+    private static Bundle LoadMaterial()
     {
-        if (_material is { IsLoaded: true })
-        {
-            return _material;
-        }
-
-        if (BundleRegistry.TryGet(Parcelmere.Material, out Bundle? registered))
-        {
-            return _material = registered;
-        }
-
-        return _material = Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        return Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
     }
 
     private static string IngredientJson(int id, int unlock) => string.Create(CultureInfo.InvariantCulture,
