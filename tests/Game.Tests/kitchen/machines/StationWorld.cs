@@ -40,7 +40,9 @@ internal sealed class StationWorld : IDisposable
 
     private readonly HubWorld _hub;
 
-    public StationWorld(bool withCustomers = false)
+    /// <param name="withCustomers">The kitchen of <see cref="KitchenKit"/> in place of the second restaurant.</param>
+    /// <param name="realMaterial">The built "material" bundle with all its art, in place of a small one with the clock alone.</param>
+    public StationWorld(bool withCustomers = false, bool realMaterial = false)
     {
         if (withCustomers)
         {
@@ -63,7 +65,7 @@ internal sealed class StationWorld : IDisposable
         new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         Host.Step();
         MachineBuilders.Register();
-        Material = LoadMaterial();
+        Material = realMaterial ? LoadMaterial() : ClockMaterial();
         Parcelmere.Bundles[Parcelmere.Material] = Material;
     }
 
@@ -173,6 +175,39 @@ internal sealed class StationWorld : IDisposable
     {
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         return Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
+    }
+
+    /// <summary>A material bundle with three plain clock faces and the game's clock recipe.</summary>
+    private static Bundle ClockMaterial()
+    {
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        var writer = new BundleWriter(Parcelmere.Material, 1);
+        writer.AddAtlas("clock", PngEncoder.EncodeRgba(4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)]));
+        foreach (string face in new[] { "clock_normal", "clock_hurry", "clock_burning" })
+        {
+            writer.AddSprite(face, "clock", new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        }
+
+        writer.AddRecipe(Zestorin.Game.Kitchen.Machines.Machine.ClockAsset, File.ReadAllText(Path.Combine(ContentFolder, "prefabs", "Clock.json")));
+        return Bundle.LoadFromMemory(writer.ToBytes());
+    }
+
+    /// <summary>The repository's content folder, found upward from the test's output.</summary>
+    private static string ContentFolder
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "content", "bundles.json");
+                if (File.Exists(candidate))
+                {
+                    return Path.GetDirectoryName(candidate)!;
+                }
+            }
+
+            throw new DirectoryNotFoundException("The content folder is not above " + AppContext.BaseDirectory);
+        }
     }
 
     private static string IngredientJson(int id, int unlock) => string.Create(CultureInfo.InvariantCulture,
