@@ -43,7 +43,7 @@ public sealed class KitchenServingFlowTests
 
         Assert.All(plates, p => Assert.False(p.activeFood));
         Assert.True(kitchen.Host.RunUntil(() => kitchen.Host.DrawList.Texts().Contains("+ 5"), 1f), "the combo bonus did not show");
-        Assert.Contains("Combo x3", kitchen.Host.DrawList.Texts());
+        Assert.Contains("x3", kitchen.Host.DrawList.Texts());
         kitchen.RunUntilEnd(30f);
 
         Assert.True(kitchen.Won);
@@ -54,6 +54,7 @@ public sealed class KitchenServingFlowTests
         Assert.Equal(3, kitchen.Driver.servedFoods.Count);
         Assert.Equal(0, kitchen.Driver.totalUnservedCustomer);
         Assert.Empty(kitchen.Spawner.activeCustomers);
+        Assert.DoesNotContain(kitchen.Logs, l => l.Level >= LogLevel.Warning && (l.Message.Contains("The kitchen has no", StringComparison.Ordinal) || l.Message.Contains("Kitchen template", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -105,5 +106,31 @@ public sealed class KitchenServingFlowTests
         using KitchenWorld kitchen = KitchenWorld.Start(ThreeCustomers(), recipe: recipe, material: material, beforeStart: w => w.Data.restaurantDatas = [Restaurant()]);
 
         Assert.True(kitchen.Logged("Kitchen food templates 'Bread' and 'Toast' both have id 1100"), string.Join("\n", kitchen.Logs.Select(l => l.Message)));
+    }
+
+    [Fact]
+    public void A_customer_placed_in_a_tutorial_scene_takes_its_seat_orders_and_is_served()
+    {
+        string recipe = Recipe.Replace(
+            "{\"name\":\"Customers\",",
+            "{\"name\":\"Guide\",\"builder\":\"customer\",\"customerId\":9,\"sprite\":\"customer\",\"seat\":\"Seat2\",\"exit\":\"Customers/SideRight\",\"orders\":[1110],\"waitTimePercent\":0.5,\"position\":[-10,0.6]},{\"name\":\"Customers\",",
+            StringComparison.Ordinal);
+        LevelData level = ThreeCustomers();
+        using KitchenWorld kitchen = KitchenWorld.Start(level, recipe: recipe, material: Material(),
+            beforeStart: w => w.Data.restaurantDatas = [Restaurant()]);
+        CustomerController guide = SceneObject.Find("Guide")!.GetComponent<CustomerController>()!;
+        Transform seat = SceneObject.Find("Seat2")!.Transform;
+
+        Assert.True(kitchen.Host.RunUntil(() => guide.isWaiting, 10f), "the tutorial customer never sat down");
+        Assert.Contains(guide, kitchen.Spawner.activeCustomers);
+        Assert.DoesNotContain(seat, kitchen.Spawner.freeSeats);
+        Assert.Equal(15f, guide.waitTime * guide.waitTimePercent, 3);
+        Assert.Equal(BreadJam, guide.activeProducts.Single().FoodId);
+
+        ServePlateController plate = SceneObject.Find("Plate1")!.GetComponent<ServePlateController>()!;
+        plate.StoreCookedFood(BreadJam);
+        kitchen.Tap(plate.SceneObject);
+        Assert.True(kitchen.Host.RunUntil(() => guide.isLeaving && kitchen.Driver.servedFoods.Count == 1, 2f));
+        Assert.Empty(guide.foodOrders);
     }
 }

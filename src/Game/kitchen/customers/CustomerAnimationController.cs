@@ -1,5 +1,6 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
 
 namespace Zestorin.Game.Kitchen.Customers;
 
@@ -23,6 +24,7 @@ public sealed class CustomerAnimationController : Component
     public bool isCompleted;
 
     private SkeletonAnimation? _skeleton;
+    private SpriteRenderer? _picture;
 
     /// <summary>True while the customer is drawn mirrored.</summary>
     public bool IsFlipped { get; private set; }
@@ -30,6 +32,7 @@ public sealed class CustomerAnimationController : Component
     protected override void Awake()
     {
         _skeleton = GetComponent<SkeletonAnimation>();
+        _picture = GetComponent<SpriteRenderer>();
         if (_skeleton is not null)
         {
             _skeleton.OnStart += _ => isCompleted = false;
@@ -55,6 +58,10 @@ public sealed class CustomerAnimationController : Component
         if (_skeleton is not null)
         {
             _skeleton.ScaleX = isFlip ? -1f : 1f;
+        }
+        else if (_picture is not null)
+        {
+            _picture.FlipX = isFlip;
         }
     }
 

@@ -9,7 +9,9 @@ namespace Zestorin.Game.Kitchen.Customers;
 
 /// <summary>
 /// "customer": a customer template ("customerId"; "sprite" or "skeleton" with optional "skin";
-/// "size"; "pudding", the sprite of the frozen-patience effect). "customers": the spawner
+/// "size"; "pudding", the sprite of the frozen-patience effect), or, with "seat", a customer
+/// placed in a tutorial scene ("seat" and "exit": object paths, "orders": food ids,
+/// "waitTimePercent"). "customers": the spawner
 /// ("customers": template names in the "material" bundle; "seats": paths of the seats; "sides":
 /// the two points where customers enter and leave).
 /// </summary>
@@ -49,6 +51,16 @@ internal static class CustomerBuilders
         }
 
         customer.animationController = target.AddComponent<CustomerAnimationController>();
+        if (context.Has(data, "seat"))
+        {
+            // A customer placed in a tutorial scene: it walks to its seat and orders by itself.
+            customer.isTut = true;
+            customer.foodOrders = [.. RecipeLists.Ints(context, data, "orders")];
+            customer.waitTimePercent = context.Float(data, "waitTimePercent", 1f);
+            context.Reference(data, "seat", seat => customer.seatTarget = seat.Transform);
+            context.Reference(data, "exit", exit => customer.exitTarget = exit.Transform);
+        }
+
         if (context.Sprite(data, "pudding", required: false) is { } pudding)
         {
             var effect = new SceneObject("PuddingEffect", target, active: false);

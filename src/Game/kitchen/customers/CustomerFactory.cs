@@ -39,11 +39,11 @@ public sealed class CustomerFactory : Component
     /// <summary>The seat chosen for the next customer, until that customer is sent.</summary>
     private Transform? _reservedSeat;
 
-    public static CustomerFactory? Instance => SceneInstance.Get(_instance);
+    public static CustomerFactory? Instance => SceneSingle.Live(_instance);
 
     protected override void Awake()
     {
-        if (!SceneInstance.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(ref _instance, this))
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class CustomerFactory : Component
         customerIds = [.. customerTemplates.Select(t => t.customerId)];
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 
     /// <summary>Starts sending the level's wave.</summary>
     public void SpawnWave() => _spawning = StartRoutine(SpawnLoop(false, 0));
@@ -306,11 +306,12 @@ public sealed class CustomerFactory : Component
         int next = 0;
         int count = isLimitCustomer ? limitCustomers : orders.orders.Length;
         float speed = level.GetCustomerSpeed();
+        var seatPoll = new WaitForSeconds(1f);
         while (next < count && isWorking)
         {
             if (freeSeats.Count == 0)
             {
-                yield return Wait.Seconds(1f);
+                yield return seatPoll;
                 continue;
             }
 

@@ -16,11 +16,11 @@ public sealed class FoodFactory : Component
     public List<Food> foodTemplates = [];
     public List<Food> foodsPool = [];
 
-    public static FoodFactory? Instance => SceneInstance.Get(_instance);
+    public static FoodFactory? Instance => SceneSingle.Live(_instance);
 
     protected override void Awake()
     {
-        if (!SceneInstance.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(ref _instance, this))
         {
             return;
         }
@@ -40,7 +40,7 @@ public sealed class FoodFactory : Component
         KitchenTemplates.DropDuplicateIds("food", foodTemplates, f => f.FoodId);
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 
     /// <summary>A food of that id under a parent, at its origin and unit scale, shown; null when the kitchen has no such dish.</summary>
     public Food? SpawnFoodById(int id, SceneObject parent)

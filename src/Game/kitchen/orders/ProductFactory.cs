@@ -14,14 +14,14 @@ public sealed class ProductFactory : Component
     public List<Product> productTemplates = [];
     public List<Product> productsPool = [];
 
-    public static ProductFactory? Instance => SceneInstance.Get(_instance);
+    public static ProductFactory? Instance => SceneSingle.Live(_instance);
 
     internal static ProductFactory Require() =>
         Instance ?? throw new InvalidOperationException("The kitchen has no bubble factory; orders cannot be drawn.");
 
     protected override void Awake()
     {
-        if (!SceneInstance.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(ref _instance, this))
         {
             return;
         }
@@ -41,7 +41,7 @@ public sealed class ProductFactory : Component
         KitchenTemplates.DropDuplicateIds("bubble", productTemplates, p => p.FoodId);
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 
     /// <summary>The food ids of the unlocked dishes of a type, in template order.</summary>
     public int[] GetProductByType(int type)

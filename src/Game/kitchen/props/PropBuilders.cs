@@ -10,7 +10,7 @@ namespace Zestorin.Game.Kitchen.Props;
 /// <summary>
 /// "props": the flying coins, hearts and dishes ("coin", "heart", "dish" sprites). "comboBar":
 /// the combo bar on the display ("steps": the five step pictures, "countdown", "sounds": the
-/// sounds of combos 3, 4 and 5). The combo effects show on the room's world canvas named
+/// sounds of combos 3, 4 and 5, "effect3" to "effect5": the pictures shown at the customer). The combo effects show on the room's world canvas named
 /// "CanvasWorld".
 /// </summary>
 internal static class PropBuilders
@@ -78,9 +78,24 @@ internal static class PropBuilders
         var bonus = Text(holder, "goldBonusEffect", "+ 0", 44f, new Color(1f, 0.85f, 0.25f));
         bar.goldBonusEffect = bonus.SceneObject.AddComponent<ComboTextController>();
         bar.goldBonusEffect.comboText = bonus;
-        bar.combo3Effect = Text(holder, "combo3Effect", "Combo x3", 48f, new Color(1f, 0.75f, 0.3f)).SceneObject;
-        bar.combo4Effect = Text(holder, "combo4Effect", "Combo x4", 54f, new Color(1f, 0.6f, 0.25f)).SceneObject;
-        bar.combo5Effect = Text(holder, "combo5Effect", "Combo x5", 60f, new Color(1f, 0.45f, 0.2f)).SceneObject;
+        bar.combo3Effect = Effect(context, data, holder, 3, new Color(1f, 0.75f, 0.3f));
+        bar.combo4Effect = Effect(context, data, holder, 4, new Color(1f, 0.6f, 0.25f));
+        bar.combo5Effect = Effect(context, data, holder, 5, new Color(1f, 0.45f, 0.2f));
+    }
+
+    /// <summary>The effect of a combo: its picture ("effect3" to "effect5"), else the combo's count ("x3").</summary>
+    private static SceneObject Effect(RecipeContext context, JsonElement data, SceneObject holder, int combo, Color color)
+    {
+        string name = "combo" + combo.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Effect";
+        if (context.Sprite(data, "effect" + combo.ToString(System.Globalization.CultureInfo.InvariantCulture), required: false) is { } sprite)
+        {
+            var picture = new SceneObject(name, holder).AddComponent<Image>();
+            picture.Sprite = sprite;
+            picture.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(220, 110), Vector2.Zero);
+            return picture.SceneObject;
+        }
+
+        return Text(holder, name, "x" + combo.ToString(System.Globalization.CultureInfo.InvariantCulture), 44f + (6f * combo), color).SceneObject;
     }
 
     private static Label Text(SceneObject parent, string name, string text, float size, Color color)

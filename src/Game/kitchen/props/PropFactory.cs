@@ -15,11 +15,11 @@ public sealed class PropFactory : Component
     public List<HeartPropController> heartsPool = [];
     public List<DishPropController> dishesPool = [];
 
-    public static PropFactory? Instance => SceneInstance.Get(_instance);
+    public static PropFactory? Instance => SceneSingle.Live(_instance);
 
     protected override void Awake()
     {
-        if (SceneInstance.Claim(ref _instance, this))
+        if (SceneSingle.Claim(ref _instance, this))
         {
             coinsPool = [];
             heartsPool = [];
@@ -27,7 +27,7 @@ public sealed class PropFactory : Component
         }
     }
 
-    protected override void OnDestroy() => SceneInstance.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 
     public void SpawnCoin(int value, Vector3 position, Transform? target)
     {
