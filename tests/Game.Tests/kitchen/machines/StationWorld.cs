@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
@@ -131,6 +132,7 @@ internal sealed class StationWorld : IDisposable
         obj.Transform.Position = position;
         obj.AddComponent<TouchSelectable>();
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
+        obj.AddComponent<SkeletonAnimation>().Data = Skeleton();
         obj.AddComponent<MachineAnimationController>();
         T station = obj.AddComponent<T>();
         if (station is Machine machine)
@@ -149,6 +151,15 @@ internal sealed class StationWorld : IDisposable
         obj.SetActive(true);
         return station;
     }
+
+    /// <summary>A station skeleton with the level skins and every animation the kinds play.</summary>
+    public static SkeletonData Skeleton() => SkeletonData.FromJson("""
+        { "name": "station", "bones": [ { "name": "body" } ],
+          "skins": [ { "name": "default", "attachments": [] }, { "name": "1", "attachments": [] }, { "name": "2", "attachments": [] }, { "name": "3", "attachments": [] } ],
+          "animations": [ { "name": "idle", "duration": 1, "timelines": [] }, { "name": "idle_2", "duration": 1, "timelines": [] },
+            { "name": "lv1", "duration": 1, "timelines": [] }, { "name": "lv2", "duration": 1, "timelines": [] }, { "name": "lv3", "duration": 1, "timelines": [] },
+            { "name": "lv4", "duration": 1, "timelines": [] }, { "name": "on", "duration": 1, "timelines": [] }, { "name": "off", "duration": 1, "timelines": [] } ] }
+        """);
 
     /// <summary>Runs frames for a number of game seconds (at least one frame).</summary>
     public void Run(float seconds) => Host.RunFor(seconds);
