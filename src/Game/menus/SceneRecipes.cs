@@ -22,7 +22,6 @@ public static class SceneRecipes
     public static void RegisterBuilders()
     {
         Kitchen.Play.KitchenSceneBuilder.Register();
-        Kitchen.Machines.MachineBuilders.Register();
     }
 
     /// <summary>

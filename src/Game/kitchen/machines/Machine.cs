@@ -86,11 +86,51 @@ public abstract class Machine : KitchenListener, ITossableStation
     /// <summary>Throws the held food away and goes back to standby.</summary>
     public abstract void TossFood();
 
+    /// <summary>A tap on the station's own tap area (kinds that take taps there).</summary>
+    public virtual void OnSelect(Finger finger)
+    {
+    }
+
+    /// <summary>The release of a tap on the station.</summary>
+    public virtual void OnSelectUp(Finger finger)
+    {
+    }
+
+    /// <summary>True for kinds whose own tap area calls <see cref="OnSelect"/>; the others are tapped through a group or not at all.</summary>
+    protected virtual bool IsTapped => false;
+
     protected override void OnEnable()
     {
         base.OnEnable();
         animationController = GetComponent<MachineAnimationController>();
         TakeTapOrderFromSkeleton();
+        if (IsTapped)
+        {
+            SelectableBinding.Bind(this, OnSelect, OnSelectUp);
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        SelectableBinding.Unbind(this, OnSelect, OnSelectUp);
+    }
+
+    /// <summary>Once the level has ended the station only holds its animation still; until then it runs its step.</summary>
+    protected override void Update()
+    {
+        if (!isPlaying)
+        {
+            PauseAnimation();
+            return;
+        }
+
+        Step();
+    }
+
+    /// <summary>The kind's per-frame step while the level runs.</summary>
+    protected virtual void Step()
+    {
     }
 
     protected override void OnDestroy()

@@ -145,6 +145,26 @@ public sealed class DrinkMachineTests : IDisposable
     }
 
     [Fact]
+    public void A_glass_served_by_a_tap_on_itself_leaves_its_slot_empty_for_the_next_glass()
+    {
+        WineMachine wine = Wine();
+        _world.Run(StationWorld.WorkTime + 0.1f);
+        CustomersWaitFor(2);
+        var glass = wine.foods[0]!;
+
+        Assert.True(glass.OnClick());
+        Kit.Plates[0].StoreCookedFood(Juice);
+        Assert.Same(glass, Kit.Plates[0].activeFood);
+        _world.Step();
+
+        Assert.NotNull(wine.foods[0]);
+        Assert.NotSame(glass, wine.foods[0]);
+        Assert.Same(wine.foodSpawnPos[0], wine.foods[0]!.SceneObject.Parent);
+        Assert.True(wine.ServeFood());
+        Assert.Same(glass, Kit.Plates[0].activeFood);
+    }
+
+    [Fact]
     public void Under_auto_serve_wine_serves_every_new_glass_in_the_frame_its_work_ends()
     {
         _world.MachineLevel(StationWorld.Machine, 2);

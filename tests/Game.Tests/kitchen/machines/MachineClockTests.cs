@@ -11,7 +11,7 @@ namespace Zestorin.Game.Tests.Kitchen.Machines;
 
 public sealed class MachineClockTests : IDisposable
 {
-    private readonly StationWorld _world = new();
+    private readonly StationWorld _world = new(realMaterial: true);
 
     public void Dispose() => _world.Dispose();
 

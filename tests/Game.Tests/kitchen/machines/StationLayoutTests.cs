@@ -82,4 +82,57 @@ public sealed class StationLayoutTests : IDisposable
         Assert.All(sausages, m => Assert.True(m.SceneObject.ActiveSelf));
         Assert.Equal(Enumerable.Range(0, slots).Select(i => i % 2 == 0), steakLocks.Select(l => l.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(nameof(CakeMachine), "3", null, false)]
+    [InlineData(nameof(LobsterMachine), "2", null, false)]
+    [InlineData(nameof(BreadMachine), "2", null, true)]
+    [InlineData(nameof(WaffleMachine), "2", "3", false)]
+    [InlineData(nameof(StewchickenMachine), "2", "3", true)]
+    [InlineData(nameof(SoupMachine), "2", null, true)]
+    [InlineData(nameof(CurryMachine), "2", "3", false)]
+    [InlineData(nameof(FrenchFriedMachine), "3", null, false)]
+    [InlineData(nameof(WaterMachine), "2", null, false)]
+    public void Stations_dress_by_the_machine_level_and_the_ingredient_level(string kind, string skin, string? bodySkin, bool bodyPicture)
+    {
+        _world.MachineLevel(StationWorld.Machine, 3);
+        _world.Data.SetIngredientLevel(StationWorld.Food, 2);
+        Sprite[] pictures = [.. Enumerable.Range(1, 3).Select(i => new Sprite("body" + i, new Texture("t", 4, 4, []), new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f)))];
+        var bodyObject = new SceneObject("body");
+        var body = bodyObject.AddComponent<Engine.Animation.SkeletonAnimation>();
+        body.Data = StationWorld.Skeleton();
+        var bodyAnimation = bodyObject.AddComponent<MachineAnimationController>();
+        var bodySprite = bodyObject.AddComponent<SpriteRenderer>();
+        void Dress(Machine m)
+        {
+            m.clockTemplate = MachineClockTests.SceneClock();
+            switch (m)
+            {
+                case BreadMachine b: (b.machineSprite, b.machineSprites) = (bodySprite, [.. pictures]); break;
+                case WaffleMachine w: w.machineBodyAnimation = bodyAnimation; break;
+                case StewchickenMachine st: (st.machineBodyAnimation, st.machineBody, st.machineBodiesSprites) = (bodyAnimation, bodySprite, [.. pictures]); break;
+                case SoupMachine so: (so.machineBody, so.machineBodiesSprites) = (bodySprite, pictures); break;
+                case CurryMachine c: c.machineBody = bodyAnimation; break;
+            }
+        }
+
+        Machine machine = kind switch
+        {
+            nameof(CakeMachine) => _world.Station<CakeMachine>(kind, Vector3.Zero, Dress),
+            nameof(LobsterMachine) => _world.Station<LobsterMachine>(kind, Vector3.Zero, Dress),
+            nameof(BreadMachine) => _world.Station<BreadMachine>(kind, Vector3.Zero, Dress),
+            nameof(WaffleMachine) => _world.Station<WaffleMachine>(kind, Vector3.Zero, Dress),
+            nameof(StewchickenMachine) => _world.Station<StewchickenMachine>(kind, Vector3.Zero, Dress),
+            nameof(SoupMachine) => _world.Station<SoupMachine>(kind, Vector3.Zero, Dress),
+            nameof(CurryMachine) => _world.Station<CurryMachine>(kind, Vector3.Zero, Dress),
+            nameof(FrenchFriedMachine) => _world.Station<FrenchFriedMachine>(kind, Vector3.Zero, Dress),
+            nameof(WaterMachine) => _world.Station<WaterMachine>(kind, Vector3.Zero, Dress),
+            _ => throw new ArgumentException(kind),
+        };
+        _world.Step();
+
+        Assert.Equal(skin, machine.GetComponent<Engine.Animation.SkeletonAnimation>()!.Skin);
+        Assert.Equal(bodySkin ?? "default", body.Skin);
+        Assert.Equal(bodyPicture ? pictures[2] : null, bodySprite.Sprite);
+    }
 }

@@ -12,7 +12,7 @@ namespace Zestorin.Game.Tests.Kitchen.Machines;
 /// <summary>Stations placed by a kitchen recipe with the real art, then played.</summary>
 public sealed class StationRecipeTests : IDisposable
 {
-    private readonly StationWorld _world = new(withCustomers: true);
+    private readonly StationWorld _world = new(withCustomers: true, realMaterial: true);
 
     public void Dispose() => _world.Dispose();
 

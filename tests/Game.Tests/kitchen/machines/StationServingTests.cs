@@ -243,4 +243,19 @@ public sealed class StationServingTests : IDisposable
         Assert.Equal(Bun, Plate(0).activeFood!.FoodId);
         Assert.Null(Plate(1).activeFood);
     }
+
+    [Fact]
+    public void A_burnt_food_is_counted_by_the_level_driver_and_its_toss_by_the_bin()
+    {
+        CakeMachine cake = Burnable<CakeMachine>(Bun, 0);
+        Ready(cake);
+        _world.Run(15.1f);
+        Assert.Equal([Bun], Kit.Driver.burnedFoods);
+
+        cake.ServeFood();
+        cake.ServeFood();
+
+        Assert.Equal(MachineStates.Standby, cake.state);
+        Assert.Equal([Bun], Kit.Driver.throwFoods);
+    }
 }

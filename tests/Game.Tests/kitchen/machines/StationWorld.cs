@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
@@ -38,11 +39,11 @@ internal sealed class StationWorld : IDisposable
 
     public const float WorkTime = 4f;
 
-    private static Bundle? _material;
-
     private readonly HubWorld _hub;
 
-    public StationWorld(bool withCustomers = false)
+    /// <param name="withCustomers">The kitchen of <see cref="KitchenKit"/> in place of the second restaurant.</param>
+    /// <param name="realMaterial">The built "material" bundle with all its art, in place of a small one with the clock alone.</param>
+    public StationWorld(bool withCustomers = false, bool realMaterial = false)
     {
         if (withCustomers)
         {
@@ -65,13 +66,17 @@ internal sealed class StationWorld : IDisposable
         new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         Host.Step();
         MachineBuilders.Register();
-        Parcelmere.Bundles[Parcelmere.Material] = Material();
+        Material = realMaterial ? LoadMaterial() : ClockMaterial();
+        Parcelmere.Bundles[Parcelmere.Material] = Material;
     }
 
     /// <summary>The foods, plates, bin and customers, when the world has them.</summary>
     public KitchenKit? Kit { get; }
 
     public HeadlessHost Host => _hub.Host;
+
+    /// <summary>The real built-in "material" bundle, registered while the world runs.</summary>
+    public Bundle Material { get; }
 
     public DataController Data => _hub.Data;
 
@@ -127,6 +132,7 @@ internal sealed class StationWorld : IDisposable
         obj.Transform.Position = position;
         obj.AddComponent<TouchSelectable>();
         obj.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
+        obj.AddComponent<SkeletonAnimation>().Data = Skeleton();
         obj.AddComponent<MachineAnimationController>();
         T station = obj.AddComponent<T>();
         if (station is Machine machine)
@@ -146,6 +152,15 @@ internal sealed class StationWorld : IDisposable
         return station;
     }
 
+    /// <summary>A station skeleton with the level skins and every animation the kinds play.</summary>
+    public static SkeletonData Skeleton() => SkeletonData.FromJson("""
+        { "name": "station", "bones": [ { "name": "body" } ],
+          "skins": [ { "name": "default", "attachments": [] }, { "name": "1", "attachments": [] }, { "name": "2", "attachments": [] }, { "name": "3", "attachments": [] } ],
+          "animations": [ { "name": "idle", "duration": 1, "timelines": [] }, { "name": "idle_2", "duration": 1, "timelines": [] },
+            { "name": "lv1", "duration": 1, "timelines": [] }, { "name": "lv2", "duration": 1, "timelines": [] }, { "name": "lv3", "duration": 1, "timelines": [] },
+            { "name": "lv4", "duration": 1, "timelines": [] }, { "name": "on", "duration": 1, "timelines": [] }, { "name": "off", "duration": 1, "timelines": [] } ] }
+        """);
+
     /// <summary>Runs frames for a number of game seconds (at least one frame).</summary>
     public void Run(float seconds) => Host.RunFor(seconds);
 
@@ -156,6 +171,7 @@ internal sealed class StationWorld : IDisposable
     public void Dispose()
     {
         Parcelmere.Bundles.Remove(Parcelmere.Material);
+        Material.Unload(unloadAllObjects: false);
         if (Kit is not null)
         {
             Kit.Dispose();
@@ -166,20 +182,43 @@ internal sealed class StationWorld : IDisposable
         }
     }
 
-    /// <summary>The real built-in "material" bundle, read once for the run.</summary>
-    private static Bundle Material()
+    private static Bundle LoadMaterial()
     {
-        if (_material is { IsLoaded: true })
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        return Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
+    }
+
+    /// <summary>A material bundle with three plain clock faces and the game's clock recipe.</summary>
+    private static Bundle ClockMaterial()
+    {
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        var writer = new BundleWriter(Parcelmere.Material, 1);
+        writer.AddAtlas("clock", PngEncoder.EncodeRgba(4, 4, [.. Enumerable.Repeat((byte)255, 4 * 4 * 4)]));
+        foreach (string face in new[] { "clock_normal", "clock_hurry", "clock_burning" })
         {
-            return _material;
+            writer.AddSprite(face, "clock", new RectInt(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
         }
 
-        if (BundleRegistry.TryGet(Parcelmere.Material, out Bundle? registered))
-        {
-            return _material = registered;
-        }
+        writer.AddRecipe(Zestorin.Game.Kitchen.Machines.Machine.ClockAsset, File.ReadAllText(Path.Combine(ContentFolder, "prefabs", "Clock.json")));
+        return Bundle.LoadFromMemory(writer.ToBytes());
+    }
 
-        return _material = Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", Parcelmere.Material + ".vessa"));
+    /// <summary>The repository's content folder, found upward from the test's output.</summary>
+    private static string ContentFolder
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            {
+                string candidate = Path.Combine(dir.FullName, "content", "bundles.json");
+                if (File.Exists(candidate))
+                {
+                    return Path.GetDirectoryName(candidate)!;
+                }
+            }
+
+            throw new DirectoryNotFoundException("The content folder is not above " + AppContext.BaseDirectory);
+        }
     }
 
     private static string IngredientJson(int id, int unlock) => string.Create(CultureInfo.InvariantCulture,

@@ -63,43 +63,21 @@ public abstract class BatchMachine : Machine
     }
 
     /// <summary>A tap on a tap-started machine starts a batch while the level runs and the machine is unlocked.</summary>
-    public void OnSelect(Finger finger)
+    public override void OnSelect(Finger finger)
     {
-        if (StartsOnTap && isPlaying && isMachineUnlock)
+        if (isPlaying && isMachineUnlock)
         {
             FillIngredent();
         }
     }
 
-    public void OnSelectUp(Finger finger)
-    {
-    }
-
     /// <summary>True when a plate at this index is shown in the scene.</summary>
     protected bool IsShown(ServePlateController? plate) => plate && plate!.SceneObject.ActiveInHierarchy;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        if (StartsOnTap)
-        {
-            SelectableBinding.Bind(this, OnSelect, OnSelectUp);
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SelectableBinding.Unbind(this, OnSelect, OnSelectUp);
-    }
+    protected override bool IsTapped => StartsOnTap;
 
     protected override void Start()
     {
-        if (StartsOnTap)
-        {
-            SelectableBinding.Bind(this, OnSelect, OnSelectUp);
-        }
-
         isMachineUnlock = StationQueries.IsMachineUnlocked(id);
         state = MachineStates.Standby;
         SetUpCooking(MaterialClock());
@@ -121,14 +99,8 @@ public abstract class BatchMachine : Machine
         }
     }
 
-    protected override void Update()
+    protected override void Step()
     {
-        if (!isPlaying)
-        {
-            PauseAnimation();
-            return;
-        }
-
         switch (state)
         {
             case MachineStates.Working:

@@ -132,7 +132,7 @@ public abstract class BurnableMachine : Machine
     }
 
     /// <summary>A tap on the station: while the level runs, the press bounce (some kinds) and <see cref="ServeFood"/>.</summary>
-    public void OnSelect(Finger finger)
+    public override void OnSelect(Finger finger)
     {
         if (!isPlaying)
         {
@@ -147,25 +147,10 @@ public abstract class BurnableMachine : Machine
         ServeFood();
     }
 
-    public void OnSelectUp(Finger finger)
-    {
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SelectableBinding.Bind(this, OnSelect, OnSelectUp);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SelectableBinding.Unbind(this, OnSelect, OnSelectUp);
-    }
+    protected override bool IsTapped => true;
 
     protected override void Start()
     {
-        SelectableBinding.Bind(this, OnSelect, OnSelectUp);
         if (SwitchesTapArea)
         {
             tapArea ??= GetComponent<Collider2D>();
@@ -185,14 +170,8 @@ public abstract class BurnableMachine : Machine
         }
     }
 
-    protected override void Update()
+    protected override void Step()
     {
-        if (!isPlaying)
-        {
-            PauseAnimation();
-            return;
-        }
-
         switch (state)
         {
             case MachineStates.Working:

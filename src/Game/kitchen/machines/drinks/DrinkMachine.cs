@@ -52,14 +52,8 @@ public abstract class DrinkMachine : Machine
         StartRoutine(FirstDrink());
     }
 
-    protected override void Update()
+    protected override void Step()
     {
-        if (!isPlaying)
-        {
-            PauseAnimation();
-            return;
-        }
-
         switch (state)
         {
             case MachineStates.Working:

@@ -49,25 +49,14 @@ public sealed class WineMachine : DrinkMachine
         return true;
     }
 
-    public void OnSelect(Finger finger) => ServeFood();
+    public override void OnSelect(Finger finger) => ServeFood();
+
+    protected override bool IsTapped => true;
 
     protected override MachineClockController? ClockTemplate() => clockTemplate;
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SelectableBinding.Bind(this, OnSelect);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SelectableBinding.Unbind(this, OnSelect);
-    }
-
     protected override void Start()
     {
-        SelectableBinding.Bind(this, OnSelect);
         isReady = true;
         base.Start();
         machineLevel = StationQueries.MachineLevel(id);

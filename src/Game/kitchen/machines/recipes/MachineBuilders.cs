@@ -12,8 +12,7 @@ namespace Zestorin.Game.Kitchen.Machines;
 /// station clock, so kitchen recipes can place them. Each builder is named after its kind in
 /// lower camel case ("cakeMachine", "ingredientHolder", "multiWaterMachine", ...), adds that
 /// component and reads the kind's scene fields under their own names; objects are named by
-/// their path from the recipe's root. A station drawn by a skeleton lists its builder after the
-/// "skeleton" and "touch" builders of the same object.
+/// their path from the recipe's root.
 /// </summary>
 /// <remarks>
 /// Every station: "id", "foodId", "workDuration", the sounds "processSfx", "completeSfx",

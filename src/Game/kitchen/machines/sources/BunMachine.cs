@@ -47,7 +47,7 @@ public sealed class BunMachine : Machine
     {
     }
 
-    public void OnSelect(Finger finger)
+    public override void OnSelect(Finger finger)
     {
         if (!isPlaying || !isIngredientUnlocked)
         {
@@ -59,23 +59,12 @@ public sealed class BunMachine : Machine
         ServeFood();
     }
 
-    public void OnSelectUp(Finger finger) => SourceLook.Release(ingredientSprite);
+    public override void OnSelectUp(Finger finger) => SourceLook.Release(ingredientSprite);
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SelectableBinding.Bind(this, OnSelect, OnSelectUp);
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        SelectableBinding.Unbind(this, OnSelect, OnSelectUp);
-    }
+    protected override bool IsTapped => true;
 
     protected override void Start()
     {
-        SelectableBinding.Bind(this, OnSelect, OnSelectUp);
         (isIngredientUnlocked, ingredientSprite) = SourceLook.Dress(SceneObject, foodId, sprites);
     }
 }
