@@ -46,7 +46,6 @@ public static class Program
         FontFiles fonts = FontLocator.Locate(options.FontPath);
 
         using var world = new World();
-        GameBoot.Register();
         BootScenes.Register();
         Zestorin.Engine.UI.Gallery.Gallery.Register();
         DesktopHost? host = DesktopHost.Open(world, fonts);
@@ -94,7 +93,7 @@ public static class Program
     {
         if (asked is null)
         {
-            return GameBoot.StartScene;
+            return BootScenes.StartScene;
         }
 
         if (Scenes.IsRegistered(asked))
@@ -103,6 +102,6 @@ public static class Program
         }
 
         Log.Error($"There is no scene named '{asked}'; starting the game instead.");
-        return GameBoot.StartScene;
+        return BootScenes.StartScene;
     }
 }

@@ -184,6 +184,39 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(6, 2, 0), copied.Marker!.Transform.Position);
     }
 
+    [Fact]
+    public void A_copy_gets_its_own_lists_and_arrays()
+    {
+        var template = new SceneObject("Customer");
+        var bubble = new SceneObject("bubble", template);
+        Orders orders = template.AddComponent<Orders>();
+        orders.Dishes.Add(1110);
+        orders.Bubbles.Add(bubble);
+        orders.Waits[0] = 30;
+
+        Orders copy = SceneObject.Instantiate(template).GetComponent<Orders>()!;
+        copy.Dishes.Add(2106);
+        copy.Waits[0] = 5;
+        copy.Seen.Add("copy");
+
+        Assert.Equal([1110], orders.Dishes);
+        Assert.Equal(30, orders.Waits[0]);
+        Assert.Empty(orders.Seen);
+        Assert.Equal([1110, 2106], copy.Dishes);
+        Assert.Same(copy.SceneObject.FindChild("bubble"), Assert.Single(copy.Bubbles));
+        Assert.Same(bubble, Assert.Single(orders.Bubbles));
+    }
+
+    private sealed class Orders : Component
+    {
+        public List<int> Dishes = [];
+        public List<SceneObject> Bubbles = [];
+        public int[] Waits = [0];
+        private readonly List<string> _seen = [];
+
+        public List<string> Seen => _seen;
+    }
+
     private readonly SceneObject _outside = new("outside");
 
     private sealed class Linked : Component

@@ -1,6 +1,8 @@
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -169,13 +171,12 @@ public sealed class DataControllerProgressTests
     public void Boosters_use_publishes_and_floors_at_zero()
     {
         using var world = new HubWorld().Loaded();
-        var seen = new List<(int, int)>();
-        DataHooks.PublishMessage = (type, value) => seen.Add((type, value));
+        var bus = new BusProbe(CookingMessageType.OnUseItem);
         world.Data.AddItem(100000, 2);
         world.Data.UseItem(100000, 5);
 
         Assert.Equal(0, world.Data.GetItemQuantity(100000));
-        Assert.Equal([(13, 100000)], seen);
+        Assert.Equal([100000], bus.Received.Select(static m => m.GetInt(0)));
         Assert.Equal([100000, 110000], world.Data.GetAllItemIds());
         Assert.Equal((10, -1), (world.Data.GetItemCost(100000), world.Data.GetItemCost(4)));
         Assert.True(world.Data.IsItemUnlocked(100000));

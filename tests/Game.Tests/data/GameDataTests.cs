@@ -11,7 +11,8 @@ public sealed class GameDataTests
     public void A_fresh_state_holds_one_entry_per_configured_record()
     {
         var now = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
-        GameClock.UtcNow = () => now;
+        IWallClock previous = WallClock.Current;
+        WallClock.Current = new ManualWallClock(now);
         try
         {
             GameData data = Fresh();
@@ -32,7 +33,7 @@ public sealed class GameDataTests
         }
         finally
         {
-            GameClock.UtcNow = static () => DateTime.UtcNow;
+            WallClock.Current = previous;
         }
     }
 

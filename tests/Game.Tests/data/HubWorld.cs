@@ -32,7 +32,6 @@ internal sealed class HubWorld : IDisposable
         Log.Written += _listener;
         Services.Reset();
         Services.RemoteConfig = Remote;
-        GameClock.UtcNow = static () => WallClock.UtcNow;
         Host = new HeadlessHost();
         WriteDefaultConfiguration();
     }

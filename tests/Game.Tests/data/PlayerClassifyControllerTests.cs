@@ -7,6 +7,9 @@ namespace Zestorin.Game.Tests.Data;
 
 public sealed class PlayerClassifyControllerTests
 {
+    /// <summary>Five empty rows of each kind of ad row, which a usable record needs.</summary>
+    private const string AdRows = "\"adsSettingsCollection\":[{},{},{},{},{}],\"adsFullConditions\":[{},{},{},{},{}],\"adsFullDecors\":[{},{},{},{},{}]";
+
     private static void GrantKeys(DataController data, int keys)
     {
         for (int i = 1; i <= 5; i++)
@@ -25,7 +28,7 @@ public sealed class PlayerClassifyControllerTests
     public void Class_by_money_spent_then_keys(float spent, int keys, int expected)
     {
         using var world = new HubWorld();
-        world.WriteAsset("player_classify_data", """{"moneyThreshold":5.99,"keyThresholds":[3,5]}""");
+        world.WriteAsset("player_classify_data", """{"moneyThreshold":5.99,"keyThresholds":[3,5],""" + AdRows + "}");
         world.Loaded();
         GrantKeys(world.Data, keys);
         Preferences.SetFloat("user_iap_value", spent);
@@ -60,12 +63,15 @@ public sealed class PlayerClassifyControllerTests
     [Theory]
     [InlineData("""{"keyThresholds":[1]}""", "key thresholds")]
     [InlineData("""{"adsSettingsCollection":[{},{}]}""", "ad settings")]
-    [InlineData("""{"adsFullConditions":[{}]}""", "interstitial conditions")]
-    [InlineData("""{"adsFullDecors":[]}""", "decoration interstitials")]
+    [InlineData("""{"adsSettingsCollection":[{},{},{},{},{}],"adsFullConditions":[{}]}""", "interstitial conditions")]
+    [InlineData("""{"adsSettingsCollection":[{},{},{},{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[]}""", "decoration interstitials")]
+    [InlineData("""{"keyThresholds":[1,2]}""", "fewer than five rows of ad settings (0)")]
+    [InlineData("""{"adsSettingsCollection":[{},{},null,{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[{},{},{},{},{}]}""", "an empty row (null) of ad settings")]
+    [InlineData("""{"adsSettingsCollection":[{"adsSettings":[null]},{},{},{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[{},{},{},{},{}]}""", "an empty ad setting (null)")]
     public void A_remote_record_that_cannot_classify_gives_way_to_the_built_in_one(string remote, string reason)
     {
         using var world = new HubWorld();
-        world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5]}""");
+        world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5],""" + AdRows + "}");
         world.Remote.SetActive("player_classify_data", remote);
         world.Loaded();
         GrantKeys(world.Data, 3);
