@@ -46,6 +46,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         new SceneObject("Main Camera", target).AddComponent<Camera>().Background = new Color(0.96f, 0.72f, 0.45f);
         var kit = new Kit(context, data);
 
+        // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
+        QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
+
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
         var roomParent = UIRect.Of(new SceneObject("Room", roomCanvas.SceneObject));
@@ -56,7 +59,6 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The chrome.
         Canvas cameraCanvas = Canvas.Create(CameraCanvasName, CanvasRenderMode.Camera, 0, target);
         SceneObject ui = cameraCanvas.SceneObject;
-        QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
         menu.cameraCanvas = ui;
         AnimatorData? chrome = context.Animator(data, "chrome", required: false);
         AnimatorData? foldOut = context.Animator(data, "foldOut", required: false);
