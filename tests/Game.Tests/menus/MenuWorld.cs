@@ -51,6 +51,9 @@ internal sealed class MenuWorld : IDisposable
         Host = new HeadlessHost(dataFolder);
         BootScenes.Register();
         Store = new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
+
+        // As after the start-up's connection probe.
+        Store.hasInternet = online;
         Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
         Data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
         Levels = new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
