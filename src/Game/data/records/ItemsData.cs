@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+
 namespace Zestorin.Game.Data;
 
 /// <summary>The booster configuration, in configuration order.</summary>
