@@ -24,15 +24,7 @@ public sealed partial class DecoController
             return parsed is not null;
         }
 
-        if (FirebaseServiceController.Instance is { } remote)
-        {
-            remote.GetDecorateConfig(Accepts);
-        }
-        else if (Engine.Storage.BuiltinAssets.ReadText(HouseCatalog.BuiltinKey) is { } builtin)
-        {
-            Accepts(builtin);
-        }
-
+        FirebaseServiceController.Config.GetDecorateConfig(Accepts);
         houseDatas = parsed ?? [];
         if (houseDatas.Count == 0)
         {

@@ -46,6 +46,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         new SceneObject("Main Camera", target).AddComponent<Camera>().Background = new Color(0.96f, 0.72f, 0.45f);
         var kit = new Kit(context, data);
 
+        // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
+        QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
+
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
         var roomParent = UIRect.Of(new SceneObject("Room", roomCanvas.SceneObject));
@@ -56,7 +59,6 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The chrome.
         Canvas cameraCanvas = Canvas.Create(CameraCanvasName, CanvasRenderMode.Camera, 0, target);
         SceneObject ui = cameraCanvas.SceneObject;
-        QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
         menu.cameraCanvas = ui;
         AnimatorData? chrome = context.Animator(data, "chrome", required: false);
         AnimatorData? foldOut = context.Animator(data, "foldOut", required: false);
@@ -67,8 +69,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.StarNumber = kit.Counter(top, "Star", "star", new Vector2(820, -70), out menu.starIcon);
         menu.TargetRubyIcon = menu.rubyIcon;
 
-        SceneObject subRuby = Group(ui, "SubRuby", new Vector2(0.5f, 1f), chrome, out menu.AniSubRuby);
-        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(0, -70), out _);
+        SceneObject subRuby = Group(ui, "SubRuby", new Vector2(1f, 1f), chrome, out menu.AniSubRuby);
+        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(-520, -70), out _);
         subRuby.SetActive(false);
         menu.goldText = [gold];
         menu.rubyText = [ruby, ruby2];
@@ -185,15 +187,20 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
     {
         var rect = UIRect.Of(new SceneObject(name, parent));
         rect.SetAnchor(anchor, Vector2.Zero, Vector2.Zero);
+
+        // The animator moves an inner object that stands at the group's origin, so its slides
+        // are offsets from the anchored place whenever the layout runs.
+        var slide = UIRect.Of(new SceneObject(name + "Slide", rect.SceneObject));
+        slide.SetAnchor(new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         animator = null;
         if (states is not null)
         {
-            animator = rect.SceneObject.AddComponent<Animator>();
+            animator = slide.SceneObject.AddComponent<Animator>();
             animator.Data = states;
             animator.UseRealTime = true;
         }
 
-        return rect.SceneObject;
+        return slide.SceneObject;
     }
 
     /// <summary>Small helpers over the recipe's sprites, with plain colours where a sprite is missing.</summary>
