@@ -244,6 +244,7 @@ public sealed class EnergyPanelController : Component
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(980, 660));
         EnergyPanelController popup = root.AddComponent<EnergyPanelController>();
         popup.buyEnergyAnim = panel.GetComponent<Animator>();
+        popup.popUpClip = PopupKit.PopUpClip();
         popup.endgameRubyPanelTemplate = Kitchen.Panels.EndGameRubyPanel.Template;
 
         popup.Refill = Page(panel, "Refill", "txt_Energy_refill_title", "txt_Energy_refill_des");
