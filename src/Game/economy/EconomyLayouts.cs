@@ -40,7 +40,6 @@ internal static class EconomyLayouts
     {
         EnergyController counter = EnergyCounter(topBar, new Vector2(1130, -70));
         counter.cameraCanvas = menu.cameraCanvas;
-        counter.unlimitedEnergyPropTemplate = UnlimitedEnergyProp;
 
         SceneObject energyPopup = SceneObject.Instantiate(EnergyPanelController.Template, null, overlay);
         energyPopup.SetActive(false);
@@ -60,6 +59,7 @@ internal static class EconomyLayouts
         var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(300, 84), CounterBack);
         frame.Type = ImageType.Sliced;
         EnergyController counter = frame.SceneObject.AddComponent<EnergyController>();
+        counter.unlimitedEnergyPropTemplate = UnlimitedEnergyProp;
         Button open = frame.SceneObject.AddComponent<Button>();
         open.OnClick.AddListener(counter.ShowEnergyPanel);
 
