@@ -78,7 +78,7 @@ public sealed class ShopController : Component
         }
         else if (panelIndex == RubiesTab && shopPanel is { Children.Count: > 0 } shop)
         {
-            int playerClass = PlayerClassifyController.Instance is { playerClassifyData: not null } classify ? classify.GetPlayerClassifyLevel() : 0;
+            int playerClass = PlayerClassifyController.CurrentClass();
             if (playerClass < rubyPanelTemplates.Length && rubyPanelTemplates[playerClass] is { } template)
             {
                 SceneObject container = shop.Children[0];
