@@ -149,9 +149,6 @@ public sealed partial class QorvMainMenu
         isRewarding = false;
     }
 
-    /// <summary>The pack offer that follows the daily reward.</summary>
-    public void OpenPackOffer() => Open(MenuPopup.PackOffer);
-
     public void DisplayMenuPanel() => StartRoutine(_DisplayMenuPanel());
 
     public IEnumerator _DisplayMenuPanel()
@@ -161,7 +158,15 @@ public sealed partial class QorvMainMenu
         {
             if (Preferences.GetFloat(StarterPackKey) == 0f)
             {
-                Missing(null, "The starter pack");
+                if (Economy.StarterPackController.Find() is { } starter)
+                {
+                    starter.OpenPackPanel();
+                }
+                else
+                {
+                    Missing(null, "The starter pack");
+                }
+
                 Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
             }
         }
@@ -178,7 +183,6 @@ public sealed partial class QorvMainMenu
     private bool HasRestaurantPlace(int chapter) =>
         activeRestaurantCollection ? true : DataController.Instance?.GetRestaurantById(chapter) is not null;
 
-    // The pack and no-ads offers come with the shop; until then neither is due.
     private static bool DailyRewardClaimable() => Economy.DailyRewardController.CanClaimReward();
 
     private static MenuPopupInputs Inputs(DataController data, LevelData? passed) => new()
@@ -193,8 +197,8 @@ public sealed partial class QorvMainMenu
         DailyRewardClaimable = DailyRewardClaimable(),
         CollectedIs18 = passed is { chapter: 1, id: 8 },
         PurchaseTotalChanged = Preferences.GetFloat(UserIapValueKey) != Preferences.GetFloat(UserIapValueCacheKey),
-        PackOfferDue = false,
-        NoAdsOfferDue = false,
+        PackOfferDue = Economy.PacksLogicController.Find()?.CanOpenPackPanel() ?? false,
+        NoAdsOfferDue = Economy.NoAdsPanelController.CanDisplayNoAdsPanel(),
     };
 
     private void Open(MenuPopup popup)
@@ -216,11 +220,27 @@ public sealed partial class QorvMainMenu
 
                 break;
             case MenuPopup.PackOffer:
-                Missing(null, "The pack offers");
-                PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+                if (Economy.PacksLogicController.Find() is { } packs)
+                {
+                    packs.CheckAndOpenPackPanel();
+                }
+                else
+                {
+                    Missing(null, "The pack offers");
+                    PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+                }
+
                 break;
             case MenuPopup.NoAdsOffer:
-                Missing(noAdsPanelTemplate, "The no-ads offer");
+                if (noAdsPanelTemplate is not null)
+                {
+                    SceneObject.Instantiate(noAdsPanelTemplate, null, overlayCanvas);
+                }
+                else
+                {
+                    Missing(null, "The no-ads offer");
+                }
+
                 break;
             case MenuPopup.DailyReward:
                 OnClickDailyRewardBtn();
