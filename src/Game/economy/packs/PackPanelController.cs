@@ -22,7 +22,7 @@ public sealed class PackPanelController : Component
     public Label? countDownText;
     public float packLifeTime;
     public float packTimeStamp;
-    public float timeStamp;
+    public float timeStamp = float.NegativeInfinity;
 
     /// <summary>Where the bought boosters fly: the menu's shop button.</summary>
     public SceneObject? flyTarget;
@@ -48,7 +48,7 @@ public sealed class PackPanelController : Component
         }
 
         timeStamp = (float)GameTime.Time;
-        float left = packTimeStamp + packLifeTime - (float)DataController.NowInTimeBase();
+        float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left > 0f && countDownText is not null)
         {
             countDownText.Text = PackTimes.SaleLine(left);

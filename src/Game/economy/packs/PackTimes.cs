@@ -9,6 +9,12 @@ public static class PackTimes
     public const string SaleDescriptionKey = "sale_description";
     public const string SaleDescriptionFallback = "Sale time left:";
 
+    /// <summary>
+    /// Seconds left of a window, counted in double precision: the stored start is a single float
+    /// (whole minutes apart at today's dates), but the countdown must still tick every second.
+    /// </summary>
+    public static float Left(float windowStart, float lifeTime) => (float)((double)windowStart + lifeTime - DataController.NowInTimeBase());
+
     public static string Countdown(float secondsLeft)
     {
         int h = DataController.GetHours(secondsLeft);

@@ -38,7 +38,7 @@ public sealed class PacksLogicController : Component
     public Label? countDownText;
     public float packLifeTime;
     public float packTimeStamp;
-    public float timeStamp;
+    public float timeStamp = float.NegativeInfinity;
 
     private Routine? _iconEffect;
 
@@ -56,27 +56,26 @@ public sealed class PacksLogicController : Component
             return;
         }
 
-        timeStamp = (float)GameTime.Time;
-        float left = packTimeStamp + packLifeTime - Now();
+        float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left < 0f)
         {
             ResetPack();
-            if (left < 0f && !AnyIconShown())
-            {
-                // Nothing is open now: look again in a second, not on every frame.
-                timeStamp = (float)GameTime.Time;
-            }
-
-            return;
+            left = PackTimes.Left(packTimeStamp, packLifeTime);
         }
 
-        countDownText.Text = PackTimes.Countdown(left);
+        // One look a second, also while no window is open.
+        timeStamp = (float)GameTime.Time;
+        if (left >= 0f && countDownText is not null && AnyIconShown())
+        {
+            countDownText.Text = PackTimes.Countdown(left);
+        }
     }
 
     /// <summary>Finds the pack on offer now and shows its icon; starts windows that are due.</summary>
     public void ResetPack()
     {
-        timeStamp = 0f;
+        // The next look comes on the next frame, however early in the run.
+        timeStamp = float.NegativeInfinity;
         ShowIcon(-1);
         int level = PlayerClass();
         if (level <= 0)

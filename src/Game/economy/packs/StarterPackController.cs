@@ -36,7 +36,7 @@ public sealed class StarterPackController : Component
     public float clickTimeStamp = -10f;
     public float packLifeTime;
     public float packTimeStamp;
-    public float timeStamp;
+    public float timeStamp = float.NegativeInfinity;
     public int rubyAmount = 200;
 
     private bool _buying;
@@ -62,7 +62,7 @@ public sealed class StarterPackController : Component
 
         // The label only changes once a second.
         timeStamp = (float)GameTime.Time;
-        float left = packTimeStamp + packLifeTime - (float)Now;
+        float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left > 0f)
         {
             starterPackCountdown.Text = PackTimes.Countdown(left);
@@ -88,7 +88,7 @@ public sealed class StarterPackController : Component
     public void CheckBtn()
     {
         packTimeStamp = OfferStart;
-        timeStamp = 0f;
+        timeStamp = float.NegativeInfinity;
         bool show = CanDisplayPack();
         starterPackBtn?.SceneObject.SetActive(show);
         if (!show)

@@ -14,7 +14,7 @@ public sealed class StarterPackPanelController : Component
     public Label? countDownText;
     public float packLifeTime;
     public float packTimeStamp;
-    public float timeStamp;
+    public float timeStamp = float.NegativeInfinity;
 
     private bool _closing;
 
@@ -38,7 +38,7 @@ public sealed class StarterPackPanelController : Component
         }
 
         timeStamp = (float)GameTime.Time;
-        float left = packTimeStamp + packLifeTime - (float)DataController.NowInTimeBase();
+        float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left > 0f && countDownText is not null)
         {
             countDownText.Text = PackTimes.SaleLine(left);
