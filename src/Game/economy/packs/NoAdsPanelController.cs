@@ -63,7 +63,7 @@ public sealed class NoAdsPanelController : Component
     /// <summary>Asks the store; once confirmed the interstitials are removed for good and saved. The popup stays open.</summary>
     public void OnClickBuyNoInterstitialAds()
     {
-        if (_buying || _closing)
+        if (_buying || _closing || (DataController.Instance?.RemoveAds ?? 0) == 1)
         {
             return;
         }

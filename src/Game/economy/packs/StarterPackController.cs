@@ -139,7 +139,7 @@ public sealed class StarterPackController : Component
     /// </summary>
     public bool OnClickBuyPack(string packId, Action? granted = null, Action? notGranted = null)
     {
-        if (_buying)
+        if (_buying || Preferences.GetInt(BoughtKey) != 0)
         {
             return false;
         }

@@ -11,16 +11,18 @@ public sealed class BuyRubyBtnController : Component
     public SceneObject? rootPanel;
 
     private bool _buying;
+    private bool _bought;
 
     public void OnClick()
     {
-        if (_buying)
+        if (_buying || _bought)
         {
             return;
         }
 
         _buying = GoodsGrant.Buy(productId, () =>
         {
+            _bought = true;
             if (DataController.Instance is { gameData: not null } data)
             {
                 data.Ruby += rubyAmount;

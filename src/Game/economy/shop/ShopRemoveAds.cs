@@ -12,7 +12,7 @@ public sealed class ShopRemoveAds : Component
 
     public void OnBtnBuyClick()
     {
-        if (_buying)
+        if (_buying || (DataController.Instance?.RemoveAds ?? 0) == 1)
         {
             return;
         }
