@@ -68,7 +68,7 @@ internal static class PackLayouts
         starter.starterPackCountdown = TimeLabel(button.SceneObject);
         button.SceneObject.SetActive(false);
 
-        menu.noAdsPanelTemplate = NoAdsPopup;
+        menu.noAdsPanelTemplate = NoAdsPopupTemplate;
     }
 
     public static Prefab ClassPackPopup(string packId) => new("PackPopup", root =>
@@ -104,7 +104,7 @@ internal static class PackLayouts
         CloseButton(panel).OnClick.AddListener(popup.OnClickClosePanel);
     });
 
-    private static Prefab NoAdsPopup { get; } = new("NoAdsPopup", root =>
+    public static Prefab NoAdsPopupTemplate { get; } = new("NoAdsPopup", root =>
     {
         SceneObject panel = Popup(root, DataHooks.Translate("noads_title"), "noads");
         NoAdsPanelController popup = root.AddComponent<NoAdsPanelController>();

@@ -184,7 +184,7 @@ public sealed class ShopItemBtnController : Component
 
     private static string FreeLabel()
     {
-        string text = DataHooks.Translate("txt_Free");
-        return text.Length == 0 || text == "txt_Free" ? FreeText : text;
+        string text = DataHooks.Translate(ShopLayouts.FreeKey);
+        return text.Length == 0 || text == ShopLayouts.FreeKey ? FreeText : text;
     }
 }

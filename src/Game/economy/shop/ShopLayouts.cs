@@ -115,11 +115,8 @@ internal static class ShopLayouts
 
             Button buy = PopupKit.Button(card, "btnBuy", "btn_green", PopupKit.Green, "", new Vector2(110, -30), new Vector2(180, 70));
             button.buyBtn = buy;
-            button.costText = buy.SceneObject.GetComponentInChildren<Label>();
-            if (button.costText is not null)
-            {
-                button.costText.Rect.AnchoredPosition = new Vector2(18, 0);
-            }
+            button.costText = ScreenKit.Text(buy.SceneObject, "Cost", "", 38f, Color.White, PopupKit.Center, new Vector2(18, 0), new Vector2(120, 60));
+            button.costText.FontStyle = TextStyle.Bold;
 
             button.rubyIcon = PopupKit.Icon(buy.SceneObject, "Ruby", "icon_ruby", new Vector2(-58, 0), new Vector2(44, 44)).SceneObject;
             Image locked = PopupKit.Icon(card, "Lock", "shop_lock", new Vector2(-150, 0), new Vector2(56, 63));
@@ -156,7 +153,8 @@ internal static class ShopLayouts
         PopupKit.Icon(video.SceneObject, "Video", "glyph_video", new Vector2(-160, 0), new Vector2(56, 56));
         ShopVideoController free = video.SceneObject.AddComponent<ShopVideoController>();
         free.watchBtn = video;
-        free.statusText = video.SceneObject.GetComponentInChildren<Label>();
+        free.statusText = ScreenKit.Text(video.SceneObject, "Status", "", 36f, Color.White, PopupKit.Center, new Vector2(30, 0), new Vector2(300, 70));
+        free.statusText.FontStyle = TextStyle.Bold;
         video.OnClick.AddListener(free.OnClickClaim);
     }
 
