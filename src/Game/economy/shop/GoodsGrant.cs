@@ -3,6 +3,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -81,7 +82,12 @@ public static class GoodsGrant
         }
     }
 
-    public static void Save() => DataController.Instance?.SaveData(true);
+    /// <summary>The player state with upload, and the preferences that hold the bought marks.</summary>
+    public static void Save()
+    {
+        DataController.Instance?.SaveData(true);
+        Preferences.Save();
+    }
 
     /// <summary>Sum of the counts, the number of props a booster fly-in shows.</summary>
     public static int Units(int[] amounts)

@@ -62,6 +62,7 @@ public sealed class ShopItemBtnController : Component
         SetIcon(unlocked ? 1 : 0);
         if (!unlocked)
         {
+            ShowCost(data);
             return;
         }
 
