@@ -17,6 +17,9 @@ namespace Zestorin.Game.Economy;
 /// </summary>
 public static class GoodsGrant
 {
+    /// <summary>The chime of a confirmed purchase, in the "material" bundle.</summary>
+    public const string PurchaseSound = "purchase";
+
     /// <summary>
     /// Asks the store for <paramref name="productId"/>; when the player confirms,
     /// <paramref name="grant"/> adds the goods and saves them, and then the purchase is finished
@@ -37,6 +40,11 @@ public static class GoodsGrant
             {
                 notGranted?.Invoke();
                 return;
+            }
+
+            if (PopupKit.MaterialSound(PurchaseSound) is { } clip)
+            {
+                AudioController.Instance?.PlaySfx(clip);
             }
 
             grant();
