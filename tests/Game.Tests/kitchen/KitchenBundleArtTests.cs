@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Content;
 
 namespace Zestorin.Game.Tests.Kitchen;
@@ -38,6 +39,44 @@ public sealed partial class KitchenBundleArtTests
             var missing = kitchen.Concat(foods).Where(s => bundle.GetSprite(s) is null).ToList();
             Assert.True(missing.Count == 0, $"{name} lacks the sprites {string.Join(", ", missing)}");
             Assert.NotNull(bundle.GetSound($"tune_kitchen{n}"));
+        }
+        finally
+        {
+            bundle.Unload(unloadAllObjects: false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Restaurants))]
+    public void Every_station_skeleton_has_level_skins_and_shows_only_pictures_its_bundle_holds(int n)
+    {
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        Bundle bundle = Bundle.LoadFromFile(Path.Combine(Served, $"ab_restaurant{n}.vessa"));
+        try
+        {
+            string[] names = [.. bundle.AllAssetNames.Where(a => bundle.Contains(a, AssetKind.Skeleton))];
+            Assert.NotEmpty(names);
+            foreach (string name in names)
+            {
+                SkeletonData skeleton = SkeletonData.FromJson(bundle.GetSkeletonJson(name)!);
+                Assert.All(new[] { "1", "2", "3" }, s => Assert.True(skeleton.FindSkin(s) is not null, $"{name}: no skin {s}"));
+                Assert.True(skeleton.FindAnimation("idle") is not null, $"{name}: no idle");
+                var attachments = skeleton.Skins.SelectMany(s => s.Attachments).ToList();
+                Assert.All(attachments, a => Assert.True(bundle.GetSprite(a.Sprite) is not null, $"{name}: no sprite '{a.Sprite}'"));
+
+                bool Known(string bone, string attachment) =>
+                    attachment.Length == 0 || attachments.Any(a => a.Bone == bone && a.Name == attachment);
+                Assert.All(skeleton.Bones, b => Assert.True(Known(b.Name, b.Attachment), $"{name}: part '{b.Name}' shows unknown '{b.Attachment}'"));
+                foreach (SkeletonAnimationData animation in skeleton.Animations)
+                {
+                    Assert.True(animation.Duration > 0, $"{name}/{animation.Name} has no length");
+                    foreach (BoneTimelineData timeline in animation.Timelines)
+                    {
+                        Assert.True(skeleton.Bones.Any(b => b.Name == timeline.Bone), $"{name}/{animation.Name} moves a missing part '{timeline.Bone}'");
+                        Assert.All(timeline.Keys.Where(_ => timeline.Property == BoneProperty.Attachment), k => Assert.True(Known(timeline.Bone, k.Attachment), $"{name}/{animation.Name}: '{timeline.Bone}' shows unknown '{k.Attachment}'"));
+                    }
+                }
+            }
         }
         finally
         {
