@@ -34,7 +34,7 @@ public sealed partial class KitchenBundleArtTests
         Bundle bundle = Bundle.LoadFromFile(file);
         try
         {
-            string[] kitchen = [$"kitchen{n}_backdrop", $"kitchen{n}_counter", $"kitchen{n}_bar", $"kitchen{n}_seat", .. Enumerable.Range(1, 3).Select(l => $"kitchen{n}_plate_{l}")];
+            string[] kitchen = [$"kitchen{n}_backdrop", $"kitchen{n}_worktop", $"kitchen{n}_counter", $"kitchen{n}_bar", $"kitchen{n}_seat", .. Enumerable.Range(1, 3).Select(l => $"kitchen{n}_plate_{l}")];
             string[] foods = [.. PlanDishes(n).Concat(BaseFoods(n)).Distinct().SelectMany(id => new[] { $"food_{id}", $"icon_{id}" })];
             var missing = kitchen.Concat(foods).Where(s => bundle.GetSprite(s) is null).ToList();
             Assert.True(missing.Count == 0, $"{name} lacks the sprites {string.Join(", ", missing)}");
