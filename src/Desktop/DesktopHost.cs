@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Zestorin.Engine.Core;
@@ -20,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly FrameStatistics _frameTimes = new();
+    private readonly FrameStatistics _workTimes = new();
     private bool _pointerHeld;
     private Vector2 _lastPointer;
 
@@ -54,10 +57,15 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(world, fontFiles);
     }
 
-    /// <summary>Runs frames until the window is closed or, when given, the time is up.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or, when given, the time is up, and logs the run's
+    /// frame statistics: the frame time (from one frame to the next, as the player sees it) and the
+    /// work time (update and drawing, without the wait for the display).
+    /// </summary>
     public void Run(float? quitAfterSeconds)
     {
         double started = Raylib.GetTime();
+        bool first = true;
         while (!Raylib.WindowShouldClose())
         {
             if (quitAfterSeconds is { } limit && Raylib.GetTime() - started >= limit)
@@ -66,12 +74,17 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
 
-            RunFrame();
+            RunFrame(first);
+            first = false;
         }
+
+        Log.Info(_frameTimes.Describe("Frame time"));
+        Log.Info(_workTimes.Describe("Frame work"));
     }
 
-    private void RunFrame()
+    private void RunFrame(bool first)
     {
+        long workStart = Stopwatch.GetTimestamp();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -83,11 +96,19 @@ public sealed class DesktopHost : IDisposable
         _world.ViewSize = layout.ViewSize;
         ForwardMouse(layout);
 
-        _world.Tick(Raylib.GetFrameTime());
+        float frameTime = Raylib.GetFrameTime();
+        _world.Tick(frameTime);
         DrawList list = _world.Rendering.Build();
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);
+        // The first frame's time is the start-up, not a frame.
+        if (!first)
+        {
+            _frameTimes.Add(frameTime * 1000.0);
+            _workTimes.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+        }
+
         Raylib.EndDrawing();
     }
 

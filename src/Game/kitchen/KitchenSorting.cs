@@ -12,16 +12,16 @@ public static class KitchenSorting
     /// <summary>The kitchen's walls and floor.</summary>
     public const int Backdrop = 0;
 
+    /// <summary>Customers at their seats and on their walks, behind the counter.</summary>
+    public const int Customers = 5;
+
     /// <summary>The counter the stations stand on and the customers stand behind.</summary>
     public const int Counter = 10;
 
     /// <summary>Machines, ingredient holders, toppings and the trash bin.</summary>
     public const int Stations = 20;
 
-    /// <summary>Customers at their seats and on their walks.</summary>
-    public const int Customers = 30;
-
-    /// <summary>Order bubbles, heart icons and patience bars over the customers.</summary>
+    /// <summary>Order boards, bubbles, heart icons and patience bars over the customers' heads.</summary>
     public const int Bubbles = 40;
 
     /// <summary>Serve plates on the counter.</summary>

@@ -77,6 +77,7 @@ public sealed class StartupFlowTests
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
         Assert.True(Parcelmere.Bundles.ContainsKey("material"));
         Assert.NotNull(SceneController.Instance);
+        Assert.Same(Zestorin.Game.Kitchen.Play.HintHand.Template, SceneController.Instance.instructionTemplate);
     }
 
     [Fact]

@@ -301,18 +301,52 @@ public sealed class GameControllerTests
         Assert.Null(kitchen.Levels.lastestPassedLevel);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_result_counts_for_the_player_tier_except_in_event_kitchens(bool isEvent, int wins)
+    {
+        string recipe = $$"""{"objects":[{"name":"Kitchen","builder":"kitchen","isEvent":{{(isEvent ? "true" : "false")}}}]}""";
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 1, Seconds, 1), recipe: recipe).Begin();
+        kitchen.Driver.IncreaseGold(1, false);
+        kitchen.RunUntilEnd();
+
+        Assert.True(kitchen.Won);
+        Assert.Equal(wins, kitchen.Classify.winCount);
+        Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    [Fact]
+    public void The_stations_plates_and_sources_of_the_scene_are_gathered_three_seconds_after_the_start()
+    {
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60));
+        TestMachine machine = AddMachine(MachineStates.Standby);
+        var holder = new SceneObject("Holder").AddComponent<IngredientHolder>();
+        var topping = new SceneObject("Topping").AddComponent<ToppingIngredient>();
+        var plate = new SceneObject("Plate").AddComponent<Zestorin.Game.Kitchen.Foods.ServePlateController>();
+        kitchen.RunFor(2.8f);
+        Assert.Empty(kitchen.Driver.machines);
+
+        kitchen.RunFor(0.3f);
+
+        Assert.Equal([machine], kitchen.Driver.machines);
+        Assert.Equal([holder], kitchen.Driver.lstHolder);
+        Assert.Equal([topping], kitchen.Driver.toppings);
+        Assert.Equal([plate], kitchen.Driver.plates);
+    }
+
     [Fact]
     public void Start_and_end_are_recorded_with_restaurant_level_and_star_stage()
     {
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 1, Seconds, 1, chapter: 3, id: 7), starStage: 2).Begin();
         (string _, var start) = kitchen.Analytics.Events.Single(e => e.Name == GameController.LevelStartEvent);
         Assert.Equal(["restarant=\"3\"", "level=\"3_7_2\"", "star=\"2\""], start.Select(p => p.ToString()));
-        Assert.True(kitchen.Logged("name=3_7_2 value=start"));
+        Assert.True(kitchen.Logged("3_7_2", "start"));
 
         kitchen.Driver.IncreaseGold(1, false);
         kitchen.RunUntilEnd();
 
-        Assert.True(kitchen.Logged("name=3_7_2 value=win"));
+        Assert.True(kitchen.Logged("3_7_2", "win"));
         (string _, var end) = kitchen.Analytics.Events.Single(e => e.Name == GameController.LevelEndEvent);
         Assert.Equal(["restarant=\"3\"", "level=\"3_7_2\"", "star=\"2\"", "game_result=\"win\"", "boost_endgame=0"], end.Select(p => p.ToString()));
     }
@@ -324,7 +358,7 @@ public sealed class GameControllerTests
         kitchen.RunUntilOffer();
         kitchen.Driver.OnClickAddSeconds(20);
         kitchen.RunFor(0.2f);
-        Assert.Equal(2, kitchen.Logs.Count(l => l.Message.Contains("name=2_4_0 value=start", StringComparison.Ordinal)));
+        Assert.Equal(2, kitchen.Logs.Count(l => l.Message.Contains("Event log", StringComparison.Ordinal) && l.Message.Contains("2_4_0", StringComparison.Ordinal) && l.Message.Contains("start", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -333,6 +367,7 @@ public sealed class GameControllerTests
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60)).Begin();
         GameController driver = kitchen.Driver;
         Assert.NotNull(driver.instructionController);
+        Assert.Same(Scenes.GetScene(KitchenWorld.SceneName), driver.instructionController!.SceneObject.Scene);
         kitchen.RunFor(7f);
         driver.instructionController!.Init(new System.Numerics.Vector3(1, 2, 0), "click", null);
         Assert.Equal(HandState.TurnOn, driver.instructionController.handState);
@@ -397,6 +432,8 @@ public sealed class GameControllerTests
         Assert.Equal("0/30", driver.objectiveProgressText!.Text);
         Assert.Equal("15", driver.limitText!.Text);
         Assert.True(driver.conditionIcon!.SceneObject.ActiveSelf);
+        string[] drawn = [.. kitchen.Host.DrawList.Commands.Where(c => c.Text is not null).Select(c => c.Text!)];
+        Assert.Equal(["0/30", "15", "II"], drawn);
 
         var icons = new[] { 100000, 110000, 120000, 130000 }.Select(id => new SceneObject("booster_" + id)).ToArray();
         foreach (SceneObject icon in icons)
@@ -424,6 +461,23 @@ public sealed class GameControllerTests
             k.Online.hideCheatIngame = hide;
         });
         Assert.Equal(shown, kitchen.Driver.btnCheat!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_pause_and_tester_buttons_answer_taps()
+    {
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 50, Seconds, 30), beforeStart: k => k.Online.cheatBool = true).Begin();
+        GameController driver = kitchen.Driver;
+
+        kitchen.Tap(driver.btnCheat!.SceneObject);
+        Assert.True(driver.isCheat);
+        kitchen.Tap(SceneObject.Find(KitchenSceneBuilder.PauseName)!);
+        Assert.True(driver.pausePanel!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+        driver.pausePanel.OnClickContinue();
+
+        kitchen.RunUntilEnd(10f);
+        Assert.True(kitchen.Won);
     }
 
     [Theory]

@@ -1,10 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Audio;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Input;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.UI;
 using Zestorin.Tests.Shared;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -13,7 +14,6 @@ using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
-using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -32,7 +32,7 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, Action<KitchenWorld>? beforeStart)
+    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material)
     {
         if (World.HasCurrent)
         {
@@ -50,31 +50,48 @@ internal sealed class KitchenWorld : IDisposable
         Host = new HeadlessHost();
         Level = level;
 
-        var services = new SceneObject("Services");
-        Bus = services.AddComponent<MessageManager>();
-        Data = services.AddComponent<DataController>();
-        Levels = services.AddComponent<LevelDataController>();
-        Classify = services.AddComponent<PlayerClassifyController>();
-        services.AddComponent<APIController>();
-        Online = services.AddComponent<DatabaseController>();
-        Loader = services.AddComponent<SceneController>();
-        Loader.instructionTemplate = HintHand.Template;
-        Host.Step();
+        try
+        {
+            var services = new SceneObject("Services");
+            Bus = services.AddComponent<MessageManager>();
+            Data = services.AddComponent<DataController>();
+            Levels = services.AddComponent<LevelDataController>();
+            Classify = services.AddComponent<PlayerClassifyController>();
+            services.AddComponent<APIController>();
+            Online = services.AddComponent<DatabaseController>();
+            Loader = services.AddComponent<SceneController>();
+            Loader.instructionTemplate = HintHand.Template;
+            Bundles = services.AddComponent<Parcelmere>();
+            Host.Step();
+            if (material is not null)
+            {
+                Parcelmere.Bundles[Parcelmere.Material] = material;
+            }
 
-        Data.gameData = new GameData(new ItemsData(), [], [level]);
-        Data.currentChapter = level.chapter;
-        Data.gameData.energy = 3;
-        Data.SetLevelState(level.chapter, level.id, starStage);
-        Levels.levelDataDefault.Add(level);
-        Levels.currentLevel = level;
-        beforeStart?.Invoke(this);
+            Data.gameData = new GameData(new ItemsData(), [], [level]);
+            Data.currentChapter = level.chapter;
+            Data.gameData.energy = 3;
+            Data.SetLevelState(level.chapter, level.id, starStage);
+            Levels.levelDataDefault.Add(level);
+            Levels.currentLevel = level;
+            beforeStart?.Invoke(this);
 
-        KitchenSceneBuilder.Register();
-        Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, new NoAssets()));
-        Scenes.LoadNow(SceneName);
-        Spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
-        Host.Step();
-        Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException("The kitchen recipe made no GameController.");
+            KitchenSceneBuilder.Register();
+            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? material as IAssetSource ?? new NoAssets()));
+            Scenes.LoadNow(SceneName);
+
+            // The stand-in register of customers, unless the recipe brings its own.
+            Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? StandInSpawner();
+            Host.Step();
+            Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
+                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+        }
+        catch
+        {
+            // A recipe that fails to build must not leave its world running for the next test.
+            Dispose();
+            throw;
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -97,13 +114,21 @@ internal sealed class KitchenWorld : IDisposable
 
     public SceneController Loader { get; }
 
+    public Parcelmere Bundles { get; }
+
     public CustomerFactory Spawner { get; }
 
     public GameController Driver { get; }
 
-    /// <summary>Starts a kitchen for the level at the star stage; <paramref name="beforeStart"/> runs before the scene loads.</summary>
-    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, Action<KitchenWorld>? beforeStart = null) =>
-        new(level, starStage, recipe, beforeStart);
+    /// <summary>
+    /// Starts a kitchen for the level at the star stage from a scene recipe whose sprites, sounds
+    /// and nested recipes come from <paramref name="assets"/> (none by default);
+    /// <paramref name="beforeStart"/> runs before the scene loads.
+    /// </summary>
+    /// <param name="material">The bundle of templates loaded as "material"; also the recipe's assets when none are given.</param>
+    public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null,
+        Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
+        new(level, starStage, recipe, assets, beforeStart, material);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2
@@ -179,9 +204,16 @@ internal sealed class KitchenWorld : IDisposable
         }
     }
 
-    /// <summary>Presses and releases on an object's world position.</summary>
+    /// <summary>Presses and releases on an object: a UI element at its centre on screen, a world object at its position.</summary>
     public void Tap(SceneObject target)
     {
+        if (target.GetComponent<UIRect>() is { } rect && target.GetComponentInParent<Canvas>() is not null)
+        {
+            _ = Host.DrawList; // lays the UI out where it is drawn now
+            Host.TapView(rect.ViewCenter);
+            return;
+        }
+
         Vector3 p = target.Transform.Position;
         TapAt(new Vector2(p.X, p.Y));
     }
@@ -190,7 +222,9 @@ internal sealed class KitchenWorld : IDisposable
 
     public void Press(Vector2 worldPoint) => Host.PointerDown(Host.WorldToView(worldPoint));
 
-    public bool Logged(string part) => Logs.Exists(l => l.Message.Contains(part, StringComparison.Ordinal));
+    /// <summary>True when a log line holds every one of the parts.</summary>
+    public bool Logged(params string[] parts) =>
+        Logs.Exists(l => parts.All(p => l.Message.Contains(p, StringComparison.Ordinal)));
 
     public static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
@@ -201,6 +235,20 @@ internal sealed class KitchenWorld : IDisposable
         Log.Written -= _listener;
         Services.Reset();
         GameContext.Reset();
+
+        // The panels read texts, which loads the built-in table; later worlds start without it.
+        Engine.Localization.Translations.Reset();
+    }
+
+    /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>
+    private static CustomerFactory StandInSpawner()
+    {
+        using (World.Current.Lifecycle.DeferAwake())
+        {
+            CustomerFactory spawner = new SceneObject("Customers").AddComponent<CustomerFactory>();
+            spawner.customerName = [];
+            return spawner;
+        }
     }
 
     private sealed class NoAssets : IAssetSource

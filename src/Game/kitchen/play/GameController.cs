@@ -109,6 +109,7 @@ public sealed partial class GameController : Component
     public bool isPlaying;
 
     private Routine? _gameLoop;
+    private int _shownLimit = int.MinValue;
 
     /// <summary>The level's objective type of the current star stage (0 without a level).</summary>
     public int ObjectiveType => levelData?.ObjectiveType() ?? 0;
@@ -144,9 +145,15 @@ public sealed partial class GameController : Component
         instructionTime = Now;
         if (SceneController.Instance?.instructionTemplate is { } handTemplate)
         {
-            // The hand points at world positions and detaches whenever it hides, so it lives at
-            // the scene's root rather than under the display element that pulses.
-            instructionController = SceneObject.Instantiate(handTemplate).GetComponent<InstructionController>();
+            // The hand points at world positions, so it goes under the kitchen's root object (and
+            // with it into the kitchen's scene) rather than under the display element that pulses.
+            SceneObject root = SceneObject;
+            while (root.Parent is { } parent)
+            {
+                root = parent;
+            }
+
+            instructionController = SceneObject.Instantiate(handTemplate, null, root).GetComponent<InstructionController>();
         }
 
         if (backgroundMusic is not null)
@@ -397,9 +404,12 @@ public sealed partial class GameController : Component
 
     public void DisplayGameLimit()
     {
-        if (limitText is not null)
+        int remaining = RemainingLimit();
+        if (limitText is not null && remaining != _shownLimit)
         {
-            limitText.Text = RemainingLimit().ToString(CultureInfo.InvariantCulture);
+            // Written only when it changes: the play frame makes no garbage.
+            _shownLimit = remaining;
+            limitText.Text = remaining.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -492,6 +502,7 @@ public sealed partial class GameController : Component
         SetSprite(limitIcon, limitSprites, LimitType);
         if (limitText is not null)
         {
+            _shownLimit = Limit;
             limitText.Text = Limit.ToString(CultureInfo.InvariantCulture);
         }
 
@@ -551,7 +562,7 @@ public sealed partial class GameController : Component
             yield return StartRoutine(GamePlay());
             if (itemUsed == MaxRescues || ((CheckGameCondition() || isCheat) && CheckObjective()))
             {
-                GameTime.TimeScale = 1f;
+                TimeStops.Release(this);
                 break;
             }
 
@@ -574,7 +585,7 @@ public sealed partial class GameController : Component
                 yield return poll;
             }
 
-            GameTime.TimeScale = 1f;
+            TimeStops.Release(this);
             if (itemUsed == usedBefore || itemUsed > MaxRescues)
             {
                 break;
@@ -614,7 +625,7 @@ public sealed partial class GameController : Component
 
         isPlaying = false;
         yield return Wait.Seconds(0.35f);
-        GameTime.TimeScale = 0f;
+        TimeStops.Hold(this);
     }
 
     /// <summary>The end: customers leave, machines stop, and the result is decided and recorded.</summary>
@@ -643,7 +654,7 @@ public sealed partial class GameController : Component
         }
 
         yield return Wait.RealSeconds(0.25f);
-        GameTime.TimeScale = 1f;
+        TimeStops.Release(this);
 
         if (win)
         {

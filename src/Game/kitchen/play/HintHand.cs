@@ -17,7 +17,7 @@ public static class HintHand
     {
         var renderer = root.AddComponent<SpriteRenderer>();
         renderer.Sprite = ScreenKit.Art(SpriteName);
-        renderer.Size = new Vector2(1.2f, 1.2f);
+        renderer.Size = new Vector2(0.96f, 1.2f);
         renderer.SortingLayer = KitchenSorting.Tutorial;
         root.AddComponent<InstructionController>();
     }

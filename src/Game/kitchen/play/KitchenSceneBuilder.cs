@@ -18,7 +18,7 @@ namespace Zestorin.Game.Kitchen.Play;
 /// "loseAudio", "objectiveUpdateAudio" (sounds); "objectiveSprites" (coins, hearts, dishes),
 /// "limitSprites" (seconds, customers), "conditionSprites" (burned, thrown, left unserved):
 /// lists of sprite names by type; "boosters": a list of {"id", "sprite"}; "barFrame",
-/// "barFill", "pauseSprite", "buttonSprite" (sprites).
+/// "barFill", "pauseSprite", "buttonSprite" (sprites); "puddingSeconds" (how long a pudding lasts, 10).
 /// </remarks>
 public sealed class KitchenSceneBuilder : IRecipeBuilder
 {
@@ -31,7 +31,11 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
     public const string PauseName = "btnPause";
 
     /// <summary>Registers the builder with the recipe builders.</summary>
-    public static void Register() => RecipeBuilders.Register(Name, new KitchenSceneBuilder());
+    public static void Register()
+    {
+        RecipeBuilders.Register(Name, new KitchenSceneBuilder());
+        KitchenPartBuilders.Register();
+    }
 
     public void Build(RecipeContext context, SceneObject target, JsonElement data)
     {
@@ -56,7 +60,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.objectiveSprites = Sprites(context, data, "objectiveSprites");
         driver.limitSprites = Sprites(context, data, "limitSprites");
         driver.conditionSprites = Sprites(context, data, "conditionSprites");
-        BuildLimit(driver, hud.SceneObject);
+        BuildLimit(context, data, driver, hud.SceneObject);
 
         driver.conditionIcon = Icon(hud.SceneObject, "conditionIcon", new Vector2(0f, 1f), new Vector2(560, -70), 96);
         driver.conditionIcon.SceneObject.SetActive(false);
@@ -72,7 +76,8 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.btnCheat = cheat;
 
         BuildBoosters(context, data, driver, target);
-        BuildPanels(driver, target);
+        SceneObject panels = BuildPanels(driver, target);
+        InLevelBoosters.Build(hud.SceneObject, panels, context.Float(data, "puddingSeconds", 10f));
     }
 
     private static GameController BuildObjective(RecipeContext context, JsonElement data, SceneObject hud)
@@ -105,12 +110,18 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         return driver;
     }
 
-    private static void BuildLimit(GameController driver, SceneObject hud)
+    private static void BuildLimit(RecipeContext context, JsonElement data, GameController driver, SceneObject hud)
     {
         var group = UIRect.Of(new SceneObject("Limit", hud));
         group.SetAnchor(new Vector2(0.5f, 1f), new Vector2(260, 110), new Vector2(0, -70));
+        var frame = new SceneObject("limitFrame", group.SceneObject).AddComponent<Image>();
+        frame.Sprite = context.Sprite(data, "barFrame", required: false);
+        frame.Type = ImageType.Sliced;
+        frame.Color = frame.Sprite is null ? new Color(0.54f, 0.35f, 0.23f) : Color.White;
+        frame.RaycastTarget = false;
+        frame.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(170, 64), new Vector2(165, 0));
         driver.limitIcon = Icon(group.SceneObject, "limitIcon", new Vector2(0f, 0.5f), new Vector2(50, 0), 96);
-        driver.limitText = HudText(group.SceneObject, "limitText", new Vector2(0f, 0.5f), new Vector2(170, 0), new Vector2(160, 90), 56f);
+        driver.limitText = HudText(frame.SceneObject, "limitText", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), 48f);
     }
 
     private static void BuildBoosters(RecipeContext context, JsonElement data, GameController driver, SceneObject target)
@@ -138,7 +149,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         }
     }
 
-    private static void BuildPanels(GameController driver, SceneObject target)
+    private static SceneObject BuildPanels(GameController driver, SceneObject target)
     {
         Canvas panels = Canvas.Create(PanelsName, CanvasRenderMode.Camera, 0, target);
         panels.SortingLayer = KitchenSorting.Panels;
@@ -146,6 +157,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.winPanel = Panel<WinPanelController>(panels.SceneObject, "WinPanel");
         driver.losePanel = Panel<LosePanelController>(panels.SceneObject, "LosePanel");
         driver.pausePanel = Panel<PausePanelController>(panels.SceneObject, "PausePanel");
+        return panels.SceneObject;
     }
 
     private static T Panel<T>(SceneObject parent, string name)
@@ -210,7 +222,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         image.Type = ImageType.Sliced;
         image.Color = sprite is null ? new Color(0.96f, 0.6f, 0.235f) : Color.White;
         image.Rect.SetAnchor(anchor, size, position);
-        HudText(image.SceneObject, name + "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(20, 10), 40f);
+        HudText(image.SceneObject, name + "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, size - new Vector2(20, 10), 40f).Text = caption;
         return image.SceneObject.AddComponent<Button>();
     }
 }

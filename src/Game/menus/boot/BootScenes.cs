@@ -33,15 +33,8 @@ public static class BootScenes
             new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         }
 
-        if (SceneController.Instance is null)
-        {
-            new SceneObject("SceneController").AddComponent<SceneController>();
-        }
-
-        if (SceneController.Instance is { instructionTemplate: null } loader)
-        {
-            loader.instructionTemplate = Kitchen.Play.HintHand.Template;
-        }
+        SceneController loader = SceneController.Instance ?? new SceneObject("SceneController").AddComponent<SceneController>();
+        loader.instructionTemplate ??= Kitchen.Play.HintHand.Template;
     }
 
     /// <summary>
@@ -84,6 +77,7 @@ public static class BootScenes
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
+        new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
