@@ -4,6 +4,7 @@ using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Flows;
 
@@ -98,6 +99,26 @@ public sealed class MainMenuFlowTests
         Assert.DoesNotContain(SceneObject.FindComponents<Engine.Rendering.SpriteRenderer>(), s => s.SceneObject.Name.StartsWith("coinProp", StringComparison.Ordinal));
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.Equal(gold + 75, saved.gold);
+    }
+
+    [Theory]
+    [InlineData(false, PassiveTutorialState.ignore)]
+    [InlineData(true, PassiveTutorialState.main)]
+    public void The_room_build_silences_the_idle_hint_and_the_collection_frees_it_once_the_first_decoration_tutorial_is_done(bool tutorialDone, PassiveTutorialState expected)
+    {
+        using var world = new MenuWorld();
+        if (tutorialDone)
+        {
+            world.Data.GetTutorialData().Add(PassiveTutorial.DecorationTutorialDone);
+        }
+
+        world.OpenMenu();
+        PassiveTutorial hint = Assert.IsType<PassiveTutorial>(PassiveTutorial.Instance);
+        Assert.Equal(PassiveTutorialState.ignore, hint.tutorialState);
+        world.Run(1f);
+
+        Assert.True(hint.isSetUp);
+        Assert.Equal(expected, hint.tutorialState);
     }
 
     [Fact]
