@@ -41,6 +41,12 @@ public static class Program
 
         Log.OpenFile(Path.Combine(dataFolder, LogFileName));
         Log.Info($"Zestorin starting; data folder {dataFolder}.");
+        int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
+        if (leftovers > 0)
+        {
+            Log.Info($"Removed {leftovers} temporary file(s) of writes an earlier run did not finish.");
+        }
+
         Preferences.Open(dataFolder);
         using LocalServers servers = StartServices(options.ContentServer);
         FontFiles fonts = FontLocator.Locate(options.FontPath);
