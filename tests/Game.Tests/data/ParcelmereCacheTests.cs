@@ -67,15 +67,27 @@ public sealed class ParcelmereCacheTests
     [InlineData("truncated")]
     [InlineData("crc")]
     [InlineData("refused")]
+    [InlineData("not a bundle")]
+    [InlineData("another bundle")]
+    [InlineData("trickle")]
+    [InlineData("endless")]
     public void AFailedDownloadKeepsTheOldCopyAndReportsTheError(string fault)
     {
         using var server = new ParcelmereServer();
         using var world = new ParcelmereWorld();
         byte[] old = Avatar2;
         world.SeedCache("roomavatar", old, 2);
-        server.Serve("roomavatar.vessa", Avatar3);
-        server.Mode = fault is "404" or "truncated" ? fault : "ok";
-        uint listed = fault == "crc" ? Bundle.Crc32Of(Avatar3) ^ 0x5a5a5a5a : Bundle.Crc32Of(Avatar3);
+        byte[] served = fault switch
+        {
+            "not a bundle" => [.. Avatar3[..^40], .. new byte[40]],
+            "another bundle" => ParcelmereWorld.BundleBytes("material", "v3"),
+            _ => Avatar3,
+        };
+        server.Serve("roomavatar.vessa", served);
+        server.Mode = fault is "404" or "truncated" or "trickle" or "endless" ? fault : "ok";
+        world.Component.Settings.DownloadDeadlineSeconds = 1;
+        world.Component.Settings.MaxBundleBytes = 1_000_000;
+        uint listed = fault == "crc" ? Bundle.Crc32Of(served) ^ 0x5a5a5a5a : Bundle.Crc32Of(served);
         world.Component.hasInternet = true;
         world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("roomavatar", 3, listed)));
         string url = fault == "refused" ? ParcelmereServer.RefusedAddress() + "roomavatar.vessa" : server.Url("roomavatar.vessa");
@@ -92,6 +104,7 @@ public sealed class ParcelmereCacheTests
         Assert.False(File.Exists(ParcelmereWorld.CacheFile("roomavatar") + ".part"));
         Assert.Equal(2u, world.Component.cdlbInfo.Versions["roomavatar"]);
         Assert.False(Parcelmere.Bundles.ContainsKey("roomavatar"));
+        Assert.Empty(BundleRegistry.LoadedNames);
         Assert.Contains("DL_roomavatar:dlerror", world.Tracked);
 
         // The old copy stays usable, as it would offline.
