@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
@@ -20,8 +19,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly ITextMeasurer _previousMeasurer;
-    private bool _pointerHeld;
-    private Vector2 _lastPointer;
+    private readonly PointerForwarder _pointer = new();
 
     private DesktopHost(World world, FontFiles fontFiles)
     {
@@ -31,6 +29,7 @@ public sealed class DesktopHost : IDisposable
         _previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(_fonts);
         Audio = new RaylibAudio();
+        _pointer.HearsChanges = MouseButtonHook.Install(_pointer);
     }
 
     /// <summary>The sound device; the engine's audio layer plays through it.</summary>
@@ -91,27 +90,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void ForwardMouse(ViewportLayout layout)
-    {
-        Vector2 view = layout.WindowToView(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _pointerHeld = true;
-            _lastPointer = view;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Down, view));
-        }
-        else if (_pointerHeld && Raylib.IsMouseButtonDown(MouseButton.Left) && view != _lastPointer)
-        {
-            _lastPointer = view;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Move, view));
-        }
-
-        if (_pointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _pointerHeld = false;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Up, view));
-        }
-    }
+    private void ForwardMouse(ViewportLayout layout) =>
+        _pointer.Frame(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            layout.WindowToView,
+            e => _world.Input.Enqueue(e));
 
     public void Dispose()
     {
