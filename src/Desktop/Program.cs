@@ -41,6 +41,13 @@ public static class Program
 
         Log.OpenFile(Path.Combine(dataFolder, LogFileName));
         Log.Info($"Zestorin starting; data folder {dataFolder}.");
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
+        {
+            Log.Error($"Zestorin needs a display to open its window, and there is none: {noDisplay}. Start it from a desktop session (or under xvfb-run).");
+            Log.CloseFile();
+            return 1;
+        }
+
         int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
         if (leftovers > 0)
         {
