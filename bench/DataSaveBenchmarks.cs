@@ -7,7 +7,8 @@ namespace Zestorin.Bench;
 
 /// <summary>
 /// Save and load of a full player state: ten restaurants with every level at stage 3 and a
-/// decorated house. The save is set against writing the same bytes with File.WriteAllBytes.
+/// decorated house. The save is set against writing the same bytes durably by hand (write, flush
+/// to disk, rename: the fair baseline), and against a plain File.WriteAllBytes that is not durable.
 /// </summary>
 [MemoryDiagnoser]
 public class DataSaveBenchmarks
@@ -63,6 +64,20 @@ public class DataSaveBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark(Baseline = true)]
+    public void WriteFlushRename()
+    {
+        string target = Path.Combine(_folder, "durable.dat");
+        string temp = target + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            stream.Write(_saved);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, target, overwrite: true);
+    }
+
+    [Benchmark]
     public void WriteSameBytes() => File.WriteAllBytes(Path.Combine(_folder, "plain.dat"), _saved);
 
     [Benchmark]

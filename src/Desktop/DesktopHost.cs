@@ -35,8 +35,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The sound device; the engine's audio layer plays through it.</summary>
     public RaylibAudio Audio { get; }
 
-    /// <summary>Opens the window; null (logged) when no window can be opened.</summary>
-    public static DesktopHost? Open(World world, FontFiles fontFiles)
+    /// <summary>
+    /// Opens the window; null (logged) when no window can be opened. The fonts are asked for once
+    /// the window is open, so finding them can go on while it opens.
+    /// </summary>
+    public static DesktopHost? Open(World world, Func<FontFiles> fontFiles)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -50,13 +53,14 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        return new DesktopHost(world, fontFiles);
+        return new DesktopHost(world, fontFiles());
     }
 
     /// <summary>Runs frames until the window is closed or, when given, the time is up.</summary>
     public void Run(float? quitAfterSeconds)
     {
         double started = Raylib.GetTime();
+        bool first = true;
         while (!Raylib.WindowShouldClose())
         {
             if (quitAfterSeconds is { } limit && Raylib.GetTime() - started >= limit)
@@ -66,6 +70,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             RunFrame();
+            if (first)
+            {
+                first = false;
+                Zestorin.Game.Data.StartupClock.Milestone("first frame drawn");
+            }
         }
     }
 

@@ -7,22 +7,29 @@ namespace Zestorin.Desktop;
 /// <summary>
 /// One TrueType face rasterised with the code points texts asked for so far. A text that needs new
 /// ones reloads the face, at most once a frame; later requests that frame wait for the next one.
+/// A new code point inside one of the face's blocks brings its whole block, so a text in another
+/// alphabet costs one reload, not one per letter. Nothing is rasterised before a text asks.
 /// </summary>
-public sealed class FontFace : IDisposable
+public sealed unsafe class FontFace : IDisposable
 {
+    // Space around each glyph in the atlas, as Raylib's own font loader leaves it.
+    private const int GlyphPadding = 4;
+
     /// <summary>Glyphs are rasterised this high and mipmapped, so large titles stay sharp and small text smooth.</summary>
     public const int BaseSize = 72;
 
     private readonly HashSet<int> _requested = [];
+    private readonly (int First, int Last)[] _blocks;
     private bool _pending;
     private long _lastReloadFrame = -1;
     private bool _failed;
     private byte[]? _data;
     private string _fileType = ".ttf";
 
-    public FontFace(FontSource source, IEnumerable<int> initialCodePoints)
+    public FontFace(FontSource source, IEnumerable<int> initialCodePoints, IEnumerable<(int First, int Last)>? blocks = null)
     {
         Source = source;
+        _blocks = blocks?.ToArray() ?? [];
         foreach (int c in initialCodePoints)
         {
             _requested.Add(c);
@@ -46,6 +53,7 @@ public sealed class FontFace : IDisposable
             if (c >= 32 && _requested.Add(c))
             {
                 _pending = true;
+                AddBlockOf(c);
             }
         }
 
@@ -68,8 +76,7 @@ public sealed class FontFace : IDisposable
         }
 
         int[] codePoints = [.. _requested];
-        Font font = Raylib.LoadFontFromMemory(_fileType, _data, BaseSize, codePoints, codePoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        if (Rasterise(codePoints) is not { } font)
         {
             if (!IsLoaded)
             {
@@ -84,10 +91,6 @@ public sealed class FontFace : IDisposable
             return;
         }
 
-        Texture2D texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
         if (IsLoaded)
         {
             // Glyphs of the old face may still wait in the current batch: draw them before its texture goes.
@@ -97,6 +100,71 @@ public sealed class FontFace : IDisposable
 
         Font = font;
         IsLoaded = true;
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs into an atlas whose smaller sizes are made on the CPU: asking the GPU
+    /// to make them costs a tenth of a second the first time on a software renderer.
+    /// </summary>
+    private Font? Rasterise(int[] codePoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = _data)
+        fixed (int* points = codePoints)
+        {
+            glyphs = Raylib.LoadFontData(data, _data!.Length, BaseSize, points, codePoints.Length, FontType.Default);
+        }
+
+        if (glyphs is null)
+        {
+            return null;
+        }
+
+        Rectangle* recs = null;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, GlyphPadding, 0);
+        if (atlas.Data is null || recs is null)
+        {
+            Raylib.UnloadFontData(glyphs, codePoints.Length);
+            Raylib.UnloadImage(atlas);
+            return null;
+        }
+
+        Raylib.ImageMipmaps(ref atlas);
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codePoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        if (texture.Id == 0 || !Raylib.IsFontValid(font))
+        {
+            Raylib.UnloadFont(font);
+            return null;
+        }
+
+        return font;
+    }
+
+    private void AddBlockOf(int c)
+    {
+        foreach ((int first, int last) in _blocks)
+        {
+            if (c >= first && c <= last)
+            {
+                for (int d = first; d <= last; d++)
+                {
+                    _requested.Add(d);
+                }
+
+                return;
+            }
+        }
     }
 
     private bool ReadFile()

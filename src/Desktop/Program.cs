@@ -48,21 +48,15 @@ public static class Program
             return 1;
         }
 
-        int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
-        if (leftovers > 0)
-        {
-            Log.Info($"Removed {leftovers} temporary file(s) of writes an earlier run did not finish.");
-        }
-
-        Preferences.Open(dataFolder);
-        using LocalServers servers = StartServices(options.ContentServer);
-        FontFiles fonts = FontLocator.Locate(options.FontPath);
-
+        // Opening the window takes longest on the way to the first frame: what does not need it
+        // is done meanwhile.
+        Task<(LocalServers Servers, FontFiles Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
         using var world = new World();
         GameBoot.Register();
         BootScenes.Register();
         Zestorin.Engine.UI.Gallery.Gallery.Register();
-        DesktopHost? host = DesktopHost.Open(world, fonts);
+        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
+        using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;
         if (host is null)
         {
             Log.CloseFile();
@@ -87,6 +81,20 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>What the start-up needs besides the window: a tidy data folder, the preferences, the services and the fonts.</summary>
+    private static (LocalServers Servers, FontFiles Fonts) Prepare(string dataFolder, CommandLine options)
+    {
+        int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
+        if (leftovers > 0)
+        {
+            Log.Info($"Removed {leftovers} temporary file(s) of writes an earlier run did not finish.");
+        }
+
+        Preferences.Open(dataFolder);
+        LocalServers servers = StartServices(options.ContentServer);
+        return (servers, FontLocator.Locate(options.FontPath));
     }
 
     /// <summary>Loads the service settings, starts the loopback servers and hands both to the services.</summary>
