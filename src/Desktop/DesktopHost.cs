@@ -21,10 +21,10 @@ public sealed class DesktopHost : IDisposable
     private readonly ITextMeasurer _previousMeasurer;
     private readonly PointerForwarder _pointer = new();
 
-    private DesktopHost(World world, FontFiles fontFiles)
+    private DesktopHost(World world, FontSet fonts)
     {
         _world = world;
-        _fonts = new FontSet(fontFiles);
+        _fonts = fonts;
         _renderer = new RaylibRenderer(_fonts);
         _previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(_fonts);
@@ -37,9 +37,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Opens the window; null (logged) when no window can be opened. The fonts are asked for once
-    /// the window is open, so finding them can go on while it opens.
+    /// the window is open, so preparing them can go on while it opens; the host owns them then.
     /// </summary>
-    public static DesktopHost? Open(World world, Func<FontFiles> fontFiles)
+    public static DesktopHost? Open(World world, Func<FontSet> fonts)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -53,7 +53,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        return new DesktopHost(world, fontFiles());
+        return new DesktopHost(world, fonts());
     }
 
     /// <summary>Runs frames until the window is closed or, when given, the time is up.</summary>

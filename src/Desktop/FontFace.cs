@@ -25,6 +25,7 @@ public sealed unsafe class FontFace : IDisposable
     private bool _failed;
     private byte[]? _data;
     private string _fileType = ".ttf";
+    private Atlas? _ahead;
 
     public FontFace(FontSource source, IEnumerable<int> initialCodePoints, IEnumerable<(int First, int Last)>? blocks = null)
     {
@@ -76,7 +77,14 @@ public sealed unsafe class FontFace : IDisposable
         }
 
         int[] codePoints = [.. _requested];
-        if (Rasterise(codePoints) is not { } font)
+        Atlas? atlas = _ahead is { } ahead && ahead.Count == codePoints.Length ? ahead : RasteriseOnCpu(codePoints);
+        if (_ahead is { } unused && !ReferenceEquals(unused, atlas))
+        {
+            unused.Free();
+        }
+
+        _ahead = null;
+        if (atlas is null || Upload(atlas) is not { } font)
         {
             if (!IsLoaded)
             {
@@ -103,10 +111,23 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>
+    /// Rasterises the glyphs asked for so far, without touching the GPU, so that it can run on
+    /// another thread while the window opens; the next reload on the main thread only uploads it.
+    /// Call it before the face is used on the main thread.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        if (_ahead is null && !_failed && (_data is not null || ReadFile()))
+        {
+            _ahead = RasteriseOnCpu([.. _requested]);
+        }
+    }
+
+    /// <summary>
     /// Rasterises the glyphs into an atlas whose smaller sizes are made on the CPU: asking the GPU
     /// to make them costs a tenth of a second the first time on a software renderer.
     /// </summary>
-    private Font? Rasterise(int[] codePoints)
+    private Atlas? RasteriseOnCpu(int[] codePoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = _data)
@@ -121,26 +142,31 @@ public sealed unsafe class FontFace : IDisposable
         }
 
         Rectangle* recs = null;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, GlyphPadding, 0);
-        if (atlas.Data is null || recs is null)
+        Image image = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, BaseSize, GlyphPadding, 0);
+        if (image.Data is null || recs is null)
         {
             Raylib.UnloadFontData(glyphs, codePoints.Length);
-            Raylib.UnloadImage(atlas);
+            Raylib.UnloadImage(image);
             return null;
         }
 
-        Raylib.ImageMipmaps(ref atlas);
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        Raylib.ImageMipmaps(ref image);
+        return new Atlas(glyphs, recs, image, codePoints.Length);
+    }
+
+    private static Font? Upload(Atlas atlas)
+    {
+        Texture2D texture = Raylib.LoadTextureFromImage(atlas.Image);
+        Raylib.UnloadImage(atlas.Image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         var font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = codePoints.Length,
+            GlyphCount = atlas.Count,
             GlyphPadding = GlyphPadding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = atlas.Recs,
+            Glyphs = atlas.Glyphs,
         };
         if (texture.Id == 0 || !Raylib.IsFontValid(font))
         {
@@ -193,10 +219,31 @@ public sealed unsafe class FontFace : IDisposable
 
     public void Dispose()
     {
+        _ahead?.Free();
+        _ahead = null;
         if (IsLoaded)
         {
             Raylib.UnloadFont(Font);
             IsLoaded = false;
+        }
+    }
+
+    /// <summary>Glyphs rasterised into an image, not yet on the GPU.</summary>
+    private sealed class Atlas(GlyphInfo* glyphs, Rectangle* recs, Image image, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Image { get; } = image;
+
+        public int Count { get; } = count;
+
+        public void Free()
+        {
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+            Raylib.UnloadImage(Image);
         }
     }
 }

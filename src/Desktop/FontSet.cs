@@ -28,6 +28,16 @@ public sealed class FontSet : IDisposable
 
     public FontFiles Files { get; }
 
+    /// <summary>
+    /// Rasterises the Latin faces' first glyphs without the GPU, so that this can run while the
+    /// window opens; call it before the set is used.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        _regular?.RasteriseAhead();
+        _bold?.RasteriseAhead();
+    }
+
     /// <summary>Lets each face reload once more this frame if texts asked for new glyphs.</summary>
     public void BeginFrame()
     {

@@ -22,13 +22,57 @@ public static unsafe class MouseButtonHook
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
     private static PointerForwarder? _target;
+    private static (nint Base, Dictionary<string, ulong> Offsets)? _located;
+    private static string _whyNot = "";
+
+    /// <summary>
+    /// Finds the window library's functions in Raylib's library (reading its symbol table takes a
+    /// moment, so this may run on another thread before the window opens); false when they are not there.
+    /// </summary>
+    public static bool Locate()
+    {
+        lock (Needed)
+        {
+            if (_located is null)
+            {
+                _located = Find(out string why);
+                _whyNot = why;
+            }
+
+            return _located.Value.Base != 0;
+        }
+    }
 
     /// <summary>Sends each left-button change to <paramref name="target"/>; false (logged) when it cannot here.</summary>
     public static bool Install(PointerForwarder target)
     {
+        if (!Locate())
+        {
+            return Unavailable(_whyNot);
+        }
+
+        (nint library, Dictionary<string, ulong> offsets) = _located!.Value;
+        var currentContext = (delegate* unmanaged[Cdecl]<nint>)(library + (nint)offsets["glfwGetCurrentContext"]);
+        var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
+            (library + (nint)offsets["glfwSetMouseButtonCallback"]);
+        nint window = currentContext();
+        if (window == 0)
+        {
+            return Unavailable("no window is open");
+        }
+
+        _target = target;
+        _previous = setCallback(window, &OnMouseButton);
+        return true;
+    }
+
+    private static (nint Base, Dictionary<string, ulong> Offsets) Find(out string why)
+    {
+        why = "";
         if (!OperatingSystem.IsLinux())
         {
-            return Unavailable("this platform");
+            why = "this platform";
+            return default;
         }
 
         try
@@ -37,32 +81,24 @@ public static unsafe class MouseButtonHook
                 || !NativeLibrary.TryGetExport(library, "GetWindowHandle", out nint exported)
                 || dladdr(exported, out DlInfo info) == 0 || info.FileName == 0)
             {
-                return Unavailable("Raylib's library cannot be located");
+                why = "Raylib's library cannot be located";
+                return default;
             }
 
             string path = Marshal.PtrToStringUTF8(info.FileName)!;
             Dictionary<string, ulong> offsets = ElfSymbols.Find(path, Needed);
             if (Needed.Any(n => !offsets.ContainsKey(n)) || info.Base + (nint)offsets["GetWindowHandle"] != exported)
             {
-                return Unavailable($"{path} does not list the window library's functions");
+                why = $"{path} does not list the window library's functions";
+                return default;
             }
 
-            var currentContext = (delegate* unmanaged[Cdecl]<nint>)(info.Base + (nint)offsets["glfwGetCurrentContext"]);
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
-                (info.Base + (nint)offsets["glfwSetMouseButtonCallback"]);
-            nint window = currentContext();
-            if (window == 0)
-            {
-                return Unavailable("no window is open");
-            }
-
-            _target = target;
-            _previous = setCallback(window, &OnMouseButton);
-            return true;
+            return (info.Base, offsets);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return Unavailable(e.Message);
+            why = e.Message;
+            return default;
         }
     }
 

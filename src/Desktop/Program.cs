@@ -50,7 +50,7 @@ public static class Program
 
         // Opening the window takes longest on the way to the first frame: what does not need it
         // is done meanwhile.
-        Task<(LocalServers Servers, FontFiles Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
+        Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
         using var world = new World();
         GameBoot.Register();
         BootScenes.Register();
@@ -84,7 +84,7 @@ public static class Program
     }
 
     /// <summary>What the start-up needs besides the window: a tidy data folder, the preferences, the services and the fonts.</summary>
-    private static (LocalServers Servers, FontFiles Fonts) Prepare(string dataFolder, CommandLine options)
+    private static (LocalServers Servers, FontSet Fonts) Prepare(string dataFolder, CommandLine options)
     {
         int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
         if (leftovers > 0)
@@ -94,7 +94,10 @@ public static class Program
 
         Preferences.Open(dataFolder);
         LocalServers servers = StartServices(options.ContentServer);
-        return (servers, FontLocator.Locate(options.FontPath));
+        var fonts = new FontSet(FontLocator.Locate(options.FontPath));
+        fonts.RasteriseAhead();
+        MouseButtonHook.Locate();
+        return (servers, fonts);
     }
 
     /// <summary>Loads the service settings, starts the loopback servers and hands both to the services.</summary>
