@@ -8,7 +8,8 @@ namespace Zestorin.Bench;
 /// <summary>
 /// Save and load of a full player state: ten restaurants with every level at stage 3 and a
 /// decorated house. The save is set against writing the same bytes durably by hand (write, flush
-/// to disk, rename: the fair baseline), and against a plain File.WriteAllBytes that is not durable.
+/// to disk, rename: the fair baseline; then also syncing the folder, as the save does so that a
+/// power loss cannot undo the rename), and against a plain File.WriteAllBytes that is not durable.
 /// </summary>
 [MemoryDiagnoser]
 public class DataSaveBenchmarks
@@ -78,10 +79,24 @@ public class DataSaveBenchmarks
     }
 
     [Benchmark]
+    public void WriteFlushRenameSyncFolder()
+    {
+        WriteFlushRename();
+        Zestorin.Engine.Storage.AtomicFile.SyncFolder(_folder);
+    }
+
+    [Benchmark]
     public void WriteSameBytes() => File.WriteAllBytes(Path.Combine(_folder, "plain.dat"), _saved);
 
     [Benchmark]
     public void Save() => _data.SaveData(false);
+
+    // The two halves of a save: making the bytes, and the game's durable write of them.
+    [Benchmark]
+    public byte[] SerializeOnly() => GameDataFile.ToBytes(_data.gameData!);
+
+    [Benchmark]
+    public void AtomicWriteOnly() => Zestorin.Engine.Storage.AtomicFile.WriteAllBytes(Path.Combine(_folder, "atomic.dat"), _saved);
 
     [Benchmark]
     public GameData LoadWithMigration()

@@ -147,7 +147,7 @@ public static class AtomicFile
     }
 
     /// <summary>Makes a rename in <paramref name="dir"/> durable; a no-op where folders cannot be synced.</summary>
-    private static void SyncFolder(string dir)
+    public static void SyncFolder(string dir)
     {
         if (OperatingSystem.IsWindows())
         {
