@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 
 namespace Zestorin.Bench;
 
@@ -48,7 +47,7 @@ public class DataSaveBenchmarks
 
         state.completedTutorials = [.. Enumerable.Range(1, 120)];
         state.gameDecoHouses = [MakeHouse()];
-        state.listAssetBundle = [.. Enumerable.Range(1, 20).Select(i => new KeyValuePair("ab_restaurant" + i, "http://127.0.0.1:8080/bundles/ab_restaurant" + i))];
+        state.listAssetBundle = [.. Enumerable.Range(1, 20).Select(i => new TextPair("ab_restaurant" + i, "http://127.0.0.1:8080/bundles/ab_restaurant" + i))];
 
         _data = new DataController { gameData = state, dataPath = Path.Combine(_folder, "data.dat") };
         _data.SaveData(false);
@@ -124,7 +123,7 @@ public class DataSaveBenchmarks
             RoomID = "CH0_ROOM" + r,
             IsRecieveGift1 = true,
             IsRecieveGift2 = true,
-            Furniture = [.. Enumerable.Range(0, 12).Select(f => new KeyValuePair($"CH0_ROOM{r}_F{f}", "UnLock"))],
+            Furniture = [.. Enumerable.Range(0, 12).Select(f => new TextPair($"CH0_ROOM{r}_F{f}", "UnLock"))],
         })],
     };
 }

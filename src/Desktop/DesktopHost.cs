@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
@@ -20,6 +21,8 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibRenderer _renderer;
     private readonly ITextMeasurer _previousMeasurer;
     private readonly PointerForwarder _pointer = new();
+    private readonly FrameStatistics _frameTimes = new();
+    private readonly FrameStatistics _workTimes = new();
 
     private DesktopHost(World world, FontSet fonts)
     {
@@ -56,7 +59,11 @@ public sealed class DesktopHost : IDisposable
         return new DesktopHost(world, fonts());
     }
 
-    /// <summary>Runs frames until the window is closed or, when given, the time is up.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or, when given, the time is up, and logs the run's
+    /// frame statistics: the frame time (from one frame to the next, as the player sees it) and the
+    /// work time (update and drawing, without the wait for the display).
+    /// </summary>
     public void Run(float? quitAfterSeconds)
     {
         double started = Raylib.GetTime();
@@ -69,17 +76,21 @@ public sealed class DesktopHost : IDisposable
                 break;
             }
 
-            RunFrame();
+            RunFrame(first);
             if (first)
             {
                 first = false;
                 Zestorin.Game.Data.StartupClock.Milestone("first frame drawn");
             }
         }
+
+        Log.Info(_frameTimes.Describe("Frame time"));
+        Log.Info(_workTimes.Describe("Frame work"));
     }
 
-    private void RunFrame()
+    private void RunFrame(bool first)
     {
+        long workStart = Stopwatch.GetTimestamp();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
             Raylib.ToggleBorderlessWindowed();
@@ -91,11 +102,19 @@ public sealed class DesktopHost : IDisposable
         _world.ViewSize = layout.ViewSize;
         ForwardMouse(layout);
 
-        _world.Tick(Raylib.GetFrameTime());
+        float frameTime = Raylib.GetFrameTime();
+        _world.Tick(frameTime);
         DrawList list = _world.Rendering.Build();
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);
+        // The first frame's time is the start-up, not a frame.
+        if (!first)
+        {
+            _frameTimes.Add(frameTime * 1000.0);
+            _workTimes.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+        }
+
         Raylib.EndDrawing();
     }
 

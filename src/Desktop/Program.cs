@@ -52,7 +52,6 @@ public static class Program
         // is done meanwhile.
         Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
         using var world = new World();
-        GameBoot.Register();
         BootScenes.Register();
         Zestorin.Engine.UI.Gallery.Gallery.Register();
         DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
@@ -118,7 +117,7 @@ public static class Program
     {
         if (asked is null)
         {
-            return GameBoot.StartScene;
+            return BootScenes.StartScene;
         }
 
         if (Scenes.IsRegistered(asked))
@@ -127,6 +126,6 @@ public static class Program
         }
 
         Log.Error($"There is no scene named '{asked}'; starting the game instead.");
-        return GameBoot.StartScene;
+        return BootScenes.StartScene;
     }
 }

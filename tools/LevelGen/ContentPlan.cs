@@ -33,6 +33,16 @@ internal static class ContentPlan
         ("CroissantMachineSpriteController", "restaurant 5: the croissant ovens (510)"),
     ];
 
+    /// <summary>The line after which content/README.md holds sections written by hand, kept as they are.</summary>
+    public const string HandWrittenMarker = "<!-- Below: sections written by hand; tools/LevelGen keeps them. -->";
+
+    /// <summary>The hand-written sections of an existing README, from the marker on; the marker alone when it has none.</summary>
+    public static string HandWrittenPart(string readme)
+    {
+        int at = readme.IndexOf(HandWrittenMarker, StringComparison.Ordinal);
+        return at >= 0 ? "\n" + readme[at..] : "\n" + HandWrittenMarker + "\n";
+    }
+
     public static string Write(RestaurantPlan[] restaurants)
     {
         var md = new StringBuilder();

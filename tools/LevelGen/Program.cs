@@ -38,7 +38,8 @@ Write(Path.Combine(config, "extrajob_data.json"), new ExtraJobData
 });
 Write(Path.Combine(config, "deviceid_data.json"), new DeviceIdData { deviceId = [] });
 Write(Path.Combine(config, "version_data.json"), new VersionApp { androidVersion = "1.0.0", iosVersion = "1.0.0" });
-File.WriteAllText(Path.Combine(root, "content", "README.md"), ContentPlan.Write(Restaurants.All));
+string readme = Path.Combine(root, "content", "README.md");
+File.WriteAllText(readme, ContentPlan.Write(Restaurants.All) + ContentPlan.HandWrittenPart(File.Exists(readme) ? File.ReadAllText(readme) : ""));
 Console.WriteLine($"Wrote the configuration texts under {config}.");
 
 void Write(string path, object record)

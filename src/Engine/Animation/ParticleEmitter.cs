@@ -194,7 +194,7 @@ public sealed class ParticleEmitter : Component, IRenderable, IAnimated
             Matrix3x2 m = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position);
             if (Sprite is null)
             {
-                list.AddCircle(context.WorldToView(p.Position), half * context.PixelsPerUnit, c, SceneObject.Name);
+                list.AddCircle(context.WorldToView(p.Position), half * context.PixelsPerUnit, c, SceneObject.Path);
                 continue;
             }
 
@@ -203,7 +203,7 @@ public sealed class ParticleEmitter : Component, IRenderable, IAnimated
                 context.WorldToView(Vector2.Transform(new Vector2(half, half), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(half, -half), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(-half, -half), m)),
-                UI.Image.SpriteUv(Sprite), c, SceneObject.Name);
+                UI.Image.SpriteUv(Sprite), c, SceneObject.Path);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 
@@ -24,8 +25,14 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
     private bool _startPending;
     private bool _registered;
 
-    /// <summary>Finds sprites by name for skeletons that have no lookup of their own.</summary>
-    public static Func<string, Sprite?>? DefaultSpriteLookup { get; set; }
+    private static readonly WorldLocal<StrongBox<Func<string, Sprite?>?>> DefaultLookup = new(static _ => new(null));
+
+    /// <summary>Finds sprites by name for the skeletons of the running world that have no lookup of their own.</summary>
+    public static Func<string, Sprite?>? DefaultSpriteLookup
+    {
+        get => DefaultLookup.Current.Value;
+        set => DefaultLookup.Current.Value = value;
+    }
 
     public Func<string, Sprite?>? SpriteLookup { get; set; }
 
@@ -274,7 +281,7 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
                 context.WorldToView(Vector2.Transform(new Vector2(left + size.X, bottom + size.Y), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(left + size.X, bottom), m)),
                 context.WorldToView(Vector2.Transform(new Vector2(left, bottom), m)),
-                uv, c, SceneObject.Name);
+                uv, c, SceneObject.Path);
         }
     }
 
@@ -284,7 +291,7 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
     {
         if (!_sprites.TryGetValue(name, out Sprite? sprite))
         {
-            Func<string, Sprite?>? lookup = SpriteLookup ?? DefaultSpriteLookup;
+            Func<string, Sprite?>? lookup = SpriteLookup ?? DefaultLookup.Of(SceneObject.World).Value;
             sprite = lookup?.Invoke(name);
             if (sprite is null)
             {

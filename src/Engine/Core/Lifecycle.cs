@@ -478,6 +478,9 @@ public sealed class Lifecycle
         return clone;
     }
 
+    // A copy gets its own lists and arrays, as a serialising engine would give it: a pooled
+    // customer must not share its orders with its template. Their items stay the same objects,
+    // except references into the copied tree, which point into the copy.
     private static void RemapReferences(Component clone, Dictionary<object, object> map)
     {
         foreach (FieldInfo field in ReferenceFields.GetOrAdd(clone.GetType(), FindReferenceFields))
@@ -496,21 +499,25 @@ public sealed class Lifecycle
                     break;
                 case Array array:
                     var newArray = (Array)array.Clone();
-                    for (int i = 0; i < newArray.Length; i++)
+                    if (array.Rank == 1 && MayHoldSceneReferences(array.GetType().GetElementType()!))
                     {
-                        if (newArray.GetValue(i) is { } item && map.TryGetValue(item, out object? m))
+                        for (int i = 0; i < newArray.Length; i++)
                         {
-                            newArray.SetValue(m, i);
+                            if (newArray.GetValue(i) is { } item && map.TryGetValue(item, out object? m))
+                            {
+                                newArray.SetValue(m, i);
+                            }
                         }
                     }
 
                     field.SetValue(clone, newArray);
                     break;
                 case IList list:
-                    var newList = (IList)Activator.CreateInstance(value.GetType())!;
+                    var newList = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    bool remap = MayHoldSceneReferences(value.GetType().GetGenericArguments()[0]);
                     foreach (object? item in list)
                     {
-                        newList.Add(item is not null && map.TryGetValue(item, out object? m) ? m : item);
+                        newList.Add(remap && item is not null && map.TryGetValue(item, out object? m) ? m : item);
                     }
 
                     field.SetValue(clone, newList);
@@ -526,14 +533,9 @@ public sealed class Lifecycle
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly)
-                {
-                    continue;
-                }
-
                 Type ft = f.FieldType;
-                if (IsSceneReference(ft) || (ft.IsArray && IsSceneReference(ft.GetElementType()!)) ||
-                    (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>) && IsSceneReference(ft.GetGenericArguments()[0])))
+                bool container = ft.IsArray || (ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>));
+                if (container || (!f.IsInitOnly && IsSceneReference(ft)))
                 {
                     fields.Add(f);
                 }
@@ -542,6 +544,9 @@ public sealed class Lifecycle
 
         return [.. fields];
     }
+
+    private static bool MayHoldSceneReferences(Type element) =>
+        element == typeof(object) || IsSceneReference(element) || element.IsInterface;
 
     private static bool IsSceneReference(Type t) =>
         t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);

@@ -13,11 +13,13 @@ public sealed class SceneObject
     private readonly List<Component> _components = [];
     private SceneObject? _parent;
     private bool _activeSelf;
+    private string _name;
+    private string? _path;
 
     /// <summary>Creates an object at the root of the active scene (or the scene being built), or under a parent.</summary>
     public SceneObject(string name, SceneObject? parent = null, bool active = true)
     {
-        Name = name;
+        _name = name;
         _activeSelf = active;
         Transform = new Transform(this);
         World = World.Current;
@@ -34,7 +36,25 @@ public sealed class SceneObject
         }
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name != value)
+            {
+                _name = value;
+                ForgetPath();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The names from the root of the scene down to this object, joined by '/'
+    /// ("Customer/Seat2/Bubble"); <see cref="Find"/> takes it back. Worked out once and kept until
+    /// a name or parent on the way changes.
+    /// </summary>
+    public string Path => _path ??= _parent is null ? _name : _parent.Path + "/" + _name;
 
     public Transform Transform { get; }
 
@@ -239,6 +259,7 @@ public sealed class SceneObject
         }
 
         _parent = parent;
+        ForgetPath();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -278,7 +299,26 @@ public sealed class SceneObject
 
     internal void RemoveChildInternal(SceneObject child) => _children.Remove(child);
 
-    internal void ClearParentInternal() => _parent = null;
+    internal void ClearParentInternal()
+    {
+        _parent = null;
+        ForgetPath();
+    }
+
+    // A child's path is only kept while its parent's is, so a subtree without one has none below.
+    private void ForgetPath()
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        _path = null;
+        foreach (SceneObject child in _children)
+        {
+            child.ForgetPath();
+        }
+    }
 
     /// <summary>Finds a descendant by a path of names separated by '/'.</summary>
     public SceneObject? FindChild(string path)

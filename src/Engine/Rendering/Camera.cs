@@ -6,26 +6,20 @@ namespace Zestorin.Engine.Rendering;
 /// <summary>The orthographic world camera: y up, 5.4 units from the centre to the top of the view.</summary>
 public sealed class Camera : Component
 {
-    private static readonly List<Camera> Active = [];
+    private static readonly WorldLocal<List<Camera>> Active = new(static _ => []);
 
     public float OrthographicSize { get; set; } = 5.4f;
 
     public Color Background { get; set; } = new(0.12f, 0.1f, 0.1f);
 
-    /// <summary>The first enabled camera, or null.</summary>
+    /// <summary>The first enabled camera of the running world, or null.</summary>
     public static Camera? Main
     {
         get
         {
-            for (int i = Active.Count - 1; i >= 0; i--)
-            {
-                if (Active[i].IsDestroyed || Active[i].SceneObject.World != World.Current)
-                {
-                    Active.RemoveAt(i);
-                }
-            }
-
-            return Active.Count > 0 ? Active[0] : null;
+            List<Camera> active = Active.Current;
+            active.RemoveAll(static c => c.IsDestroyed);
+            return active.Count > 0 ? active[0] : null;
         }
     }
 
@@ -41,7 +35,7 @@ public sealed class Camera : Component
         return true;
     }
 
-    protected override void OnEnable() => Active.Add(this);
+    protected override void OnEnable() => Active.Of(SceneObject.World).Add(this);
 
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnDisable() => Active.Of(SceneObject.World).Remove(this);
 }

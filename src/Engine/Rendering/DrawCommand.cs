@@ -35,7 +35,10 @@ public struct DrawCommand
     /// <summary>Clip rectangle for <see cref="DrawKind.ClipPush"/>.</summary>
     public RectF Clip;
 
-    /// <summary>Name of what drew it, for tests and debugging ("Bubble/Dish111").</summary>
+    /// <summary>
+    /// Path of the object that drew it from its scene's root, for tests and debugging
+    /// ("Customer/Seat2/Bubble"); <see cref="SceneObject.Find"/> takes it back.
+    /// </summary>
     public string? Source;
 
     public readonly Vector2 Center => (P0 + P1 + P2 + P3) / 4f;

@@ -67,6 +67,6 @@ public sealed class SpriteRenderer : Component, IRenderable
             (v0, v1) = (v1, v0);
         }
 
-        list.AddQuad(tex, context.WorldToView(tl), context.WorldToView(tr), context.WorldToView(br), context.WorldToView(bl), new Vector4(u0, v0, u1, v1), Color, SceneObject.Name);
+        list.AddQuad(tex, context.WorldToView(tl), context.WorldToView(tr), context.WorldToView(br), context.WorldToView(bl), new Vector4(u0, v0, u1, v1), Color, SceneObject.Path);
     }
 }

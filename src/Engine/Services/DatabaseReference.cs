@@ -5,7 +5,8 @@ public sealed class DatabaseReference
 {
     private readonly IRealtimeDatabase _database;
 
-    internal DatabaseReference(IRealtimeDatabase database, string path)
+    /// <summary>A location of <paramref name="database"/>; made by the database's root reference and its children.</summary>
+    public DatabaseReference(IRealtimeDatabase database, string path)
     {
         _database = database;
         Path = path;

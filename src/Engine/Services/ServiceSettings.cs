@@ -62,7 +62,7 @@ public sealed record ServiceSettings
 
         return new ServiceSettings
         {
-            RemoteConfigFolder = Value("remoteConfigFolder"),
+            RemoteConfigFolder = FolderPath(Value("remoteConfigFolder"), "remoteConfigFolder"),
             ContentServerUrl = HttpAddress(Value("contentServerUrl"), "contentServerUrl"),
             AdsAppKey = Value("adsAppKey"),
             AttributionDevKey = Value("attributionDevKey"),
@@ -75,7 +75,8 @@ public sealed record ServiceSettings
     public override string ToString()
     {
         static string State(string v) => v.Length == 0 ? "off" : "set";
-        return $"remote config folder {State(RemoteConfigFolder)}, content server {State(ContentServerUrl)}, ads key {State(AdsAppKey)}, " +
+        string remoteFolder = RemoteConfigFolder.Length == 0 ? "the data folder's remote-config (default)" : "as set";
+        return $"remote config folder {remoteFolder}, content server {State(ContentServerUrl)}, ads key {State(AdsAppKey)}, " +
             $"attribution key {State(AttributionDevKey)}, event-log server {State(EventLogServerUrl)}, event-log app id {State(EventLogAppId)}";
     }
 
@@ -97,9 +98,18 @@ public sealed record ServiceSettings
 
             foreach ((string json, _) in Names)
             {
-                if (doc.RootElement.TryGetProperty(json, out JsonElement e) && e.ValueKind == JsonValueKind.String)
+                if (!doc.RootElement.TryGetProperty(json, out JsonElement e))
+                {
+                    continue;
+                }
+
+                if (e.ValueKind == JsonValueKind.String)
                 {
                     values[json] = e.GetString()!.Trim();
+                }
+                else
+                {
+                    Log.Error($"The setting {json} in {path} is not a text ({e.ValueKind}); it is ignored and its default applies.");
                 }
             }
         }
@@ -107,6 +117,30 @@ public sealed record ServiceSettings
         {
             Log.Error($"The settings file {path} cannot be read ({e.GetType().Name}); the services use their defaults.");
         }
+    }
+
+    /// <summary>The value when it names a usable folder path; else logged and the default (empty).</summary>
+    private static string FolderPath(string value, string name)
+    {
+        if (value.Length == 0)
+        {
+            return "";
+        }
+
+        try
+        {
+            if (value.IndexOfAny(Path.GetInvalidPathChars()) < 0)
+            {
+                Path.GetFullPath(value);
+                return value;
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+        }
+
+        Log.Error($"The setting {name} is not a usable folder path; it is ignored and its default applies.");
+        return "";
     }
 
     private static string HttpAddress(string value, string name)

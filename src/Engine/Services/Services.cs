@@ -6,7 +6,8 @@ namespace Zestorin.Engine.Services;
 /// <summary>
 /// Where the game reaches its platform services. The host sets them at start; each one not set
 /// is the local implementation of this build, made on first use from <see cref="Settings"/> and
-/// the data folder. Tests put fakes in.
+/// the data folder. Every implementation in this folder ships; tests put in the doubles of
+/// tests/Shared/Services, which only the test projects compile.
 /// </summary>
 public static class Services
 {

@@ -3,7 +3,8 @@ namespace Zestorin.Engine.Services;
 /// <summary>An object in the file storage, named by a full storage address such as "gs://bucket/ANDROID/ab_restaurant2".</summary>
 public sealed class StorageReference
 {
-    internal StorageReference(IFileStorage storage, string bucket, string path)
+    /// <summary>Made by a storage's <see cref="IFileStorage.GetReferenceFromUrl"/>; the reference asks that storage for its link.</summary>
+    public StorageReference(IFileStorage storage, string bucket, string path)
     {
         Storage = storage;
         Bucket = bucket;

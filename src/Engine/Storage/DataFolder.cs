@@ -40,6 +40,29 @@ public static class DataFolder
         return full;
     }
 
+    /// <summary>
+    /// Whether a new file can be written in the folder now (a small probe file is made and removed);
+    /// <paramref name="reason"/> says why not.
+    /// </summary>
+    public static bool CanWrite(string folder, out string reason)
+    {
+        string probe = System.IO.Path.Combine(folder, ".write-probe-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+            }
+
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+            return false;
+        }
+    }
+
     /// <summary>A file of the data folder by its name ("data.dat").</summary>
     public static string File(string name) => System.IO.Path.Combine(Path, name);
 }

@@ -14,6 +14,7 @@ public sealed class PreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _dirty;
+    private bool _writeFailing;
 
     public PreferenceStore(string? path = null)
     {
@@ -83,10 +84,15 @@ public sealed class PreferenceStore
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize());
             _dirty = false;
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot write the preferences to {FilePath} ({e.Message}); they stay in memory and are written at the next save.");
+            // The reason names a temporary file of its own each time; after the first, one same line.
+            Log.Error(_writeFailing
+                ? $"The preferences still cannot be written to {FilePath}; they stay in memory."
+                : $"Cannot write the preferences to {FilePath} ({e.Message}); they stay in memory and are written at the next save.");
+            _writeFailing = true;
         }
     }
 
@@ -144,56 +150,76 @@ public sealed class PreferenceStore
         {
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(path));
             JsonElement root = doc.RootElement;
-            if (root.TryGetProperty("ints", out JsonElement ints))
+            if (root.ValueKind != JsonValueKind.Object)
             {
-                foreach (JsonProperty p in ints.EnumerateObject())
-                {
-                    if (p.Value.TryGetInt32(out int i))
-                    {
-                        _values[p.Name] = i;
-                    }
-                }
+                throw new JsonException("the file holds no JSON object");
             }
 
-            if (root.TryGetProperty("floats", out JsonElement floats))
+            ReadSection(path, root, "ints", static value => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null);
+            ReadSection(path, root, "floats", static value => value.ValueKind switch
             {
-                foreach (JsonProperty p in floats.EnumerateObject())
-                {
-                    if (p.Value.ValueKind == JsonValueKind.String && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f))
-                    {
-                        _values[p.Name] = f;
-                    }
-                    else if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float n))
-                    {
-                        _values[p.Name] = n;
-                    }
-                }
-            }
-
-            if (root.TryGetProperty("strings", out JsonElement strings))
-            {
-                foreach (JsonProperty p in strings.EnumerateObject())
-                {
-                    if (p.Value.ValueKind == JsonValueKind.String)
-                    {
-                        _values[p.Name] = p.Value.GetString()!;
-                    }
-                }
-            }
+                JsonValueKind.String when float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) => f,
+                JsonValueKind.Number when value.TryGetSingle(out float n) => n,
+                _ => null,
+            });
+            ReadSection(path, root, "strings", static value => value.ValueKind == JsonValueKind.String ? value.GetString() : null);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            string aside = path + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
+            KeepAside(path, e);
+        }
+    }
+
+    /// <summary>
+    /// Reads one section of the file. A value of the wrong kind ("LOGIN_TYPE":"2" among the whole
+    /// numbers) reads as absent and is logged; it never costs the other preferences.
+    /// </summary>
+    private void ReadSection(string path, JsonElement root, string section, Func<JsonElement, object?> read)
+    {
+        if (!root.TryGetProperty(section, out JsonElement values))
+        {
+            return;
+        }
+
+        if (values.ValueKind != JsonValueKind.Object)
+        {
+            Log.Error($"The section \"{section}\" of the preferences file {path} is not an object; its preferences read as absent.");
+            return;
+        }
+
+        foreach (JsonProperty p in values.EnumerateObject())
+        {
+            if (read(p.Value) is { } value)
             {
-                File.Move(path, aside, overwrite: true);
-                Log.Error($"The preferences file {path} cannot be read ({e.Message}); it was kept as {aside} and the game starts with empty preferences.");
+                _values[p.Name] = value;
             }
-            catch (IOException moveError)
+            else
             {
-                Log.Error($"The preferences file {path} cannot be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts with empty preferences.");
+                Log.Error($"The preference \"{p.Name}\" in \"{section}\" of {path} is not a {SectionKind(section)} ({p.Value.ValueKind}); it reads as absent.");
             }
+        }
+    }
+
+    private static string SectionKind(string section) => section switch
+    {
+        "ints" => "whole number",
+        "floats" => "number",
+        _ => "text",
+    };
+
+    private static void KeepAside(string path, Exception readError)
+    {
+        string aside = path + ".unreadable-" + WallClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"The preferences file {path} cannot be read ({readError.Message}); it was kept as {aside} and the game starts with empty preferences.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            // An unwritable data folder: the broken file stays where it is, untouched.
+            Log.Error($"The preferences file {path} cannot be read ({readError.Message}) nor moved aside ({moveError.Message}); the game starts with empty preferences.");
         }
     }
 }

@@ -11,8 +11,22 @@ public abstract class Graphic : Component
 
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Whether taps stop at this element (and so do not reach what lies below it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    private bool? _raycastTarget;
+
+    /// <summary>
+    /// Whether taps stop at this element (and so do not reach what lies below it). Left unset, an
+    /// element of a screen canvas takes taps, and one of a world canvas only when it or an object
+    /// above it handles them (a button): the clocks, bubbles and bars drawn over a station never
+    /// swallow the tap meant for the station.
+    /// </summary>
+    public bool RaycastTarget
+    {
+        get => _raycastTarget ?? true;
+        set => _raycastTarget = value;
+    }
+
+    /// <summary>The value set by the element, or null when it keeps its canvas's rule.</summary>
+    internal bool? RaycastTargetSetting => _raycastTarget;
 
     public UIRect Rect => _rect is { } r && !r.IsDestroyed ? r : _rect = UIRect.Of(SceneObject);
 

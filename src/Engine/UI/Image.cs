@@ -92,7 +92,7 @@ public sealed class Image : Graphic
                     Uv = uv,
                     Color = color,
                     Grayscale = Grayscale,
-                    Source = SceneObject.Name,
+                    Source = SceneObject.Path,
                 });
                 break;
         }
@@ -176,7 +176,7 @@ public sealed class Image : Graphic
             Vertices = Trimmed(count),
             Color = color,
             Grayscale = Grayscale,
-            Source = SceneObject.Name,
+            Source = SceneObject.Path,
         });
     }
 
@@ -279,7 +279,7 @@ public sealed class Image : Graphic
             Vertices = _vertices,
             Color = color,
             Grayscale = Grayscale,
-            Source = SceneObject.Name,
+            Source = SceneObject.Path,
         });
     }
 

@@ -133,7 +133,7 @@ public sealed class Label : Graphic
                 Size = run.Size * scaleY,
                 Color = c,
                 Style = run.Style,
-                Source = SceneObject.Name,
+                Source = SceneObject.Path,
             });
         }
     }

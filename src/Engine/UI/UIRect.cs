@@ -190,6 +190,30 @@ public sealed class UIRect : Component
     public Vector2 ViewToLocal(Vector2 view) =>
         Matrix3x2.Invert(ToView, out Matrix3x2 inverse) ? Vector2.Transform(view, inverse) : Vector2.Zero;
 
+    /// <summary>The world point that the element's pivot shows over (z 0), with the layout brought up to date.</summary>
+    public Vector3 WorldPosition
+    {
+        get
+        {
+            World world = SceneObject.World;
+            UISystem.For(world).LayoutAll();
+            return new Vector3(world.Input.ViewToWorld(Vector2.Transform(Vector2.Zero, ToView)), 0);
+        }
+    }
+
+    /// <summary>Moves the element within its parent so that its pivot shows over a world point.</summary>
+    public void MoveToWorld(Vector3 worldPoint)
+    {
+        UIRect parent = ParentRect() ?? throw new InvalidOperationException($"{Name} is the root of its canvas; the canvas places it.");
+        World world = SceneObject.World;
+        UISystem.For(world).LayoutAll();
+        Vector2 view = Vector2.Transform(new Vector2(worldPoint.X, worldPoint.Y), ViewMapping.WorldToView(world));
+        if (Matrix3x2.Invert(parent.ToView, out Matrix3x2 inverse))
+        {
+            AnchoredPosition = Vector2.Transform(view, inverse) - AnchorReference();
+        }
+    }
+
     /// <summary>The UI rectangle of an object, added when it has none.</summary>
     public static UIRect Of(SceneObject obj) => obj.GetComponent<UIRect>() ?? obj.AddComponent<UIRect>();
 

@@ -240,6 +240,12 @@ public sealed class UISystem : IPointerLayer
                 RectF r = n.Graphic.Rect.Rect;
                 if (local.X >= r.X && local.X <= r.Right && local.Y >= r.Y && local.Y <= r.Bottom && n.Graphic.AcceptsHit(local))
                 {
+                    if (canvas.RenderMode == CanvasRenderMode.World && n.Graphic.RaycastTargetSetting is null
+                        && FindUp(n.Graphic.SceneObject, HandlesPointer) is null)
+                    {
+                        continue;
+                    }
+
                     interactable = n.Interactable;
                     return n.Graphic;
                 }
@@ -262,6 +268,10 @@ public sealed class UISystem : IPointerLayer
         }
     }
 
+    private static bool IsPointerHandler(Component c) => c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler;
+
+    private static bool HandlesPointer(Component c) => IsPointerHandler(c) || c is IDragHandler;
+
     private bool OnDown(in PointerEvent e)
     {
         Graphic? hit = RaycastGraphic(e.ViewPosition, out bool interactable);
@@ -280,7 +290,7 @@ public sealed class UISystem : IPointerLayer
         var press = new Press(pointer);
         if (interactable)
         {
-            press.PressObject = FindUp(hit.SceneObject, static c => c is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler);
+            press.PressObject = FindUp(hit.SceneObject, IsPointerHandler);
             press.DragObject = FindUp(hit.SceneObject, static c => c is IDragHandler);
         }
 

@@ -1,3 +1,5 @@
+using Zestorin.Game.Data;
+
 namespace Zestorin.Game.Decoration;
 
 /// <summary>A room of the decoration configuration: its slots, gifts and bundle path.</summary>
@@ -6,9 +8,9 @@ public sealed class DecoRoomData
     public string RoomID = "";
     public string RoomIcon = "";
     public List<FurnitureItem> Furniture = [];
-    public List<KeyValuePair> Gift1 = [];
+    public List<TextPair> Gift1 = [];
     public int NumberGift1;
-    public List<KeyValuePair> Gift2 = [];
+    public List<TextPair> Gift2 = [];
     public string LinkDownloadAsset = "";
 
     /// <summary>The room number parsed from <see cref="RoomID"/>; -1 when it is not a room id.</summary>

@@ -1,3 +1,5 @@
+using Zestorin.Game.Data;
+
 namespace Zestorin.Game.Decoration;
 
 /// <summary>A furniture slot of the decoration configuration.</summary>
@@ -6,7 +8,7 @@ public sealed class FurnitureItem
     public string ID = "";
 
     /// <summary>Key "0": the price is in stars; "1": in rubies. Value: the price.</summary>
-    public KeyValuePair UnlockCost = new();
+    public TextPair UnlockCost = new();
 
     /// <summary>Id of the slot of the same room that must be bought first; "None" or empty for none.</summary>
     public string UnlockCondition = "";

@@ -1,3 +1,5 @@
+using Zestorin.Game.Data;
+
 namespace Zestorin.Game.Decoration;
 
 /// <summary>The player's progress in one room: the status of each furniture slot and the two gifts.</summary>
@@ -7,16 +9,16 @@ public sealed class InGameDecoRoom
     public const string Unlocked = "UnLock";
 
     public int ID;
-    public List<KeyValuePair>? Furniture;
+    public List<TextPair>? Furniture;
     public bool IsRecieveGift1;
     public bool IsRecieveGift2;
     public string RoomID = "";
 
     /// <summary>The slot's entry, created as "Lock" when missing.</summary>
-    public KeyValuePair GetFurniture(string ID)
+    public TextPair GetFurniture(string ID)
     {
         Furniture ??= [];
-        foreach (KeyValuePair entry in Furniture)
+        foreach (TextPair entry in Furniture)
         {
             if (string.Equals(entry.Key, ID, StringComparison.Ordinal))
             {
@@ -24,7 +26,7 @@ public sealed class InGameDecoRoom
             }
         }
 
-        var created = new KeyValuePair(ID, Locked);
+        var created = new TextPair(ID, Locked);
         Furniture.Add(created);
         return created;
     }
@@ -37,7 +39,7 @@ public sealed class InGameDecoRoom
         get
         {
             int count = 0;
-            foreach (KeyValuePair entry in Furniture ?? [])
+            foreach (TextPair entry in Furniture ?? [])
             {
                 if (IsBought(entry.Value))
                 {
@@ -54,7 +56,7 @@ public sealed class InGameDecoRoom
     {
         get
         {
-            foreach (KeyValuePair entry in Furniture ?? [])
+            foreach (TextPair entry in Furniture ?? [])
             {
                 if (!IsBought(entry.Value))
                 {

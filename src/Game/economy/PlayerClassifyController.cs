@@ -37,19 +37,8 @@ public sealed class PlayerClassifyController : Component
     public void LoadData()
     {
         FirebaseServiceController config = FirebaseServiceController.Config;
-        PlayerClassifyData? record = config.ReadRecord<PlayerClassifyData>(RecordKey, config.GetPlayerClassifyData, RecordKey);
-        if (record is not null && !IsUsable(record, out string reason))
-        {
-            // A record that parses but cannot classify would fail on every question the shop and offers ask.
-            Log.Error($"Configuration \"{RecordKey}\" is not usable ({reason}); the built-in record is used instead.");
-            record = config.ReadRecord<PlayerClassifyData>(RecordKey, () => BuiltinAssets.ReadText(RecordKey), RecordKey);
-            if (record is not null && !IsUsable(record, out reason))
-            {
-                Log.Error($"The built-in \"{RecordKey}\" is not usable either ({reason}); the default classes are used.");
-                record = null;
-            }
-        }
-
+        // A record that parses but cannot classify would fail on every question the shop and offers ask.
+        PlayerClassifyData? record = config.ReadRecord<PlayerClassifyData>(RecordKey, config.GetPlayerClassifyData, RecordKey, Fault);
         playerClassifyData = record ?? new PlayerClassifyData();
         AdsController.Instance?.InitAds();
     }
@@ -116,13 +105,23 @@ public sealed class PlayerClassifyController : Component
 
     internal static bool IsUsable(PlayerClassifyData record, out string reason)
     {
-        reason = record.keyThresholds is not { Length: >= 2 } ? "fewer than two key thresholds"
-            : record.adsSettingsCollection is { Length: < ClassCount } ? "fewer than five rows of ad settings"
-            : record.adsFullConditions is { Length: < ClassCount } ? "fewer than five rows of interstitial conditions"
-            : record.adsFullDecors is { Length: < ClassCount } ? "fewer than five rows of decoration interstitials"
-            : "";
+        reason = Fault(record) ?? "";
         return reason.Length == 0;
     }
+
+    /// <summary>Why a record cannot classify players or give every class its ad rows, or null.</summary>
+    internal static string? Fault(PlayerClassifyData record) =>
+        record.keyThresholds is not { Length: >= 2 } ? "fewer than two key thresholds"
+        : Rows(record.adsSettingsCollection, "ad settings")
+            ?? Rows(record.adsFullConditions, "interstitial conditions")
+            ?? Rows(record.adsFullDecors, "decoration interstitials")
+            ?? (record.adsSettingsCollection!.Any(static row => row.adsSettings?.Contains(null) == true) ? "an empty ad setting (null) in a row of ad settings" : null);
+
+    private static string? Rows<T>(T[]? rows, string name)
+        where T : class =>
+        rows is not { Length: >= ClassCount } ? $"fewer than five rows of {name} ({rows?.Length ?? 0})"
+        : rows.Contains(null) ? $"an empty row (null) of {name}"
+        : null;
 
     private PlayerClassifyData Data =>
         playerClassifyData ?? throw new InvalidOperationException("The player classes are asked for before they were loaded.");

@@ -1,18 +1,31 @@
-using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Events;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
 
 /// <summary>
-/// The built-in scenes of the start-up road: "Start" (the long-lived loader, the bundle component
-/// and the status line), "Loading", "Login", and a plain "MainMenu" until the menu is built.
+/// The built-in scenes of the start-up road: "Start", "Loading", "Login", and a plain "MainMenu"
+/// until the menu is built. "Start" is the one start scene: it creates the long-lived services
+/// (each kept across scene loads) and the start screen with its status label; its configuration
+/// gateway starts last and opens the chain that ends with the data load.
 /// </summary>
 public static class BootScenes
 {
     public const string StartScene = "Start";
+    public const string LabelName = StartScreen.LabelName;
 
-    /// <summary>Adds the long-lived loaders to a start scene (the game's own start scene calls this too).</summary>
+    /// <summary>Registers the scenes and opens "Start" now.</summary>
+    public static Scene Boot()
+    {
+        Register();
+        return Scenes.LoadNow(StartScene);
+    }
+
+    /// <summary>Adds the long-lived loaders (bundles, scenes) unless they already run.</summary>
     public static void AddLoaders()
     {
         if (Parcelmere.Instance is null)
@@ -20,18 +33,13 @@ public static class BootScenes
             new SceneObject("Parcelmere").AddComponent<Parcelmere>();
         }
 
-        if (SceneController.Instance is null)
-        {
-            new SceneObject("SceneController").AddComponent<SceneController>();
-        }
+        SceneController loader = SceneController.Instance ?? new SceneObject("SceneController").AddComponent<SceneController>();
+        loader.instructionTemplate ??= Kitchen.Play.HintHand.Template;
     }
 
-    /// <summary>Adds the components that open the start-up chain to the start scene's root.</summary>
-    public static Action<SceneObject> AddStartComponents { get; set; } = static root => root.AddComponent<BootStarter>();
-
     /// <summary>
-    /// Registers the scenes and hands the data hub its ways into the bundle preparation and the
-    /// scene loader. The own start scene is registered only when the game's start scene is not.
+    /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
+    /// scene recipes) and hands the data hub its ways into the bundle preparation and the scene loader.
     /// </summary>
     public static void Register()
     {
@@ -39,36 +47,44 @@ public static class BootScenes
         DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
         DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
         DataHooks.ClearBundleCache = ParcelmereCache.Clear;
-        if (!Scenes.IsRegistered(StartScene))
-        {
-            Scenes.Register(StartScene, BuildStart);
-        }
-
+        SceneRecipes.RegisterBuilders();
+        Scenes.Register(StartScene, BuildStart);
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))
         {
             Scenes.Register(SceneController.MainMenuScene, BootScreens.BuildMainMenu);
         }
+
+        SceneRecipes.RegisterBuiltIn();
     }
 
     private static void BuildStart(Scene scene)
     {
-        AddLoaders();
         StartScreen.Build();
-        AddStartComponents(new SceneObject("Boot"));
-    }
+        SaveWarning.CheckDataFolder();
+        StartupClock.Milestone("start scene built");
 
-    /// <summary>Opens the start-up chain: the remote configuration, then the bundle preparation.</summary>
-    private sealed class BootStarter : Component
-    {
-        protected override void Start() => StartRoutine(Run());
+        // The bus and the scripted events first: the data hub publishes and arms events as it loads.
+        new SceneObject(nameof(MessageManager)).AddComponent<MessageManager>();
+        new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
 
-        private static IEnumerator Run()
-        {
-            BootServices.SetLoadingLabel(BootServices.Translate("txt_Connecting_to_server"));
-            yield return null;
-            BootServices.StartRemoteConfiguration(static () => Parcelmere.Instance?.StartPrepareBundle());
-        }
+        var data = new SceneObject(nameof(DataController));
+        data.AddComponent<DataController>();
+        data.AddComponent<PushNotification>();
+
+        AddLoaders();
+        new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
+        new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
+        new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
+        new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
+        new SceneObject(nameof(APIController)).AddComponent<APIController>();
+        new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
+
+        Engine.Services.Overlay.ServiceOverlay.Install();
+        new SceneObject(nameof(AudioController)).AddComponent<AudioController>();
+
+        // Last, so that every service has started before the start-up chain reaches them.
+        new SceneObject(nameof(FirebaseServiceController)).AddComponent<FirebaseServiceController>();
     }
 }

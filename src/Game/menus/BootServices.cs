@@ -116,41 +116,6 @@ public static class BootServices
                 animated.SetText(text);
             }
         };
-        PrepareBundleScene = RegisterBundleScene;
-    }
-
-    /// <summary>
-    /// Makes a scene of a loaded bundle loadable: a scene already registered by code stays as it is;
-    /// otherwise the bundle's scene recipe is registered, built with the bundle's own assets.
-    /// </summary>
-    public static bool RegisterBundleScene(Engine.Content.Bundle bundle, string scene)
-    {
-        if (Engine.Core.Scenes.IsRegistered(scene))
-        {
-            return true;
-        }
-
-        string? json = bundle.GetSceneJson(scene);
-        if (json is null)
-        {
-            Log.Error($"The bundle {bundle.Name} has no scene {scene}.");
-            return false;
-        }
-
-        try
-        {
-            // The kitchen's own assets first, then the built-in ones (customers, clocks, foods).
-            Engine.Content.Recipes.IAssetSource assets = Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? material)
-                && material.IsLoaded && !ReferenceEquals(material, bundle)
-                ? new Engine.Content.Recipes.LayeredAssets(bundle, material)
-                : bundle;
-            Engine.Core.Scenes.Register(scene, Engine.Content.Recipes.Recipe.ToSceneBuilder(scene, json, assets));
-            return true;
-        }
-        catch (Engine.Content.Recipes.RecipeException e)
-        {
-            Log.Error($"The scene {scene} of the bundle {bundle.Name} cannot be built: {e.Message}");
-            return false;
-        }
+        PrepareBundleScene = SceneRecipes.RegisterBundleScene;
     }
 }

@@ -21,6 +21,8 @@ public sealed class SceneController : Component
 
     private static SceneController? instance;
     private Routine? _ordinaryLoad;
+    private Routine? _kitchenLoad;
+    private bool _kitchenHoldsGuard;
 
     /// <summary>The live loader, or null before one woke.</summary>
     public static SceneController? Instance => instance ? instance : null;
@@ -57,7 +59,7 @@ public sealed class SceneController : Component
             BootServices.SaveData(false);
         }
 
-        StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? ""));
+        _kitchenLoad = StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? ""));
     }
 
     /// <summary>Loads "Login" in single mode: no loading screen, no screen record, no save.</summary>
@@ -97,10 +99,12 @@ public sealed class SceneController : Component
 
     protected override void Update()
     {
-        // A load that was stopped or failed on the way never keeps the guard.
-        if (isLoading && (_ordinaryLoad is null || _ordinaryLoad.IsDone))
+        // A load that was stopped or failed on the way never keeps the guard; one still running
+        // (an ordinary load, or the main menu fallback of a bundle kitchen) keeps it to its end.
+        if (isLoading && IsOver(_ordinaryLoad) && (!_kitchenHoldsGuard || IsOver(_kitchenLoad)))
         {
             isLoading = false;
+            _kitchenHoldsGuard = false;
         }
     }
 
@@ -172,11 +176,13 @@ public sealed class SceneController : Component
         BootServices.SaveData(false);
         bool guarded = !isLoading;
         isLoading = true;
+        _kitchenHoldsGuard |= guarded;
         load.FellBack = true;
         yield return LoadBehindScreen(MainMenuScene, load, holdActivation: true, holdSeconds: HoldSeconds);
         if (guarded)
         {
             isLoading = false;
+            _kitchenHoldsGuard = false;
         }
     }
 
@@ -282,6 +288,8 @@ public sealed class SceneController : Component
             Scenes.Unload(LoadingScene);
         }
     }
+
+    private static bool IsOver(Routine? routine) => routine is null || routine.IsDone;
 
     private static string FirstScene(Bundle bundle) =>
         bundle.SceneNames.Count == 0 ? "" : Path.GetFileNameWithoutExtension(bundle.SceneNames[0]);

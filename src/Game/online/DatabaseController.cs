@@ -86,7 +86,7 @@ public sealed class DatabaseController : Component
     /// signs in with "public_profile" and then either settles the progress with the cloud copy or,
     /// with <paramref name="ignoreCheckData"/>, only refreshes the tester flag.
     /// </summary>
-    public void LoginWithFaceBook(bool irgnoreCheckInternet, bool ignoreCheckData)
+    public void LoginWithFaceBook(bool ignoreCheckInternet, bool ignoreCheckData)
     {
         if (_isLoginFb)
         {
@@ -95,7 +95,7 @@ public sealed class DatabaseController : Component
 
         _isLoginFb = true;
         _ignoreCheckData = ignoreCheckData;
-        StartRoutine(LoginRoutine(irgnoreCheckInternet));
+        StartRoutine(LoginRoutine(ignoreCheckInternet));
     }
 
     /// <summary>Once per run: resumes a stored social login for the tester flag only.</summary>
@@ -279,10 +279,10 @@ public sealed class DatabaseController : Component
             || (signedIn is not null && testers.Contains(signedIn, StringComparer.Ordinal));
     }
 
-    private IEnumerator LoginRoutine(bool irgnoreCheckInternet)
+    private IEnumerator LoginRoutine(bool ignoreCheckInternet)
     {
         Parcelmere? bundles = Parcelmere.Instance;
-        if (!irgnoreCheckInternet && bundles is not null)
+        if (!ignoreCheckInternet && bundles is not null)
         {
             yield return bundles.CheckInternetConnectionGoogle(null, "LoginWithFaceBook");
         }
@@ -503,5 +503,18 @@ public sealed class DatabaseController : Component
         }
     }
 
-    private static void OnHideUnity(bool isGameShown) => GameTime.TimeScale = isGameShown ? 1f : 0f;
+    // The social SDK's own stop, released when it shows the game again; a panel's stop outlasts it.
+    private static readonly object SocialCover = new();
+
+    private static void OnHideUnity(bool isGameShown)
+    {
+        if (isGameShown)
+        {
+            TimeStops.Release(SocialCover);
+        }
+        else
+        {
+            TimeStops.Hold(SocialCover);
+        }
+    }
 }

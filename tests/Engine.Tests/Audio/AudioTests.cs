@@ -40,12 +40,12 @@ public sealed class AudioTests : IDisposable
     [Fact]
     public void A_wav_reads_into_a_clip_with_its_format_and_length()
     {
-        SoundClip clip = WavReader.Read("tap", Wav(frames: 11025));
+        SoundClip clip = SoundClipReader.Read("tap", Wav(frames: 11025));
         Assert.Equal((22050, 1, 11025), (clip.SampleRate, clip.Channels, clip.SampleCount));
         Assert.Equal(0.5f, clip.Length, 3);
 
         // A data chunk that claims more than the file holds is refused, as in bundles.
-        Assert.False(WavReader.TryRead("cut", Wav(frames: 100, claimedData: 1_000_000), out _, out string error));
+        Assert.False(SoundClipReader.TryRead("cut", Wav(frames: 100, claimedData: 1_000_000), out _, out string error));
         Assert.Contains("cut", error, StringComparison.Ordinal);
     }
 
@@ -63,7 +63,7 @@ public sealed class AudioTests : IDisposable
     [MemberData(nameof(Broken))]
     public void Broken_wav_bytes_are_refused_with_a_reason(string why, byte[] bytes)
     {
-        Assert.False(WavReader.TryRead(why, bytes, out SoundClip? clip, out string error));
+        Assert.False(SoundClipReader.TryRead(why, bytes, out SoundClip? clip, out string error));
         Assert.Null(clip);
         Assert.Contains(why, error);
     }
@@ -72,8 +72,8 @@ public sealed class AudioTests : IDisposable
     public void Effects_overlap_even_of_the_same_clip_and_end_with_their_length()
     {
         using var host = new HeadlessHost();
-        SoundClip coin = WavReader.Read("coin", Wav(frames: 22050));
-        SoundClip tap = WavReader.Read("tap", Wav(frames: 2205));
+        SoundClip coin = SoundClipReader.Read("coin", Wav(frames: 22050));
+        SoundClip tap = SoundClipReader.Read("tap", Wav(frames: 2205));
 
         Engine.Audio.Audio.PlayEffect(coin);
         Engine.Audio.Audio.PlayEffect(coin);
@@ -93,8 +93,8 @@ public sealed class AudioTests : IDisposable
     {
         using var host = new HeadlessHost();
         RecordingAudioDevice device = Engine.Audio.Audio.Recorder!;
-        SoundClip theme = WavReader.Read("theme", Wav());
-        SoundClip tap = WavReader.Read("tap", Wav());
+        SoundClip theme = SoundClipReader.Read("theme", Wav());
+        SoundClip tap = SoundClipReader.Read("tap", Wav());
 
         Engine.Audio.Audio.PlayMusic(theme);
         Engine.Audio.Audio.PlayMusic(theme);

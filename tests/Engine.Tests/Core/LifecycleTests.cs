@@ -184,6 +184,39 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(6, 2, 0), copied.Marker!.Transform.Position);
     }
 
+    [Fact]
+    public void A_copy_gets_its_own_lists_and_arrays()
+    {
+        var template = new SceneObject("Customer");
+        var bubble = new SceneObject("bubble", template);
+        Orders orders = template.AddComponent<Orders>();
+        orders.Dishes.Add(1110);
+        orders.Bubbles.Add(bubble);
+        orders.Waits[0] = 30;
+
+        Orders copy = SceneObject.Instantiate(template).GetComponent<Orders>()!;
+        copy.Dishes.Add(2106);
+        copy.Waits[0] = 5;
+        copy.Seen.Add("copy");
+
+        Assert.Equal([1110], orders.Dishes);
+        Assert.Equal(30, orders.Waits[0]);
+        Assert.Empty(orders.Seen);
+        Assert.Equal([1110, 2106], copy.Dishes);
+        Assert.Same(copy.SceneObject.FindChild("bubble"), Assert.Single(copy.Bubbles));
+        Assert.Same(bubble, Assert.Single(orders.Bubbles));
+    }
+
+    private sealed class Orders : Component
+    {
+        public List<int> Dishes = [];
+        public List<SceneObject> Bubbles = [];
+        public int[] Waits = [0];
+        private readonly List<string> _seen = [];
+
+        public List<string> Seen => _seen;
+    }
+
     private readonly SceneObject _outside = new("outside");
 
     private sealed class Linked : Component
@@ -208,5 +241,23 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(a.Transform.TransformPoint(new System.Numerics.Vector3(-1, 0.5f, -1)), b.Transform.Position);
         b.Transform.SetAsFirstSibling();
         Assert.Equal(0, b.SiblingIndex);
+    }
+
+    [Fact]
+    public void The_path_runs_from_the_scene_root_and_follows_renames_and_moves()
+    {
+        var customer = new SceneObject("Customer");
+        var seat = new SceneObject("Seat2", customer);
+        var bubble = new SceneObject("Bubble", seat);
+        Assert.Equal("Customer/Seat2/Bubble", bubble.Path);
+        Assert.Same(bubble, SceneObject.Find(bubble.Path));
+        Assert.Same(bubble.Path, bubble.Path);
+
+        seat.Name = "Seat3";
+        Assert.Equal("Customer/Seat3/Bubble", bubble.Path);
+        seat.SetParent(new SceneObject("Counter"));
+        Assert.Equal("Counter/Seat3/Bubble", bubble.Path);
+        seat.SetParent(null);
+        Assert.Equal(("Seat3", "Seat3/Bubble"), (seat.Path, bubble.Path));
     }
 }

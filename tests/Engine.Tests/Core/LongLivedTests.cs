@@ -42,4 +42,37 @@ public sealed class LongLivedTests : IDisposable
         _host.Step();
         Assert.Null(Service.Instance);
     }
+
+    private sealed class Factory : Component
+    {
+        private static Factory? _instance;
+
+        public static Factory? Instance => SceneSingle.Live(_instance);
+
+        protected override void Awake() => SceneSingle.Claim(ref _instance, this);
+
+        protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+    }
+
+    [Fact]
+    public void A_scene_single_stays_in_its_scene_a_later_copy_destroys_itself_and_the_next_scene_gets_its_own()
+    {
+        Scenes.Register("Kitchen", _ =>
+        {
+            new SceneObject("first").AddComponent<Factory>();
+            new SceneObject("later").AddComponent<Factory>();
+        });
+        Scenes.LoadNow("Kitchen");
+        _host.Step();
+        Factory first = Factory.Instance!;
+        Assert.Equal("first", first.Name);
+        Assert.Null(SceneObject.Find("later"));
+        Assert.Same(Scenes.GetScene("Kitchen"), first.SceneObject.Scene);
+
+        Scenes.LoadNow("Kitchen");
+        _host.Step();
+        Assert.True(first.IsDestroyed);
+        Assert.NotSame(first, Factory.Instance);
+        Assert.Equal("first", Factory.Instance!.Name);
+    }
 }

@@ -106,6 +106,11 @@ public sealed class RecipeTests : IDisposable
     [InlineData("""{"builder":"test.customer","skeleton":"customer_rig","animator":"customer_rig"}""", "animator", "animation 'customer_rig' is not in")]
     [InlineData("""{"builder":"test.customer","skeleton":"broken_rig","animator":"customer_states"}""", "skeleton", "not skeleton data")]
     [InlineData("""{"builder":"test.customer","skeleton":"customer_rig","animator":"nothing"}""", "animator", "'nothing'")]
+    [InlineData("""{"builder":"sprite"}""", "sprite", "required")]
+    [InlineData("""{"builder":"canvas","mode":"sideways"}""", "mode", "Overlay, Camera, World")]
+    [InlineData("""{"builder":"animator","animator":"customer_states","state":"Idle"}""", "state", "no state 'Idle'")]
+    [InlineData("""{"builder":"skeleton","skeleton":"customer_rig","animation":"wave"}""", "animation", "no animation 'wave'")]
+    [InlineData("""{"builders":[{"sprite":"plate"}]}""", "builders", "names its")]
     public void A_broken_recipe_fails_with_its_name_and_field_and_leaves_nothing(string json, string field, string detail)
     {
         _assets.Recipes["broken"] = json;
@@ -155,6 +160,59 @@ public sealed class RecipeTests : IDisposable
         Assert.Equal("coin", counter.FindChild("Coin")!.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         RecipeException e = Assert.Throws<RecipeException>(() => Recipe.Instantiate("counter", _assets));
         Assert.Contains("coin", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_generic_builders_make_a_touchable_station_with_its_clock_face_skeleton_animator_and_sparkles_from_data_alone()
+    {
+        _assets.Recipes["station"] = """
+            {"name":"Toaster","builders":[
+               {"builder":"sprite","sprite":"plate","size":[2,1],"layer":20,"order":3},
+               {"builder":"touch","size":[2,1]},
+               {"builder":"animator","animator":"customer_states","state":"FoodAppear"}],
+             "children":[
+               {"name":"CanvasWorld","builder":"canvas","mode":"world","size":[200,200],"unitsPerPixel":0.01,"layer":80,
+                "children":[{"name":"Clock","builder":"image","sprite":"plate","size":[120,120],"type":"filled","fill":0.25},
+                            {"name":"Count","builder":"label","text":"3","fontSize":40,"size":[100,50]}]},
+               {"name":"Chef","builder":"skeleton","skeleton":"customer_rig","animation":"idle","layer":30},
+               {"name":"Sparkles","builder":"particle","burst":5,"speed":[1,2],"startColor":"#ffcc00"}]}
+            """;
+        _assets.Documents[(AssetKind.Skeleton, "customer_rig")] =
+            """{"name":"customer","bones":[{"name":"head","attachment":"head"}],"skins":[{"name":"default","attachments":[{"bone":"head","name":"head","sprite":"plate"}]}],"animations":[{"name":"idle","duration":1,"timelines":[]}]}""";
+
+        SceneObject station = Recipe.Instantiate("station", _assets);
+        var selected = new List<string>();
+        station.GetComponent<Engine.Input.TouchSelectable>()!.OnSelect += _ => selected.Add("toaster");
+        _host.Step();
+        _host.TapWorld(Vector2.Zero);
+
+        Assert.Equal(["toaster"], selected);
+        Assert.Equal((20, 3, new Vector2(2, 1)), (station.GetComponent<SpriteRenderer>()!.SortingLayer, station.GetComponent<SpriteRenderer>()!.SortingOrder, station.GetComponent<SpriteRenderer>()!.Size!.Value));
+        Assert.Equal("FoodAppear", station.GetComponent<Animator>()!.CurrentState);
+        Engine.UI.Canvas canvas = station.FindChild("CanvasWorld")!.GetComponent<Engine.UI.Canvas>()!;
+        Assert.Equal((Engine.UI.CanvasRenderMode.World, 80), (canvas.RenderMode, canvas.SortingLayer));
+        Engine.UI.Image clock = station.FindChild("CanvasWorld/Clock")!.GetComponent<Engine.UI.Image>()!;
+        Assert.Equal((Engine.UI.ImageType.Filled, 0.25f, new Vector2(120, 120)), (clock.Type, clock.FillAmount, clock.Rect.SizeDelta));
+        Assert.Equal("3", station.FindChild("CanvasWorld/Count")!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("idle", station.FindChild("Chef")!.GetComponent<SkeletonAnimation>()!.Current!.Name);
+        ParticleEmitter sparkles = station.FindChild("Sparkles")!.GetComponent<ParticleEmitter>()!;
+        Assert.Equal((5, new Vector2(1, 2)), (sparkles.Burst, sparkles.Speed));
+    }
+
+    [Fact]
+    public void Each_world_starts_with_the_generic_builders_alone_and_no_camera_or_sprite_lookup_of_an_earlier_world()
+    {
+        new SceneObject("Main Camera").AddComponent<Camera>();
+        SkeletonAnimation.DefaultSpriteLookup = _assets.FindSprite;
+        _host.Step();
+        Assert.NotNull(Camera.Main);
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.False(RecipeBuilders.IsRegistered("test.sprite"));
+        Assert.True(RecipeBuilders.IsRegistered(GenericBuilders.Sprite));
+        Assert.Null(Camera.Main);
+        Assert.Null(SkeletonAnimation.DefaultSpriteLookup);
     }
 
     private sealed class MemoryAssets : IAssetSource

@@ -95,6 +95,24 @@ public sealed class DeviceAndSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_is_no_usable_path_and_a_member_that_is_no_text_are_logged_and_ignored()
+    {
+        string file = Path.Combine(_host.DataFolderPath, ServiceSettings.FileName);
+        File.WriteAllText(file, "{\"remoteConfigFolder\":\"/tmp/conf\\u0000ig\",\"adsAppKey\":12345,\"eventLogAppId\":\"app-7\"}");
+        using var log = new LogCapture();
+
+        ServiceSettings settings = ServiceSettings.Load(file, _ => null);
+        Registry.Configure(settings);
+
+        Assert.Equal(("", "", "app-7"), (settings.RemoteConfigFolder, settings.AdsAppKey, settings.EventLogAppId));
+        Assert.Equal(1, log.Count("remoteConfigFolder is not a usable folder path"));
+        Assert.Equal(1, log.Count("adsAppKey"));
+        Assert.DoesNotContain("12345", log.All);
+        Assert.StartsWith(_host.DataFolderPath, ((LocalRemoteConfig)Registry.RemoteConfig).Folder);
+        Assert.Contains("remote config folder the data folder's remote-config (default)", log.All);
+    }
+
+    [Fact]
     public void A_broken_settings_file_leaves_every_feature_off()
     {
         string file = Path.Combine(_host.DataFolderPath, ServiceSettings.FileName);
@@ -115,7 +133,7 @@ public sealed class DeviceAndSettingsTests : IDisposable
         Assert.IsType<LocalRealtimeDatabase>(Registry.Database);
         Assert.StartsWith(_host.DataFolderPath, ((LocalRemoteConfig)Registry.RemoteConfig).Folder);
 
-        var fake = new Zestorin.Engine.Services.Testing.FakeAdNetwork();
+        var fake = new FakeAdNetwork();
         Registry.Ads = fake;
         Assert.Same(fake, Registry.Ads);
     }

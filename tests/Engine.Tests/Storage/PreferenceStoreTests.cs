@@ -61,6 +61,69 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_value_of_the_wrong_kind_reads_as_absent_and_the_others_stay()
+    {
+        File.WriteAllText(FilePath, """
+            {"ints":{"LOGIN_TYPE":"2","music_audio":1,"big":1e40},
+             "floats":{"time_stamp_7":"soon","volume":"0.5"},
+             "strings":{"URL_room1":5,"AvatarUrl":"http://a/b"},
+             "extra":[1]}
+            """);
+        using var log = new LogCapture();
+
+        var store = new PreferenceStore(FilePath);
+
+        Assert.False(store.HasKey("LOGIN_TYPE"));
+        Assert.False(store.HasKey("big"));
+        Assert.False(store.HasKey("time_stamp_7"));
+        Assert.False(store.HasKey("URL_room1"));
+        Assert.Equal(1, store.GetInt("music_audio"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal("http://a/b", store.GetString("AvatarUrl"));
+        Assert.Contains("\"LOGIN_TYPE\"", log.All);
+        Assert.Equal(4, log.Count("reads as absent"));
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_section_that_is_not_an_object_costs_only_its_own_preferences()
+    {
+        File.WriteAllText(FilePath, """{"ints":[1,2],"strings":{"AvatarUrl":"http://a/b"}}""");
+        var store = new PreferenceStore(FilePath);
+        Assert.Equal(1, store.Count);
+        Assert.Equal("http://a/b", store.GetString("AvatarUrl"));
+    }
+
+    [Fact]
+    public void A_broken_file_in_an_unwritable_folder_is_left_untouched_and_nothing_throws()
+    {
+        File.WriteAllText(FilePath, "{broken");
+        using var log = new LogCapture();
+        using (var locked = new UnwritableFolder(_dir))
+        {
+            if (!locked.Holds)
+            {
+                return;
+            }
+
+            var store = new PreferenceStore(FilePath);
+            store.SetInt("LOGIN_TYPE", 1);
+            store.Save();
+            store.Save();
+            store.Save();
+
+            Assert.Equal(1, store.GetInt("LOGIN_TYPE"));
+            Assert.True(store.IsDirty);
+        }
+
+        Assert.Equal("{broken", File.ReadAllText(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(_dir));
+        Assert.Contains("nor moved aside", log.All);
+        Assert.Equal(1, log.Count("Cannot write the preferences"));
+        Assert.Equal(2, log.Count("The preferences still cannot be written"));
+    }
+
+    [Fact]
     public void Atomic_writes_replace_the_whole_file()
     {
         string path = Path.Combine(_dir, "data.dat");

@@ -31,7 +31,7 @@ public sealed class GalleryTests
 
             Assert.Empty(problems);
             Assert.Contains("Tint button clicked", list.Texts());
-            Assert.Contains(list.Commands, c => c.Kind == DrawKind.Triangles && c.Source == "RadialFill");
+            Assert.Contains(list.Commands, c => c.Kind == DrawKind.Triangles && c.Source == SceneObject.Find("RadialFill")!.Path);
             Assert.Contains(list.Commands, c => c.Kind == DrawKind.ClipPush);
             Assert.Contains(list.Commands, c => c.Source == "Cook");
             Assert.Contains(list.Commands, c => c.Source == "Sparkles");

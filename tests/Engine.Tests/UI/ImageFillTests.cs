@@ -23,7 +23,7 @@ public sealed class ImageFillTests
     }
 
     private static DrawVertex[] Vertices(HeadlessHost host) =>
-        host.DrawList.Commands.Single(c => c.Source == "Clock").Vertices!;
+        host.DrawList.Commands.Single(c => c.Source == "Hud/Clock").Vertices!;
 
     private static float Area(DrawVertex[] v)
     {
@@ -88,7 +88,7 @@ public sealed class ImageFillTests
         using (host)
         {
             Assert.Equal(shown, image.FillAmount);
-            DrawCommand[] drawn = host.DrawList.Commands.Where(c => c.Source == "Clock").ToArray();
+            DrawCommand[] drawn = host.DrawList.Commands.Where(c => c.Source == "Hud/Clock").ToArray();
             float area = drawn.Length == 0 ? 0 : Area(drawn[0].Vertices!);
             Assert.Equal(40000f * shown, area, 0);
         }
@@ -109,13 +109,13 @@ public sealed class ImageFillTests
         canvas.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
 
         DrawList list = host.DrawList;
-        DrawCommand p = list.Commands.Single(c => c.Source == "Plain");
+        DrawCommand p = list.Commands.Single(c => c.Source == "Hud/Plain");
         Assert.Equal(DrawKind.Quad, p.Kind);
         Assert.Null(p.Texture);
         Assert.Equal(new Color(1, 0, 0, 0.25f), p.Color);
         Assert.Equal(new Vector2(910, 515), p.P0);
 
-        DrawCommand s = list.Commands.Single(c => c.Source == "Sliced");
+        DrawCommand s = list.Commands.Single(c => c.Source == "Hud/Sliced");
         Assert.True(s.Grayscale);
         Assert.Equal(54, s.Vertices!.Length);
 

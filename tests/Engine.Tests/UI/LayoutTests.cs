@@ -161,7 +161,7 @@ public sealed class LayoutTests
         DrawList list = host.DrawList;
         int push = list.Commands.ToList().FindIndex(c => c.Kind == DrawKind.ClipPush);
         Assert.Equal(new RectF(860, 490, 200, 100), list.Commands[push].Clip);
-        Assert.Equal("Picture", list.Commands[push + 1].Source);
+        Assert.Equal("Hud/Mask/Picture", list.Commands[push + 1].Source);
         Assert.Equal(DrawKind.ClipPop, list.Commands[push + 2].Kind);
 
         mask.Rect.Width = 50;
@@ -180,7 +180,7 @@ public sealed class LayoutTests
         Box(mask.SceneObject, "Fill", new Vector2(100, 200), new Vector2(0, 100));
 
         DrawList list = host.DrawList;
-        Assert.DoesNotContain(list.Commands, c => c.Source == "Bar");
+        Assert.DoesNotContain(list.Commands, c => c.Source == "Hud/Bar");
         RectF clip = list.Commands.First(c => c.Kind == DrawKind.ClipPush).Clip;
         Assert.Equal(new RectF(910, 490, 100, 50), clip);
     }
@@ -194,4 +194,35 @@ public sealed class LayoutTests
     private static RectF Round(RectF r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));
 
     private static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
+    [Fact]
+    public void An_element_reads_and_takes_a_world_position_on_any_kind_of_canvas()
+    {
+        using var host = new HeadlessHost();
+        var camera = new SceneObject("Camera") { Transform = { Position = new Vector3(2, 1, 0) } };
+        camera.AddComponent<Rendering.Camera>();
+        Canvas hud = Canvas.Create("Hud");
+        Image icon = Box(hud.SceneObject, "CoinIcon", new Vector2(80, 80), new Vector2(-700, 400));
+        Canvas world = Canvas.CreateWorld("CanvasWorld", new Vector2(200, 200));
+        world.Transform.Position = new Vector3(-3, -2, 0);
+        world.Transform.LocalScale = new Vector3(0.02f, 0.02f, 1);
+        var holder = new SceneObject("Holder", world.SceneObject) { Transform = { LocalScale = new Vector3(2, 2, 1) } };
+        UIRect.Of(holder).SizeDelta = new Vector2(50, 50);
+        Image bar = Box(holder, "Bar", new Vector2(10, 10), new Vector2(5, 5));
+        host.Step();
+
+        // Overlay: 100 view pixels to a world unit around the camera.
+        AssertNear(new Vector3(2 - 7f, 1 + 4f, 0), icon.Rect.WorldPosition);
+        AssertNear(new Vector3(-3 + 0.2f, -2 + 0.2f, 0), bar.Rect.WorldPosition);
+
+        foreach (UIRect rect in new[] { icon.Rect, bar.Rect })
+        {
+            rect.MoveToWorld(new Vector3(0.5f, -1.25f, 0));
+            AssertNear(new Vector3(0.5f, -1.25f, 0), rect.WorldPosition);
+        }
+
+        Assert.Throws<InvalidOperationException>(() => UIRect.Of(hud.SceneObject).MoveToWorld(Vector3.Zero));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -33,6 +33,30 @@ public sealed class PointerRoutingTests
         Assert.Equal(["button", "world"], log);
     }
 
+    [Theory]
+    [InlineData(null, "world")]
+    [InlineData(false, "world")]
+    [InlineData(true, "")]
+    public void Decoration_on_a_world_canvas_lets_the_tap_through_to_the_station_unless_it_asks_for_taps(bool? raycastTarget, string expected)
+    {
+        using var host = new HeadlessHost();
+        (_, List<string> log) = WorldTarget();
+        Canvas clock = Canvas.CreateWorld("CanvasWorld", new Vector2(400, 400));
+        Image face = Box(clock.SceneObject, "ClockFace", new Vector2(300, 300), Vector2.Zero);
+        if (raycastTarget is { } set)
+        {
+            face.RaycastTarget = set;
+        }
+
+        ButtonAt(clock.SceneObject, "Speed", new Vector2(60, 60), new Vector2(150, 150), () => log.Add("button"));
+        host.Step();
+
+        host.TapWorld(Vector2.Zero);
+        host.TapWorld(new Vector2(1.5f, 1.5f));
+
+        Assert.Equal(string.Join(' ', new[] { expected, "button" }.Where(static s => s.Length > 0)), string.Join(' ', log));
+    }
+
     [Fact]
     public void The_topmost_element_wins_by_canvas_order_then_sibling_order()
     {

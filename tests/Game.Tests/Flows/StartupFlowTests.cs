@@ -30,11 +30,11 @@ public sealed class StartupFlowTests
                 var labels = new List<string>();
                 BootServices.SetLoadingLabel = labels.Add;
                 BootServices.GetDefaultBundleVersion = () => versions;
-                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                BootServices.LoadData = static () => DataController.Instance!.LoadData();
                 Scenes.LoadNow(BootScenes.StartScene);
 
                 Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "Login"));
-                Assert.Equal(["txt_Connecting_to_server", "txt_Prepare_game_asset", "txt_Just_a_few_seconds"], labels);
+                Assert.Equal(["txt_Prepare_game_asset", "txt_Just_a_few_seconds"], labels);
                 Assert.True(Parcelmere.Instance!.hasInternet);
                 Assert.Equal("served", Parcelmere.Bundles["roomavatar"].GetText("marker"));
                 Assert.Equal("built-in", Parcelmere.Bundles["material"].GetText("marker"));
@@ -52,7 +52,7 @@ public sealed class StartupFlowTests
                 var scenes = new List<string>();
                 second.Host.World.Scenes.SceneLoaded += (scene, _) => scenes.Add(scene.Name);
                 BootServices.GetDefaultBundleVersion = () => versions;
-                BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
+                BootServices.LoadData = static () => DataController.Instance!.LoadData();
                 Scenes.LoadNow(BootScenes.StartScene);
 
                 Assert.True(second.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
@@ -72,12 +72,64 @@ public sealed class StartupFlowTests
     public void TheGamesStartSceneHandsOverToTheBundlePreparationAndTheLoginScene()
     {
         using var world = new ParcelmereWorld(probeAnswer: false, withComponents: false);
-        GameBoot.Register();
-        BootScenes.Register();
-        Scenes.LoadNow(GameBoot.StartScene);
+        BootScenes.Boot();
 
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login"));
         Assert.True(Parcelmere.Bundles.ContainsKey("material"));
         Assert.NotNull(SceneController.Instance);
+        Assert.Same(Zestorin.Game.Kitchen.Play.HintHand.Template, SceneController.Instance.instructionTemplate);
+    }
+
+    [Fact]
+    public void AnUnwritableDataFolderStillReachesTheMenu_TellsThePlayer_AndLeavesTheFolderAsItWas()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zestorin-locked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        string prefs = Path.Combine(data, Preferences.FileName);
+        File.WriteAllText(prefs, """{"ints":{"LOGIN_TYPE":1}}""");
+        var errors = new List<string>();
+        void Collect(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Collect;
+        try
+        {
+            using var locked = new UnwritableFolder(data);
+            if (!locked.Holds)
+            {
+                return;
+            }
+
+            using var world = new ParcelmereWorld(data, probeAnswer: false, withComponents: false);
+            BootServices.Reset();
+            BootScenes.Boot();
+
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
+            Assert.NotNull(DataController.Instance!.gameData);
+            SaveWarning warning = Assert.IsType<SaveWarning>(SaveWarning.Instance);
+            world.Host.Step();
+            Assert.Contains(warning.Text.Text, world.Host.DrawList.Texts());
+            Assert.Contains(errors, e => e.Contains("The data folder " + data + " cannot be written", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("data.dat cannot be written", StringComparison.Ordinal));
+
+            DataController.Instance.Gold = 50;
+            DataController.Instance.SaveData(true);
+            Assert.Equal(50, DataController.Instance.Gold);
+            Assert.Single(errors, e => e.Contains("data.dat cannot be written", StringComparison.Ordinal));
+            Assert.Contains(errors, e => e.Contains("data.dat still cannot be written", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= Collect;
+            Assert.Equal([prefs], Directory.GetFiles(data));
+            Assert.Empty(Directory.GetDirectories(data));
+            Assert.Equal("""{"ints":{"LOGIN_TYPE":1}}""", File.ReadAllText(prefs));
+            ParcelmereWorld.TryDelete(data);
+        }
     }
 }

@@ -2,6 +2,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -71,6 +72,42 @@ public sealed class BuiltinConfigurationTests
         {
             Assert.Contains(levels, l => l.chapter == job.chapter && l.id == job.id);
         }
+    }
+
+    [Fact]
+    public void The_shipped_scripted_events_fit_the_levels_they_teach()
+    {
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message) => errors.Add(message);
+        Log.Written += Listen;
+        List<Zestorin.Game.Kitchen.Events.GameEvent> events;
+        try
+        {
+            events = ScriptedEvents.LoadBuiltIn();
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Empty(errors);
+        LevelData[] levels = LevelDataController.LoadAllLevels();
+        // A dish id is the sum of its ingredients' ids, all of one restaurant.
+        var dishes = new HashSet<int>();
+        foreach (RestaurantData restaurant in LoadRestaurants())
+        {
+            int[] ids = [.. restaurant.ingredients!.Select(static i => i.id)];
+            for (int mask = 1; mask < 1 << ids.Length; mask++)
+            {
+                dishes.Add(Enumerable.Range(0, ids.Length).Where(b => (mask & (1 << b)) != 0).Sum(b => ids[b]));
+            }
+        }
+
+        Assert.All(events.OfType<FoodTutorial>(), e => Assert.Contains(e.foodId, dishes));
+        Assert.All(events.OfType<ConditionTutorial>(), e => Assert.Contains(levels, l => l.conditionType!.Contains(e.condition)));
+        Assert.All(events.OfType<TimeLimitTutorial>(), e => Assert.Contains(levels, l => l.limitType!.Contains(e.limit)));
+        Assert.Contains(events, static e => e is HeartGoalTutorial);
+        Assert.Contains(events, static e => e is FoodTossTutorial);
     }
 
     [Fact]

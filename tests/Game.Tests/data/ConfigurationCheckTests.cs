@@ -105,6 +105,28 @@ public sealed class ConfigurationCheckTests
         Assert.Contains("ingredient 2100 starts at level 0", reason);
     }
 
+    public static TheoryData<string, Action<RestaurantData>, string> BadRestaurants => new()
+    {
+        { "billions of levels", r => r.levelProgressLock = [10, int.MaxValue], "announces 2147483647 levels (at most 1000)" },
+        { "a gate past the bound", r => r.levelProgressLock = [1001], "at most 1000" },
+        { "an empty machine", r => r.machines = [r.machines![0], null!], "machines has an empty entry (null) at index 1" },
+        { "an empty ingredient", r => r.ingredients = [null!], "ingredients has an empty entry (null) at index 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRestaurants))]
+    public void A_restaurant_beyond_the_bounds_or_with_empty_entries_is_refused(string fault, Action<RestaurantData> spoil, string reasonPart)
+    {
+        RestaurantData restaurant = Restaurant();
+        spoil(restaurant);
+        Assert.False(ConfigurationCheck.CheckRestaurant(restaurant, out string reason), fault);
+        Assert.Contains(reasonPart, reason);
+
+        restaurant = Restaurant();
+        restaurant.levelProgressLock = [ConfigurationCheck.MaxLevelsPerRestaurant];
+        Assert.True(ConfigurationCheck.CheckRestaurant(restaurant, out reason), reason);
+    }
+
     [Fact]
     public void A_restaurant_whose_levels_are_missing_is_not_offered()
     {

@@ -6,6 +6,18 @@ namespace Zestorin.Game.Tests.Data;
 
 public sealed class DataControllerLoadTests
 {
+    /// <summary>Saves 1234 coins and three stars on level 1-2, then edits the saved JSON as a damaged or hand-edited file would be.</summary>
+    private static void SaveProgressThenEdit(HubWorld world, Action<System.Text.Json.Nodes.JsonObject> edit)
+    {
+        world.Data.LoadLocalData();
+        world.Data.Gold = 1234;
+        world.Data.SetLevelState(1, 2, 3);
+        world.Data.SaveData(false);
+        var save = System.Text.Json.Nodes.JsonNode.Parse(NrbfString.Read(File.ReadAllBytes(world.SavePath)))!.AsObject();
+        edit(save);
+        File.WriteAllBytes(world.SavePath, NrbfString.Write(save.ToJsonString()));
+    }
+
     [Fact]
     public void No_save_file_gives_a_fresh_state_saved_at_once_and_a_filled_level_store()
     {
@@ -29,6 +41,9 @@ public sealed class DataControllerLoadTests
 
         world.Data.LoadLocalData();
 
+        GameData fresh = world.Data.GetGameData();
+        Assert.Equal(5, fresh.energy);
+        Assert.Equal(fresh.SaveTime, GameDataFile.FromBytes(File.ReadAllBytes(world.SavePath)).SaveTime);
         string aside = Assert.Single(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
         Assert.Equal(garbage, File.ReadAllBytes(aside));
         Assert.True(world.Logged(LogLevel.Error, "cannot be read"));
@@ -66,14 +81,7 @@ public sealed class DataControllerLoadTests
     public void A_save_missing_a_state_array_keeps_the_rest_and_rebuilds_the_array(string member)
     {
         using var world = new HubWorld().StartHub();
-        world.Data.LoadLocalData();
-        world.Data.Gold = 1234;
-        world.Data.SetLevelState(1, 2, 3);
-        world.Data.SaveData(false);
-        string json = NrbfString.Read(File.ReadAllBytes(world.SavePath));
-        var node = System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject();
-        node.Remove(member);
-        File.WriteAllBytes(world.SavePath, NrbfString.Write(node.ToJsonString()));
+        SaveProgressThenEdit(world, save => save.Remove(member));
 
         world.Data.LoadLocalData();
 
@@ -84,6 +92,33 @@ public sealed class DataControllerLoadTests
         Assert.Equal(2, state.ingredientStates!.Length);
         Assert.Equal(9, state.levelStates!.Length);
         Assert.Equal(member == "levelStates" ? 0 : 3, state.GetLevelState(1, 2));
+        Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("itemStates")]
+    [InlineData("machineStates")]
+    [InlineData("ingredientStates")]
+    [InlineData("levelStates")]
+    public void Empty_entries_in_a_saved_list_are_dropped_and_rebuilt_keeping_the_rest(string member)
+    {
+        using var world = new HubWorld().StartHub();
+        SaveProgressThenEdit(world, save =>
+        {
+            var list = save[member]!.AsArray();
+            list[0] = null;
+            list.Add(null);
+        });
+
+        world.Data.LoadData();
+
+        GameData state = world.Data.GetGameData();
+        Assert.Equal(1234, state.gold);
+        Assert.Equal(3, state.GetLevelState(1, 2));
+        Assert.Equal(0, state.GetLevelState(1, 1));
+        Assert.Equal((2, 2, 2, 9), (state.itemStates!.Length, state.machineStates!.Length, state.ingredientStates!.Length, state.levelStates!.Length));
+        Assert.All<object?>([.. state.itemStates, .. state.machineStates, .. state.ingredientStates, .. state.levelStates], Assert.NotNull);
+        Assert.True(world.Logged(LogLevel.Warning, "empty entries in " + member));
         Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
     }
 

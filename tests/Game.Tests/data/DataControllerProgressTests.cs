@@ -1,5 +1,8 @@
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
+using Zestorin.Game.Decoration;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -160,7 +163,7 @@ public sealed class DataControllerProgressTests
     {
         using var world = new HubWorld().Loaded();
         world.Data.version.androidVersion = configured;
-        Zestorin.Engine.Services.Services.Device = new Zestorin.Engine.Services.Testing.FakeDeviceInfo { AppVersion = running };
+        Zestorin.Engine.Services.Services.Device = new FakeDeviceInfo { AppVersion = running };
         Assert.Equal(upToDate, world.Data.CheckVersion());
     }
 
@@ -168,13 +171,12 @@ public sealed class DataControllerProgressTests
     public void Boosters_use_publishes_and_floors_at_zero()
     {
         using var world = new HubWorld().Loaded();
-        var seen = new List<(int, int)>();
-        DataHooks.PublishMessage = (type, value) => seen.Add((type, value));
+        var bus = new BusProbe(CookingMessageType.OnUseItem);
         world.Data.AddItem(100000, 2);
         world.Data.UseItem(100000, 5);
 
         Assert.Equal(0, world.Data.GetItemQuantity(100000));
-        Assert.Equal([(13, 100000)], seen);
+        Assert.Equal([100000], bus.Received.Select(static m => m.GetInt(0)));
         Assert.Equal([100000, 110000], world.Data.GetAllItemIds());
         Assert.Equal((10, -1), (world.Data.GetItemCost(100000), world.Data.GetItemCost(4)));
         Assert.True(world.Data.IsItemUnlocked(100000));
@@ -185,8 +187,19 @@ public sealed class DataControllerProgressTests
     public void Rooms_open_in_order_and_the_ad_unlock_list_is_created_when_absent()
     {
         using var world = new HubWorld().Loaded();
+        // House 0 is finished; house 1 has its first room bought and a slot of its second still to buy.
+        world.Data.GetGameData().gameDecoHouses =
+        [
+            House(0, Room(0, "1"), Room(1, "2")),
+            House(1, Room(0, "1"), Room(1, "1", InGameDecoRoom.Unlocked)),
+        ];
+
+        Assert.Equal([true, true, false], new[] { 0, 1, 2 }.Select(world.Data.IsUnlockHouse));
         Assert.True(world.Data.IsUnlockRoom(0, 0));
-        Assert.Equal(world.Data.GetInGameDecoHouse(0).IsFinish, world.Data.IsUnlockRoom("CH1_ROOM0"));
+        Assert.True(world.Data.IsUnlockRoom("CH1_ROOM0"));
+        Assert.False(world.Data.IsUnlockRoom("CH2_ROOM0"));
+        Assert.True(world.Data.IsUnlockRoom(1, 1));
+        Assert.False(world.Data.IsUnlockRoom("CH1_ROOM2"));
         Assert.NotNull(world.Data.GetInGameDecoRoom("CH0_ROOM2"));
         Assert.Throws<FormatException>(() => world.Data.IsUnlockRoom("kitchen"));
 
@@ -196,6 +209,12 @@ public sealed class DataControllerProgressTests
         world.Data.AddFurnitureUnlockByAds("sofa");
         Assert.True(world.Data.CheckFurnitureUnlockByAds("sofa"));
     }
+
+    private static InGameDecoHouse House(int id, params InGameDecoRoom[] rooms) =>
+        new() { ID = id, HouseID = "CH" + id, Rooms = [.. rooms] };
+
+    private static InGameDecoRoom Room(int id, params string[] statuses) =>
+        new() { ID = id, Furniture = [.. statuses.Select((status, slot) => new TextPair("F" + slot, status))] };
 
     private static void SetTier(GameData state, int tier)
     {

@@ -1,4 +1,6 @@
 using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -69,15 +71,15 @@ public sealed class DataControllerStateTests
     {
         using var world = new HubWorld().Loaded();
         world.Data.Gold = 100;
-        var seen = new List<(int Type, int Value, int GoldThen)>();
+        var seen = new List<(int Value, int GoldThen)>();
         int changes = 0;
-        DataHooks.PublishMessage = (type, value) => seen.Add((type, value, world.Data.Gold));
+        new BusProbe(CookingMessageType.OnCoinChange).OnHandle = message => seen.Add((message.GetInt(0), world.Data.Gold));
         world.Data.onDataChange += () => changes++;
 
         world.Data.Gold = 70;
         world.Data.Ruby = 5;
 
-        Assert.Equal([(7, -30, 100)], seen);
+        Assert.Equal([(-30, 100)], seen);
         Assert.Equal((70, 5, 2), (world.Data.Gold, world.Data.Ruby, changes));
     }
 

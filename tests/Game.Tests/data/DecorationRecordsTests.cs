@@ -1,4 +1,3 @@
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 
@@ -61,7 +60,7 @@ public sealed class DecorationRecordsTests
     [Fact]
     public void Only_bought_slots_count_and_a_room_without_entries_is_finished()
     {
-        var room = new InGameDecoRoom { Furniture = [new KeyValuePair("a", "UnLock"), new KeyValuePair("b", "0"), new KeyValuePair("c", "9999")] };
+        var room = new InGameDecoRoom { Furniture = [new TextPair("a", "UnLock"), new TextPair("b", "0"), new TextPair("c", "9999")] };
 
         Assert.Equal(2, room.NumberFurnitureUnlock);
         Assert.False(room.IsFinish);

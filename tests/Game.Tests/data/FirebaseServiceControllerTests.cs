@@ -136,6 +136,59 @@ public sealed class FirebaseServiceControllerTests
         Assert.True(world.Logged(LogLevel.Error, "\"version_data\""));
     }
 
+    [Theory]
+    [InlineData("""{"id":1,"sceneName":"Restaurant1","levelProgressLock":[2147483647],"ingredients":[],"machines":[]}""", "2147483647 levels")]
+    [InlineData("""{"id":1,"sceneName":"Restaurant1","levelProgressLock":[5],"ingredients":[null],"machines":[null]}""", "empty entry (null)")]
+    public void A_remote_restaurant_that_fails_its_check_gives_way_to_its_built_in_text_and_the_later_ones_stay(string remote, string reason)
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("res_config_1", remote);
+
+        List<RestaurantData> restaurants = Gateway(world).ReadRestaurantRecords();
+
+        Assert.Equal([(1, 5), (2, 4)], restaurants.Select(r => (r.id, r.LevelCount)));
+        Assert.True(world.Logged(LogLevel.Error, "\"res_config_1\" cannot be used"));
+        Assert.True(world.Logged(LogLevel.Error, reason));
+    }
+
+    [Fact]
+    public void A_restaurant_whose_built_in_text_fails_too_is_left_out_with_every_later_one()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("RestaurantsData/res_config_2", HubWorld.Restaurant(2, 3, "0", 102, 202));
+        world.WriteAsset("RestaurantsData/res_config_3", HubWorld.Restaurant(3, 3, "2", 103, 203));
+        world.Remote.SetActive("res_config_2", HubWorld.Restaurant(2, 3, "2,2147483647", 102, 202));
+
+        Assert.Equal([1], Gateway(world).ReadRestaurantRecords().Select(r => r.id));
+        Assert.True(world.Logged(LogLevel.Error, "restaurants from 2 on are not offered"));
+    }
+
+    [Fact]
+    public void Start_up_with_a_restaurant_announcing_billions_of_levels_reads_only_the_built_in_levels()
+    {
+        using var world = new HubWorld();
+        world.StartHub();
+        world.Remote.Remote["res_config_2"] = HubWorld.Restaurant(2, 3, "2,2147483647", 102, 202);
+
+        Gateway(world);
+        world.Host.Step(5);
+
+        Assert.Equal(9, world.Levels.levelDataDefault.Count);
+        Assert.NotNull(world.Data.gameData);
+        Assert.True(world.Logs.Count < 100);
+    }
+
+    [Fact]
+    public void A_remote_booster_list_with_an_empty_entry_gives_way_to_the_built_in_one()
+    {
+        using var world = new HubWorld();
+        world.Remote.SetActive("item_config", """{"items":[null,{"id":120000,"itemName":"Fast","unlock":"1_1","cost":5}]}""");
+        world.Loaded();
+
+        Assert.Equal([100000, 110000], world.Data.itemsData.items.Select(i => i.id));
+        Assert.True(world.Logged(LogLevel.Error, "\"item_config\" cannot be used (items has an empty entry (null) at index 0)"));
+    }
+
     [Fact]
     public void Start_up_appends_every_configured_level_after_the_fetch_and_goes_on_to_the_data_load()
     {
@@ -190,8 +243,16 @@ public sealed class FirebaseServiceControllerTests
         DataHooks.PrepareBundles = () => handOvers++;
         FirebaseServiceController first = Gateway(world);
         world.Host.Step(6);
+        var label = new SceneObject("Label");
+        label.AddComponent<Zestorin.Engine.UI.Label>();
+        TextAnimation animation = label.AddComponent<TextAnimation>();
+        world.Host.Step();
+        Assert.Equal("", animation.CurrentText);
+
         FirebaseServiceController second = Gateway(world);
         world.Host.Step(6);
+
+        Assert.StartsWith(FirebaseServiceController.ConnectingLabel, animation.CurrentText);
 
         Assert.Same(first, FirebaseServiceController.Instance);
         Assert.Equal(1, world.Remote.FetchCount);

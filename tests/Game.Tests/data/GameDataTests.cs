@@ -1,4 +1,3 @@
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 
@@ -12,7 +11,8 @@ public sealed class GameDataTests
     public void A_fresh_state_holds_one_entry_per_configured_record()
     {
         var now = new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
-        GameClock.UtcNow = () => now;
+        IWallClock previous = WallClock.Current;
+        WallClock.Current = new ManualWallClock(now);
         try
         {
             GameData data = Fresh();
@@ -33,7 +33,7 @@ public sealed class GameDataTests
         }
         finally
         {
-            GameClock.UtcNow = static () => DateTime.UtcNow;
+            WallClock.Current = previous;
         }
     }
 
@@ -172,8 +172,8 @@ public sealed class GameDataTests
     {
         var data = new GameData();
 
-        KeyValuePair first = data.GetLinkAssetBundle("CH0_ROOM1");
-        KeyValuePair second = data.GetLinkAssetBundle("CH0_ROOM1");
+        TextPair first = data.GetLinkAssetBundle("CH0_ROOM1");
+        TextPair second = data.GetLinkAssetBundle("CH0_ROOM1");
         data.AddLinkAssetBundle("CH0_ROOM1", "http://127.0.0.1/room_0_1");
 
         Assert.Same(first, second);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Engine.Services.Testing;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -33,7 +32,6 @@ internal sealed class HubWorld : IDisposable
         Log.Written += _listener;
         Services.Reset();
         Services.RemoteConfig = Remote;
-        GameClock.UtcNow = static () => WallClock.UtcNow;
         Host = new HeadlessHost();
         WriteDefaultConfiguration();
     }

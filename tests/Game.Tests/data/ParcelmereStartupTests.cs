@@ -3,7 +3,6 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -162,7 +161,7 @@ public sealed class ParcelmereStartupTests
         world.Component.DownloadingRestaurant.Add(2);
         var progress = new List<float>();
         bool done = false;
-        KeyValuePair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
+        TextPair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
 
         world.Component.PrepareDownLoadLink(2, links, progress.Add, () => done = true, false, e => Assert.Fail(e));
 
@@ -186,7 +185,7 @@ public sealed class ParcelmereStartupTests
         world.Component.DownloadingRestaurant.Add(2);
         string? failure = null;
         bool done = false;
-        KeyValuePair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
+        TextPair[] links = [new("ab_restaurant2", "ab_restaurant2.vessa"), new("ab_scene_restaurant2", "ab_scene_restaurant2.vessa")];
 
         world.Component.PrepareDownLoadLink(2, links, null, () => done = true, silent, e => failure = e);
 

@@ -7,6 +7,9 @@ namespace Zestorin.Game.Tests.Data;
 
 public sealed class PlayerClassifyControllerTests
 {
+    /// <summary>Five empty rows of each kind of ad row, which a usable record needs.</summary>
+    private const string AdRows = "\"adsSettingsCollection\":[{},{},{},{},{}],\"adsFullConditions\":[{},{},{},{},{}],\"adsFullDecors\":[{},{},{},{},{}]";
+
     private static void GrantKeys(DataController data, int keys)
     {
         for (int i = 1; i <= 5; i++)
@@ -25,7 +28,7 @@ public sealed class PlayerClassifyControllerTests
     public void Class_by_money_spent_then_keys(float spent, int keys, int expected)
     {
         using var world = new HubWorld();
-        world.WriteAsset("player_classify_data", """{"moneyThreshold":5.99,"keyThresholds":[3,5]}""");
+        world.WriteAsset("player_classify_data", """{"moneyThreshold":5.99,"keyThresholds":[3,5],""" + AdRows + "}");
         world.Loaded();
         GrantKeys(world.Data, keys);
         Preferences.SetFloat("user_iap_value", spent);
@@ -33,24 +36,42 @@ public sealed class PlayerClassifyControllerTests
         Assert.Equal(expected, world.Classify.GetPlayerClassifyLevel());
     }
 
-    [Fact]
-    public void A_record_without_thresholds_uses_the_defaults()
+    [Theory]
+    [InlineData(14, 0)]
+    [InlineData(15, 1)]
+    [InlineData(34, 1)]
+    [InlineData(35, 2)]
+    public void A_record_without_thresholds_classes_by_the_default_key_boundaries(int keys, int expected)
     {
-        using var world = new HubWorld().Loaded();
-        Assert.Equal((5.99f, 15, 35), (world.Classify.playerClassifyData!.moneyThreshold, world.Classify.playerClassifyData.keyThresholds[0], world.Classify.playerClassifyData.keyThresholds[1]));
-        GrantKeys(world.Data, 5);
-        Assert.Equal(0, world.Classify.GetPlayerClassifyLevel());
+        using var world = new HubWorld();
+        world.WriteAsset("RestaurantsData/res_config_1", HubWorld.Restaurant(1, 0, "40", HubWorld.Ingredient1, HubWorld.Machine1));
+        for (int i = 6; i <= 40; i++)
+        {
+            world.WriteAsset($"LevelsData/level_1_{i}", HubWorld.Level(1, i));
+        }
+
+        world.Loaded();
+        for (int i = 1; i <= keys; i++)
+        {
+            world.Data.SetLevelState(1, i, 1);
+        }
+
+        Assert.Equal(keys, world.Data.GetTotalKeyGranted());
+        Assert.Equal(expected, world.Classify.GetPlayerClassifyLevel());
     }
 
     [Theory]
     [InlineData("""{"keyThresholds":[1]}""", "key thresholds")]
     [InlineData("""{"adsSettingsCollection":[{},{}]}""", "ad settings")]
-    [InlineData("""{"adsFullConditions":[{}]}""", "interstitial conditions")]
-    [InlineData("""{"adsFullDecors":[]}""", "decoration interstitials")]
+    [InlineData("""{"adsSettingsCollection":[{},{},{},{},{}],"adsFullConditions":[{}]}""", "interstitial conditions")]
+    [InlineData("""{"adsSettingsCollection":[{},{},{},{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[]}""", "decoration interstitials")]
+    [InlineData("""{"keyThresholds":[1,2]}""", "fewer than five rows of ad settings (0)")]
+    [InlineData("""{"adsSettingsCollection":[{},{},null,{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[{},{},{},{},{}]}""", "an empty row (null) of ad settings")]
+    [InlineData("""{"adsSettingsCollection":[{"adsSettings":[null]},{},{},{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[{},{},{},{},{}]}""", "an empty ad setting (null)")]
     public void A_remote_record_that_cannot_classify_gives_way_to_the_built_in_one(string remote, string reason)
     {
         using var world = new HubWorld();
-        world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5]}""");
+        world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5],""" + AdRows + "}");
         world.Remote.SetActive("player_classify_data", remote);
         world.Loaded();
         GrantKeys(world.Data, 3);
@@ -102,9 +123,15 @@ public sealed class PlayerClassifyControllerTests
         Assert.Equal((1, 1), (world.Classify.winCount, world.Classify.loseCount));
         Assert.Equal(0, world.Data.GetGameData().gameResultRecords![^1]);
 
+        // Four losses in a row without boosters drop the tier in later restaurants.
+        for (int i = 0; i < 3; i++)
+        {
+            world.Classify.SaveGameResult(false, false);
+        }
+
+        Assert.Equal((1, 4), (world.Classify.winCount, world.Classify.loseCount));
+        Assert.Equal(-1, world.Classify.GetPlayerTier());
         world.Data.currentChapter = 1;
         Assert.Equal(0, world.Classify.GetPlayerTier());
-        world.Data.currentChapter = 2;
-        Assert.Equal(world.Data.GetGameData().PlayerTier, world.Classify.GetPlayerTier());
     }
 }

@@ -1,4 +1,3 @@
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 using Zestorin.Engine.Serialization;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -40,7 +39,7 @@ public sealed class SaveFileTests
         {
             ID = 0,
             HouseID = "CH0",
-            Rooms = [new InGameDecoRoom { ID = 1, RoomID = "CH0_ROOM1", IsRecieveGift1 = true, Furniture = [new KeyValuePair("CH0_ROOM1_ITEM0", "9999")] }],
+            Rooms = [new InGameDecoRoom { ID = 1, RoomID = "CH0_ROOM1", IsRecieveGift1 = true, Furniture = [new TextPair("CH0_ROOM1_ITEM0", "9999")] }],
         });
         return data;
     }

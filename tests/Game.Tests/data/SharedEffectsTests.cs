@@ -3,7 +3,6 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
-using KeyValuePair = Zestorin.Game.Data.KeyValuePair;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -153,9 +152,9 @@ public sealed class SharedEffectsTests
         AutoSizeObjects sizes = new SceneObject("Sizes").AddComponent<AutoSizeObjects>();
         sizes.ScreenRotation = ScreenRotation.Landscape;
         sizes.ListObjects = [a, null];
-        sizes.SizeAlongRaito = [new KeyValuePair("1.78", "0.5")];
+        sizes.SizeAlongRaito = [new TextPair("1.78", "0.5")];
         sizes.ListOverLayObjects = [b];
-        sizes.OverLaySizeAlongRaito = [new KeyValuePair("1.5", "2"), new KeyValuePair("1.3", "0.9")];
+        sizes.OverLaySizeAlongRaito = [new TextPair("1.5", "2"), new TextPair("1.3", "0.9")];
         AutoResizeObject resize = a.AddComponent<AutoResizeObject>();
         world.Host.Step();
 
@@ -191,7 +190,7 @@ public sealed class SharedEffectsTests
     public void Clouds_drift_left_and_come_back_from_the_right_while_the_spinner_turns_clockwise()
     {
         using var world = new HubWorld();
-        Zestorin.Engine.Services.Services.Device = new Zestorin.Engine.Services.Testing.FakeDeviceInfo { AppVersion = "2.3.4" };
+        Zestorin.Engine.Services.Services.Device = new FakeDeviceInfo { AppVersion = "2.3.4" };
         var cloudObject = new SceneObject("Cloud");
         cloudObject.Transform.Position = new Vector3(-14.5f, 2f, 1f);
         cloudObject.AddComponent<CloudMovementController>().speed = 2f;

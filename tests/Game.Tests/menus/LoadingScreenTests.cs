@@ -19,7 +19,9 @@ public sealed class LoadingScreenTests
         screen.UpdateLoadingBar(0.5f);
         Assert.Equal(0.5f, screen.loadingForground!.FillAmount);
         Assert.Equal(new Vector2(457.5f, LoadingSceneController.BarHeight), screen.loadingMask!.Size);
-        DrawCommand front = world.Host.DrawList.Commands.Single(c => c.Source == "loadingForground");
+        string[] parts = [.. new[] { "background", "loadingForground", "LoadingText" }.Select(name => SceneObject.Find(name)!.Path)];
+        Assert.All(parts, part => Assert.Contains(world.Host.DrawList.Commands, c => c.Source == part));
+        DrawCommand front = world.Host.DrawList.Commands.Single(c => c.Source == screen.loadingForground.SceneObject.Path);
         float frontWidth = front.Vertices!.Max(v => v.Position.X) - front.Vertices!.Min(v => v.Position.X);
         Assert.Equal(457.5f, frontWidth, 1);
 
@@ -30,6 +32,6 @@ public sealed class LoadingScreenTests
         world.Host.RunFor(0.3f);
 
         Assert.Equal(0f, screen.Alpha);
-        Assert.DoesNotContain(world.Host.DrawList.Commands, c => c.Source is "background" or "loadingForground" or "LoadingText");
+        Assert.DoesNotContain(world.Host.DrawList.Commands, c => parts.Contains(c.Source));
     }
 }

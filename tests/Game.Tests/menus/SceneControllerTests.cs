@@ -131,6 +131,23 @@ public sealed class SceneControllerTests
     }
 
     [Fact]
+    public void TheGuardHoldsThroughTheMenuFallbackOfAFailedKitchen_SoNoSecondSceneLoads()
+    {
+        using ParcelmereWorld world = KitchenWorld(out List<string> screens);
+        world.Loader.LoadSceneGamePlay("Restaurant3_2", "", "", false);
+        Assert.True(world.Pump(() => world.ScreenRecords.Contains("MainMenu")));
+
+        world.Host.Step(2);
+        Assert.True(world.Loader.isLoading);
+        world.Loader.LoadScene("Kitchen1", false);
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Finished(world)));
+        world.Host.Step(30);
+
+        Assert.Equal(["MainMenu"], Scenes.Loaded.Select(s => s.Name).Where(n => n != "DontDestroyOnLoad"));
+        Assert.Single(screens);
+    }
+
+    [Fact]
     public void ABundleKitchenLoadsTheFirstSceneOfItsSceneBundle_AndReplaysByName()
     {
         using ParcelmereWorld world = KitchenWorld(out _);

@@ -2,7 +2,6 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Services.Overlay;
-using Zestorin.Engine.Services.Testing;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;

@@ -160,13 +160,25 @@ public static class Recipe
 
         if (context.Has(node, "builder"))
         {
-            string builderName = context.String(node, "builder");
-            if (!RecipeBuilders.TryGet(builderName, out IRecipeBuilder builder))
+            RunBuilder(context, node, target);
+        }
+
+        if (context.Has(node, "builders"))
+        {
+            if (!node.TryGetProperty("builders", out JsonElement builders) || builders.ValueKind != JsonValueKind.Array)
             {
-                throw context.Error("builder", $"no builder named '{builderName}'");
+                throw context.Error("builders", "expected a list of {\"builder\": name, ...data}");
             }
 
-            builder.Build(context, target, node);
+            foreach (JsonElement part in builders.EnumerateArray())
+            {
+                if (!context.Has(part, "builder"))
+                {
+                    throw context.Error("builders", "each entry names its \"builder\"");
+                }
+
+                RunBuilder(context, part, target);
+            }
         }
 
         if (context.Has(node, "children"))
@@ -187,5 +199,16 @@ public static class Recipe
         {
             target.SetActive(false);
         }
+    }
+
+    private static void RunBuilder(RecipeContext context, JsonElement data, SceneObject target)
+    {
+        string builderName = context.String(data, "builder");
+        if (!RecipeBuilders.TryGet(builderName, out IRecipeBuilder builder))
+        {
+            throw context.Error("builder", $"no builder named '{builderName}'");
+        }
+
+        builder.Build(context, target, data);
     }
 }

@@ -3,21 +3,24 @@ using Zestorin.Engine.Core;
 
 namespace Zestorin.Engine.Content.Recipes;
 
-/// <summary>The registry of recipe builders by name.</summary>
+/// <summary>
+/// The registry of recipe builders by name, one per world: every world starts with the engine's
+/// generic builders (<see cref="GenericBuilders"/>), and the game registers its own when it starts.
+/// </summary>
 public static class RecipeBuilders
 {
-    private static readonly Dictionary<string, IRecipeBuilder> Registered = new(StringComparer.Ordinal);
+    private static readonly WorldLocal<Dictionary<string, IRecipeBuilder>> Registered = new(static _ => GenericBuilders.Create());
 
-    public static void Register(string name, IRecipeBuilder builder) => Registered[name] = builder;
+    public static void Register(string name, IRecipeBuilder builder) => Registered.Current[name] = builder;
 
     public static void Register(string name, Action<RecipeContext, SceneObject, JsonElement> build) =>
-        Registered[name] = new DelegateBuilder(build);
+        Registered.Current[name] = new DelegateBuilder(build);
 
-    public static bool TryGet(string name, out IRecipeBuilder builder) => Registered.TryGetValue(name, out builder!);
+    public static bool TryGet(string name, out IRecipeBuilder builder) => Registered.Current.TryGetValue(name, out builder!);
 
-    public static bool IsRegistered(string name) => Registered.ContainsKey(name);
+    public static bool IsRegistered(string name) => Registered.Current.ContainsKey(name);
 
-    private sealed class DelegateBuilder(Action<RecipeContext, SceneObject, JsonElement> build) : IRecipeBuilder
+    internal sealed class DelegateBuilder(Action<RecipeContext, SceneObject, JsonElement> build) : IRecipeBuilder
     {
         public void Build(RecipeContext context, SceneObject target, JsonElement data) => build(context, target, data);
     }

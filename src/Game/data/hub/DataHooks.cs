@@ -1,0 +1,52 @@
+using Zestorin.Engine.Localization;
+using Zestorin.Engine.Services;
+
+namespace Zestorin.Game.Data;
+
+/// <summary>
+/// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
+/// scene loader, the bundle preparation, the purchase grants,
+/// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
+/// means the piece is not part of this build yet and the caller goes on without it. Texts and the
+/// app version come from the engine's localisation and device services.
+/// </summary>
+public static class DataHooks
+{
+    /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
+    public static Action? OpenMainMenu { get; set; }
+
+    /// <summary>Lets the queue of bought goods grant what waited for the player state.</summary>
+    public static Action? ReleasePurchaseGrants { get; set; }
+
+    /// <summary>
+    /// Starts the bundle preparation after the remote configuration. Until it exists, start-up goes
+    /// straight on to the data load.
+    /// </summary>
+    public static Action? PrepareBundles { get; set; }
+
+    /// <summary>Clears the content-bundle loader's download cache (tester hard reset).</summary>
+    public static Action? ClearBundleCache { get; set; }
+
+    /// <summary>Refreshes the main menu's star counter after stars were spent or given back.</summary>
+    public static Action? RefreshStarCounter { get; set; }
+
+    /// <summary>The bundle version list stored on the device or built in.</summary>
+    public static Func<string>? DefaultBundleVersionText { get; set; }
+
+    /// <summary>The text of a key in the current language; the key itself when the table lacks it.</summary>
+    public static string Translate(string key) => Translations.Get(key);
+
+    /// <summary>The running app's version text ("1.4.2").</summary>
+    public static string AppVersion => Services.Device.AppVersion;
+
+    /// <summary>Forgets every installed hook (tests).</summary>
+    public static void Reset()
+    {
+        OpenMainMenu = null;
+        ReleasePurchaseGrants = null;
+        PrepareBundles = null;
+        ClearBundleCache = null;
+        RefreshStarCounter = null;
+        DefaultBundleVersionText = null;
+    }
+}

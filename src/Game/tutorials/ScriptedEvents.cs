@@ -1,0 +1,126 @@
+using System.Text.Json;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Serialization;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Kitchen.Events;
+
+namespace Zestorin.Game.Tutorials;
+
+/// <summary>
+/// Reads the scripted events from their configuration text "game_events": a JSON object whose
+/// "events" array holds one object per event, its "kind" naming the event class and the other
+/// members its public fields. An entry that cannot be used is left out with a log line.
+/// </summary>
+public static class ScriptedEvents
+{
+    public const string ConfigKey = "game_events";
+
+    private static readonly Dictionary<string, Func<GameEvent>> Kinds = new(StringComparer.Ordinal)
+    {
+        [nameof(ConditionTutorial)] = static () => new ConditionTutorial(),
+        [nameof(ConditionViolateTutorial)] = static () => new ConditionViolateTutorial(),
+        [nameof(FoodTossTutorial)] = static () => new FoodTossTutorial(),
+        [nameof(FoodTutorial)] = static () => new FoodTutorial(),
+        [nameof(HeartGoalTutorial)] = static () => new HeartGoalTutorial(),
+        [nameof(PlayBtnTutorial)] = static () => new PlayBtnTutorial(),
+        [nameof(TimeLimitTutorial)] = static () => new TimeLimitTutorial(),
+    };
+
+    /// <summary>The events of the built-in configuration; none when it is missing or unreadable.</summary>
+    public static List<GameEvent> LoadBuiltIn()
+    {
+        if (!BuiltinAssets.TryReadText(ConfigKey, out string text))
+        {
+            Log.Warning($"The scripted events \"{ConfigKey}\" are missing; the game runs without them.");
+            return [];
+        }
+
+        return Read(text);
+    }
+
+    /// <summary>The events of a configuration text, in its order.</summary>
+    public static List<GameEvent> Read(string json)
+    {
+        var events = new List<GameEvent>();
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The scripted events cannot be read ({e.Message}); the game runs without them.");
+            return events;
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("events", out JsonElement list)
+                || list.ValueKind != JsonValueKind.Array)
+            {
+                Log.Error("The scripted events hold no \"events\" array; the game runs without them.");
+                return events;
+            }
+
+            var ids = new HashSet<int>();
+            int index = 0;
+            foreach (JsonElement entry in list.EnumerateArray())
+            {
+                if (ReadEntry(entry, index) is { } e)
+                {
+                    if (ids.Add(e.id))
+                    {
+                        events.Add(e);
+                    }
+                    else
+                    {
+                        Log.Error($"Scripted event {index} ({e}) repeats the id {e.id}; it is left out.");
+                    }
+                }
+
+                index++;
+            }
+        }
+
+        return events;
+    }
+
+    private static GameEvent? ReadEntry(JsonElement entry, int index)
+    {
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("kind", out JsonElement kind)
+            || kind.ValueKind != JsonValueKind.String
+            || !Kinds.TryGetValue(kind.GetString()!, out Func<GameEvent>? create))
+        {
+            Log.Error($"Scripted event {index} names no known kind; it is left out.");
+            return null;
+        }
+
+        GameEvent e = create();
+        try
+        {
+            e = (GameEvent)JsonFields.FromJson(entry.GetRawText(), e.GetType());
+        }
+        catch (JsonFormatException ex)
+        {
+            Log.Error($"Scripted event {index} ({kind.GetString()}) cannot be read ({ex.Message}); it is left out.");
+            return null;
+        }
+
+        if (!Enum.IsDefined(e.messageType))
+        {
+            Log.Error($"Scripted event {index} ({e}) listens to the unknown message type {(int)e.messageType}; it is left out.");
+            return null;
+        }
+
+        if (GameEvent.LegacyFilePath(e.name) is null)
+        {
+            Log.Error($"Scripted event {index} ({e}) needs a plain name; it is left out.");
+            return null;
+        }
+
+        e.isCompleted = false;
+        return e;
+    }
+}

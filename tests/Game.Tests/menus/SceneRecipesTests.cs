@@ -1,0 +1,105 @@
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Content.Recipes;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Tests.Menus;
+
+public sealed class SceneRecipesTests
+{
+    /// <summary>The bundles the build made: the built-in ones and the ones the content server serves.</summary>
+    private static IEnumerable<string> BuiltBundles()
+    {
+        string[] folders = [Path.Combine(BuiltinAssets.Root, "bundles"), Path.Combine(AppContext.BaseDirectory, "server", "ANDROID")];
+        return folders.Where(Directory.Exists)
+            .SelectMany(static f => Directory.EnumerateFiles(f, "*.vessa"))
+            .Order(StringComparer.Ordinal);
+    }
+
+    [Fact]
+    public void Every_recipe_of_every_built_bundle_and_every_built_in_scene_builds_headless()
+    {
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        using var host = new HeadlessHost();
+        SceneRecipes.RegisterBuilders();
+        Bundle material = Bundle.LoadFromFile(Path.Combine(BuiltinAssets.Root, "bundles", "material.vessa"));
+        try
+        {
+            foreach (string file in BuiltBundles())
+            {
+                Bundle bundle = Path.GetFileName(file) == "material.vessa" ? material : Bundle.LoadFromFile(file);
+                IAssetSource assets = ReferenceEquals(bundle, material) ? material : new LayeredAssets(bundle, material);
+                foreach (string name in bundle.AllAssetNames.Where(n => bundle.Contains(n, AssetKind.Recipe)))
+                {
+                    Recipe.Instantiate(name, assets);
+                }
+
+                foreach (string scene in bundle.SceneNames)
+                {
+                    Build(scene, bundle.GetSceneJson(scene)!, assets);
+                }
+
+                if (!ReferenceEquals(bundle, material))
+                {
+                    bundle.Unload(unloadAllObjects: false);
+                }
+            }
+
+            foreach ((string name, string path) in SceneRecipes.BuiltInFiles())
+            {
+                Build(name, File.ReadAllText(path), material);
+            }
+
+            Assert.Equal(SceneRecipes.BuiltInFiles().Select(static f => f.Name), SceneRecipes.RegisterBuiltIn());
+        }
+        finally
+        {
+            material.Unload(unloadAllObjects: false);
+        }
+    }
+
+    [Fact]
+    public void A_built_in_scene_recipe_that_cannot_be_read_is_left_out_with_a_log_line()
+    {
+        string previous = BuiltinAssets.Root;
+        string root = Path.Combine(Path.GetTempPath(), "zestorin-scenes-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, SceneRecipes.Folder));
+        File.WriteAllText(Path.Combine(root, SceneRecipes.Folder, "Good.json"), """{"objects":[{"name":"Counter","builder":"touch","size":[2,1]}]}""");
+        File.WriteAllText(Path.Combine(root, SceneRecipes.Folder, "Broken.json"), """{"objects":""");
+        File.WriteAllText(Path.Combine(root, SceneRecipes.Folder, "NoObjects.json"), """{"builder":"kitchen"}""");
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(message);
+            }
+        }
+
+        Log.Written += Listen;
+        BuiltinAssets.Root = root;
+        try
+        {
+            using var host = new HeadlessHost();
+            Assert.Equal(["Good"], SceneRecipes.RegisterBuiltIn());
+            Scenes.LoadNow("Good");
+            Assert.NotNull(SceneObject.Find("Counter")!.GetComponent<Engine.Input.TouchSelectable>());
+            Assert.False(Scenes.IsRegistered("Broken"));
+            Assert.Contains(errors, static e => e.Contains("Broken", StringComparison.Ordinal));
+            Assert.Contains(errors, static e => e.Contains("NoObjects", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.Written -= Listen;
+            BuiltinAssets.Root = previous;
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void Build(string name, string json, IAssetSource assets)
+    {
+        Scenes.Register(name, Recipe.ToSceneBuilder(name, json, assets));
+        Scenes.LoadNow(name);
+    }
+}

@@ -1,0 +1,37 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Events;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Data;
+
+namespace Zestorin.Game.Tests.Menus;
+
+public sealed class StartSceneTests
+{
+    [Fact]
+    public void The_start_scene_connects_loads_the_player_state_and_asks_for_the_menu()
+    {
+        using var world = new HubWorld();
+        world.WriteAsset("game_events", """{"events":[{"kind":"HeartGoalTutorial","name":"Heart","id":3021,"messageType":12}]}""");
+        BootScenes.Register();
+        Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);
+        int menus = 0;
+        DataHooks.OpenMainMenu = () => menus++;
+
+        Scenes.LoadNow(BootScenes.StartScene);
+        world.Host.Step();
+        Assert.Contains(world.Host.DrawList.Texts(), t => t.StartsWith("txt_Connecting_to_server", StringComparison.Ordinal));
+        Assert.True(world.Host.RunUntil(() => menus == 1, 2f));
+
+        Assert.NotNull(DataController.Instance!.gameData);
+        Assert.True(File.Exists(world.SavePath));
+        Assert.Equal(9, LevelDataController.Instance!.levelDataDefault.Count);
+        Assert.True(DataController.Instance.GetComponent<Online.PushNotification>()!.hasInit);
+
+        // The bus and the scripted events started with the scene; the load armed the events.
+        GameEvent heart = Assert.Single(EventManager.Instance!.registerEvents);
+        Assert.True(MessageManager.Instance!.IsSubscribed(CookingMessageType.HeartGoal, heart));
+    }
+}
