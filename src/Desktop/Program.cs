@@ -39,21 +39,18 @@ public static class Program
             return 1;
         }
 
-        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
-        Log.Info($"Zestorin starting; data folder {dataFolder}.");
         if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
         {
+            OpenLog(dataFolder);
             Log.Error($"Zestorin needs a display to open its window, and there is none: {noDisplay}. Start it from a desktop session (or under xvfb-run).");
             Log.CloseFile();
             return 1;
         }
 
-        // Opening the window takes longest on the way to the first frame: what does not need it
-        // is done meanwhile.
-        Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
+        // Opening the window takes longest on the way to the first frame: everything that does
+        // not need it, the log included, is done meanwhile.
         using var world = new World();
-        BootScenes.Register();
-        Zestorin.Engine.UI.Gallery.Gallery.Register();
+        Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
         DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
         using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;
         if (host is null)
@@ -82,9 +79,30 @@ public static class Program
         return 0;
     }
 
-    /// <summary>What the start-up needs besides the window: a tidy data folder, the preferences, the services and the fonts.</summary>
+    /// <summary>
+    /// What the start-up needs besides the window: the scenes, a tidy data folder, the
+    /// preferences, the services and the fonts. The parts do not depend on each other and run
+    /// side by side; the main thread touches none of them before this has finished.
+    /// </summary>
     private static (LocalServers Servers, FontSet Fonts) Prepare(string dataFolder, CommandLine options)
     {
+        OpenLog(dataFolder);
+        Task<FontSet> fonts = Task.Run(() =>
+        {
+            var set = new FontSet(FontLocator.Locate(options.FontPath));
+            set.RasteriseAhead();
+            return set;
+        });
+        Task hook = Task.Run(() => MouseButtonHook.Locate());
+        Task scenes = Task.Run(() =>
+        {
+            BootScenes.Register();
+            Zestorin.Engine.UI.Gallery.Gallery.Register();
+        });
+
+        // The start scene's first reader of configuration: read ahead, it costs the first frame nothing.
+        Task events = Task.Run(Zestorin.Game.Tutorials.ScriptedEvents.Preload);
+
         int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
         if (leftovers > 0)
         {
@@ -93,10 +111,14 @@ public static class Program
 
         Preferences.Open(dataFolder);
         LocalServers servers = StartServices(options.ContentServer);
-        var fonts = new FontSet(FontLocator.Locate(options.FontPath));
-        fonts.RasteriseAhead();
-        MouseButtonHook.Locate();
-        return (servers, fonts);
+        Task.WaitAll(fonts, hook, events, scenes);
+        return (servers, fonts.Result);
+    }
+
+    private static void OpenLog(string dataFolder)
+    {
+        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        Log.Info($"Zestorin starting; data folder {dataFolder}.");
     }
 
     /// <summary>Loads the service settings, starts the loopback servers and hands both to the services.</summary>
