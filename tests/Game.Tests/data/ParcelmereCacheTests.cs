@@ -112,6 +112,31 @@ public sealed class ParcelmereCacheTests
         Assert.Equal("v2", Parcelmere.Bundles["roomavatar"].GetText("marker"));
     }
 
+    [Fact]
+    public void ARefusedDownloadLeavesAnOldCopyThatIsInUseAlone()
+    {
+        using var server = new ParcelmereServer();
+        using var world = new ParcelmereWorld();
+        world.SeedCache("roomavatar", Avatar2, 2);
+
+        // Loaded past the bundle component, so its download is checked without loading a second copy.
+        Bundle loaded = Bundle.LoadFromMemory(Avatar2);
+        byte[] broken = [.. Avatar3[..^40], .. new byte[40]];
+        server.Serve("roomavatar.vessa", broken);
+        world.Component.hasInternet = true;
+        world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("roomavatar", 3, Bundle.Crc32Of(broken))));
+
+        string? error = null;
+        Parcelmere.LoadBundle(server.Url("roomavatar.vessa"), "roomavatar", _ => Assert.Fail("a broken bundle was taken"), e => error = e);
+        Assert.True(world.Pump(() => error is not null));
+
+        Assert.Contains("not a usable bundle", error, StringComparison.Ordinal);
+        Assert.True(loaded.IsLoaded);
+        Assert.Equal(["roomavatar"], BundleRegistry.LoadedNames);
+        Assert.Equal(Avatar2, File.ReadAllBytes(ParcelmereWorld.CacheFile("roomavatar")));
+        Assert.Equal(2u, world.Component.cdlbInfo.Versions["roomavatar"]);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("RoomAvatar")]

@@ -461,7 +461,7 @@ public sealed partial class Parcelmere : Component
             _bundles[name] = opened;
         }
 
-        if (_bundles.TryGetValue(name, out Bundle? bundle))
+        if (_bundles.TryGetValue(name, out Bundle? bundle) || (OpenCached(name, final, out bundle, out problem) && bundle is not null))
         {
             foreach (LoadBundleFinisehdDelegate? finished in download.Finished)
             {
@@ -472,7 +472,6 @@ public sealed partial class Parcelmere : Component
             return;
         }
 
-        problem = $"the bundle '{name}' was unloaded while its download finished";
         download.Progress.Fail(problem);
         ReportError(name, problem, "DSBC_" + name + "_" + problem, download.Errors);
     }
