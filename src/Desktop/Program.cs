@@ -100,8 +100,10 @@ public static class Program
             Zestorin.Engine.UI.Gallery.Gallery.Register();
         });
 
-        // The start scene's first reader of configuration: read ahead, it costs the first frame nothing.
+        // The start scene's first reader of configuration, read ahead; and the first use of the
+        // save files' codec, which loads its library: done here, they cost the first frame nothing.
         Task events = Task.Run(Zestorin.Game.Tutorials.ScriptedEvents.Preload);
+        Task codec = Task.Run(static () => Zestorin.Engine.Serialization.NrbfString.Read(Zestorin.Engine.Serialization.NrbfString.Write("{}")));
 
         int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
         if (leftovers > 0)
@@ -111,7 +113,7 @@ public static class Program
 
         Preferences.Open(dataFolder);
         LocalServers servers = StartServices(options.ContentServer);
-        Task.WaitAll(fonts, hook, events, scenes);
+        Task.WaitAll(fonts, hook, events, codec, scenes);
         return (servers, fonts.Result);
     }
 
