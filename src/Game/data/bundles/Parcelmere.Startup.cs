@@ -148,7 +148,7 @@ public sealed partial class Parcelmere
         {
             if (!isSilentDownLoad)
             {
-                BootServices.ShowNotification(BootServices.Translate("NO_INTERNET_TRY_AGAIN"));
+                QorvMainMenu.Notify(BootServices.Translate("NO_INTERNET_TRY_AGAIN"));
             }
 
             DownloadingRestaurant.Remove(resIndex);
@@ -196,7 +196,7 @@ public sealed partial class Parcelmere
                     error = e;
                     if (!silent)
                     {
-                        BootServices.ShowNotification(BootServices.Translate("NO_INTERNET_CANT_DOWN"));
+                        QorvMainMenu.Notify(BootServices.Translate("NO_INTERNET_CANT_DOWN"));
                     }
 
                     DownloadingRestaurant.Remove(resIndex);
@@ -373,7 +373,7 @@ public sealed partial class Parcelmere
         }
     }
 
-    private static string StoredLink(string key, bool create)
+    internal static string StoredLink(string key, bool create)
     {
         if (!Preferences.HasKey(key))
         {
@@ -388,7 +388,7 @@ public sealed partial class Parcelmere
         return Preferences.GetString(key);
     }
 
-    private static async Task<string?> ResolveLink(string reference)
+    internal static async Task<string?> ResolveLink(string reference)
     {
         try
         {
