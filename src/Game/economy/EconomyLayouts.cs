@@ -65,7 +65,7 @@ internal static class EconomyLayouts
 
         Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), ScreenKit.Orange);
         icon.RaycastTarget = false;
-        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 40f, Color.White, Center, new Vector2(0, -4), new Vector2(90, 60));
+        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
         Label time = ScreenKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
         time.FontStyle = TextStyle.Bold;
@@ -95,7 +95,7 @@ internal static class EconomyLayouts
         back.Type = ImageType.Sliced;
         Image ruby = Image(back.SceneObject, "Ruby", "icon_ruby", new Vector2(-8, 10), new Vector2(80, 80), new Color(0.85f, 0.2f, 0.29f));
         ruby.RaycastTarget = false;
-        Image video = Image(back.SceneObject, "Video", "icon_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
+        Image video = Image(back.SceneObject, "Video", "glyph_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
         video.RaycastTarget = false;
         Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
@@ -130,6 +130,7 @@ internal static class EconomyLayouts
         popup.energyIcon = ScreenKit.Art("icon_unlimited");
         popup.itemIcons = ScreenKit.Art("icon_booster") is { } booster ? [booster] : [];
         popup.itemEffectTemplates = [ItemProp];
+        popup.popUpClip = PopupKit.Sound("claim");
 
         popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
         popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
@@ -137,7 +138,7 @@ internal static class EconomyLayouts
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
         popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
-        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "icon_video", new Vector2(-130, 0), new Vector2(60, 60));
+        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-130, 0), new Vector2(60, 60));
 
         // The item props fly to the shop button of the top bar, or off the top right without one.
         var shopPoint = UIRect.Of(new SceneObject("ShopPoint", root));
@@ -194,6 +195,8 @@ internal static class EconomyLayouts
         daily.normalDays = [Tile("DayClaimed", 0, false), Tile("DayToClaim", 1, false), Tile("DayToCome", 2, false)];
         daily.specialDays = [Tile("Day7Claimed", 0, true), Tile("Day7ToClaim", 1, true), Tile("Day7ToCome", 2, true)];
         daily.fireworkTemplate = Firework;
+        daily.popUpClip = PopupKit.PopUpClip();
+        daily.sfxFirework = PopupKit.Sound("firework");
 
         Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
         close.OnClick.AddListener(daily.OnClickClose);
@@ -291,6 +294,7 @@ internal static class EconomyLayouts
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
         root.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
+        free.popUpClip = PopupKit.PopUpClip();
         PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);
         PopupKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
         free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
