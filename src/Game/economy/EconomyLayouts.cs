@@ -50,7 +50,8 @@ internal static class EconomyLayouts
         SceneObject.Instantiate(RewardPanel, null, overlay);
         menu.dailyRewardTemplate = DailyReward;
 
-        FreeRubyButton(leftGroup, new Vector2(110, -140));
+        FreeRubyButton(leftGroup, new Vector2(110, -300));
+        menu.BtnDailyReward = DailyRewardButton(leftGroup, new Vector2(110, -140), menu);
         _ = menuRoot;
     }
 
@@ -87,6 +88,23 @@ internal static class EconomyLayouts
         unlimited.SceneObject.SetActive(false);
         counter.unlimitedIcon = unlimited.SceneObject;
         return counter;
+    }
+
+    /// <summary>The side menu's daily reward button: it opens the popup at any time.</summary>
+    public static SceneObject DailyRewardButton(SceneObject parent, Vector2 at, QorvMainMenu menu)
+    {
+        Image back = Image(parent, "btnDailyReward", "btn_round_blue", at, new Vector2(130, 130), PopupKit.Blue);
+        back.Type = ImageType.Sliced;
+        Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), ScreenKit.Orange);
+        gift.RaycastTarget = false;
+        Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        caption.FontStyle = TextStyle.Bold;
+        caption.AutoSize = true;
+        caption.MinFontSize = 16;
+        caption.MaxFontSize = 30;
+        back.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.OnClickDailyRewardBtn);
+        back.SceneObject.SetActive(false);
+        return back.SceneObject;
     }
 
     public static FreeRubyVideoRewards FreeRubyButton(SceneObject parent, Vector2 at)
@@ -138,7 +156,7 @@ internal static class EconomyLayouts
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
         popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
-        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-130, 0), new Vector2(60, 60));
+        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
 
         // The item props fly to the shop button of the top bar, or off the top right without one.
         var shopPoint = UIRect.Of(new SceneObject("ShopPoint", root));
@@ -219,7 +237,7 @@ internal static class EconomyLayouts
         switch (state)
         {
             case 0:
-                Image tick = Image(root, "Tick", "icon_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
+                Image tick = Image(root, "Tick", "day_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
                 tick.RaycastTarget = false;
                 break;
             case 1:
@@ -256,8 +274,8 @@ internal static class EconomyLayouts
                      { "name": "base", "parent": "root", "y": -0.1, "attachment": "box_base" },
                      { "name": "lid", "parent": "root", "y": 0.32, "attachment": "box_lid" } ],
           "skins": [ { "name": "default", "attachments": [
-            { "bone": "base", "name": "box_base", "width": 1.1, "height": 0.8 },
-            { "bone": "lid", "name": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
+            { "bone": "base", "name": "box_base", "sprite": "box_base", "width": 1.1, "height": 0.8 },
+            { "bone": "lid", "name": "box_lid", "sprite": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
           "animations": [
             { "name": "idle", "duration": 1.2, "timelines": [
               { "bone": "root", "property": "Rotate", "keys": [ { "time": 0, "value": -4 }, { "time": 0.6, "value": 4 }, { "time": 1.2, "value": -4 } ] } ] },
@@ -278,10 +296,10 @@ internal static class EconomyLayouts
             burst.StartColor = color;
             burst.EndColor = color with { A = 0 };
             burst.Burst = 40;
-            burst.Speed = new Vector2(2f, 5f);
+            burst.Speed = new Vector2(3f, 7f);
             burst.Spread = 360f;
             burst.Gravity = new Vector2(0, -3f);
-            burst.Size = 0.18f;
+            burst.Size = 0.32f;
             burst.SortingLayer = BoxSortingLayer + 1;
             burst.PlayOnEnable = true;
         }
