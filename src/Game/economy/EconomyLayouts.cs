@@ -68,11 +68,15 @@ internal static class EconomyLayouts
         icon.RaycastTarget = false;
         Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
+        count.RichTextEnabled = false;
         Label time = ScreenKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MinFontSize = 22;
         time.MaxFontSize = 42;
+
+        // The clock rewrites this label every second; plain text keeps that free of garbage.
+        time.RichTextEnabled = false;
         counter.energyCount = [count];
         counter.timeCountDown = [time];
 
