@@ -49,6 +49,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
         QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
 
+        // The menu's idle hint; what it points at comes with the pieces it points at.
+        target.AddComponent<Tutorials.PassiveTutorial>();
+
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
         var roomParent = UIRect.Of(new SceneObject("Room", roomCanvas.SceneObject));
@@ -138,8 +141,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         curtainLabel.Color = new Color(1f, 0.976f, 0.933f);
         curtainLabel.FontStyle = TextStyle.Bold;
         TextAnimation dots = curtainLabel.SceneObject.AddComponent<TextAnimation>();
-        dots.ShowText = "txt_Loading";
-        dots.isUseLanguage = true;
+        // The moving dots are the animation's own.
+        dots.ShowText = DataHooks.Translate("txt_Loading").TrimEnd('.', '…');
         deco.txtChangeRoom = dots;
 
         // The overlay: popups, the input blocker, the toast.
@@ -258,7 +261,10 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
             picture.RaycastTarget = false;
             if (captionKey is not null)
             {
-                Label caption = Label(back.SceneObject, name + "Text", DataHooks.Translate(captionKey), new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44), 30f);
+                Image plate = Image(back.SceneObject, name + "Plate", "counterFrame", new Vector2(0, -62), new Vector2(150, 46), new Color(0.29f, 0.18f, 0.133f, 0.8f));
+                plate.Type = ImageType.Sliced;
+                plate.RaycastTarget = false;
+                Label caption = Label(plate.SceneObject, name + "Text", DataHooks.Translate(captionKey), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(136, 40), 28f);
                 caption.Color = Color.White;
                 caption.FontStyle = TextStyle.Bold;
                 caption.AutoSize = true;
