@@ -47,7 +47,11 @@ internal static class EconomyLayouts
         menu.EnergyAndTopMenuPanelController = energyPopup;
 
         SceneObject.Instantiate(ShopController.Template, null, overlay);
-        SceneObject.Instantiate(RewardPanel, null, overlay);
+        RewardPanelController rewards = SceneObject.Instantiate(RewardPanel, null, overlay).GetComponent<RewardPanelController>()!;
+        if (menu.cameraCanvas?.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "btnShop") is { } shopButton)
+        {
+            rewards.shopIcon = shopButton.SceneObject;
+        }
         menu.dailyRewardTemplate = DailyReward;
 
         FreeRubyButton(leftGroup, new Vector2(110, -300));
@@ -136,7 +140,6 @@ internal static class EconomyLayouts
         panelRoot.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(panelRoot, 0.6f);
         SceneObject panel = PopupKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
-        panelRoot.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         popup.rewardPanel = panelRoot;
         PopupKit.Title(panel, DataHooks.Translate("txt_Reward_title"), 250f);
 
@@ -314,7 +317,6 @@ internal static class EconomyLayouts
         root.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(root, 0.6f);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
-        root.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
         free.popUpClip = PopupKit.PopUpClip();
         PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);
