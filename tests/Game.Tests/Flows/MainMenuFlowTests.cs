@@ -4,6 +4,7 @@ using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Flows;
 
@@ -83,6 +84,20 @@ public sealed class MainMenuFlowTests
     }
 
     [Fact]
+    public void Collecting_level_1_7_before_the_starter_pack_exists_leaves_its_stamp_for_later()
+    {
+        using var world = new MenuWorld();
+        world.Levels.lastestPassedLevel = world.Levels.GetLevelData(1, 7);
+        world.Levels.collectedGold = 10;
+        world.OpenMenu();
+        world.Run(3f);
+
+        Assert.False(world.Menu.isRewarding);
+        Assert.False(Preferences.HasKey(QorvMainMenu.StarterPackKey));
+        Assert.True(world.Logged(LogLevel.Info, "The starter pack is not part of the menu yet"));
+    }
+
+    [Fact]
     public void A_won_level_of_a_restaurant_without_a_place_still_grants_and_saves_its_coins()
     {
         using var world = new MenuWorld();
@@ -98,6 +113,26 @@ public sealed class MainMenuFlowTests
         Assert.DoesNotContain(SceneObject.FindComponents<Engine.Rendering.SpriteRenderer>(), s => s.SceneObject.Name.StartsWith("coinProp", StringComparison.Ordinal));
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.Equal(gold + 75, saved.gold);
+    }
+
+    [Theory]
+    [InlineData(false, PassiveTutorialState.ignore)]
+    [InlineData(true, PassiveTutorialState.main)]
+    public void The_room_build_silences_the_idle_hint_and_the_collection_frees_it_once_the_first_decoration_tutorial_is_done(bool tutorialDone, PassiveTutorialState expected)
+    {
+        using var world = new MenuWorld();
+        if (tutorialDone)
+        {
+            world.Data.GetTutorialData().Add(PassiveTutorial.DecorationTutorialDone);
+        }
+
+        world.OpenMenu();
+        PassiveTutorial hint = Assert.IsType<PassiveTutorial>(PassiveTutorial.Instance);
+        Assert.Equal(PassiveTutorialState.ignore, hint.tutorialState);
+        world.Run(1f);
+
+        Assert.True(hint.isSetUp);
+        Assert.Equal(expected, hint.tutorialState);
     }
 
     [Fact]

@@ -161,6 +161,9 @@ internal sealed class MenuWorld : IDisposable
         Engine.Localization.Translations.Reset();
         Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
+
+        // The real table was read from the program's assets; later worlds read their own.
+        Engine.Localization.Translations.Reset();
         try
         {
             Directory.Delete(ServedFolder, recursive: true);

@@ -23,10 +23,10 @@ internal static class PopupKit
     public const float CloseSeconds = 0.2f;
 
     /// <summary>The sound a panel plays when it opens ("popup" of the "material" bundle), or none before it is loaded.</summary>
-    public static Engine.Audio.SoundClip? PopUpClip() => MaterialSound("popup");
+    public static Engine.Audio.SoundClip? PopUpClip() => Sound("popup");
 
     /// <summary>A sound of the "material" bundle, or none before it is loaded.</summary>
-    public static Engine.Audio.SoundClip? MaterialSound(string name)
+    public static Engine.Audio.SoundClip? Sound(string name)
     {
         if (Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? bundle) && bundle.IsLoaded)
         {

@@ -42,7 +42,7 @@ public static class GoodsGrant
                 return;
             }
 
-            if (PopupKit.MaterialSound(PurchaseSound) is { } clip)
+            if (PopupKit.Sound(PurchaseSound) is { } clip)
             {
                 AudioController.Instance?.PlaySfx(clip);
             }

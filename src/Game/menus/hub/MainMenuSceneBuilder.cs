@@ -49,6 +49,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
         QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
 
+        // The menu's idle hint; what it points at comes with the pieces it points at.
+        target.AddComponent<Tutorials.PassiveTutorial>();
+
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
         var roomParent = UIRect.Of(new SceneObject("Room", roomCanvas.SceneObject));
