@@ -179,7 +179,7 @@ public sealed class ShopItemBtnController : Component
         if (itemIcon?.GetComponent<Image>() is { } image && index < itemSprites.Length && itemSprites[index] is { } sprite)
         {
             image.Sprite = sprite;
-            image.Color = index == 0 ? new Color(0.55f, 0.55f, 0.55f) : Color.White;
+            image.Color = index == 0 ? new Color(0.45f, 0.45f, 0.45f, 0.85f) : Color.White;
         }
     }
 
