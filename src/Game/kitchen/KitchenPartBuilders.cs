@@ -1,11 +1,12 @@
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
+using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Orders;
 using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Game.Kitchen;
 
-/// <summary>Registers the recipe builders of the room's parts: customers, seats, bubbles, foods, plates, the bin, combos and props.</summary>
+/// <summary>Registers the recipe builders of the room's parts: customers, seats, bubbles, foods, plates, the bin, combos, props and the stations.</summary>
 public static class KitchenPartBuilders
 {
     public static void Register()
@@ -14,5 +15,6 @@ public static class KitchenPartBuilders
         OrderBuilders.Register();
         FoodBuilders.Register();
         PropBuilders.Register();
+        MachineBuilders.Register();
     }
 }

@@ -30,9 +30,41 @@ public static class KitchenTemplates
 
     /// <summary>Builds a template from an asset source (a bundle, or the built-in assets).</summary>
     public static T? Load<T>(Component owner, IAssetSource assets, string name)
+        where T : Component => Build<T>(HolderOf(owner), assets, name);
+
+    /// <summary>
+    /// The template <paramref name="name"/> of bundle <paramref name="bundleName"/> shared by every
+    /// caller in the active scene (the stations' clock): built once, under a hidden holder of the
+    /// scene; null, with a log line, when it cannot be made.
+    /// </summary>
+    public static T? Shared<T>(string bundleName, string name)
         where T : Component
     {
-        SceneObject holder = HolderOf(owner);
+        const string HolderName = "SharedTemplates";
+        SceneObject holder = SceneObject.FindIncludingInactive(HolderName) ?? new SceneObject(HolderName, active: false);
+        if (holder.FindChild(name) is { } built && built.GetComponent<T>() is { } cached)
+        {
+            return cached;
+        }
+
+        if (Parcelmere.Instance is null || !Parcelmere.Bundles.TryGetValue(bundleName, out Bundle? bundle) || !bundle.IsLoaded)
+        {
+            Log.Error($"Kitchen template '{name}' is missing: bundle '{bundleName}' is not loaded. The kitchen goes on without it.");
+            return null;
+        }
+
+        T? template = Build<T>(holder, bundle, name);
+        if (template is not null)
+        {
+            template.SceneObject.Name = name;
+        }
+
+        return template;
+    }
+
+    private static T? Build<T>(SceneObject holder, IAssetSource assets, string name)
+        where T : Component
+    {
         SceneObject built;
         try
         {

@@ -39,12 +39,13 @@ internal sealed class KitchenKit : IDisposable
     /// <param name="level">The level record (see <see cref="Level"/>); its id picks the level played.</param>
     /// <param name="stage">The level's star stage.</param>
     /// <param name="centreSeats">Every seat at the centre of the room, so every walk is as long.</param>
-    public KitchenKit(string? level = null, int stage = 0, int seatCount = 3, int customerLooks = 2, bool centreSeats = false)
+    /// <param name="restaurant">A restaurant record of the test's own in place of the kit's.</param>
+    public KitchenKit(string? level = null, int stage = 0, int seatCount = 3, int customerLooks = 2, bool centreSeats = false, string? restaurant = null)
     {
         level ??= Level();
         LevelData record = LevelDataController.ParseLevel("kit", level) ?? throw new ArgumentException("The kit's level record is refused: " + level);
         Hub = new HubWorld();
-        Hub.WriteAsset("RestaurantsData/res_config_1", Restaurant(LevelCount));
+        Hub.WriteAsset("RestaurantsData/res_config_1", restaurant ?? Restaurant(LevelCount));
         for (int i = 1; i <= LevelCount; i++)
         {
             Hub.WriteAsset($"LevelsData/level_1_{i}", i == record.id ? level : Level(id: i));
@@ -171,7 +172,8 @@ internal sealed class KitchenKit : IDisposable
         Ingredient(Bun, 7) + "," + Ingredient(Patty, 10) + "," + Ingredient(Juice, 5) +
         """],"machines":[{"id":100,"machineName":"Plates","level":1,"unlock":1,"machineCounts":[2,3,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]},{"id":200,"machineName":"Grill","level":1,"unlock":9,"machineCounts":[1,2,3],"workTimes":[1,1,1],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]}]}""";
 
-    private static string Ingredient(int id, int gold) => string.Create(CultureInfo.InvariantCulture,
+    /// <summary>An ingredient record of the kit's restaurant, for tests that write a restaurant of their own.</summary>
+    public static string Ingredient(int id, int gold) => string.Create(CultureInfo.InvariantCulture,
         $$"""{"id":{{id}},"ingredientName":"I{{id}}","level":1,"unlock":1,"golds":[{{gold}},{{gold + 1}},{{gold + 2}}],"upgradePrices":[0,1,1],"rewardExps":[0,1,2,3]}""");
 
     private Food Food(string name, int id, int[] ingredients)
