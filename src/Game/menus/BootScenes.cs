@@ -77,6 +77,7 @@ public static class BootScenes
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
+        new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 

@@ -503,5 +503,18 @@ public sealed class DatabaseController : Component
         }
     }
 
-    private static void OnHideUnity(bool isGameShown) => GameTime.TimeScale = isGameShown ? 1f : 0f;
+    // The social SDK's own stop, released when it shows the game again; a panel's stop outlasts it.
+    private static readonly object SocialCover = new();
+
+    private static void OnHideUnity(bool isGameShown)
+    {
+        if (isGameShown)
+        {
+            TimeStops.Release(SocialCover);
+        }
+        else
+        {
+            TimeStops.Hold(SocialCover);
+        }
+    }
 }

@@ -473,6 +473,8 @@ public sealed class GameControllerTests
         Assert.True(driver.isCheat);
         kitchen.Tap(SceneObject.Find(KitchenSceneBuilder.PauseName)!);
         Assert.True(driver.pausePanel!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, GameTime.TimeScale);
+        driver.pausePanel.OnClickContinue();
 
         kitchen.RunUntilEnd(10f);
         Assert.True(kitchen.Won);

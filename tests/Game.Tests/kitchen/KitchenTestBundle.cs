@@ -21,6 +21,12 @@ internal static class KitchenTestBundle
     /// <param name="extraRecipes">More template recipes, by name.</param>
     public static Bundle Material(params (string Name, string Json)[] extraRecipes)
     {
+        // Another fixture may keep the real bundle of that name loaded for the run; this one stands in for it.
+        if (BundleRegistry.TryGet(Zestorin.Game.Kitchen.Customers.CustomerFactory.TemplateBundle, out Bundle? loaded))
+        {
+            loaded.Unload(unloadAllObjects: false);
+        }
+
         var writer = new BundleWriter(Zestorin.Game.Kitchen.Customers.CustomerFactory.TemplateBundle, 1);
         writer.AddAtlas("atlas", Atlas());
         for (int i = 0; i < Pictures.Length; i++)

@@ -235,6 +235,9 @@ internal sealed class KitchenWorld : IDisposable
         Log.Written -= _listener;
         Services.Reset();
         GameContext.Reset();
+
+        // The panels read texts, which loads the built-in table; later worlds start without it.
+        Engine.Localization.Translations.Reset();
     }
 
     /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>

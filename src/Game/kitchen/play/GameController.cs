@@ -562,7 +562,7 @@ public sealed partial class GameController : Component
             yield return StartRoutine(GamePlay());
             if (itemUsed == MaxRescues || ((CheckGameCondition() || isCheat) && CheckObjective()))
             {
-                GameTime.TimeScale = 1f;
+                TimeStops.Release(this);
                 break;
             }
 
@@ -585,7 +585,7 @@ public sealed partial class GameController : Component
                 yield return poll;
             }
 
-            GameTime.TimeScale = 1f;
+            TimeStops.Release(this);
             if (itemUsed == usedBefore || itemUsed > MaxRescues)
             {
                 break;
@@ -625,7 +625,7 @@ public sealed partial class GameController : Component
 
         isPlaying = false;
         yield return Wait.Seconds(0.35f);
-        GameTime.TimeScale = 0f;
+        TimeStops.Hold(this);
     }
 
     /// <summary>The end: customers leave, machines stop, and the result is decided and recorded.</summary>
@@ -654,7 +654,7 @@ public sealed partial class GameController : Component
         }
 
         yield return Wait.RealSeconds(0.25f);
-        GameTime.TimeScale = 1f;
+        TimeStops.Release(this);
 
         if (win)
         {

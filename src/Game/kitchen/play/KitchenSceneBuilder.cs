@@ -18,7 +18,7 @@ namespace Zestorin.Game.Kitchen.Play;
 /// "loseAudio", "objectiveUpdateAudio" (sounds); "objectiveSprites" (coins, hearts, dishes),
 /// "limitSprites" (seconds, customers), "conditionSprites" (burned, thrown, left unserved):
 /// lists of sprite names by type; "boosters": a list of {"id", "sprite"}; "barFrame",
-/// "barFill", "pauseSprite", "buttonSprite" (sprites).
+/// "barFill", "pauseSprite", "buttonSprite" (sprites); "puddingSeconds" (how long a pudding lasts, 10).
 /// </remarks>
 public sealed class KitchenSceneBuilder : IRecipeBuilder
 {
@@ -76,7 +76,8 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.btnCheat = cheat;
 
         BuildBoosters(context, data, driver, target);
-        BuildPanels(driver, target);
+        SceneObject panels = BuildPanels(driver, target);
+        InLevelBoosters.Build(hud.SceneObject, panels, context.Float(data, "puddingSeconds", 10f));
     }
 
     private static GameController BuildObjective(RecipeContext context, JsonElement data, SceneObject hud)
@@ -148,7 +149,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         }
     }
 
-    private static void BuildPanels(GameController driver, SceneObject target)
+    private static SceneObject BuildPanels(GameController driver, SceneObject target)
     {
         Canvas panels = Canvas.Create(PanelsName, CanvasRenderMode.Camera, 0, target);
         panels.SortingLayer = KitchenSorting.Panels;
@@ -156,6 +157,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         driver.winPanel = Panel<WinPanelController>(panels.SceneObject, "WinPanel");
         driver.losePanel = Panel<LosePanelController>(panels.SceneObject, "LosePanel");
         driver.pausePanel = Panel<PausePanelController>(panels.SceneObject, "PausePanel");
+        return panels.SceneObject;
     }
 
     private static T Panel<T>(SceneObject parent, string name)

@@ -1,0 +1,56 @@
+using System.Globalization;
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+
+namespace Zestorin.Game.Kitchen.Panels;
+
+/// <summary>
+/// The not-enough-rubies panel that the in-level offers, the buy popup and the energy popup open
+/// when rubies are short. It shows the ruby packs made for the player's class and closes itself;
+/// the component itself has no behaviour.
+/// </summary>
+public sealed class EndGameRubyPanel : Component
+{
+    /// <summary>Rubies of the first and second pack shown to each player class (0 to 4).</summary>
+    private static readonly int[] FirstPackRubies = [80, 100, 120, 150, 200];
+    private static readonly int[] SecondPackRubies = [500, 550, 600, 700, 800];
+
+    public static Prefab Template { get; } = new("EndGameRubyPanel", Build);
+
+    private static void Build(SceneObject root)
+    {
+        root.AddComponent<UIRect>().Stretch();
+        PopupKit.Dim(root);
+        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(960, 640));
+        PopupKit.Title(panel, DataHooks.Translate("gp_not_enough_ruby"), 230f);
+        PopupKit.Text(panel, "Description", DataHooks.Translate("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
+
+        GamePlayBuyRuby offer = root.AddComponent<GamePlayBuyRuby>();
+        offer.firstPacks = Packs(panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
+        offer.secondPacks = Packs(panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
+
+        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
+        root.AddComponent<EndGameRubyPanel>();
+        close.OnClick.AddListener(() => SceneObject.Destroy(root));
+        PopupKit.PlayOpen(panel);
+    }
+
+    private static SceneObject?[] Packs(SceneObject panel, string name, int[] rubies, Vector2 at)
+    {
+        var packs = new SceneObject?[rubies.Length];
+        for (int i = 0; i < rubies.Length; i++)
+        {
+            var card = new SceneObject(name + i.ToString(CultureInfo.InvariantCulture), panel).AddComponent<Image>();
+            card.Color = new Color(1f, 0.93f, 0.82f);
+            card.Rect.SetAnchor(PopupKit.Center, new Vector2(360, 240), at);
+            PopupKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 40), new Vector2(110, 110));
+            PopupKit.Text(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 48f, new Vector2(0, -70), new Vector2(320, 70));
+            packs[i] = card.SceneObject;
+        }
+
+        return packs;
+    }
+}
