@@ -21,17 +21,17 @@ public sealed class StationRecipeTests : IDisposable
           "name": "Line",
           "children": [
             { "name": "Plate", "position": [0, -3],
-              "builders": [ { "builder": "sprite", "sprite": "plate" }, { "builder": "touch", "size": [1.2, 0.8] }, { "builder": "orangePlate", "id": 100 } ] },
+              "builders": [ { "builder": "sprite", "sprite": "plate_1" }, { "builder": "touch", "size": [1.2, 0.8] }, { "builder": "orangePlate", "id": 100 } ] },
             { "name": "Toaster", "position": [0, 0],
               "builders": [
-                { "builder": "sprite", "sprite": "bread_machine", "layer": 20 },
+                { "builder": "sprite", "sprite": "toaster_body_1", "layer": 20 },
                 { "builder": "touch", "size": [1.6, 1.4] },
                 { "builder": "breadMachine", "id": {{StationWorld.Machine}}, "foodId": {{Bun}}, "plates": {{toasterPlates}}, "clockPos": "Toaster/ClockPos",
-                  "machineSprite": "Toaster", "machineSprites": ["bread_machine", "bread_machine", "bread_machine"], "completeSfx": "serve" } ],
+                  "machineSprite": "Toaster", "machineSprites": ["toaster_body_1", "toaster_body_2", "toaster_body_3"], "completeSfx": "serve" } ],
               "children": [ { "name": "ClockPos", "position": [0, 1.2] } ] },
             { "name": "Bread", "position": [-4, 0],
-              "builders": [ { "builder": "sprite", "sprite": "bread" }, { "builder": "touch", "size": [1, 1] },
-                            { "builder": "ingredientHolder", "id": {{Bun}}, "machines": {{breadMachines}}, "sprites": ["bread", "bread", "bread"] } ] }
+              "builders": [ { "builder": "sprite", "sprite": "holder_bread_1" }, { "builder": "touch", "size": [1, 1] },
+                            { "builder": "ingredientHolder", "id": {{Bun}}, "machines": {{breadMachines}}, "sprites": ["holder_bread_1", "holder_bread_2", "holder_bread_3"] } ] }
           ]
         }
         """;
