@@ -5,6 +5,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Economy;
 
@@ -90,6 +91,7 @@ public sealed class EnergyPanelController : Component
 
     public void ShowMoreStar()
     {
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
         Open(MoreStar);
         PlaySound(sfxMoreStar);
     }
@@ -175,7 +177,11 @@ public sealed class EnergyPanelController : Component
     public void OnClickCloseEnergyPanel()
     {
         buyEnergyAnim?.Play("Popdown");
-        Invoke(() => SceneObject.SetActive(false), CloseSeconds);
+        Invoke(() =>
+        {
+            SceneObject.SetActive(false);
+            PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+        }, CloseSeconds);
     }
 
     /// <summary>Closes the popup; the main menu's Play follows when there is one.</summary>
@@ -192,6 +198,7 @@ public sealed class EnergyPanelController : Component
     private void Open(SceneObject? page)
     {
         _acting = false;
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
         SceneObject.SetActive(true);
         foreach (SceneObject? each in new[] { EnergyFull, EnergyUnlimited, MoreStar, MoreEnergy, Refill })
         {
@@ -226,6 +233,7 @@ public sealed class EnergyPanelController : Component
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(980, 660));
         EnergyPanelController popup = root.AddComponent<EnergyPanelController>();
         popup.buyEnergyAnim = panel.GetComponent<Animator>();
+        popup.popUpClip = PopupKit.PopUpClip();
         popup.endgameRubyPanelTemplate = Kitchen.Panels.EndGameRubyPanel.Template;
 
         popup.Refill = Page(panel, "Refill", "txt_Energy_refill_title", "txt_Energy_refill_des");

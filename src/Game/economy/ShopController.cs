@@ -5,6 +5,7 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Economy;
 
@@ -43,6 +44,7 @@ public sealed class ShopController : Component
 
     public void OpenShopPanel(int panelIndex)
     {
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
         shopPanel?.SetActive(true);
         if (popUpClip is not null)
         {
@@ -66,6 +68,7 @@ public sealed class ShopController : Component
             }
         }
 
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
         shopPanel?.SetActive(true);
         packagePanel?.SetActive(panelIndex == PackagesTab);
         itemPanel?.SetActive(panelIndex == BoostersTab);
@@ -117,6 +120,7 @@ public sealed class ShopController : Component
         Action? closed = onShopClose;
         onShopClose = null;
         closed?.Invoke();
+        PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
     }
 
     private static void Build(SceneObject root)

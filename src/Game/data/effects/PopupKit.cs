@@ -22,6 +22,17 @@ internal static class PopupKit
     /// <summary>Seconds the closing animation takes; panels go away after it.</summary>
     public const float CloseSeconds = 0.2f;
 
+    /// <summary>The sound a panel plays when it opens ("popup" of the "material" bundle), or none before it is loaded.</summary>
+    public static Engine.Audio.SoundClip? PopUpClip()
+    {
+        if (Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? bundle) && bundle.IsLoaded)
+        {
+            return bundle.GetSound("popup");
+        }
+
+        return Engine.Content.BundleRegistry.TryGet(Parcelmere.Material, out Engine.Content.Bundle? registered) ? registered.GetSound("popup") : null;
+    }
+
     /// <summary>Dims the screen under <paramref name="root"/> so nothing below takes a tap.</summary>
     public static void Dim(SceneObject root, float alpha = 0.55f)
     {

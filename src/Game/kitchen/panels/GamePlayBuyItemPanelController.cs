@@ -170,6 +170,7 @@ public sealed class GamePlayBuyItemPanelController : Component
         PopupKit.Dim(root);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(860, 640));
         GamePlayBuyItemPanelController popup = root.AddComponent<GamePlayBuyItemPanelController>();
+        popup.popUpClip = PopupKit.PopUpClip();
         popup.tittle = PopupKit.Title(panel, "", 230f);
         popup.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 60), new Vector2(200, 200));
         popup.itemSprites = BoosterArt.Of(PicturedBoosters);

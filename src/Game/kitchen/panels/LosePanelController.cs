@@ -148,12 +148,12 @@ public sealed class LosePanelController : Component
         PopupKit.Title(endPanelFrame, DataHooks.Translate("gp_level_failed"), 300f);
         if (objectiveSprites.Length == 0)
         {
-            objectiveSprites = [ScreenKit.Art("icon_coin"), ScreenKit.Art("icon_heart"), ScreenKit.Art("icon_dish")];
+            objectiveSprites = [ScreenKit.Art("goal_coins"), ScreenKit.Art("goal_hearts"), ScreenKit.Art("goal_dishes")];
         }
 
         if (conditionSprites.Length == 0)
         {
-            conditionSprites = [ScreenKit.Art("condition_burn"), ScreenKit.Art("condition_throw"), ScreenKit.Art("condition_leave")];
+            conditionSprites = [ScreenKit.Art("cond_no_burn"), ScreenKit.Art("cond_no_throw"), ScreenKit.Art("cond_no_leave")];
         }
 
         objectiveIcon = PopupKit.Icon(endPanelFrame, "objectiveIcon", "", new Vector2(-150, 130), new Vector2(120, 120));

@@ -182,6 +182,7 @@ public sealed class PausePanelController : Component
             PopupKit.Dim(root);
         }
 
+        popUpClip ??= PopupKit.PopUpClip();
         pausePanel = PopupKit.Frame(root, "PauseView", new Vector2(1100, 760));
         pauseAnim = pausePanel.GetComponent<Animator>();
         message = PopupKit.Title(pausePanel, "", 300f);
@@ -224,7 +225,7 @@ public sealed class PausePanelController : Component
         toggle.itemCount = PopupKit.Text(badge.SceneObject, "Count", "", 36f, Vector2.Zero, new Vector2(70, 70));
         toggle.itemCount.Color = Color.White;
         toggle.plusIcon = PopupKit.PlusSign(card.SceneObject, new Vector2(-70, -80), 54);
-        Image tick = PopupKit.Icon(card.SceneObject, "Tick", "icon_tick", new Vector2(70, 80), new Vector2(70, 70));
+        Image tick = PopupKit.Icon(card.SceneObject, "Tick", "glyph_tick", new Vector2(70, 80), new Vector2(70, 70));
         tick.Color = tick.Sprite is null ? PopupKit.Green : Color.White;
         toggle.tick = tick.SceneObject;
         Label tag = PopupKit.Text(card.SceneObject, "Recommend", DataHooks.Translate("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));

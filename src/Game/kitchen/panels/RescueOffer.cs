@@ -92,6 +92,7 @@ public abstract class RescueOffer : Component
         root.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(root);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 680));
+        offer.popUpClip = PopupKit.PopUpClip();
         offer.itemSprites = BoosterArt.Of(RescueBoosters.AddCustomers, RescueBoosters.AddSeconds, RescueBoosters.SecondChance);
         offer.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 100), new Vector2(200, 200));
         PopupKit.PlayOpen(panel);

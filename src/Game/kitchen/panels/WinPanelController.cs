@@ -220,7 +220,7 @@ public sealed class WinPanelController : Component
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = new Vector3(at, 0);
         ParticleEmitter emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.Sprite = ScreenKit.Art("icon_star");
+        emitter.Sprite = ScreenKit.Art(burst > 0 ? "confetti_1" : "confetti_3");
         emitter.Burst = burst;
         emitter.Rate = rate;
         emitter.Duration = burst > 0 ? 0.2f : 4f;
