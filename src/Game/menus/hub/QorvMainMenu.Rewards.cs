@@ -81,7 +81,7 @@ public sealed partial class QorvMainMenu
                     isRewarding = false;
                     data.ActionFromStart = 0;
                     OnBtnPlayClick();
-                    Invoke(() => Missing(levelSelectorController, "The ingredient upgrade tab"), 0.2f, realTime: true);
+                    Invoke(() => levelSelectorController?.OnClickIngredientUpgrade(), 0.2f, realTime: true);
                     yield break;
                 }
 
