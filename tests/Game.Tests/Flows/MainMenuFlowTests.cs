@@ -84,6 +84,20 @@ public sealed class MainMenuFlowTests
     }
 
     [Fact]
+    public void Collecting_level_1_7_before_the_starter_pack_exists_leaves_its_stamp_for_later()
+    {
+        using var world = new MenuWorld();
+        world.Levels.lastestPassedLevel = world.Levels.GetLevelData(1, 7);
+        world.Levels.collectedGold = 10;
+        world.OpenMenu();
+        world.Run(3f);
+
+        Assert.False(world.Menu.isRewarding);
+        Assert.False(Preferences.HasKey(QorvMainMenu.StarterPackKey));
+        Assert.True(world.Logged(LogLevel.Info, "The starter pack is not part of the menu yet"));
+    }
+
+    [Fact]
     public void A_won_level_of_a_restaurant_without_a_place_still_grants_and_saves_its_coins()
     {
         using var world = new MenuWorld();

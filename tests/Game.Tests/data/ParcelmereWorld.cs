@@ -34,6 +34,9 @@ internal sealed class ParcelmereWorld : IDisposable
         File.WriteAllText(Path.Combine(AssetsFolder, "config", "VersionsAssetBundle.json"), VersionList(("roomavatar", 1, 1)));
         BuiltinAssets.Root = AssetsFolder;
 
+        // The language table is read from the assets on first use: an earlier world may have read the program's.
+        Engine.Localization.Translations.Reset();
+
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(DataFolderPath);

@@ -21,6 +21,7 @@ public sealed class RoomRoadsTests
         LookupFailsWithoutStoredLink,
         Download,
         StaleSavedLink,
+        StaleSavedLinkWhileTheLookupFails,
         CorruptCacheWhileTheFirstRoomHoldsALink,
     }
 
@@ -32,6 +33,7 @@ public sealed class RoomRoadsTests
     [InlineData(Setup.LookupFailsWithoutStoredLink, RoomRoad.Download, "CH0_ROOM0", true)]
     [InlineData(Setup.Download, RoomRoad.Download, Room1, false)]
     [InlineData(Setup.StaleSavedLink, RoomRoad.SavedLink, Room1, false)]
+    [InlineData(Setup.StaleSavedLinkWhileTheLookupFails, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.CorruptCacheWhileTheFirstRoomHoldsALink, RoomRoad.Cached, "CH0_ROOM0", false)]
     public void Each_source_builds_exactly_one_room_and_every_failure_falls_back_to_the_built_in_first_room(Setup setup, RoomRoad road, string shown, bool toast)
     {
@@ -61,6 +63,10 @@ public sealed class RoomRoadsTests
                 break;
             case Setup.StaleSavedLink:
                 world.Data.GetGameData().AddLinkAssetBundle(Room1, world.ServerAddress + "ANDROID/rooms/old_room_0_1.vessa");
+                break;
+            case Setup.StaleSavedLinkWhileTheLookupFails:
+                world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
+                BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
                 break;
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Seed(cache, [1, 2, 3, 4]);
@@ -94,6 +100,7 @@ public sealed class RoomRoadsTests
             case Setup.LookupFailsWithStoredLink:
             case Setup.Download:
             case Setup.StaleSavedLink:
+            case Setup.StaleSavedLinkWhileTheLookupFails:
                 Assert.Equal(link, savedLink);
                 Assert.Equal(link, Preferences.GetString("URL_" + Room1));
                 Assert.True(File.Exists(cache));

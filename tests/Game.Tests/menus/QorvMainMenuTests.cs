@@ -136,6 +136,21 @@ public sealed class QorvMainMenuTests
     }
 
     [Fact]
+    public void Play_without_the_level_selector_in_this_build_keeps_the_chrome_and_says_so_once()
+    {
+        using var world = new MenuWorld().OpenMenu();
+        world.Run(4f);
+
+        Tap(world, world.Menu.tfBtnPlay!);
+        Tap(world, world.Menu.tfBtnPlay!);
+        world.Run(1f);
+
+        Assert.Single(world.Logs, l => l.Message.StartsWith("The level selector is not part of the menu yet", StringComparison.Ordinal));
+        Assert.Equal("BottomRightOn", world.Menu.AniBotRight!.CurrentState);
+        Assert.Equal("TopLeftOn", world.Menu.AniTopLeft!.CurrentState);
+    }
+
+    [Fact]
     public void Play_and_restaurant_choices_are_dropped_while_rewards_are_collected_and_within_half_a_second()
     {
         using var world = new MenuWorld().OpenMenu();

@@ -159,9 +159,10 @@ public sealed partial class QorvMainMenu
         LevelData? q = LevelDataController.Instance?.lastestPassedLevel;
         if (q is { chapter: 1, id: 7 })
         {
-            if (Preferences.GetFloat(StarterPackKey) == 0f)
+            // The stamp records that the offer was made; without the offer in this build nothing
+            // is stamped, so the player still gets it once it exists.
+            if (Preferences.GetFloat(StarterPackKey) == 0f && !Missing(null, "The starter pack"))
             {
-                Missing(null, "The starter pack");
                 Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
             }
         }
