@@ -29,6 +29,9 @@ public sealed class LevelBtnController : Component
     public SceneObject? extraJobslevel;
     public bool canInteract;
 
+    /// <summary>The faces drawn without their pictures: passed, current, locked.</summary>
+    public static readonly Color[] FaceColours = [new(0.98f, 0.78f, 0.4f), new(0.42f, 0.77f, 0.49f), new(0.7f, 0.66f, 0.62f)];
+
     /// <summary>The face of a level: 0 passed, 1 current, 2 locked.</summary>
     public static int Face(int index, int frontier) => index == frontier ? 1 : index > frontier ? 2 : 0;
 
@@ -58,7 +61,8 @@ public sealed class LevelBtnController : Component
         int face = Face(index, frontier);
         if (cakeBackground is not null)
         {
-            cakeBackground.Sprite = cakeSprites[face] ?? cakeBackground.Sprite;
+            cakeBackground.Sprite = cakeSprites[face];
+            cakeBackground.Color = cakeSprites[face] is null ? FaceColours[face] : Color.White;
         }
 
         canInteract = face != 2;

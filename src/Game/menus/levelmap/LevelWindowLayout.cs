@@ -87,10 +87,13 @@ public static class LevelWindowLayout
         selector.subLevelBtns = new SubLevelBtnController[3];
         for (int i = 0; i < 3; i++)
         {
-            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), null, SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(110, 110));
+            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), sprite("level_locked"), SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(120, 110));
             SubLevelBtnController sub = marker.SceneObject.AddComponent<SubLevelBtnController>();
             sub.level = marker;
-            Image star = LevelMapArt.MakeImage(marker.SceneObject, "star", sprite("level_star"), new Color(1f, 0.82f, 0.2f), new Vector2(0, 0), new Vector2(70, 70));
+            sub.levelBtnSprites = [sprite("level_locked"), sprite("level_passed")];
+            Image starBack = LevelMapArt.MakeImage(marker.SceneObject, "starBg", sprite("level_star_bg"), new Color(0.45f, 0.35f, 0.3f, 0.6f), new Vector2(0, -62), new Vector2(56, 54));
+            sub.starBackgrounds = [starBack];
+            Image star = LevelMapArt.MakeImage(marker.SceneObject, "star", sprite("level_star"), new Color(1f, 0.82f, 0.2f), new Vector2(0, -62), new Vector2(56, 54));
             sub.stars = [star.SceneObject];
             Image key = LevelMapArt.MakeImage(marker.SceneObject, "key", sprite("level_key"), new Color(1f, 0.8f, 0.25f), new Vector2(40, -45), new Vector2(50, 50));
             sub.key = key.SceneObject;
@@ -101,8 +104,8 @@ public static class LevelWindowLayout
         selector.objectiveText = LevelMapArt.MakeLabel(selector.detailLevel, "objectiveText", "", new Vector2(60, 60), new Vector2(220, 80), 56f);
         selector.limitIcon = LevelMapArt.MakeImage(selector.detailLevel, "limitIcon", null, Brown, new Vector2(-120, -70), new Vector2(90, 90));
         selector.conditionIcon = LevelMapArt.MakeImage(selector.detailLevel, "conditionIcon", null, new Color(0.85f, 0.35f, 0.3f), new Vector2(60, -70), new Vector2(90, 90));
-        selector.objectiveSprites = [sprite("goal_dish"), sprite("goal_coin"), sprite("goal_heart")];
-        selector.limitSprites = [sprite("limit_customers"), sprite("limit_time")];
+        selector.objectiveSprites = [sprite("goal_coins"), sprite("goal_hearts"), sprite("goal_dishes")];
+        selector.limitSprites = [sprite("limit_time"), sprite("limit_customers")];
         selector.conditionSprites = [sprite("cond_no_burn"), sprite("cond_no_throw"), sprite("cond_no_leave")];
 
         Button play = TextButton(side.SceneObject, "btnPlay", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Play", new Vector2(0, -330));
@@ -183,11 +186,10 @@ public static class LevelWindowLayout
     private static KeyBoxBtnController NewKeyBox(SceneObject parent, LevelMapArt art)
     {
         Image box = LevelMapArt.MakeImage(parent, "KeyBox", art.KeyBox, new Color(0.72f, 0.45f, 0.25f), Vector2.Zero, new Vector2(190, 170));
+        box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         box.RaycastTarget = true;
         KeyBoxBtnController controller = box.SceneObject.AddComponent<KeyBoxBtnController>();
-        Image key = LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 30), new Vector2(80, 80));
-        controller.keySkeleton = null;
-        _ = key;
+        LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 40), new Vector2(72, 72));
         Label count = LevelMapArt.MakeLabel(box.SceneObject, "keyCountText", "", new Vector2(0, -50), new Vector2(180, 56), 40f);
         count.Color = Color.White;
         count.FontStyle = TextStyle.Bold;

@@ -56,7 +56,11 @@ public sealed class RestaurantCollection : Component
         button.resIndex = id;
         button.LinkBundle = RestaurantButton.LinksOf(id);
         button.cardImage = card;
-        button.txtRestaurantName = LevelMapArt.MakeLabel(card.SceneObject, "txtName", "", new Vector2(0, -CardHeight / 2 + 30), new Vector2(CardWidth - 20, 44), 30f);
+        Image namePlate = LevelMapArt.MakeImage(card.SceneObject, "NamePlate", null, new Color(0.29f, 0.18f, 0.133f, 0.8f), new Vector2(0, -CardHeight / 2 + 26), new Vector2(CardWidth - 16, 44));
+        button.txtRestaurantName = LevelMapArt.MakeLabel(namePlate.SceneObject, "txtName", "", Vector2.Zero, new Vector2(CardWidth - 30, 40), 30f);
+        button.txtRestaurantName.AutoSize = true;
+        button.txtRestaurantName.MinFontSize = 16;
+        button.txtRestaurantName.MaxFontSize = 30;
         button.txtRestaurantName.Color = Color.White;
         Image starFrame = LevelMapArt.MakeImage(card.SceneObject, "StarGroup", null, new Color(0.29f, 0.18f, 0.133f, 0.75f), new Vector2(0, CardHeight / 2 - 30), new Vector2(170, 44));
         button.starGroup = starFrame.SceneObject;
