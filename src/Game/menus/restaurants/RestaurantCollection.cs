@@ -39,14 +39,15 @@ public sealed class RestaurantCollection : Component
 
         foreach (RestaurantData restaurant in data.restaurantDatas.OrderBy(r => r.id))
         {
-            restaurantButtons.Add(NewCard(restaurant.id, restaurantButtons.Count));
+            restaurantButtons.Add(NewCard(restaurant, restaurantButtons.Count));
         }
 
         mContent.SizeDelta = mContent.SizeDelta with { Y = restaurantButtons.Count * (CardHeight + 20) };
     }
 
-    private RestaurantButton NewCard(int id, int place)
+    private RestaurantButton NewCard(RestaurantData restaurant, int place)
     {
+        int id = restaurant.id;
         Image card = LevelMapArt.MakeImage(mContent!.SceneObject, "Restaurant" + id, PictureOf(Pictures, id), new Color(0.96f, 0.85f, 0.66f),
             Vector2.Zero, new Vector2(CardWidth, CardHeight));
         card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(0.5f, 1f);
@@ -54,7 +55,7 @@ public sealed class RestaurantCollection : Component
         card.RaycastTarget = true;
         RestaurantButton button = card.SceneObject.AddComponent<RestaurantButton>();
         button.resIndex = id;
-        button.LinkBundle = RestaurantButton.LinksOf(id);
+        button.LinkBundle = RestaurantButton.LinksOf(id, restaurant.sceneName);
         button.cardImage = card;
         Image namePlate = LevelMapArt.MakeImage(card.SceneObject, "NamePlate", null, new Color(0.29f, 0.18f, 0.133f, 0.8f), new Vector2(0, -CardHeight / 2 + 26), new Vector2(CardWidth - 16, 44));
         button.txtRestaurantName = LevelMapArt.MakeLabel(namePlate.SceneObject, "txtName", "", Vector2.Zero, new Vector2(CardWidth - 30, 40), 30f);
