@@ -124,7 +124,8 @@ public sealed class RestaurantButton : Component
 
     public void SilentDownLoad()
     {
-        if (resIndex == 1 || AllCached() || Store is not { } store || store.DownloadingRestaurant.Contains(resIndex))
+        // Offline a background download could only fail, and its failure refreshes the detail that started it.
+        if (resIndex == 1 || AllCached() || Store is not { hasInternet: true } store || store.DownloadingRestaurant.Contains(resIndex))
         {
             return;
         }
