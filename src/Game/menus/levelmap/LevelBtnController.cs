@@ -106,7 +106,7 @@ public sealed class LevelBtnController : Component
 
         if (key is { ActiveSelf: true })
         {
-            keySkeletonAnimation?.SetAnimation(0, "shake", true);
+            PlayKey("shake");
         }
 
         if (LevelDataController.Instance is { } levels)
@@ -118,11 +118,32 @@ public sealed class LevelBtnController : Component
         focusFrame?.SetActive(true);
     }
 
+    /// <summary>The key icon's "shake" or "idle"; without its skeleton the icon rocks while it shakes.</summary>
+    private void PlayKey(string animation)
+    {
+        if (keySkeletonAnimation is not null)
+        {
+            keySkeletonAnimation.SetAnimation(0, animation, true);
+            return;
+        }
+
+        _keyShake?.Kill();
+        _keyShake = null;
+        Transform t = key!.Transform;
+        t.LocalRotation = 0f;
+        if (animation == "shake")
+        {
+            _keyShake = Tweens.Value(-12f, 12f, 0.12f, v => { if (key) { t.LocalRotation = v; } }, this).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    private Tween? _keyShake;
+
     public void OnLostFocus()
     {
         if (key is { ActiveSelf: true })
         {
-            keySkeletonAnimation?.SetAnimation(0, "idle", true);
+            PlayKey("idle");
         }
 
         focusFrame?.SetActive(false);

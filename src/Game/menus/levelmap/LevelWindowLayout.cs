@@ -13,7 +13,7 @@ public static class LevelWindowLayout
     private static readonly Color Cream = new(1f, 0.976f, 0.933f);
     private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
 
-    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite)
+    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite, Func<string, Engine.Audio.SoundClip?> sound)
     {
         LevelSelectorController selector = new SceneObject("LevelSelector", target).AddComponent<LevelSelectorController>();
         target.AddComponent<LevelSelectHelper>().cameraCanvas = cameraCanvas;
@@ -68,6 +68,10 @@ public static class LevelWindowLayout
         KeyBoxBtnController keyBox = templates.AddComponent<KeyBoxBtnController>();
         keyBox.keyPanelTemplate = keyPanel;
         keyBox.Build = parent => NewKeyBox(parent, art);
+        keyBox.keyReceivedAudio = sound("key_received");
+        keyBox.sfxBoxShake = sound("box_shake");
+        keyBox.sfxOpen = sound("box_open");
+        keyPanel.popUpClip = sound("popup");
         LevelBtnContainer row = templates.AddComponent<LevelBtnContainer>();
         row.Art = art;
         row.keyBoxTemplate = keyBox;
