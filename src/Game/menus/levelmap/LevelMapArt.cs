@@ -64,7 +64,7 @@ public sealed class LevelMapArt
         number.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, 80), new Vector2(0, -18));
         number.FontSize = 60;
         number.FontStyle = TextStyle.Bold;
-        number.Color = Color.White;
+        number.Color = new Color(0.29f, 0.18f, 0.133f);
         number.Alignment = TextAnchor.MiddleCenter;
         number.RaycastTarget = false;
         button.levelIndex = number;

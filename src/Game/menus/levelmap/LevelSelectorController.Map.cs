@@ -167,7 +167,8 @@ public sealed partial class LevelSelectorController
             return;
         }
 
-        SceneObject? parent = DecoController.Instance?.Canvas ?? QorvMainMenu.Instance?.overlayCanvas;
+        // Over the level window, which covers the room's canvas.
+        SceneObject? parent = QorvMainMenu.Instance?.overlayCanvas ?? DecoController.Instance?.Canvas;
         NewRestaurant shown = newRestaurant.Spawn(parent);
         shown.OnShow(Index);
     }

@@ -64,7 +64,7 @@ public static class LevelWindowLayout
         var templates = new SceneObject("LevelTemplates", target);
         templates.SetActive(false);
         KeyPanelController keyPanel = templates.AddComponent<KeyPanelController>();
-        keyPanel.Build = parent => NewKeyPanel(parent);
+        keyPanel.Build = parent => NewKeyPanel(parent, sprite);
         KeyBoxBtnController keyBox = templates.AddComponent<KeyBoxBtnController>();
         keyBox.keyPanelTemplate = keyPanel;
         keyBox.Build = parent => NewKeyBox(parent, art);
@@ -77,7 +77,7 @@ public static class LevelWindowLayout
         row.keyBoxTemplate = keyBox;
         selector.levelContainerTemplate = row;
         NewRestaurant presentation = templates.AddComponent<NewRestaurant>();
-        presentation.Build = parent => NewPresentation(parent ?? overlay);
+        presentation.Build = parent => NewPresentation(parent ?? overlay, sprite);
         selector.newRestaurant = presentation;
 
         // The detail, right of the map.
@@ -151,6 +151,7 @@ public static class LevelWindowLayout
         strip.mContent = stripContent;
         strip.maskTransform = stripView;
         strip.Pictures = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
+        strip.DownloadIcon = sprite("icon_download");
         if (DataController.Instance is { } data)
         {
             strip.BuildCards(data);
@@ -160,11 +161,11 @@ public static class LevelWindowLayout
 
         // The unlock and coming-soon popups.
         RestaurantUnlockPanel unlock = templates.AddComponent<RestaurantUnlockPanel>();
-        unlock.Build = parent => NewUnlockPanel(parent ?? overlay, strip.Pictures, comingSoon: false);
+        unlock.Build = parent => NewUnlockPanel(parent ?? overlay, strip.Pictures, sprite, comingSoon: false);
         menu.restaurantUnlockTemplate = unlock;
         var soonHolder = new SceneObject("ComingSoonTemplate", templates);
         RestaurantUnlockPanel soon = soonHolder.AddComponent<RestaurantUnlockPanel>();
-        soon.Build = parent => NewUnlockPanel(parent ?? overlay, [], comingSoon: true);
+        soon.Build = parent => NewUnlockPanel(parent ?? overlay, [], sprite, comingSoon: true);
         menu.restaurantCommingSoonTemplate = soon;
 
         window.SceneObject.SetActive(false);
@@ -202,51 +203,54 @@ public static class LevelWindowLayout
         return controller;
     }
 
-    private static KeyPanelController NewKeyPanel(SceneObject parent)
+    private static KeyPanelController NewKeyPanel(SceneObject parent, Func<string, Sprite?> sprite)
     {
-        Image panel = Popup(parent, "KeyPanel", out SceneObject frame);
+        Image panel = Popup(parent, "KeyPanel", sprite, out SceneObject frame);
         KeyPanelController controller = panel.SceneObject.AddComponent<KeyPanelController>();
         LevelMapArt.MakeLabel(frame, "title", DataHooks.Translate("txt_Keys_needed"), new Vector2(0, 120), new Vector2(640, 70), 44f);
         controller.keyCount = LevelMapArt.MakeLabel(frame, "keyCount", "", new Vector2(0, 20), new Vector2(400, 90), 72f);
-        TextButton(frame, "btnContinue", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
+        TextButton(frame, "btnContinue", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
         return controller;
     }
 
-    private static RestaurantUnlockPanel NewUnlockPanel(SceneObject parent, Sprite?[] pictures, bool comingSoon)
+    private static RestaurantUnlockPanel NewUnlockPanel(SceneObject parent, Sprite?[] pictures, Func<string, Sprite?> sprite, bool comingSoon)
     {
-        Image panel = Popup(parent, comingSoon ? "ComingSoonPanel" : "RestaurantUnlockPanel", out SceneObject frame);
+        Image panel = Popup(parent, comingSoon ? "ComingSoonPanel" : "RestaurantUnlockPanel", sprite, out SceneObject frame);
         RestaurantUnlockPanel controller = panel.SceneObject.AddComponent<RestaurantUnlockPanel>();
         controller.resSprites = pictures.Length > 1 ? pictures[1..] : pictures;
         controller.resName = LevelMapArt.MakeLabel(frame, "resName", "", new Vector2(0, 130), new Vector2(640, 70), 48f);
-        controller.resImage = LevelMapArt.MakeImage(frame, "resImage", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 20), new Vector2(220, 140));
+        controller.resImage = LevelMapArt.MakeImage(frame, "resImage", pictures.Length > 0 ? pictures[0] : null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 20), new Vector2(220, 160));
+        controller.resImage.SceneObject.SetActive(!comingSoon);
         controller.unlockCondition = LevelMapArt.MakeLabel(frame, "unlockCondition", "", new Vector2(0, -80), new Vector2(640, 60), 36f);
-        TextButton(frame, "btnClose", null, new Color(0.85f, 0.35f, 0.3f), "", new Vector2(330, 190), new Vector2(70, 70)).OnClick.AddListener(controller.OnClickClose);
+        TextButton(frame, "btnClose", sprite("btn_close"), new Color(0.85f, 0.35f, 0.3f), "", new Vector2(350, 210), new Vector2(80, 80)).OnClick.AddListener(controller.OnClickClose);
         if (!comingSoon)
         {
-            TextButton(frame, "btnFind", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -170)).OnClick.AddListener(controller.OnClickFind);
+            TextButton(frame, "btnFind", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -170)).OnClick.AddListener(controller.OnClickFind);
         }
 
         return controller;
     }
 
-    private static NewRestaurant NewPresentation(SceneObject parent)
+    private static NewRestaurant NewPresentation(SceneObject parent, Func<string, Sprite?> sprite)
     {
-        Image panel = Popup(parent, "NewRestaurant", out SceneObject frame);
+        Image panel = Popup(parent, "NewRestaurant", sprite, out SceneObject frame);
         NewRestaurant controller = panel.SceneObject.AddComponent<NewRestaurant>();
         controller.Obj1 = new SceneObject("Obj1", frame);
         controller.Obj2 = new SceneObject("Obj2", frame);
-        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 200));
+        controller.sprRes = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
+        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", controller.sprRes[0], new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 220));
         controller.txtNamge = LevelMapArt.MakeLabel(frame, "txtName", "", new Vector2(0, 170), new Vector2(640, 70), 52f);
-        TextButton(controller.Obj2, "btnClose", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
+        TextButton(controller.Obj2, "btnClose", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
         return controller;
     }
 
-    private static Image Popup(SceneObject parent, string name, out SceneObject frame)
+    private static Image Popup(SceneObject parent, string name, Func<string, Sprite?> sprite, out SceneObject frame)
     {
         Image shade = LevelMapArt.MakeImage(parent, name, null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.Zero);
         shade.Rect.Stretch();
         shade.RaycastTarget = true;
-        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", null, Cream, Vector2.Zero, new Vector2(760, 480));
+        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", sprite("window_frame"), Cream, Vector2.Zero, new Vector2(760, 480));
+        box.Type = ImageType.Sliced;
         box.RaycastTarget = true;
         frame = box.SceneObject;
         return shade;

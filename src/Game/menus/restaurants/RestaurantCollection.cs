@@ -19,6 +19,9 @@ public sealed class RestaurantCollection : Component
     /// <summary>The pictures of the restaurants, restaurant n at n − 1; a missing one falls back to the first.</summary>
     public Sprite?[] Pictures { get; set; } = [];
 
+    /// <summary>The download icon of a card whose bundles are not on the device.</summary>
+    public Sprite? DownloadIcon { get; set; }
+
     /// <summary>The picture of a restaurant: its own, or the first when the list is short.</summary>
     public static T? PictureOf<T>(IReadOnlyList<T?> pictures, int restaurant) where T : class =>
         pictures.Count == 0 ? null : restaurant >= 1 && restaurant <= pictures.Count && pictures[restaurant - 1] is { } own ? own : pictures[0];
@@ -74,7 +77,7 @@ public sealed class RestaurantCollection : Component
         Image select = LevelMapArt.MakeImage(card.SceneObject, "Select", null, new Color(1f, 0.95f, 0.4f, 0.35f), Vector2.Zero, new Vector2(CardWidth + 12, CardHeight + 12));
         select.SceneObject.SetActive(false);
         button.Select = select.SceneObject;
-        Image download = LevelMapArt.MakeImage(card.SceneObject, "DownLoad", null, new Color(0.36f, 0.66f, 0.91f), new Vector2(CardWidth / 2 - 36, 0), new Vector2(56, 56));
+        Image download = LevelMapArt.MakeImage(card.SceneObject, "DownLoad", DownloadIcon, new Color(0.36f, 0.66f, 0.91f), new Vector2(CardWidth / 2 - 36, 0), new Vector2(56, 56));
         download.SceneObject.SetActive(false);
         button.DownLoad = download.SceneObject;
         Image bar = LevelMapArt.MakeImage(card.SceneObject, "ProgressBar", null, new Color(0.2f, 0.13f, 0.1f, 0.8f), new Vector2(0, -20), new Vector2(CardWidth - 40, 26));
