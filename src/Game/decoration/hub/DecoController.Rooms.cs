@@ -354,6 +354,7 @@ public sealed partial class DecoController
         room.SiblingIndex = 0;
         dcr = room.GetComponent<DecoRoomController>() ?? room.AddComponent<DecoRoomController>();
         dcr.SetUpData(GetRoomData(CurrentSelectedHouse, CurrentSelectedRoom));
+        InitProgRessBar();
         HideAnimationChangeRoom();
         if (QorvMainMenu.Instance is { } menu)
         {
