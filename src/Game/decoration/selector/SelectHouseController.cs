@@ -127,12 +127,22 @@ public sealed partial class SelectHouseController : Component
             yield break;
         }
 
+        string bundleName = DecoController.BundleNameOf(house, room);
+        if (Parcelmere.Bundles.ContainsKey(bundleName))
+        {
+            // Loaded meanwhile (a silent download): a second load would never answer.
+            DataController.Instance?.AddLinkAssetBundle(roomId, link);
+            DownLoadingRoom.Remove(roomId);
+            RefreshCard(roomId);
+            yield break;
+        }
+
         GetRoomButton(roomId)?.HideUIWhenDownloading();
         Preferences.SetString(DecoController.StoredLinkPrefix + roomId, link);
         Preferences.Save();
         string track = $"DL_room_{house}_{room}";
         APIController.Instance?.DownloadAssetTracking(track, silent ? "dlautostart" : "dlmanualstart");
-        Progress progress = Parcelmere.LoadBundle(link, DecoController.BundleNameOf(house, room),
+        Progress progress = Parcelmere.LoadBundle(link, bundleName,
             _ =>
             {
                 DataController.Instance?.AddLinkAssetBundle(roomId, link);
