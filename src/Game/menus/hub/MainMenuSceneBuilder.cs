@@ -171,6 +171,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         toastFrame.SceneObject.SetActive(false);
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
+        Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

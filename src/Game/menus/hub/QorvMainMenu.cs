@@ -34,7 +34,7 @@ public sealed partial class QorvMainMenu : Component
     public Label? StarNumber;
     public SceneObject? coinIcon, rubyIcon, starIcon, heartIcon, TargetRubyIcon;
     public SceneObject? coinProp, gemProp, starProp, pfStarFly, pfRubyFly;
-    public SceneObject? tfBtnPlay, tfBtnSelectRoom, BtnIceCream, BtnTopRightMenu, BtnSetting, _cheat;
+    public SceneObject? tfBtnPlay, tfBtnSelectRoom, BtnIceCream, BtnTopRightMenu, BtnSetting, BtnDailyReward, _cheat;
     public Button? btnPlay;
     public SceneObject? BlockEverything;
     public SceneObject? overlayCanvas, cameraCanvas;
@@ -43,8 +43,8 @@ public sealed partial class QorvMainMenu : Component
 
     // Panels and popup templates of menu parts still to come; an empty one is skipped and logged once.
     public SceneObject? levelSelectorController, selectHouseController, activeRestaurantCollection, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
-    public Prefab? loginPanelTemplate;
-    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, noAdsPanelTemplate, dailyRewardTemplate, decoTutorialTemplate;
+    public Prefab? loginPanelTemplate, dailyRewardTemplate;
+    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, noAdsPanelTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
@@ -107,6 +107,7 @@ public sealed partial class QorvMainMenu : Component
         int stage = data?.GetLevelState(1, 6) ?? 0;
         BtnSetting?.SetActive(stage < 2);
         BtnTopRightMenu?.SetActive(stage > 1);
+        BtnDailyReward?.SetActive(stage > 1);
         SetPlayEnabled(false);
         isShowTopRightMenu = true;
         HideTopRightMenu();
@@ -193,7 +194,17 @@ public sealed partial class QorvMainMenu : Component
 
     public void OnClickSettingBtn() => Missing(settingPanel, "The settings panel");
 
-    public void OnClickDailyRewardBtn() => Missing(dailyRewardTemplate, "The daily reward");
+    /// <summary>Opens the daily reward popup on the camera canvas.</summary>
+    public void OnClickDailyRewardBtn()
+    {
+        if (dailyRewardTemplate is null)
+        {
+            Missing(null, "The daily reward");
+            return;
+        }
+
+        SceneObject.Instantiate(dailyRewardTemplate, null, cameraCanvas);
+    }
 
     public void OpenRate() => Missing(settingPanel, "The rate-us prompt");
 
