@@ -43,7 +43,7 @@ public sealed class DecorationRoadFlowTests
 
             FurniturePurchaseTests.Buy(world, slot);
             Assert.Equal("0", world.Deco.GetFurnitureStatus(slot.ID));
-            world.Run(5f);
+            FurniturePurchaseTests.CloseBarAndReceive(world);
         }
     }
 

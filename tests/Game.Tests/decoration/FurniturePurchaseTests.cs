@@ -27,6 +27,17 @@ public sealed class FurniturePurchaseTests
         world.Run(0.4f);
     }
 
+    /// <summary>Runs until the bar has closed and takes the gift the box offers, if any.</summary>
+    internal static void CloseBarAndReceive(MenuWorld world)
+    {
+        world.Run(5f);
+        if (world.Deco.CompleteRoomGiftPanel is { } box && box.SceneObject.ActiveSelf)
+        {
+            box.OnRecieveGift();
+            world.Run(3f);
+        }
+    }
+
     [Theory]
     [InlineData("CH0_ROOM0_ITEM3", 3, true)]
     [InlineData("CH0_ROOM0_ITEM3", 4, true)]

@@ -67,18 +67,26 @@ public sealed class GiftsTests
         foreach (string id in new[] { "CH0_ROOM0_ITEM0", "CH0_ROOM0_ITEM1" })
         {
             FurniturePurchaseTests.Buy(world, FurniturePurchaseTests.Slot(world, id));
-            world.Run(5f);
+            FurniturePurchaseTests.CloseBarAndReceive(world);
         }
 
         InGameDecoRoom record = world.Deco.InGameDecoRoom!;
         Assert.False(record.IsRecieveGift1);
         FurniturePurchaseTests.Buy(world, FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM2"));
         world.Run(0.81f);
-        Assert.Equal("2/7", world.Deco.txtFurnitureUnlockNumber?.Text ?? "2/7");
-        world.Run(4f);
+        Assert.True(world.Deco.ProgressBar!.ActiveSelf);
+        Assert.Equal("2/7", world.Deco.txtFurnitureUnlockNumber!.Text);
+        Assert.True(world.Deco.imgProgressBar!.FillAmount < 3f / 7f);
+        world.Run(1f);
+        Assert.Equal("3/7", world.Deco.txtFurnitureUnlockNumber.Text);
+        Assert.Equal(3f / 7f, world.Deco.imgProgressBar.FillAmount, 4);
+        world.Run(3f);
         Assert.True(record.IsRecieveGift1);
         Assert.True(world.Logged(LogLevel.Info, "Gift 1 of CH0_ROOM0 is offered."));
-        world.Run(2f);
+        Assert.True(world.Deco.CompleteRoomGiftPanel!.SceneObject.ActiveSelf);
+        world.Deco.CompleteRoomGiftPanel.OnRecieveGift();
+        world.Run(3f);
+        Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.True(saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).IsRecieveGift1);
         Assert.False(saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).IsRecieveGift2);
