@@ -46,7 +46,7 @@ internal static class DecorationLayouts
         view.SceneObject.SiblingIndex = 0;
 
         // The menu's button into the view.
-        Button open = Button(leftGroup, "btnChangeFurniture", sprite("buttonOrange"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, -150), new Color(0.96f, 0.6f, 0.235f));
+        Button open = Button(leftGroup, "btnChangeFurniture", sprite("buttonOrange"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, 230), new Color(0.96f, 0.6f, 0.235f));
         Text(open.SceneObject, "txt", "+", Vector2.Zero, 72f, Color.White);
         open.OnClick.AddListener(deco.ShowChangeFurniture);
 

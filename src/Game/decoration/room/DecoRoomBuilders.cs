@@ -151,11 +151,14 @@ public static class DecoRoomBuilders
         for (int i = 0; i < count; i++)
         {
             int index = item.hasAds && i == count - 1 ? ItemDecoController.VideoVariant : i;
-            var hl = new SceneObject(index == ItemDecoController.VideoVariant ? "goSelectHLItemAds" : $"goSelectHL{i}", variants.SceneObject).AddComponent<Image>();
+            // Each variant sits in its own container (the video variant's replaces the third one's).
+            var box = UIRect.Of(new SceneObject("variantBox" + i, variants.SceneObject));
+            box.Stretch();
+            var hl = new SceneObject(index == ItemDecoController.VideoVariant ? "goSelectHLItemAds" : $"goSelectHL{i}", box.SceneObject).AddComponent<Image>();
             hl.Color = new Color(1f, 0.82f, 0.36f);
             hl.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(124, 124), new Vector2(80 + (i * 130), 0));
             hl.RaycastTarget = false;
-            var thumb = new SceneObject("variant" + i, variants.SceneObject).AddComponent<Image>();
+            var thumb = new SceneObject("variant" + i, box.SceneObject).AddComponent<Image>();
             thumb.Sprite = pictures[index == ItemDecoController.VideoVariant ? pictures.Count - 1 : i];
             thumb.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80 + (i * 130), 0));
             Button tap = thumb.SceneObject.AddComponent<Button>();
@@ -164,7 +167,7 @@ public static class DecoRoomBuilders
             {
                 item.goSelectHLItemAds = hl.SceneObject;
                 item.goSelectHLItemAdsOn = hl.SceneObject;
-                item.iconItemAds = thumb.SceneObject;
+                item.iconItemAds = box.SceneObject;
             }
             else
             {
