@@ -97,6 +97,11 @@ public static class Program
         Task scenes = Task.Run(() =>
         {
             BootScenes.Register();
+            if (options.Level is var (chapter, level))
+            {
+                DeveloperLevel.OpenAfterStartUp(chapter, level);
+            }
+
             Zestorin.Engine.UI.Gallery.Gallery.Register();
         });
 

@@ -112,9 +112,10 @@ public static class GoodsGrant
     /// <summary>
     /// Flies <paramref name="count"/> props from <paramref name="from"/>: each spreads by up to
     /// <paramref name="spread"/> world units (quintic ease-out), then flies to the target (quadratic
-    /// ease-in) and is destroyed there, after <paramref name="arrived"/> with its index.
+    /// ease-in) and is destroyed there, after <paramref name="arrived"/> with its index. The props
+    /// are sprites of the scene, drawn over every canvas.
     /// </summary>
-    public static void Fly(Prefab? template, SceneObject? parent, Vector3 from, int count, float spread, Func<int, float> firstLeg, Func<Vector3> target, Func<int, float> secondLeg, Action<int>? arrived = null)
+    public static void Fly(Prefab? template, Vector3 from, int count, float spread, Func<int, float> firstLeg, Func<Vector3> target, Func<int, float> secondLeg, Action<int>? arrived = null)
     {
         if (template is null)
         {
@@ -130,7 +131,7 @@ public static class GoodsGrant
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            SceneObject prop = SceneObject.Instantiate(template, start, parent);
+            SceneObject prop = SceneObject.Instantiate(template, start);
             Vector3 spreadTo = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0);
             string key = "grant" + i.ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
             Tweens.Move(prop.Transform, spreadTo, firstLeg(i), key).SetEase(Ease.OutQuint).OnComplete(() =>
