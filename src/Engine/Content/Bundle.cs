@@ -52,6 +52,16 @@ public sealed class Bundle : IAssetSource
         return Register(contents);
     }
 
+    /// <summary>
+    /// Reads a bundle file as a load would, without registering it, and answers its name. Throws
+    /// <see cref="BundleFormatException"/> for a broken or hostile bundle.
+    /// </summary>
+    public static string Check(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        return BundleReader.Read(stream, path).Manifest.Name;
+    }
+
     public static Bundle LoadFromMemory(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);

@@ -91,8 +91,9 @@ internal sealed class KitchenWorld : IDisposable
             // The stand-in register of customers, unless the recipe brings its own.
             Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? StandInSpawner();
             Host.Step();
-            Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
-                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+            // A road may end in the main menu instead (a refused bundle): then there is no driver.
+            Driver = SceneObject.FindComponent<GameController>() ?? (road is not null ? null! : throw new InvalidOperationException(
+                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message))));
         }
         catch
         {

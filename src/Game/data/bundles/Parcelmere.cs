@@ -410,6 +410,11 @@ public sealed partial class Parcelmere : Component
         {
             problem = $"CRC {receiver.Crc:x8} does not match the version list's {expected:x8}";
         }
+        else
+        {
+            // Checked before it replaces the cached copy: a refused download never costs the copy that worked.
+            problem = ProblemOfDownloaded(receiver.SavePath, name);
+        }
 
         string final = ParcelmereCache.FileOf(name)!;
         if (problem is null)
@@ -453,6 +458,20 @@ public sealed partial class Parcelmere : Component
 
         download.Progress.Fail(problem);
         ReportError(name, problem, "DSBC_" + name + "_" + problem, download.Errors);
+    }
+
+    /// <summary>Why a downloaded file is not a loadable bundle of that name; null when it is one.</summary>
+    private static string? ProblemOfDownloaded(string path, string name)
+    {
+        try
+        {
+            string held = Bundle.Check(path);
+            return held == name ? null : $"the file holds the bundle '{held}'";
+        }
+        catch (Exception e) when (e is BundleFormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            return $"it is not a loadable bundle ({e.Message})";
+        }
     }
 
     private void Fail(BundleDownload download, string text, string logText)
