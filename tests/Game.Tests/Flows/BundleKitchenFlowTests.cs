@@ -1,25 +1,42 @@
 using Zestorin.Engine.Core;
+using Zestorin.Game.Kitchen.Foods;
+using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;
 
-/// <summary>Levels of restaurants 2 to 10 played in kitchens downloaded from the loopback server, by a player's taps alone.</summary>
+/// <summary>
+/// Levels of restaurants 2 to 10, each opened as a player opens it with a fresh data folder: both
+/// bundles downloaded from the loopback server, the kitchen loaded from them, and the level won by
+/// taps alone. The later level of each restaurant has every station of its kitchen at work.
+/// </summary>
 public sealed class BundleKitchenFlowTests
 {
     [Theory]
-    [InlineData(4, 1)]
-    [InlineData(4, 12)]
-    public void A_downloaded_kitchen_is_won_by_tapping_what_the_customers_order(int chapter, int level)
+    [InlineData(4, 1, false)]
+    [InlineData(4, 20, true)]
+    public void A_downloaded_kitchen_is_won_by_tapping_what_the_customers_order(int chapter, int level, bool everyStation)
     {
         using var road = new BundleKitchen();
         using KitchenWorld kitchen = road.Open(chapter, level).Begin();
         Assert.DoesNotContain(kitchen.Logs, l => l.Level >= LogLevel.Error);
         Assert.True(File.Exists(road.CachedFile("ab_restaurant" + chapter)));
+        Assert.True(File.Exists(road.CachedFile("ab_scene_restaurant" + chapter)));
         var player = new KitchenPlayer(kitchen);
 
         player.PlayToEnd();
 
         Assert.True(kitchen.Won, $"level {chapter}-{level} was lost: {kitchen.Driver.Progress}/{kitchen.Driver.Objective}, served {string.Join(",", player.Served)}");
         Assert.Equal(player.Served.Order(), kitchen.Driver.servedFoods.Order());
+        if (everyStation)
+        {
+            Dictionary<int, int[]> made = FoodFactory.Instance!.foodTemplates.ToDictionary(f => f.FoodId, f => f.IngredientIds);
+            var idle = SceneObject.FindComponents<Machine>()
+                .Where(m => m.SceneObject.ActiveInHierarchy && StationQueries.IsMachineUnlocked(m.id))
+                .Where(m => !kitchen.Driver.servedFoods.Any(d => made[d].Contains(m.foodId)))
+                .Select(m => $"{m.GetType().Name} {m.Name}")
+                .ToList();
+            Assert.True(idle.Count == 0, $"stations never played in {chapter}-{level}: {string.Join(", ", idle)}");
+        }
     }
 }
