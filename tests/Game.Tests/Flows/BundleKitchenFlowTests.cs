@@ -13,8 +13,14 @@ namespace Zestorin.Game.Tests.Flows;
 public sealed class BundleKitchenFlowTests
 {
     [Theory]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 30, true)]
     [InlineData(4, 1, false)]
     [InlineData(4, 20, true)]
+    [InlineData(9, 1, false)]
+    [InlineData(9, 20, true)]
+    [InlineData(10, 1, false)]
+    [InlineData(10, 20, true)]
     public void A_downloaded_kitchen_is_won_by_tapping_what_the_customers_order(int chapter, int level, bool everyStation)
     {
         using var road = new BundleKitchen();
