@@ -37,6 +37,25 @@ public sealed class BundleKitchenRefusalTests
         Assert.True(File.Exists(Path.Combine(road.DataFolderPath, "Mirebask", "ab_scene_restaurant4.vessa")));
     }
 
+    [Fact]
+    public void A_kitchen_scene_whose_recipe_breaks_part_way_sends_the_player_to_the_menu()
+    {
+        using var road = new BundleKitchen();
+        const string sceneBundle = "ab_scene_restaurant4";
+        var writer = new BundleWriter(sceneBundle, 2);
+        writer.AddScene("Restaurant4", """{"objects":[{"name":"Kitchen","builder":"kitchen","music":"no_such_tune"}]}""");
+        byte[] broken = writer.ToBytes();
+        File.WriteAllBytes(road.ServedFile(sceneBundle), broken);
+        string versions = Path.Combine(road.Served, "ANDROID", "versions.json");
+        File.WriteAllText(versions, NewVersion(File.ReadAllText(versions), sceneBundle, Engine.Content.Bundle.Crc32Of(broken)));
+
+        using KitchenWorld menu = road.Open(4, 1, expectKitchen: false);
+
+        Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
+        Assert.Null(Scenes.GetScene("Restaurant4"));
+        Assert.Contains(menu.Logs, l => l.Message.Contains("could not be built from its bundle", StringComparison.Ordinal));
+    }
+
     /// <summary>The bundle with one more entry whose name climbs out of the bundle.</summary>
     private static byte[] WithEscapingEntry(byte[] bundle)
     {

@@ -277,7 +277,8 @@ internal sealed class KitchenPlayer
         foreach (IngredientHolder holder in _holders.Where(h => h.SceneObject.ActiveInHierarchy))
         {
             List<Machine> stations = [.. holder.machines.Where(m => m && m.SceneObject.ActiveInHierarchy)];
-            bool grill = stations.Any(m => m is GrillPorkMachine or SausageMachine);
+            // A grill or a side-plate feeder makes a topping, merged into a dish already on a plate.
+            bool grill = stations.Any(IsToppingStation);
             foreach (Machine station in stations)
             {
                 if (station.state == MachineStates.Burned)
@@ -295,7 +296,7 @@ internal sealed class KitchenPlayer
             }
 
             int cooking = stations.Count(m => m.state is MachineStates.Working or MachineStates.Completed);
-            int needed = grill ? grillWork.GetValueOrDefault(stations[0].foodId) + toMake.Count(d => Holds(d, stations[0].foodId))
+            int needed = grill ? grillWork.GetValueOrDefault(stations[0].foodId) + toMake.Count(d => Holds(d, stations[0].foodId)) - SideItems(stations[0].foodId)
                 : toMake.Count(d => BaseOf(d) == holder.id);
             if (needed > cooking && stations.Any(m => m.state == MachineStates.Standby))
             {
@@ -382,9 +383,14 @@ internal sealed class KitchenPlayer
     private int BaseOf(int dish) =>
         Bases().FirstOrDefault(b => dish == b || (dish > b && ToppingSet(dish - b) is not null));
 
+    private bool IsToppingStation(Machine m) => m is GrillPorkMachine or SausageMachine || _sides.Any(s => s.id == m.foodId);
+
+    private int SideItems(int topping) =>
+        _sides.Where(s => s.id == topping).Sum(s => s.asparagus.Count(a => a is { } item && item));
+
     private IEnumerable<int> Bases() =>
-        _holders.Where(h => !h.machines.Any(m => m is GrillPorkMachine or SausageMachine)).Select(h => h.id)
-            .Concat(_batches.Select(b => b.foodId))
+        _holders.Where(h => !h.machines.Any(IsToppingStation)).Select(h => h.id)
+            .Concat(_batches.Where(b => !IsToppingStation(b)).Select(b => b.foodId))
             .Concat(_buns.Select(b => b.foodId))
             .OrderByDescending(b => b);
 
