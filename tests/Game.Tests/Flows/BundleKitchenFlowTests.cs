@@ -13,6 +13,8 @@ namespace Zestorin.Game.Tests.Flows;
 public sealed class BundleKitchenFlowTests
 {
     [Theory]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 20, true)]
     [InlineData(3, 1, false)]
     [InlineData(3, 30, true)]
     [InlineData(4, 1, false)]
