@@ -52,6 +52,7 @@ public static class Program
             DeveloperLevel.OpenAfterStartUp(chapter, level);
         }
         Zestorin.Engine.UI.Gallery.Gallery.Register();
+        Zestorin.Game.Kitchen.Machines.StationsGallery.Register();
         DesktopHost? host = DesktopHost.Open(world, fonts);
         if (host is null)
         {
