@@ -72,7 +72,7 @@ public class StartupBenchmarks
         using var host = new HeadlessHost(_data);
         bool shown = false;
         void OnShown() => shown = true;
-        MainMenuPlaceholder.FirstFrame += OnShown;
+        QorvMainMenu.FirstFrame += OnShown;
         try
         {
             BootScenes.Register();
@@ -91,7 +91,7 @@ public class StartupBenchmarks
         }
         finally
         {
-            MainMenuPlaceholder.FirstFrame -= OnShown;
+            QorvMainMenu.FirstFrame -= OnShown;
         }
     }
 

@@ -53,13 +53,20 @@ public sealed class Bundle : IAssetSource
     }
 
     /// <summary>
-    /// Reads a bundle file as a load would, without registering it, and answers its name. Throws
-    /// <see cref="BundleFormatException"/> for a broken or hostile bundle.
+    /// Reads and checks a bundle file whole, as a load would, without registering it; returns the
+    /// bundle's name. Throws <see cref="BundleFormatException"/> for a broken bundle.
     /// </summary>
     public static string Check(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return BundleReader.Read(stream, path).Manifest.Name;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return BundleReader.Read(stream, path).Manifest.Name;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new BundleFormatException(path, "(file)", "file not found", e);
+        }
     }
 
     public static Bundle LoadFromMemory(byte[] bytes)

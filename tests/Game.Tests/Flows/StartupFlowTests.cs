@@ -43,7 +43,7 @@ public sealed class StartupFlowTests
                 LoginController login = SceneObject.FindComponent<LoginController>()!;
                 first.Host.TapView(login.GuestButton.Center);
                 Assert.True(first.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && Scenes.GetScene("Loading") is null));
-                Assert.Contains(MainMenuPlaceholder.Caption, first.Host.DrawList.Texts());
+                Assert.NotNull(QorvMainMenu.Instance);
                 Assert.Equal(LoginController.Guest, Preferences.GetInt(Parcelmere.LoginTypeKey));
             }
 

@@ -74,13 +74,11 @@ public sealed class DataControllerProgressTests
         Stages(world.Data, 1, 3, 3, 3, 3, 3);
         Stages(world.Data, 2, 3, 3, 3, 3);
         world.Data.GetGameData().SpendStar = 22;
-        int refreshes = 0;
-        DataHooks.RefreshStarCounter = () => refreshes++;
 
         Assert.Equal(27, world.Data.GetTotalStar(null));
         Assert.Equal(5, world.Data.GetCurrentStar());
         world.Data.AddSpendStar(-10);
-        Assert.Equal((15, 1), (world.Data.GetCurrentStar(), refreshes));
+        Assert.Equal(15, world.Data.GetCurrentStar());
         Assert.Equal(15, world.Data.GetRestaurantMaxStar(1));
         Assert.Equal(0, world.Data.GetRestaurantStarGranted(1, new GameData()));
     }

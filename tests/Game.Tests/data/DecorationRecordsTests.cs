@@ -1,3 +1,4 @@
+using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 
@@ -16,11 +17,18 @@ public sealed class DecorationRecordsTests
         ],
     };
 
+    /// <summary>A headless world whose decoration hub holds the given configuration.</summary>
+    private static HeadlessHost Hub(List<HouseData> houses)
+    {
+        var host = new HeadlessHost();
+        new SceneObject("Deco").AddComponent<DecoController>().houseDatas = houses;
+        return host;
+    }
+
     [Fact]
     public void A_new_house_record_gets_every_configured_room_with_locked_slots()
     {
-        HouseCatalog.Source = id => id == 0 ? House(0) : null;
-        try
+        using (Hub([House(0)]))
         {
             var data = new GameData();
             InGameDecoHouse house = data.GetInGameDecoHouse(0);
@@ -31,17 +39,12 @@ public sealed class DecorationRecordsTests
             Assert.Same(house, data.GetInGameDecoHouse(0));
             Assert.False(house.IsFinish);
         }
-        finally
-        {
-            HouseCatalog.Source = null;
-        }
     }
 
     [Fact]
     public void A_house_the_configuration_lacks_gets_a_record_without_rooms()
     {
-        HouseCatalog.Source = _ => null;
-        try
+        using (Hub([]))
         {
             InGameDecoHouse house = new GameData().GetInGameDecoHouse(7);
 
@@ -50,10 +53,6 @@ public sealed class DecorationRecordsTests
             Assert.False(house.IsFinish);
             Assert.Empty(house.GetInGameDecoRoom(3).Furniture!);
             Assert.Equal("CH7_ROOM3", house.Rooms![0].RoomID);
-        }
-        finally
-        {
-            HouseCatalog.Source = null;
         }
     }
 

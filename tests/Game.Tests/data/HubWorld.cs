@@ -24,6 +24,9 @@ internal sealed class HubWorld : IDisposable
         _previousAssets = BuiltinAssets.Root;
         AssetsRoot = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         BuiltinAssets.Root = AssetsRoot;
+
+        // The language table is read from the assets on first use: an earlier world may have read the program's.
+        Engine.Localization.Translations.Reset();
         DataHooks.Reset();
         Engine.Audio.Audio.Reset();
         GameContext.Reset();

@@ -25,7 +25,7 @@ internal sealed class ParcelmereWorld : IDisposable
         BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
         BootServices.ScreenTracking = name => ScreenRecords.Add(name);
         BootServices.SaveData = _ => Saves++;
-        BootServices.ShowNotification = text => Notifications.Add(text);
+        Log.Written += CollectNotification;
         AssetsFolder = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "bundles"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "config"));
@@ -33,6 +33,9 @@ internal sealed class ParcelmereWorld : IDisposable
         File.WriteAllBytes(Path.Combine(AssetsFolder, "bundles", "roomavatar.vessa"), BundleBytes("roomavatar", "built-in"));
         File.WriteAllText(Path.Combine(AssetsFolder, "config", "VersionsAssetBundle.json"), VersionList(("roomavatar", 1, 1)));
         BuiltinAssets.Root = AssetsFolder;
+
+        // The language table is read from the assets on first use: an earlier world may have read the program's.
+        Engine.Localization.Translations.Reset();
 
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
@@ -113,8 +116,19 @@ internal sealed class ParcelmereWorld : IDisposable
         Component.SaveCurrentDownLoadedBundleInfo();
     }
 
+    private void CollectNotification(LogLevel level, string message)
+    {
+        if (message.StartsWith(NotificationPrefix, StringComparison.Ordinal))
+        {
+            Notifications.Add(message[NotificationPrefix.Length..]);
+        }
+    }
+
+    private const string NotificationPrefix = "Notification: ";
+
     public void Dispose()
     {
+        Log.Written -= CollectNotification;
         Host.Dispose();
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();

@@ -213,7 +213,7 @@ public sealed partial class DataController
     public void AddSpendStar(int value)
     {
         State.SpendStar += value;
-        DataHooks.RefreshStarCounter?.Invoke();
+        Menus.QorvMainMenu.Instance?.ResetStarNumber();
     }
 
     /// <summary>Tester shortcut: every level of the last unlocked restaurant gets three stars (not saved).</summary>

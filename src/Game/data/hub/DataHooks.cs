@@ -5,8 +5,7 @@ namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
-/// scene loader, the bundle preparation, the purchase grants,
-/// the main menu's star counter). Each piece installs itself here when it exists; an empty hook
+/// scene loader, the bundle preparation, the purchase grants). Each piece installs itself here when it exists; an empty hook
 /// means the piece is not part of this build yet and the caller goes on without it. Texts and the
 /// app version come from the engine's localisation and device services.
 /// </summary>
@@ -27,9 +26,6 @@ public static class DataHooks
     /// <summary>Clears the content-bundle loader's download cache (tester hard reset).</summary>
     public static Action? ClearBundleCache { get; set; }
 
-    /// <summary>Refreshes the main menu's star counter after stars were spent or given back.</summary>
-    public static Action? RefreshStarCounter { get; set; }
-
     /// <summary>The bundle version list stored on the device or built in.</summary>
     public static Func<string>? DefaultBundleVersionText { get; set; }
 
@@ -46,7 +42,6 @@ public static class DataHooks
         ReleasePurchaseGrants = null;
         PrepareBundles = null;
         ClearBundleCache = null;
-        RefreshStarCounter = null;
         DefaultBundleVersionText = null;
     }
 }

@@ -73,27 +73,59 @@ public sealed class FirebaseServiceController : Component
     /// The decoration configuration: the built-in text in test mode, else a present remote value
     /// (kept on the device as well), else the device's kept copy, else the built-in text.
     /// </summary>
-    public string? GetDecorateConfig()
+    public string? GetDecorateConfig() => GetDecorateConfig(static _ => true);
+
+    /// <summary>
+    /// The first decoration configuration that <paramref name="accepts"/> takes, in the order of
+    /// <see cref="GetDecorateConfig()"/>: a source that is refused is logged by name and the next
+    /// one is tried, and a remote value becomes the device's kept copy only once it is accepted.
+    /// Null when no source is accepted.
+    /// </summary>
+    public string? GetDecorateConfig(Func<string, bool> accepts)
     {
         if (isTestMode && BuiltinAssets.TryReadText(DecorateConfigKey, out string builtin))
         {
-            return builtin;
+            if (accepts(builtin))
+            {
+                return builtin;
+            }
+
+            Log.Error("The built-in decoration configuration cannot be read; no other source is tried in test mode.");
+            return null;
         }
 
         string remote = Remote(DecorateConfigKey);
         if (remote.Length > 0)
         {
-            Preferences.SetString(DecorateConfigKey, remote);
-            Preferences.Save();
-            return remote;
+            if (accepts(remote))
+            {
+                Preferences.SetString(DecorateConfigKey, remote);
+                Preferences.Save();
+                return remote;
+            }
+
+            Log.Error("The remote decoration configuration cannot be read; the device keeps its copy and the next source is tried.");
         }
 
         if (Preferences.HasKey(DecorateConfigKey))
         {
-            return Preferences.GetString(DecorateConfigKey);
+            string kept = Preferences.GetString(DecorateConfigKey);
+            if (accepts(kept))
+            {
+                return kept;
+            }
+
+            Log.Error("The decoration configuration kept on the device cannot be read; the built-in one is tried.");
         }
 
-        return BuiltinAssets.ReadText(DecorateConfigKey);
+        string? text = BuiltinAssets.ReadText(DecorateConfigKey);
+        if (text is not null && accepts(text))
+        {
+            return text;
+        }
+
+        Log.Error("The built-in decoration configuration is missing or cannot be read.");
+        return null;
     }
 
     public string GetDefaultBundleVersion()

@@ -22,6 +22,8 @@ public static class SceneRecipes
     public static void RegisterBuilders()
     {
         Kitchen.Play.KitchenSceneBuilder.Register();
+        MainMenuSceneBuilder.Register();
+        Decoration.DecoRoomBuilders.Register();
     }
 
     /// <summary>
@@ -46,6 +48,23 @@ public static class SceneRecipes
         }
 
         return names;
+    }
+
+    /// <summary>
+    /// Builds a built-in prefab recipe ("scenes/&lt;name&gt;.json", such as "PrefabsRoom/0_0") as a new
+    /// object under <paramref name="parent"/>, with the built-in assets. Throws
+    /// <see cref="RecipeException"/> or <see cref="IOException"/> when it is missing or broken.
+    /// </summary>
+    public static SceneObject InstantiateBuiltInPrefab(string name, SceneObject? parent)
+    {
+        string path = BuiltinAssets.ResolveInside(Folder + "/" + name + ".json")
+            ?? throw new RecipeException(name, "(recipe)", "the name leaves the built-in assets");
+        if (!File.Exists(path))
+        {
+            throw new RecipeException(name, "(recipe)", "the program ships no such built-in recipe");
+        }
+
+        return Recipe.Instantiate(name, new SingleRecipe(name, File.ReadAllText(path), BuiltInAssets.Instance), parent);
     }
 
     /// <summary>The built-in scene recipes as (scene name, file path), by name.</summary>
@@ -149,5 +168,21 @@ public static class SceneRecipes
         public string? FindText(string name) => Source?.FindText(name);
 
         public string? FindDocument(AssetKind kind, string name) => Source?.FindDocument(kind, name);
+    }
+
+    /// <summary>One recipe read from a file, over the assets of another source.</summary>
+    private sealed class SingleRecipe(string name, string json, IAssetSource assets) : IAssetSource
+    {
+        public string Description => assets.Description;
+
+        public Sprite? FindSprite(string sprite) => assets.FindSprite(sprite);
+
+        public SoundClip? FindSound(string sound) => assets.FindSound(sound);
+
+        public string? FindRecipe(string recipe) => recipe == name ? json : assets.FindRecipe(recipe);
+
+        public string? FindText(string text) => assets.FindText(text);
+
+        public string? FindDocument(AssetKind kind, string document) => assets.FindDocument(kind, document);
     }
 }

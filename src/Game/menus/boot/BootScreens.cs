@@ -65,13 +65,5 @@ internal static class BootScreens
             BootServices.Translate("txt_Login_button"), new Vector2(300, 88), size, Bottom);
     }
 
-    public static void BuildMainMenu(Scene scene)
-    {
-        Canvas canvas = ScreenKit.Canvas("MainMenuCanvas", 0);
-        SceneObject root = canvas.SceneObject;
-        root.AddComponent<MainMenuPlaceholder>();
-        ScreenKit.Backdrop(root, "background", "bg_loading", ScreenKit.Paper);
-        Label title = ScreenKit.Text(root, "Title", MainMenuPlaceholder.Caption, 72f, ScreenKit.Dark, new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1200, 120));
-        title.FontStyle = TextStyle.Bold;
-    }
+    public static void BuildMainMenu(Scene scene) => MainMenuSceneBuilder.BuildDefault(scene);
 }

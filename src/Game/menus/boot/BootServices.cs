@@ -59,9 +59,6 @@ public static class BootServices
     /// <summary>The localised text of a key.</summary>
     public static Func<string, string> Translate { get; set; } = null!;
 
-    /// <summary>The menu's notification toast.</summary>
-    public static Action<string> ShowNotification { get; set; } = null!;
-
     /// <summary>Sets the text of the start scene's loading label.</summary>
     public static Action<string> SetLoadingLabel { get; set; } = null!;
 
@@ -108,7 +105,6 @@ public static class BootServices
         LoginWithFaceBook = static (ignoreInternet, ignoreData) => DatabaseController.Instance?.LoginWithFaceBook(ignoreInternet, ignoreData);
         SpawnLoadingOverlay = static () => DatabaseController.Instance?.SpawnLoadingOverlay();
         Translate = static key => DataHooks.Translate(key);
-        ShowNotification = static text => Log.Info($"Notification: {text}");
         SetLoadingLabel = static text =>
         {
             if (SceneObject.FindComponent<TextAnimation>() is { } animated)

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+
+namespace Zestorin.Game.Decoration;
+
+/// <summary>The root of a room object: sizes the room to the window and binds each furniture slot to its configuration.</summary>
+public sealed class DecoRoomController : Component
+{
+    public string RoomID = "";
+    public DecoRoomData? roomData;
+    public ItemDecoController[] itemDecoControllers = [];
+    public bool isShowChangeFurnitureItem;
+    public List<string> ConpleteDefault = [];
+    public List<string> CompleteOrderShowing = [];
+
+    /// <summary>Scales the room for 4:3 and 16:10 windows, keeps the configured room and sets every slot up.</summary>
+    public void SetUpData(DecoRoomData? roomData)
+    {
+        if (ScaleFor(SceneObject.World.AspectRatio) is { } scale)
+        {
+            Transform.LocalScale = scale;
+        }
+
+        this.roomData = roomData;
+        if (roomData is null)
+        {
+            Log.Error($"The room {RoomID} is not in the decoration configuration; its slots stay as the room object draws them.");
+        }
+
+        itemDecoControllers = [.. SceneObject.GetComponentsInChildren<ItemDecoController>()];
+        ReSetItemDecoController();
+    }
+
+    /// <summary>The room's scale for a window ratio, or null to keep the room's own.</summary>
+    public static Vector3? ScaleFor(float ratio)
+    {
+        if (MathF.Abs(ratio - 1.33f) <= 0.1f)
+        {
+            return new Vector3(0.8f, 0.85f, 1f);
+        }
+
+        if (MathF.Abs(ratio - 1.6f) <= 0.1f)
+        {
+            return new Vector3(0.95f, 1f, 1f);
+        }
+
+        return null;
+    }
+
+    /// <summary>Sets every slot up again from its configuration (not while the change-furniture mode is on).</summary>
+    public void ReSetItemDecoController()
+    {
+        if (isShowChangeFurnitureItem || roomData is null)
+        {
+            return;
+        }
+
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            if (roomData.GetFurnitureItem(item.ID) is { } config)
+            {
+                item.SetUpData(config);
+            }
+            else
+            {
+                Log.Warning($"The slot {item.ID} of the room {RoomID} is not in the decoration configuration; it is left as drawn.");
+            }
+        }
+    }
+
+    public ItemDecoController? GetItemDecoControllerByID(string ID)
+    {
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            if (item.ID == ID)
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>One affordable locked slot, picked at random; null when none.</summary>
+    public ItemDecoController? GetCanUnlockItemDecoController()
+    {
+        ItemDecoController[] open = [.. itemDecoControllers.Where(static i => i.idcState == ItemDecoControllerState.canUnlock)];
+        return open.Length == 0 ? null : open[GameRandom.Range(0, open.Length)];
+    }
+
+    public bool IsUnlockAllItem() =>
+        itemDecoControllers.All(static i => i.idcState is not (ItemDecoControllerState.llock or ItemDecoControllerState.canUnlock));
+}

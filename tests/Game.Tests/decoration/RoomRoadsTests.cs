@@ -1,0 +1,151 @@
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Decoration;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Menus;
+
+namespace Zestorin.Game.Tests.Decoration;
+
+/// <summary>The five sources of a room, against a loopback content server with a test room bundle.</summary>
+public sealed class RoomRoadsTests
+{
+    private const string Room1 = "CH0_ROOM1";
+
+    public enum Setup
+    {
+        OfflineFirstStart,
+        CachedWithoutLink,
+        CorruptCache,
+        LookupFailsWithStoredLink,
+        LookupFailsWithoutStoredLink,
+        Download,
+        StaleSavedLink,
+        StaleSavedLinkWhileTheLookupFails,
+        CorruptCacheWhileTheFirstRoomHoldsALink,
+    }
+
+    [Theory]
+    [InlineData(Setup.OfflineFirstStart, RoomRoad.BuiltIn, "CH0_ROOM0", false)]
+    [InlineData(Setup.CachedWithoutLink, RoomRoad.Cached, Room1, false)]
+    [InlineData(Setup.CorruptCache, RoomRoad.Cached, "CH0_ROOM0", false)]
+    [InlineData(Setup.LookupFailsWithStoredLink, RoomRoad.Download, Room1, false)]
+    [InlineData(Setup.LookupFailsWithoutStoredLink, RoomRoad.Download, "CH0_ROOM0", true)]
+    [InlineData(Setup.Download, RoomRoad.Download, Room1, false)]
+    [InlineData(Setup.StaleSavedLink, RoomRoad.SavedLink, Room1, false)]
+    [InlineData(Setup.StaleSavedLinkWhileTheLookupFails, RoomRoad.SavedLink, Room1, false)]
+    [InlineData(Setup.CorruptCacheWhileTheFirstRoomHoldsALink, RoomRoad.Cached, "CH0_ROOM0", false)]
+    public void Each_source_builds_exactly_one_room_and_every_failure_falls_back_to_the_built_in_first_room(Setup setup, RoomRoad road, string shown, bool toast)
+    {
+        bool online = setup != Setup.OfflineFirstStart;
+        using var world = new MenuWorld(online);
+        string link = world.Serve(0, 1, MenuWorld.RoomBundle(0, 1));
+        string cache = MenuWorld.CacheFile("room_0_1");
+        if (setup != Setup.OfflineFirstStart)
+        {
+            world.Data.GetGameData().DecoCurrentRoom = 1;
+        }
+
+        switch (setup)
+        {
+            case Setup.CachedWithoutLink:
+                Seed(cache, MenuWorld.RoomBundle(0, 1));
+                break;
+            case Setup.CorruptCache:
+                Seed(cache, [1, 2, 3, 4]);
+                break;
+            case Setup.LookupFailsWithStoredLink:
+                BootServices.GetDownloadUrl = _ => throw new InvalidOperationException("storage is down");
+                Preferences.SetString("URL_" + Room1, link);
+                break;
+            case Setup.LookupFailsWithoutStoredLink:
+                BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+                break;
+            case Setup.StaleSavedLink:
+                world.Data.GetGameData().AddLinkAssetBundle(Room1, world.ServerAddress + "ANDROID/rooms/old_room_0_1.vessa");
+                break;
+            case Setup.StaleSavedLinkWhileTheLookupFails:
+                world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
+                BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+                break;
+            case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
+                Seed(cache, [1, 2, 3, 4]);
+                world.Data.GetGameData().AddLinkAssetBundle("CH0_ROOM0", world.ServerAddress + "ANDROID/rooms/missing.vessa");
+                break;
+        }
+
+        world.OpenMenu();
+        Assert.True(world.Pump(() => world.Rooms.Count > 0 && world.Rooms[^1].RoomID == shown));
+        world.Run(3f);
+
+        Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road {road}.") || world.Logged(LogLevel.Info, $"Room CH0_ROOM0: road {road}."));
+        Assert.Equal(shown, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+        Assert.Equal(toast, world.Notifications.Contains(DataHooks.Translate(DecoController.NoInternetCantDownKey)));
+        Assert.False(world.Menu.BlockEverything!.ActiveSelf);
+        string savedLink = world.Data.GetLinkAssetBundle(Room1).Value;
+        switch (setup)
+        {
+            case Setup.OfflineFirstStart:
+                Assert.Empty(world.Notifications);
+                break;
+            case Setup.CachedWithoutLink:
+                Assert.True(world.Pump(() => world.Data.GetLinkAssetBundle(Room1).Value == link), "the link was not repaired");
+                break;
+            case Setup.CorruptCache:
+            case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
+                Assert.False(File.Exists(cache));
+                Assert.DoesNotContain("room_0_1", Parcelmere.Bundles.Keys);
+                Assert.Single(world.Rooms);
+                break;
+            case Setup.LookupFailsWithStoredLink:
+            case Setup.Download:
+            case Setup.StaleSavedLink:
+            case Setup.StaleSavedLinkWhileTheLookupFails:
+                Assert.Equal(link, savedLink);
+                Assert.Equal(link, Preferences.GetString("URL_" + Room1));
+                Assert.True(File.Exists(cache));
+                Assert.Single(world.Rooms);
+                break;
+            case Setup.LookupFailsWithoutStoredLink:
+                Assert.Equal("", savedLink);
+                Assert.DoesNotContain("room_0_1", Parcelmere.Bundles.Keys);
+                break;
+        }
+
+        Assert.Equal(setup == Setup.OfflineFirstStart ? 0 : 1, world.Data.GetGameData().DecoCurrentRoom);
+    }
+
+    [Fact]
+    public void A_room_built_once_in_a_run_is_built_again_from_the_loaded_bundle()
+    {
+        using var world = new MenuWorld(online: true);
+        world.Serve(0, 1, MenuWorld.RoomBundle(0, 1));
+        world.Data.GetGameData().DecoCurrentRoom = 1;
+        world.OpenMenu();
+        Assert.True(world.Pump(() => world.Rooms[^1].RoomID == Room1));
+        File.Delete(MenuWorld.CacheFile("room_0_1"));
+
+        world.Deco.InitRoom(0, 1);
+        world.Host.Step();
+
+        Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road Loaded."));
+        Assert.Equal(2, world.Rooms.Count);
+        Assert.Equal(Room1, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+    }
+
+    [Theory]
+    [InlineData("CH0_ROOM0", "", false, false, RoomRoad.BuiltIn)]
+    [InlineData("CH0_ROOM0", "http://x/a", false, false, RoomRoad.SavedLink)]
+    [InlineData("CH0_ROOM1", "", true, true, RoomRoad.Loaded)]
+    [InlineData("CH0_ROOM1", "", false, true, RoomRoad.Cached)]
+    [InlineData("CH0_ROOM1", "", false, false, RoomRoad.Download)]
+    [InlineData("CH1_ROOM0", "http://x/b", false, true, RoomRoad.SavedLink)]
+    public void The_first_matching_road_is_taken(string room, string link, bool loaded, bool cached, RoomRoad road) =>
+        Assert.Equal(road, DecoController.ChooseRoad(room, link, loaded, cached));
+
+    private static void Seed(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+}

@@ -1,0 +1,173 @@
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Net;
+using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Decoration;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Tests.Menus;
+
+/// <summary>
+/// A headless world with the game's real built-in content (the material bundle, the "MainMenu"
+/// recipe, the first room, the configuration texts), the data hub with a loaded player state,
+/// the bundle store, and optionally a loopback content server. <see cref="OpenMenu"/> loads the
+/// menu scene as the scene loader would.
+/// </summary>
+internal sealed class MenuWorld : IDisposable
+{
+    private readonly Action<LogLevel, string> _listener;
+    private StaticFileServer? _server;
+
+    public MenuWorld(bool online = false, string? dataFolder = null)
+    {
+        Log.EchoToStandardError = false;
+        _listener = (level, message) =>
+        {
+            Logs.Add((level, message));
+            if (message.StartsWith("Notification: ", StringComparison.Ordinal))
+            {
+                Notifications.Add(message["Notification: ".Length..]);
+            }
+        };
+        Log.Written += _listener;
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        BootServices.Reset();
+        DataHooks.Reset();
+        GameContext.Reset();
+        Services.Reset();
+        Services.RemoteConfig = Remote;
+        ServedFolder = Path.Combine(Path.GetTempPath(), "zestorin-rooms-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(ServedFolder, "ANDROID", "rooms"));
+        if (online)
+        {
+            _server = new StaticFileServer(ServedFolder);
+            _server.Start();
+            Services.Configure(new ServiceSettings { ContentServerUrl = _server.BaseAddress });
+        }
+
+        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = online };
+        Host = new HeadlessHost(dataFolder);
+        BootScenes.Register();
+        Store = new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
+
+        // As after the start-up's connection probe.
+        Store.hasInternet = online;
+        Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
+        Data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
+        Levels = new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
+        Host.Step();
+        Data.LoadData();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public FakeRemoteConfig Remote { get; } = new();
+
+    public Parcelmere Store { get; }
+
+    public DataController Data { get; }
+
+    public LevelDataController Levels { get; }
+
+    public string ServedFolder { get; }
+
+    public string ServerAddress => _server?.BaseAddress ?? "";
+
+    public List<(LogLevel Level, string Message)> Logs { get; } = [];
+
+    public List<string> Notifications { get; } = [];
+
+    /// <summary>Rooms placed, in order.</summary>
+    public List<DecoRoomController> Rooms { get; } = [];
+
+    public QorvMainMenu Menu => QorvMainMenu.Instance!;
+
+    public DecoController Deco => DecoController.Instance!;
+
+    /// <summary>Loads "MainMenu" and runs frames until its first room stands.</summary>
+    public MenuWorld OpenMenu(bool waitForRoom = true)
+    {
+        Scenes.LoadNow(SceneController.MainMenuScene);
+        Host.Step();
+        Deco.RoomReady += Rooms.Add;
+        if (waitForRoom)
+        {
+            Assert.True(Pump(() => Rooms.Count > 0), "the menu placed no room");
+        }
+
+        return this;
+    }
+
+    /// <summary>Runs frames (letting the loopback server answer between them) until the condition holds.</summary>
+    public bool Pump(Func<bool> condition, double seconds = 10)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+            {
+                return false;
+            }
+
+            Host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs frames for a span of game time.</summary>
+    public void Run(float seconds) => Host.RunFor(seconds);
+
+    /// <summary>A room bundle "room_h_r" whose room object "h_r" has two slots drawn with the first room's art.</summary>
+    public static byte[] RoomBundle(int house, int room)
+    {
+        var writer = new BundleWriter(DecoController.BundleNameOf(house, room), 1);
+        string id = $"CH{house}_ROOM{room}";
+        writer.AddRecipe(DecoController.ObjectNameOf(house, room), $$"""
+            {"builder":"decoroom","roomId":"{{id}}","backdrop":"room0_backdrop","children":[
+              {"name":"a","builder":"decoitem","id":"{{id}}_ITEM0","sprites":["sofa_0","sofa_1"],"default":"sofa_old"},
+              {"name":"b","builder":"decoitem","id":"{{id}}_ITEM1","sprites":["rug_0","rug_1"]}]}
+            """);
+        return writer.ToBytes();
+    }
+
+    /// <summary>The cache file of a bundle in the data folder.</summary>
+    public static string CacheFile(string bundle) => ParcelmereCache.FileOf(bundle)!;
+
+    /// <summary>Serves a room bundle at the path the decoration configuration names for it.</summary>
+    public string Serve(int house, int room, byte[] bytes)
+    {
+        string path = Path.Combine(ServedFolder, "ANDROID", "rooms", DecoController.BundleNameOf(house, room) + ".vessa");
+        File.WriteAllBytes(path, bytes);
+        return ServerAddress + "ANDROID/rooms/" + DecoController.BundleNameOf(house, room) + ".vessa";
+    }
+
+    public bool Logged(LogLevel level, string part) =>
+        Logs.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        _server?.Dispose();
+        Log.Written -= _listener;
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        BootServices.Reset();
+        DataHooks.Reset();
+        GameContext.Reset();
+        Services.Reset();
+        ParcelmereSettings.Current = new ParcelmereSettings();
+
+        // The real table was read from the program's assets; later worlds read their own.
+        Engine.Localization.Translations.Reset();
+        try
+        {
+            Directory.Delete(ServedFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
