@@ -43,8 +43,8 @@ public sealed partial class QorvMainMenu : Component
 
     // Panels and popup templates of menu parts still to come; an empty one is skipped and logged once.
     public SceneObject? levelSelectorController, selectHouseController, activeRestaurantCollection, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
-    public Prefab? loginPanelTemplate, dailyRewardTemplate;
-    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, noAdsPanelTemplate, decoTutorialTemplate;
+    public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
+    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
