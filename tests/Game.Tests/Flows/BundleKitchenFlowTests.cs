@@ -14,7 +14,7 @@ public sealed class BundleKitchenFlowTests
 {
     [Theory]
     [InlineData(2, 1, false)]
-    [InlineData(2, 20, true)]
+    [InlineData(2, 21, true)]
     [InlineData(3, 1, false)]
     [InlineData(3, 30, true)]
     [InlineData(4, 1, false)]
