@@ -173,6 +173,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
+        LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

@@ -81,7 +81,7 @@ public sealed partial class QorvMainMenu
                     isRewarding = false;
                     data.ActionFromStart = 0;
                     OnBtnPlayClick();
-                    Invoke(() => Missing(levelSelectorController, "The ingredient upgrade tab"), 0.2f, realTime: true);
+                    Invoke(() => levelSelectorController?.OnClickIngredientUpgrade(), 0.2f, realTime: true);
                     yield break;
                 }
 
@@ -182,7 +182,7 @@ public sealed partial class QorvMainMenu
 
     /// <summary>Whether the restaurant strip has a place for a restaurant (until the strip exists: whether it is configured).</summary>
     private bool HasRestaurantPlace(int chapter) =>
-        activeRestaurantCollection ? true : DataController.Instance?.GetRestaurantById(chapter) is not null;
+        activeRestaurantCollection ? activeRestaurantCollection!.GetRestaurantById(chapter) is not null : DataController.Instance?.GetRestaurantById(chapter) is not null;
 
     private static bool DailyRewardClaimable() => Economy.DailyRewardController.CanClaimReward();
 

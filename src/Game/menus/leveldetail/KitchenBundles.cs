@@ -12,17 +12,6 @@ namespace Zestorin.Game.Menus;
 /// </summary>
 public static class KitchenBundles
 {
-    /// <summary>The storage path of a bundle: its file on the content server.</summary>
-    public static string StoragePath(string bundleName) => bundleName + ".vessa";
-
-    /// <summary>The link list of a kitchen scene: its restaurant bundle, then its scene bundle.</summary>
-    public static List<TextPair> Links(string sceneName)
-    {
-        string restaurant = SceneController.RestaurantBundleOf(sceneName);
-        string scene = SceneController.SceneBundleOf(sceneName);
-        return [new TextPair(restaurant, StoragePath(restaurant)), new TextPair(scene, StoragePath(scene))];
-    }
-
     /// <summary>Resolves the links and hands the load to the scene loader (with a save); returns at once.</summary>
     public static void Start(string sceneName)
     {
@@ -32,10 +21,13 @@ public static class KitchenBundles
 
     private static IEnumerator ResolveThenLoad(Parcelmere bundles, string sceneName)
     {
-        List<TextPair> links = Links(sceneName);
+        LevelStartPlan.TryRestaurantOf(sceneName, out int restaurant);
+        List<TextPair> links = RestaurantButton.LinksOf(restaurant, sceneName);
         yield return bundles.CheckInternetConnection(null, "KitchenBundles");
-        var resolved = new string[links.Count];
-        for (int i = 0; i < links.Count; i++)
+
+        // The restaurant bundle and the kitchen's scene bundle come first in the list.
+        var resolved = new string[2];
+        for (int i = 0; i < resolved.Length; i++)
         {
             if (Parcelmere.Bundles.ContainsKey(links[i].Key))
             {
