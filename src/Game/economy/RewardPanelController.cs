@@ -299,7 +299,7 @@ public sealed class RewardPanelController : Component
         Action? close = onCloseCallback;
         onCloseCallback = null;
         close?.Invoke();
-        bool selectorShowing = Menus.QorvMainMenu.Instance?.levelSelectorController is { ActiveInHierarchy: true };
+        bool selectorShowing = Menus.QorvMainMenu.Instance?.levelSelectorController is { IsActive: true };
         if (!selectorShowing)
         {
             PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);

@@ -19,7 +19,7 @@ internal sealed class HubWorld : IDisposable
     private readonly string _previousAssets;
     private readonly Action<LogLevel, string> _listener;
 
-    public HubWorld()
+    public HubWorld(string? dataFolder = null)
     {
         _previousAssets = BuiltinAssets.Root;
         AssetsRoot = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
@@ -30,12 +30,13 @@ internal sealed class HubWorld : IDisposable
         DataHooks.Reset();
         Engine.Audio.Audio.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         Log.EchoToStandardError = false;
         _listener = (level, message) => Logs.Add((level, message));
         Log.Written += _listener;
         Services.Reset();
         Services.RemoteConfig = Remote;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataFolder);
         WriteDefaultConfiguration();
     }
 
@@ -100,6 +101,7 @@ internal sealed class HubWorld : IDisposable
         Services.Reset();
         DataHooks.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         BuiltinAssets.Root = _previousAssets;
         try
         {

@@ -70,10 +70,10 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Label gold = kit.Counter(top, "Coin", "coin", new Vector2(200, -70), out menu.coinIcon);
         Label ruby = kit.Counter(top, "Ruby", "ruby", new Vector2(510, -70), out menu.rubyIcon);
         menu.StarNumber = kit.Counter(top, "Star", "star", new Vector2(820, -70), out menu.starIcon);
-        menu.TargetRubyIcon = menu.rubyIcon;
 
+        // The second ruby counter shows while the shop covers the chrome; the shop's gems fly to it.
         SceneObject subRuby = Group(ui, "SubRuby", new Vector2(1f, 1f), chrome, out menu.AniSubRuby);
-        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(-520, -70), out _);
+        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(-520, -70), out menu.TargetRubyIcon);
         subRuby.SetActive(false);
         menu.goldText = [gold];
         menu.rubyText = [ruby, ruby2];
@@ -105,7 +105,6 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
 
         SceneObject shop = Group(topRight, "ShopGroup", new Vector2(1f, 1f), foldOut, out menu.AniShopGroup);
         Button shopButton = kit.RoundButton(shop, "btnShop", "buttonOrange", "iconShop", new Vector2(-90, -230), "txt_Shop");
-        _ = shopButton;
 
         SceneObject menuPanel = Group(topRight, "TopRightMenu", new Vector2(1f, 1f), foldOut, out menu.AniTopRightMenu);
         Image panel = kit.Image(menuPanel, "panel", "menuPanel", new Vector2(-90, -330), new Vector2(170, 300), new Color(1f, 0.976f, 0.933f));
@@ -172,6 +171,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
+        Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
+        Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
+        LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

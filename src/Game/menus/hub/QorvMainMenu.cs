@@ -42,9 +42,12 @@ public sealed partial class QorvMainMenu : Component
     public InGameNotification? InGameNotification;
 
     // Panels and popup templates of menu parts still to come; an empty one is skipped and logged once.
-    public SceneObject? levelSelectorController, selectHouseController, activeRestaurantCollection, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
-    public Prefab? loginPanelTemplate, dailyRewardTemplate;
-    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, noAdsPanelTemplate, decoTutorialTemplate;
+    public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
+    public LevelSelectorController? levelSelectorController;
+    public RestaurantCollection? activeRestaurantCollection;
+    public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
+    public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
+    public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
@@ -140,11 +143,13 @@ public sealed partial class QorvMainMenu : Component
             return;
         }
 
-        if (Missing(levelSelectorController, "The level selector"))
+        if (Missing(levelSelectorController?.SceneObject, "The level selector"))
         {
             return;
         }
 
+        levelSelectorController!.OnShow();
+        activeRestaurantCollection?.InitiateResBtns();
         OpenLastestRestaurant();
         HideAllMainMenuUI(false);
     }
@@ -180,15 +185,23 @@ public sealed partial class QorvMainMenu : Component
         if (data.IsRestaurantUnlocked(chapter))
         {
             data.currentChapter = chapter;
-            Missing(levelSelectorController, "The level detail");
+            if (!Missing(levelSelectorController?.SceneObject, "The level detail"))
+            {
+                levelSelectorController!.DelayOpenDetailPanel(chapter, 1);
+            }
+
+            activeRestaurantCollection?.OnSelectRestaurant(chapter);
         }
         else if (data.GetRestaurantById(chapter) is not null)
         {
-            Missing(restaurantUnlockTemplate, "The restaurant unlock popup");
+            if (!Missing(restaurantUnlockTemplate?.SceneObject, "The restaurant unlock popup"))
+            {
+                restaurantUnlockTemplate!.Spawn(chapter, overlayCanvas);
+            }
         }
-        else
+        else if (!Missing(restaurantCommingSoonTemplate?.SceneObject, "The coming-soon popup"))
         {
-            Missing(restaurantCommingSoonTemplate, "The coming-soon popup");
+            restaurantCommingSoonTemplate!.Spawn(-1, overlayCanvas);
         }
     }
 
