@@ -12,6 +12,8 @@ public sealed class CommandLine
                                 (default: $ZESTORIN_DATA_DIR, else $XDG_DATA_HOME/tarvolen/zestorin)
           --font PATH           draw text with this TrueType font (default: $ZESTORIN_FONT, else DejaVu Sans)
           --scene NAME          open a developer scene instead of the start of the game
+          --level C-L           start up as usual, then play level L of restaurant C
+                                (its ordinary kitchen, at the player's current star stage)
           --content-server URL  download bundles from this http(s) server instead of the built-in
                                 one (default: $ZESTORIN_CONTENT_SERVER or the settings file)
           --quit-after SECONDS  quit cleanly after this many seconds (smoke tests)
@@ -25,6 +27,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
 
     public string? ContentServer { get; private set; }
+
+    /// <summary>The level of <c>--level C-L</c>: restaurant and level, both from 1.</summary>
+    public (int Chapter, int Level)? Level { get; private set; }
 
     public float? QuitAfterSeconds { get; private set; }
 
@@ -73,6 +78,21 @@ public sealed class CommandLine
                         else
                         {
                             error = $"--content-server needs an http or https address, not '{address}'.";
+                        }
+                    }
+
+                    break;
+                case "--level":
+                    string? level = TakeValue(args, ref i, name, inlineValue, ref error);
+                    if (level is not null)
+                    {
+                        if (Zestorin.Game.Menus.DeveloperLevel.TryParse(level, out int chapter, out int id))
+                        {
+                            result.Level = (chapter, id);
+                        }
+                        else
+                        {
+                            error = $"--level needs a restaurant and a level such as 1-3, not '{level}'.";
                         }
                     }
 

@@ -47,6 +47,10 @@ public static class Program
 
         using var world = new World();
         BootScenes.Register();
+        if (options.Level is var (chapter, level))
+        {
+            DeveloperLevel.OpenAfterStartUp(chapter, level);
+        }
         Zestorin.Engine.UI.Gallery.Gallery.Register();
         DesktopHost? host = DesktopHost.Open(world, fonts);
         if (host is null)

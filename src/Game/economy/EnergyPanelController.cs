@@ -19,6 +19,7 @@ public sealed class EnergyPanelController : Component
     public const int MaxEnergy = 5;
     public const float CloseSeconds = 0.2f;
     public static readonly Vector2 RefillAloneAt = new(0, -112);
+    public static readonly Vector2 RefillBesideVideoAt = new(-200, -112);
 
     /// <summary>Placement of the popup's rewarded video.</summary>
     public string adsName = "energy";
@@ -57,23 +58,7 @@ public sealed class EnergyPanelController : Component
 
     protected override void Start()
     {
-        bool video = CanOfferVideo;
-        if (videoRewardBtn is not null)
-        {
-            videoRewardBtn.Interactable = true;
-            videoRewardBtn.SceneObject.SetActive(video);
-        }
-
-        if (refillBtn is not null)
-        {
-            if (!video)
-            {
-                UIRect.Of(refillBtn.SceneObject).AnchoredPosition = RefillAloneAt;
-            }
-
-            refillBtn.Interactable = true;
-        }
-
+        ApplyButtonRule();
         PlaySound(popUpClip);
         buyEnergyAnim?.Play("Popup");
     }
@@ -99,7 +84,6 @@ public sealed class EnergyPanelController : Component
     public void ShowRefill()
     {
         PlaySound(sfxMoreStar);
-        videoRewardBtn?.SceneObject.SetActive(CanOfferVideo);
         Open(Refill);
     }
 
@@ -133,7 +117,8 @@ public sealed class EnergyPanelController : Component
             }
             else if (endgameRubyPanelTemplate is { } template)
             {
-                SceneObject.Instantiate(template, null, SceneObject.Parent);
+                SceneObject? under = Menus.QorvMainMenu.Instance?.BlockEverything?.Parent ?? SceneObject.Parent;
+                SceneObject.Instantiate(template, null, under);
             }
 
             return;
@@ -143,6 +128,7 @@ public sealed class EnergyPanelController : Component
         Services.Analytics.LogEvent("energy", "fill", MaxEnergy);
         data.Ruby -= RefillCost;
         data.Energy = MaxEnergy;
+        MenuCounter()?.ResetBtnBuyEnergy();
         data.SaveData(true);
         onBuyCompleted?.Invoke();
         OnClickCloseEnergyPanel();
@@ -176,6 +162,7 @@ public sealed class EnergyPanelController : Component
 
     public void OnClickCloseEnergyPanel()
     {
+        Menus.QorvMainMenu.Instance?.ShowAllMainMenuUI(false);
         buyEnergyAnim?.Play("Popdown");
         Invoke(() =>
         {
@@ -184,13 +171,27 @@ public sealed class EnergyPanelController : Component
         }, CloseSeconds);
     }
 
-    /// <summary>Closes the popup; the main menu's Play follows when there is one.</summary>
-    public void OnBtnPlayNowClick() => OnClickCloseEnergyPanel();
+    /// <summary>Closes the popup; 0.25 s later the main menu's Play follows when there is one.</summary>
+    public void OnBtnPlayNowClick()
+    {
+        OnClickCloseEnergyPanel();
+        Invoke(() => Menus.QorvMainMenu.Instance?.OnBtnPlayClick(), 0.25f, realTime: true);
+    }
+
+    private static EnergyController? MenuCounter() => Menus.QorvMainMenu.Instance is null ? null : EnergyController.Find();
 
     private void OnVideoRewarded() => Invoke(() =>
     {
         AdsController.Instance?.OnWatchAdsCompleted(adsName);
-        DataController.Instance?.IncreaseOneEnergy();
+        if (DataController.Instance is { gameData: not null } data)
+        {
+            data.IncreaseOneEnergy();
+
+            // The ad counter is written at once; the energy it paid for must not wait for a later save.
+            data.SaveData(false);
+        }
+
+        MenuCounter()?.ResetBtnBuyEnergy();
         onBuyCompleted?.Invoke();
         OnClickCloseEnergyPanel();
     }, 0.1f);
@@ -198,6 +199,7 @@ public sealed class EnergyPanelController : Component
     private void Open(SceneObject? page)
     {
         _acting = false;
+        Menus.QorvMainMenu.Instance?.HideAllMainMenuUI(false);
         PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
         SceneObject.SetActive(true);
         foreach (SceneObject? each in new[] { EnergyFull, EnergyUnlimited, MoreStar, MoreEnergy, Refill })
@@ -205,17 +207,26 @@ public sealed class EnergyPanelController : Component
             each?.SetActive(ReferenceEquals(each, page));
         }
 
-        if (refillBtn is not null)
-        {
-            refillBtn.Interactable = true;
-        }
+        // Each page opens with its buttons as the popup starts them, also after an earlier video.
+        ApplyButtonRule();
+        buyEnergyAnim?.Play("Popup");
+    }
 
+    /// <summary>The video button shows and works only when a video may be offered; refill works, alone in the middle without one.</summary>
+    private void ApplyButtonRule()
+    {
+        bool video = CanOfferVideo;
         if (videoRewardBtn is not null)
         {
-            videoRewardBtn.Interactable = true;
+            videoRewardBtn.Interactable = video;
+            videoRewardBtn.SceneObject.SetActive(video);
         }
 
-        buyEnergyAnim?.Play("Popup");
+        if (refillBtn is not null)
+        {
+            UIRect.Of(refillBtn.SceneObject).AnchoredPosition = video ? RefillBesideVideoAt : RefillAloneAt;
+            refillBtn.Interactable = true;
+        }
     }
 
     private static void PlaySound(SoundClip? clip)

@@ -6,7 +6,7 @@ using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Game.Kitchen;
 
-/// <summary>Registers the recipe builders of the room's parts: customers, seats, bubbles, foods, plates, the bin, combos, props and the stations.</summary>
+/// <summary>Registers the recipe builders of the room's parts: customers, seats, bubbles, foods, plates, the bin, combos, props, the stations and the hint hand.</summary>
 public static class KitchenPartBuilders
 {
     public static void Register()
@@ -16,5 +16,6 @@ public static class KitchenPartBuilders
         FoodBuilders.Register();
         PropBuilders.Register();
         MachineBuilders.Register();
+        Play.HintHand.Register();
     }
 }

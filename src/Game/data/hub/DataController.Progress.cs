@@ -260,7 +260,7 @@ public sealed partial class DataController
     private static int ReadVersionPart(string part) =>
         int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int value) ? value : 0;
 
-    private bool IsKeyGranted(int chapter, int level) =>
+    public bool IsKeyGranted(int chapter, int level) =>
         LevelDataController.Instance?.GetLevelData(chapter, level) is { } record && GetLevelState(chapter, level) >= record.key;
 
     private RestaurantData RequireRestaurant(int chapter) =>

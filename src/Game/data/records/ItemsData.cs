@@ -1,3 +1,5 @@
+using Zestorin.Engine.Core;
+
 namespace Zestorin.Game.Data;
 
 /// <summary>The booster configuration, in configuration order.</summary>
@@ -26,10 +28,12 @@ public sealed class ItemsData
 
     public int GetItemCost(int itemId) => GetItemDataById(itemId)?.cost ?? -1;
 
-    /// <summary>One of the unlocked boosters, chosen uniformly; 0 when none is unlocked.</summary>
-    public int GetRandomItemId() => GetRandomItemId(Random.Shared);
+    /// <summary>One of the unlocked boosters, chosen uniformly by the game's random source; 0 when none is unlocked.</summary>
+    public int GetRandomItemId() => PickUnlocked(GameRandom.Range);
 
-    public int GetRandomItemId(Random random)
+    public int GetRandomItemId(Random random) => PickUnlocked(random.Next);
+
+    private int PickUnlocked(Func<int, int, int> index)
     {
         var unlocked = new List<int>();
         foreach (ItemData item in items ?? [])
@@ -40,6 +44,6 @@ public sealed class ItemsData
             }
         }
 
-        return unlocked.Count == 0 ? 0 : unlocked[random.Next(unlocked.Count)];
+        return unlocked.Count == 0 ? 0 : unlocked[index(0, unlocked.Count)];
     }
 }

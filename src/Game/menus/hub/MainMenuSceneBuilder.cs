@@ -171,6 +171,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         toastFrame.SceneObject.SetActive(false);
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
+        Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
+        LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name));
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

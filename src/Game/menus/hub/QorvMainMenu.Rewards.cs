@@ -81,7 +81,7 @@ public sealed partial class QorvMainMenu
                     isRewarding = false;
                     data.ActionFromStart = 0;
                     OnBtnPlayClick();
-                    Invoke(() => Missing(levelSelectorController, "The ingredient upgrade tab"), 0.2f, realTime: true);
+                    Invoke(() => levelSelectorController?.OnClickIngredientUpgrade(), 0.2f, realTime: true);
                     yield break;
                 }
 
@@ -149,6 +149,9 @@ public sealed partial class QorvMainMenu
         isRewarding = false;
     }
 
+    /// <summary>The pack offer that follows the daily reward.</summary>
+    public void OpenPackOffer() => Open(MenuPopup.PackOffer);
+
     public void DisplayMenuPanel() => StartRoutine(_DisplayMenuPanel());
 
     public IEnumerator _DisplayMenuPanel()
@@ -176,8 +179,8 @@ public sealed partial class QorvMainMenu
     private bool HasRestaurantPlace(int chapter) =>
         activeRestaurantCollection ? true : DataController.Instance?.GetRestaurantById(chapter) is not null;
 
-    // The daily reward, the pack and no-ads offers come with the economy; until then none is due.
-    private static bool DailyRewardClaimable() => false;
+    // The pack and no-ads offers come with the shop; until then neither is due.
+    private static bool DailyRewardClaimable() => Economy.DailyRewardController.CanClaimReward();
 
     private static MenuPopupInputs Inputs(DataController data, LevelData? passed) => new()
     {

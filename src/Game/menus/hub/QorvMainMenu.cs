@@ -42,9 +42,12 @@ public sealed partial class QorvMainMenu : Component
     public InGameNotification? InGameNotification;
 
     // Panels and popup templates of menu parts still to come; an empty one is skipped and logged once.
-    public SceneObject? levelSelectorController, selectHouseController, activeRestaurantCollection, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
-    public Prefab? loginPanelTemplate;
-    public SceneObject? restaurantUnlockTemplate, restaurantCommingSoonTemplate, claimLoginRewardTemplate, noAdsPanelTemplate, dailyRewardTemplate, decoTutorialTemplate;
+    public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
+    public LevelSelectorController? levelSelectorController;
+    public RestaurantCollection? activeRestaurantCollection;
+    public Prefab? loginPanelTemplate, dailyRewardTemplate;
+    public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
+    public SceneObject? claimLoginRewardTemplate, noAdsPanelTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
@@ -139,11 +142,13 @@ public sealed partial class QorvMainMenu : Component
             return;
         }
 
-        if (Missing(levelSelectorController, "The level selector"))
+        if (Missing(levelSelectorController?.SceneObject, "The level selector"))
         {
             return;
         }
 
+        levelSelectorController!.OnShow();
+        activeRestaurantCollection?.InitiateResBtns();
         OpenLastestRestaurant();
         HideAllMainMenuUI(false);
     }
@@ -179,21 +184,39 @@ public sealed partial class QorvMainMenu : Component
         if (data.IsRestaurantUnlocked(chapter))
         {
             data.currentChapter = chapter;
-            Missing(levelSelectorController, "The level detail");
+            if (!Missing(levelSelectorController?.SceneObject, "The level detail"))
+            {
+                levelSelectorController!.DelayOpenDetailPanel(chapter, 1);
+            }
+
+            activeRestaurantCollection?.OnSelectRestaurant(chapter);
         }
         else if (data.GetRestaurantById(chapter) is not null)
         {
-            Missing(restaurantUnlockTemplate, "The restaurant unlock popup");
+            if (!Missing(restaurantUnlockTemplate?.SceneObject, "The restaurant unlock popup"))
+            {
+                restaurantUnlockTemplate!.Spawn(chapter, overlayCanvas);
+            }
         }
-        else
+        else if (!Missing(restaurantCommingSoonTemplate?.SceneObject, "The coming-soon popup"))
         {
-            Missing(restaurantCommingSoonTemplate, "The coming-soon popup");
+            restaurantCommingSoonTemplate!.Spawn(-1, overlayCanvas);
         }
     }
 
     public void OnClickSettingBtn() => Missing(settingPanel, "The settings panel");
 
-    public void OnClickDailyRewardBtn() => Missing(dailyRewardTemplate, "The daily reward");
+    /// <summary>Opens the daily reward popup on the camera canvas.</summary>
+    public void OnClickDailyRewardBtn()
+    {
+        if (dailyRewardTemplate is null)
+        {
+            Missing(null, "The daily reward");
+            return;
+        }
+
+        SceneObject.Instantiate(dailyRewardTemplate, null, cameraCanvas);
+    }
 
     public void OpenRate() => Missing(settingPanel, "The rate-us prompt");
 

@@ -51,15 +51,18 @@ public sealed class SceneController : Component
         _ordinaryLoad = StartRoutine(_LoadScene(sceneName));
     }
 
-    /// <summary>Bundle kitchen load; the links are empty when the cached copies are current.</summary>
-    public void LoadSceneGamePlay(string sceneName, string urlAb, string UrlScene, bool saveData)
+    /// <summary>
+    /// Bundle kitchen load; the links are empty when the cached copies are current.
+    /// <paramref name="fellBack"/> runs when the kitchen cannot be loaded and the main menu opens instead, before its save.
+    /// </summary>
+    public void LoadSceneGamePlay(string sceneName, string urlAb, string UrlScene, bool saveData, Action? fellBack = null)
     {
         if (saveData)
         {
             BootServices.SaveData(false);
         }
 
-        _kitchenLoad = StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? ""));
+        _kitchenLoad = StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? "", fellBack));
     }
 
     /// <summary>Loads "Login" in single mode: no loading screen, no screen record, no save.</summary>
@@ -125,10 +128,10 @@ public sealed class SceneController : Component
         isLoading = false;
     }
 
-    private IEnumerator _LoadSceneGamePlay(string sceneName, string urlAb, string urlScene)
+    private IEnumerator _LoadSceneGamePlay(string sceneName, string urlAb, string urlScene, Action? fellBack)
     {
         var wait = new WaitForSecondsRealtime(Step);
-        var load = new LoadState();
+        var load = new LoadState { OnFallBack = fellBack };
         yield return ShowLoadingAndUnloadOld(load, wait);
 
         string restaurantBundle = RestaurantBundleOf(sceneName);
@@ -172,6 +175,7 @@ public sealed class SceneController : Component
     /// <summary>The fallback of a bundle kitchen: "MainMenu" with a save, behind the loading screen already showing.</summary>
     private IEnumerator FallBackToMainMenu(LoadState load)
     {
+        load.FallingBack();
         BootServices.ScreenTracking(MainMenuScene);
         BootServices.SaveData(false);
         bool guarded = !isLoading;
@@ -247,6 +251,7 @@ public sealed class SceneController : Component
             if (!load.FellBack && sceneName != MainMenuScene)
             {
                 Log.Error($"Scene {sceneName} did not load ({op.Error}); the main menu opens instead.");
+                load.FallingBack();
                 load.FellBack = true;
                 yield return LoadBehindScreen(MainMenuScene, load, holdActivation: true, holdSeconds: HoldSeconds);
                 yield break;
@@ -302,6 +307,16 @@ public sealed class SceneController : Component
         public bool Failed { get; set; }
 
         public bool FellBack { get; set; }
+
+        /// <summary>Told once when the load gives up and the main menu opens instead.</summary>
+        public Action? OnFallBack { get; set; }
+
+        public void FallingBack()
+        {
+            Action? told = OnFallBack;
+            OnFallBack = null;
+            told?.Invoke();
+        }
 
         public void Bar(float value)
         {

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>
+/// How the menu's economy pieces look: the energy counter of the top bar, the reward popup, the
+/// daily reward with its tiles and mystery box, the free-rubies button and the free-coin panel,
+/// over the "material" art with plain colours where a picture is missing.
+/// </summary>
+internal static class EconomyLayouts
+{
+    public const int BoxSortingLayer = 150;
+
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color CounterBack = new(0.54f, 0.35f, 0.23f, 0.85f);
+
+    public static Prefab RewardPanel { get; } = new("RewardPanel", BuildRewardPanel);
+
+    public static Prefab DailyReward { get; } = new("DailyReward", BuildDailyReward);
+
+    public static Prefab FreeCoinPanel { get; } = new("FreeCoinPanel", BuildFreeCoinPanel);
+
+    public static Prefab UnlimitedEnergyProp { get; } = new("UnlimitedEnergyProp", root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = ScreenKit.Art("icon_unlimited");
+        sprite.Color = sprite.Sprite is null ? ScreenKit.Orange : Color.White;
+        sprite.Size = new Vector2(1.1f, 1.1f);
+        sprite.SortingLayer = (int)MainMenuSceneBuilder.FlyLayer;
+    });
+
+    /// <summary>The energy counter in the top bar, the menu's energy popup, reward popup, shop and free-rubies button.</summary>
+    public static void AddToMenu(QorvMainMenu menu, SceneObject menuRoot, SceneObject topBar, SceneObject leftGroup, SceneObject overlay)
+    {
+        EnergyController counter = EnergyCounter(topBar, new Vector2(1130, -70));
+        counter.cameraCanvas = menu.cameraCanvas;
+
+        SceneObject energyPopup = SceneObject.Instantiate(EnergyPanelController.Template, null, overlay);
+        energyPopup.SetActive(false);
+        counter.energyPanel = energyPopup.GetComponent<EnergyPanelController>();
+        menu.EnergyAndTopMenuPanelController = energyPopup;
+
+        SceneObject.Instantiate(ShopController.Template, null, overlay);
+        SceneObject.Instantiate(RewardPanel, null, overlay);
+        menu.dailyRewardTemplate = DailyReward;
+
+        FreeRubyButton(leftGroup, new Vector2(110, -140));
+        _ = menuRoot;
+    }
+
+    public static EnergyController EnergyCounter(SceneObject parent, Vector2 at)
+    {
+        var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(300, 84), CounterBack);
+        frame.Type = ImageType.Sliced;
+        EnergyController counter = frame.SceneObject.AddComponent<EnergyController>();
+        counter.unlimitedEnergyPropTemplate = UnlimitedEnergyProp;
+        Button open = frame.SceneObject.AddComponent<Button>();
+        open.OnClick.AddListener(counter.ShowEnergyPanel);
+
+        Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), ScreenKit.Orange);
+        icon.RaycastTarget = false;
+        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 40f, Color.White, Center, new Vector2(0, -4), new Vector2(90, 60));
+        count.FontStyle = TextStyle.Bold;
+        Label time = ScreenKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
+        time.FontStyle = TextStyle.Bold;
+        time.AutoSize = true;
+        time.MinFontSize = 22;
+        time.MaxFontSize = 42;
+        counter.energyCount = [count];
+        counter.timeCountDown = [time];
+
+        SceneObject plus = PopupKit.PlusSign(frame.SceneObject, new Vector2(140, 0), 64f);
+        Button buy = plus.AddComponent<Button>();
+        buy.OnClick.AddListener(counter.OpenBuyEnergyPanel);
+        plus.GetComponent<Image>()!.RaycastTarget = true;
+        plus.SetActive(false);
+        counter.buyEnergyBtn = buy;
+
+        Image unlimited = Image(frame.SceneObject, "UnlimitedIcon", "icon_unlimited", new Vector2(-95, 40), new Vector2(64, 64), ScreenKit.Orange);
+        unlimited.RaycastTarget = false;
+        unlimited.SceneObject.SetActive(false);
+        counter.unlimitedIcon = unlimited.SceneObject;
+        return counter;
+    }
+
+    public static FreeRubyVideoRewards FreeRubyButton(SceneObject parent, Vector2 at)
+    {
+        Image back = Image(parent, "btnFreeRuby", "btn_round_orange", at, new Vector2(130, 130), ScreenKit.Orange);
+        back.Type = ImageType.Sliced;
+        Image ruby = Image(back.SceneObject, "Ruby", "icon_ruby", new Vector2(-8, 10), new Vector2(80, 80), new Color(0.85f, 0.2f, 0.29f));
+        ruby.RaycastTarget = false;
+        Image video = Image(back.SceneObject, "Video", "icon_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
+        video.RaycastTarget = false;
+        Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        caption.FontStyle = TextStyle.Bold;
+        Button button = back.SceneObject.AddComponent<Button>();
+        FreeRubyVideoRewards free = back.SceneObject.AddComponent<FreeRubyVideoRewards>();
+        free.menuVideoRewardBtn = button;
+        button.OnClick.AddListener(free.OnClickClaim);
+        return free;
+    }
+
+    private static void BuildRewardPanel(SceneObject root)
+    {
+        root.AddComponent<UIRect>().Stretch();
+        RewardPanelController popup = root.AddComponent<RewardPanelController>();
+        var panelRoot = new SceneObject("RewardPanel", root);
+        panelRoot.AddComponent<UIRect>().Stretch();
+        PopupKit.Dim(panelRoot, 0.6f);
+        SceneObject panel = PopupKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
+        panelRoot.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
+        popup.rewardPanel = panelRoot;
+        PopupKit.Title(panel, DataHooks.Translate("txt_Reward_title"), 250f);
+
+        Vector2[] at =
+        [
+            new(0, 40),
+            new(-170, 40), new(170, 40),
+            new(-320, 40), new(0, 40), new(320, 40),
+        ];
+        popup.rewardElements = [.. at.Select((p, i) => Card(panel, i, p))];
+        popup.coinIcon = ScreenKit.Art("icon_coin");
+        popup.rubyIcon = ScreenKit.Art("icon_ruby");
+        popup.energyIcon = ScreenKit.Art("icon_unlimited");
+        popup.itemIcons = ScreenKit.Art("icon_booster") is { } booster ? [booster] : [];
+        popup.itemEffectTemplates = [ItemProp];
+
+        popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
+        popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
+        popup.claim1Btn = PopupKit.Button(panel, "btnClaim1", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(-210, -230), new Vector2(340, 110));
+        popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
+        popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
+        popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
+        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "icon_video", new Vector2(-130, 0), new Vector2(60, 60));
+
+        // The item props fly to the shop button of the top bar, or off the top right without one.
+        var shopPoint = UIRect.Of(new SceneObject("ShopPoint", root));
+        shopPoint.SetAnchor(new Vector2(1f, 1f), Vector2.Zero, new Vector2(-90, -230));
+        popup.shopIcon = shopPoint.SceneObject;
+        panelRoot.SetActive(false);
+    }
+
+    private static Prefab ItemProp { get; } = new("ItemProp", root =>
+    {
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Sprite = ScreenKit.Art("icon_booster");
+        sprite.Color = sprite.Sprite is null ? PopupKit.Blue : Color.White;
+        sprite.Size = new Vector2(0.8f, 0.8f);
+        sprite.SortingLayer = (int)MainMenuSceneBuilder.FlyLayer;
+    });
+
+    private static SceneObject Card(SceneObject panel, int index, Vector2 at)
+    {
+        Image card = Image(panel, "Card" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), "reward_card", at, new Vector2(280, 300), new Color(1f, 0.945f, 0.84f));
+        card.Type = ImageType.Sliced;
+        card.RaycastTarget = false;
+        Image icon = Image(card.SceneObject, "Icon", "icon_coin", new Vector2(0, 30), new Vector2(150, 150), ScreenKit.Orange);
+        icon.RaycastTarget = false;
+        Label amount = ScreenKit.Text(card.SceneObject, "Amount", "", 48f, ScreenKit.Dark, Center, new Vector2(0, -100), new Vector2(260, 70));
+        amount.FontStyle = TextStyle.Bold;
+        amount.AutoSize = true;
+        amount.MinFontSize = 24;
+        amount.MaxFontSize = 48;
+        card.SceneObject.SetActive(false);
+        return card.SceneObject;
+    }
+
+    private static void BuildDailyReward(SceneObject root)
+    {
+        root.AddComponent<UIRect>().Stretch();
+        PopupKit.Dim(root, 0.6f);
+        DailyRewardController daily = root.AddComponent<DailyRewardController>();
+        SceneObject panel = PopupKit.Frame(root, "Container", new Vector2(1500, 860));
+        daily.Container = panel;
+        PopupKit.Title(panel, DataHooks.Translate("txt_Daily_reward"), 350f);
+
+        Vector2[] spots =
+        [
+            new(-540, 150), new(-180, 150), new(180, 150), new(540, 150),
+            new(-360, -190), new(0, -190), new(450, -190),
+        ];
+        daily.spawnsPos = [.. spots.Select((p, i) =>
+        {
+            var spot = UIRect.Of(new SceneObject("Day" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), panel));
+            spot.SetAnchor(Center, Vector2.Zero, p);
+            return spot.SceneObject;
+        })];
+        daily.normalDays = [Tile("DayClaimed", 0, false), Tile("DayToClaim", 1, false), Tile("DayToCome", 2, false)];
+        daily.specialDays = [Tile("Day7Claimed", 0, true), Tile("Day7ToClaim", 1, true), Tile("Day7ToCome", 2, true)];
+        daily.fireworkTemplate = Firework;
+
+        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
+        close.OnClick.AddListener(daily.OnClickClose);
+    }
+
+    /// <summary>A day tile: 0 claimed, 1 to claim now (with the mystery box), 2 still to come.</summary>
+    private static Prefab Tile(string name, int state, bool seventh) => new(name, root =>
+    {
+        Vector2 size = seventh ? new Vector2(500, 300) : new Vector2(300, 300);
+        string[] sprites = ["day_claimed", "day_to_claim", "day_to_come"];
+        Color[] colors = [new(0.75f, 0.89f, 0.85f), new(1f, 0.82f, 0.36f), new(1f, 0.945f, 0.84f)];
+        Image tile = root.AddComponent<Image>();
+        tile.Sprite = ScreenKit.Art(seventh ? sprites[state] + "_7" : sprites[state]);
+        tile.Type = ImageType.Sliced;
+        tile.Color = tile.Sprite is null ? colors[state] : Color.White;
+        tile.Rect.SetAnchor(Center, size, Vector2.Zero);
+        tile.RaycastTarget = state == 1;
+        Label day = ScreenKit.Text(root, "DayText", "", 38f, ScreenKit.Dark, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(size.X - 20, 56));
+        day.FontStyle = TextStyle.Bold;
+        switch (state)
+        {
+            case 0:
+                Image tick = Image(root, "Tick", "icon_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
+                tick.RaycastTarget = false;
+                break;
+            case 1:
+                DailyBtnController box = root.AddComponent<DailyBtnController>();
+                root.AddComponent<Button>().OnClick.AddListener(box.OnClick);
+                box.mysteryBox = MysteryBox(root, seventh ? 1.5f : 1.2f);
+                Label open = ScreenKit.Text(root, "OpenText", DataHooks.Translate("txt_Tap_to_open"), 30f, ScreenKit.Dark, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(size.X - 20, 44));
+                open.AutoSize = true;
+                open.MaxFontSize = 30;
+                break;
+            default:
+                Image gift = Image(root, "Gift", "gift_closed", new Vector2(0, -20), new Vector2(seventh ? 190 : 140, seventh ? 190 : 140), ScreenKit.Orange);
+                gift.RaycastTarget = false;
+                gift.Color = gift.Sprite is null ? ScreenKit.Orange : new Color(1f, 1f, 1f, 0.85f);
+                break;
+        }
+    });
+
+    private static SkeletonAnimation MysteryBox(SceneObject tile, float scale)
+    {
+        var box = new SceneObject("MysteryBox", tile).AddComponent<SkeletonAnimation>();
+        box.SpriteLookup = ScreenKit.Art;
+        box.Data = MysteryBoxData;
+        box.ScaleX = scale;
+        box.ScaleY = scale;
+        box.SortingLayer = BoxSortingLayer;
+        box.SetAnimation(0, "idle", loop: true);
+        return box;
+    }
+
+    private static SkeletonData MysteryBoxData { get; } = SkeletonData.FromJson("""
+        { "name": "mystery_box",
+          "bones": [ { "name": "root" },
+                     { "name": "base", "parent": "root", "y": -0.1, "attachment": "box_base" },
+                     { "name": "lid", "parent": "root", "y": 0.32, "attachment": "box_lid" } ],
+          "skins": [ { "name": "default", "attachments": [
+            { "bone": "base", "name": "box_base", "width": 1.1, "height": 0.8 },
+            { "bone": "lid", "name": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
+          "animations": [
+            { "name": "idle", "duration": 1.2, "timelines": [
+              { "bone": "root", "property": "Rotate", "keys": [ { "time": 0, "value": -4 }, { "time": 0.6, "value": 4 }, { "time": 1.2, "value": -4 } ] } ] },
+            { "name": "click_open", "duration": 0.8, "timelines": [
+              { "bone": "lid", "property": "Translate", "keys": [ { "time": 0, "x": 0, "y": 0 }, { "time": 0.3, "x": 0.1, "y": 0.6 }, { "time": 0.8, "x": 0.4, "y": 0.9 } ] },
+              { "bone": "lid", "property": "Rotate", "keys": [ { "time": 0, "value": 0 }, { "time": 0.8, "value": -35 } ] },
+              { "bone": "base", "property": "Scale", "keys": [ { "time": 0, "x": 1, "y": 1 }, { "time": 0.15, "x": 1.15, "y": 0.9 }, { "time": 0.35, "x": 1, "y": 1 } ] } ] } ] }
+        """);
+
+    private static Prefab Firework { get; } = new("Firework", root =>
+    {
+        root.AddComponent<UIRect>().Stretch();
+        foreach ((float x, float y, Color color) in new[] { (-0.6f, 0.4f, new Color(1f, 0.82f, 0.36f)), (0f, 0.9f, new Color(0.91f, 0.34f, 0.25f)), (0.7f, 0.3f, new Color(0.48f, 0.8f, 0.97f)) })
+        {
+            var burst = new SceneObject("Burst", root).AddComponent<ParticleEmitter>();
+            burst.Transform.LocalPosition = new Vector3(x * 4f, y * 2f, 0);
+            burst.Sprite = ScreenKit.Art("spark");
+            burst.StartColor = color;
+            burst.EndColor = color with { A = 0 };
+            burst.Burst = 40;
+            burst.Speed = new Vector2(2f, 5f);
+            burst.Spread = 360f;
+            burst.Gravity = new Vector2(0, -3f);
+            burst.Size = 0.18f;
+            burst.SortingLayer = BoxSortingLayer + 1;
+            burst.PlayOnEnable = true;
+        }
+    });
+
+    private static void BuildFreeCoinPanel(SceneObject root)
+    {
+        root.AddComponent<UIRect>().Stretch();
+        PopupKit.Dim(root, 0.6f);
+        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
+        root.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
+        FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
+        PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);
+        PopupKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
+        free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
+        free.videoRewardBtn.OnClick.AddListener(free.OnClickClaim);
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -270), new Vector2(240, 70))
+            .OnClick.AddListener(free.OnClickClose);
+    }
+
+    private static Image Image(SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, Color fallback)
+    {
+        var image = new SceneObject(name, parent).AddComponent<Image>();
+        image.Sprite = ScreenKit.Art(sprite);
+        image.Color = image.Sprite is null ? fallback : Color.White;
+        image.Rect.SetAnchor(Center, size, at);
+        return image;
+    }
+}

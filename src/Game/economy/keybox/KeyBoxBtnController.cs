@@ -1,0 +1,212 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Audio;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>
+/// The key box after the last level of the map: counts the keys of the segment, receives the key
+/// the last won level has just earned, and opens the next segment once every key is in.
+/// </summary>
+public sealed class KeyBoxBtnController : Component
+{
+    public const string ExtraKeyPreference = "extra_key";
+
+    public SkeletonAnimation? boxSkeleton;
+    public SkeletonAnimation? keySkeleton;
+    public Label? keyCountText;
+    public KeyPanelController? keyPanelTemplate;
+    public SkeletonData? keyPropTemplate;
+    public SceneObject? openBoxEffectTemplate, finishLevelEffectTemplate;
+    public SoundClip? keyReceivedAudio, sfxOpen, sfxBoxShake;
+    public LevelSelectorController? levelSelector;
+    public int chapter;
+    public int totalLevels;
+    public int totalKeys;
+    public bool hasClickOpenBox;
+    public bool isCollectingKey;
+
+    /// <summary>How a copy is made: set on the template by the menu's layout.</summary>
+    public Func<SceneObject, KeyBoxBtnController>? Build { get; set; }
+
+    /// <summary>The count shown on the box, keys "/" levels.</summary>
+    public string CountText => keyCountText?.Text ?? "";
+
+    public KeyBoxBtnController Spawn(Vector3 localSpawnPos, Transform parent)
+    {
+        KeyBoxBtnController box = Build is not null ? Build(parent.SceneObject) : new SceneObject("KeyBox", parent.SceneObject).AddComponent<KeyBoxBtnController>();
+        box.Build = Build;
+        box.keyPanelTemplate = keyPanelTemplate;
+        UIRect.Of(box.SceneObject).AnchoredPosition = new Vector2(localSpawnPos.X, localSpawnPos.Y);
+        return box;
+    }
+
+    protected override void Start()
+    {
+        levelSelector = QorvMainMenu.Instance?.levelSelectorController;
+        if (DataController.Instance is not { } data)
+        {
+            return;
+        }
+
+        chapter = data.currentChapter;
+        MapGate gate = LevelMapPlan.CurrentGate(LevelSelectorController.FactsOf(data, chapter));
+        totalLevels = gate.Gate;
+        totalKeys = gate.Keys;
+        int h = data.GetHighestLevel(chapter);
+        string flag = ExtraKeyPreference + chapter.ToString(CultureInfo.InvariantCulture) + h.ToString(CultureInfo.InvariantCulture);
+        if (data.ExtraJobData.IsExtraJob(chapter, h) && Preferences.GetInt(flag, 0) != 1)
+        {
+            Preferences.SetInt(flag, 1);
+        }
+
+        ShowCount(totalKeys);
+        StartRoutine(KeyRoutine());
+    }
+
+    private void ShowCount(int keys)
+    {
+        if (keyCountText is not null)
+        {
+            keyCountText.Text = keys.ToString(CultureInfo.InvariantCulture) + "/" + totalLevels.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private IEnumerator KeyRoutine()
+    {
+        isCollectingKey = true;
+        LevelData? passed = LevelDataController.Instance?.lastestPassedLevel;
+        yield return Wait.Seconds(0.25f);
+
+        // Only a level of the restaurant shown brings its key here.
+        if (passed is not null && passed.chapter == chapter && passed.IsJustGrantKey()
+            && levelSelector?.GetLevelBtn(passed.chapter, passed.id) is { } button)
+        {
+            ShowCount(totalKeys - 1);
+            SceneObject parent = SceneObject.Parent ?? SceneObject;
+            Effect(finishLevelEffectTemplate, button.SceneObject.Transform.Position);
+            SceneObject prop = NewKeyProp(parent, button.key?.Transform.Position ?? button.SceneObject.Transform.Position);
+            SkeletonAnimation? propSkeleton = prop.GetComponent<SkeletonAnimation>();
+            propSkeleton?.SetAnimation(0, "FX_key", false);
+            yield return Wait.Seconds(1f);
+            propSkeleton?.SetAnimation(0, "idle", true);
+            levelSelector.FocusBoxKey();
+            Vector3 p0 = prop.Transform.Position;
+            double t0 = GameTime.Time;
+            Transform target = (keySkeleton?.SceneObject ?? SceneObject).Transform;
+            while (Vector3.Distance(prop.Transform.Position, target.Position) > 0.1f)
+            {
+                prop.Transform.Position = Vector3.Lerp(p0, target.Position, Math.Clamp((float)(GameTime.Time - t0) * 4f, 0f, 1f));
+                yield return null;
+            }
+
+            prop.Transform.Position = target.Position;
+            if (keyReceivedAudio is not null)
+            {
+                AudioController.Instance?.PlaySfx(keyReceivedAudio);
+            }
+
+            SceneObject.Destroy(prop);
+            keySkeleton?.SetAnimation(0, "FX_key", false);
+            yield return Wait.Seconds(1f);
+            ShowCount(totalKeys);
+            keySkeleton?.SetAnimation(0, "idle", false);
+            yield return Wait.Seconds(0.25f);
+            if (totalLevels == totalKeys)
+            {
+                isCollectingKey = false;
+                OnClickBox();
+            }
+            else
+            {
+                levelSelector.FocusCurrentLevel();
+            }
+        }
+
+        ShowCount(totalKeys);
+        isCollectingKey = false;
+        if (LevelDataController.Instance is { } levels)
+        {
+            levels.lastestPassedLevel = null;
+            levels.collectedGold = 0;
+        }
+    }
+
+    private SceneObject NewKeyProp(SceneObject parent, Vector3 at)
+    {
+        var prop = new SceneObject("KeyProp", parent);
+        prop.Transform.Position = at;
+        if (keyPropTemplate is not null)
+        {
+            prop.AddComponent<SkeletonAnimation>().Data = keyPropTemplate;
+        }
+        else
+        {
+            var image = prop.AddComponent<Image>();
+            image.Color = new Color(1f, 0.8f, 0.25f);
+            image.Rect.SizeDelta = new Vector2(70, 70);
+            image.RaycastTarget = false;
+        }
+
+        return prop;
+    }
+
+    private static void Effect(SceneObject? template, Vector3 at)
+    {
+        if (template is not null)
+        {
+            SceneObject.Destroy(SceneObject.Instantiate(template, at, template.Parent), 1f);
+        }
+    }
+
+    public void OnClickBox()
+    {
+        if (isCollectingKey)
+        {
+            return;
+        }
+
+        if (totalKeys >= totalLevels)
+        {
+            if (hasClickOpenBox)
+            {
+                return;
+            }
+
+            hasClickOpenBox = true;
+            boxSkeleton?.SetAnimation(0, "click_open", false);
+            StartRoutine(Open());
+            return;
+        }
+
+        if (keyPanelTemplate is not null && levelSelector is not null)
+        {
+            keyPanelTemplate.Spawn(levelSelector, SceneObject.Find("CanvasCamera") ?? SceneObject.Parent!, totalKeys, totalLevels);
+        }
+    }
+
+    private IEnumerator Open()
+    {
+        if (sfxBoxShake is not null)
+        {
+            AudioController.Instance?.PlaySfx(sfxBoxShake);
+        }
+
+        Effect(openBoxEffectTemplate, SceneObject.Transform.Position);
+        yield return Wait.Seconds(0.8f);
+        if (sfxOpen is not null)
+        {
+            AudioController.Instance?.PlaySfx(sfxOpen);
+        }
+
+        SceneObject.Destroy(SceneObject);
+        QorvMainMenu.Instance?.levelSelectorController?.OnClickOpenLevelBox();
+    }
+}

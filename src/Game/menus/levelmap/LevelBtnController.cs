@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Menus;
+
+/// <summary>One level button of the map: passed, current or locked face, stars, key icon, extra-job badge, focus frame.</summary>
+public sealed class LevelBtnController : Component
+{
+    public const float SetUpDelay = 0.1f;
+
+    public int chapter;
+    public int index;
+    public LevelSelectorController? levelSelector;
+    public Sprite?[] cakeSprites = new Sprite?[3];
+    public Sprite?[] starBackgrounds = new Sprite?[3];
+    public Image? cakeBackground;
+    public SceneObject? focusFrame;
+    public SceneObject? key;
+    public SkeletonAnimation? keySkeletonAnimation;
+    public Label? levelIndex;
+    public SceneObject[] stars = [];
+    public SceneObject[] starsBackground = [];
+    public Image?[] starBackgroundImages = [];
+    public SceneObject? extraJobslevel;
+    public bool canInteract;
+
+    /// <summary>The face of a level: 0 passed, 1 current, 2 locked.</summary>
+    public static int Face(int index, int frontier) => index == frontier ? 1 : index > frontier ? 2 : 0;
+
+    /// <summary>The current level of a restaurant; level count + 1 once every level has been passed.</summary>
+    public static int Frontier(int levelCount, int highest, int next)
+    {
+        int m = Math.Min(levelCount, highest);
+        return m < next ? next : m < 2 ? m : levelCount + 1;
+    }
+
+    public void Init(int _chapter, int _index) => StartRoutine(DelayInit(_chapter, _index));
+
+    public IEnumerator DelayInit(int _chapter, int _index)
+    {
+        SceneObject.SetActive(true);
+        chapter = _chapter;
+        index = _index;
+        if (levelIndex is not null)
+        {
+            levelIndex.Text = _index.ToString(CultureInfo.InvariantCulture);
+        }
+
+        levelSelector = QorvMainMenu.Instance?.levelSelectorController ?? levelSelector;
+        DataController? data = DataController.Instance;
+        int count = data?.GetTotalLevelsPerRestaurant(chapter) ?? 0;
+        int frontier = Frontier(count, data?.GetHighestLevel(chapter) ?? 1, data?.GetNextLevel(chapter) ?? 1);
+        int face = Face(index, frontier);
+        if (cakeBackground is not null)
+        {
+            cakeBackground.Sprite = cakeSprites[face] ?? cakeBackground.Sprite;
+        }
+
+        canInteract = face != 2;
+        for (int i = 0; i < starsBackground.Length; i++)
+        {
+            starsBackground[i].SetActive(face == 0 || i == 1);
+            if (i < starBackgroundImages.Length && starBackgroundImages[i] is { } back && starBackgrounds[face] is { } sprite)
+            {
+                back.Sprite = sprite;
+            }
+        }
+
+        int stage = data?.GetLevelState(chapter, index) ?? 0;
+        bool extra = stage == 3 && (data?.ExtraJobData.IsExtraJob(chapter, index) ?? false);
+        extraJobslevel?.SetActive(extra);
+        for (int i = 0; i < stars.Length; i++)
+        {
+            stars[i].SetActive(!extra && i < stage);
+        }
+
+        yield return Wait.Seconds(SetUpDelay);
+        LevelData? record = LevelDataController.Instance?.GetLevelData(chapter, index);
+        key?.SetActive(canInteract && record is not null && !record.IsKeyGranted());
+        if (levelSelector is not null && index == levelSelector.GetFocusLevelIndex())
+        {
+            OnSelectLevel();
+        }
+    }
+
+    public void OnSelectLevel()
+    {
+        Transform t = SceneObject.Transform;
+        string tweenKey = "levelbtn" + index.ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
+        Tweens.Value(Vector3.One, new Vector3(1.25f), 0.1f, v => { if (SceneObject) { t.LocalScale = v; } }, this, tweenKey)
+            .SetEase(Ease.InQuint)
+            .OnComplete(() => Tweens.Value(new Vector3(1.25f), Vector3.One, 0.25f, v => { if (SceneObject) { t.LocalScale = v; } }, this, tweenKey + "b").SetEase(Ease.OutQuint));
+        if (!canInteract)
+        {
+            return;
+        }
+
+        if (key is { ActiveSelf: true })
+        {
+            keySkeletonAnimation?.SetAnimation(0, "shake", true);
+        }
+
+        if (LevelDataController.Instance is { } levels)
+        {
+            levels.currentLevel = levels.GetLevelData(chapter, index);
+        }
+
+        levelSelector?.OnSelectLevel(this);
+        focusFrame?.SetActive(true);
+    }
+
+    public void OnLostFocus()
+    {
+        if (key is { ActiveSelf: true })
+        {
+            keySkeletonAnimation?.SetAnimation(0, "idle", true);
+        }
+
+        focusFrame?.SetActive(false);
+    }
+}

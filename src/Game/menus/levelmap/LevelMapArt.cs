@@ -1,0 +1,131 @@
+using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Economy;
+
+namespace Zestorin.Game.Menus;
+
+/// <summary>The pictures of the level map's rows, buttons and key box, and how a row is put together.</summary>
+public sealed class LevelMapArt
+{
+    public const float SlotSpacing = 250f;
+    public const float ButtonSize = 170f;
+
+    public Sprite?[] Faces = new Sprite?[3];
+    public Sprite?[] StarBackgrounds = new Sprite?[3];
+    public Sprite? Star, Key, FocusFrame, ExtraJob, KeyBox;
+    public SkeletonData? KeySkeleton;
+    public Func<string, Sprite?>? SpriteLookup;
+
+    private static readonly Color Dark = new(0.29f, 0.18f, 0.133f);
+    private static readonly Color[] FaceColours = [new(0.98f, 0.78f, 0.4f), new(0.42f, 0.77f, 0.49f), new(0.7f, 0.66f, 0.62f)];
+
+    /// <summary>A row of three level slots, 227 px tall, under the map's content.</summary>
+    public static LevelBtnContainer NewRow(LevelMapArt art, SceneObject parent, KeyBoxBtnController? keyBoxTemplate)
+    {
+        var rowRect = UIRect.Of(new SceneObject("LevelRow", parent));
+        rowRect.AnchorMin = new Vector2(0.5f, 1f);
+        rowRect.AnchorMax = new Vector2(0.5f, 1f);
+        rowRect.SizeDelta = new Vector2(SlotSpacing * 3, LevelMapPlan.RowPitch);
+        LevelBtnContainer row = rowRect.SceneObject.AddComponent<LevelBtnContainer>();
+        row.Art = art;
+        row.keyBoxTemplate = keyBoxTemplate;
+        row.levelBtns = new LevelBtnController[3];
+        for (int s = 0; s < 3; s++)
+        {
+            row.levelBtns[s] = NewButton(art, rowRect.SceneObject, new Vector2((s - 1) * SlotSpacing, 0));
+        }
+
+        return row;
+    }
+
+    /// <summary>Puts row number <paramref name="row"/> (from the top, from 0) in its place on the content.</summary>
+    public static void PlaceRow(SceneObject rowObject, int row) =>
+        UIRect.Of(rowObject).AnchoredPosition = new Vector2(0, -(LevelMapPlan.RowPitch / 2f) - (row * LevelMapPlan.RowPitch));
+
+    private static LevelBtnController NewButton(LevelMapArt art, SceneObject row, Vector2 at)
+    {
+        Image face = MakeImage(row, "LevelBtn", art.Faces[1], FaceColours[1], at, new Vector2(ButtonSize, ButtonSize));
+        face.RaycastTarget = true;
+        LevelBtnController button = face.SceneObject.AddComponent<LevelBtnController>();
+        button.cakeBackground = face;
+        button.cakeSprites = art.Faces;
+        button.starBackgrounds = art.StarBackgrounds;
+        Button tap = face.SceneObject.AddComponent<Button>();
+        tap.PressedScale = 1f;
+        tap.OnClick.AddListener(button.OnSelectLevel);
+
+        Image frame = MakeImage(face.SceneObject, "focusFrame", art.FocusFrame, new Color(1f, 0.95f, 0.4f, 0.9f), Vector2.Zero, new Vector2(ButtonSize + 30, ButtonSize + 30));
+        frame.SceneObject.SetActive(false);
+        button.focusFrame = frame.SceneObject;
+
+        var number = new SceneObject("levelIndex", face.SceneObject).AddComponent<Label>();
+        number.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, 80), new Vector2(0, 10));
+        number.FontSize = 60;
+        number.FontStyle = TextStyle.Bold;
+        number.Color = Color.White;
+        number.Alignment = TextAnchor.MiddleCenter;
+        number.RaycastTarget = false;
+        button.levelIndex = number;
+
+        button.starsBackground = new SceneObject[3];
+        button.starBackgroundImages = new Image?[3];
+        button.stars = new SceneObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var place = new Vector2((i - 1) * 52, -(ButtonSize / 2) - 6 + (i == 1 ? -10 : 0));
+            Image back = MakeImage(face.SceneObject, "starBg" + i, art.StarBackgrounds[0], new Color(0.45f, 0.35f, 0.3f, 0.6f), place, new Vector2(54, 54));
+            button.starsBackground[i] = back.SceneObject;
+            button.starBackgroundImages[i] = back;
+            Image star = MakeImage(face.SceneObject, "star" + i, art.Star, new Color(1f, 0.82f, 0.2f), place, new Vector2(50, 50));
+            button.stars[i] = star.SceneObject;
+            star.SceneObject.SetActive(false);
+        }
+
+        Image extra = MakeImage(face.SceneObject, "extraJob", art.ExtraJob, new Color(0.85f, 0.35f, 0.75f), new Vector2(0, -(ButtonSize / 2) - 6), new Vector2(120, 54));
+        extra.SceneObject.SetActive(false);
+        button.extraJobslevel = extra.SceneObject;
+
+        Image key = MakeImage(face.SceneObject, "key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(ButtonSize / 2 - 10, ButtonSize / 2 - 10), new Vector2(70, 70));
+        key.SceneObject.SetActive(false);
+        button.key = key.SceneObject;
+        if (art.KeySkeleton is not null)
+        {
+            SkeletonAnimation skeleton = key.SceneObject.AddComponent<SkeletonAnimation>();
+            skeleton.Data = art.KeySkeleton;
+            if (art.SpriteLookup is not null)
+            {
+                skeleton.SpriteLookup = art.SpriteLookup;
+            }
+
+            button.keySkeletonAnimation = skeleton;
+        }
+
+        return button;
+    }
+
+    public static Image MakeImage(SceneObject parent, string name, Sprite? sprite, Color fallback, Vector2 at, Vector2 size)
+    {
+        var image = new SceneObject(name, parent).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = sprite is null ? fallback : Color.White;
+        image.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, at);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Label MakeLabel(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize)
+    {
+        var label = new SceneObject(name, parent).AddComponent<Label>();
+        label.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, at);
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Dark;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.WordWrap = false;
+        label.RaycastTarget = false;
+        return label;
+    }
+}

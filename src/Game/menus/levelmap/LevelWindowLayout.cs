@@ -1,0 +1,248 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+
+namespace Zestorin.Game.Menus;
+
+/// <summary>Puts the level-selection window, the restaurant strip and their popups into the menu scene.</summary>
+public static class LevelWindowLayout
+{
+    private static readonly Color Cream = new(1f, 0.976f, 0.933f);
+    private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
+
+    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite)
+    {
+        LevelSelectorController selector = new SceneObject("LevelSelector", target).AddComponent<LevelSelectorController>();
+        target.AddComponent<LevelSelectHelper>().cameraCanvas = cameraCanvas;
+        menu.levelSelectorController = selector;
+
+        var window = UIRect.Of(new SceneObject("LevelSelectWindow", cameraCanvas));
+        window.Stretch();
+        Image shade = LevelMapArt.MakeImage(window.SceneObject, "Shade", null, new Color(0f, 0f, 0f, 0.45f), Vector2.Zero, Vector2.Zero);
+        shade.Rect.Stretch();
+        shade.RaycastTarget = true;
+
+        var detail = UIRect.Of(new SceneObject("DetailPanel", window.SceneObject));
+        detail.Stretch();
+        new SceneObject("UpgradeTabs", detail.SceneObject).AddComponent<UIRect>();
+        selector.detailPanel = detail.SceneObject;
+
+        // The map: a masked viewport whose content scrolls up towards later levels.
+        Image mapFrame = LevelMapArt.MakeImage(detail.SceneObject, "MapFrame", sprite("window_frame"), Cream, new Vector2(-80, -20), new Vector2(860, 900));
+        mapFrame.Type = ImageType.Sliced;
+        mapFrame.RaycastTarget = true;
+        var viewport = UIRect.Of(new SceneObject("Viewport", mapFrame.SceneObject));
+        viewport.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(800, 840), Vector2.Zero);
+        viewport.SceneObject.AddComponent<RectMask>();
+        var content = UIRect.Of(new SceneObject("levelContainer", viewport.SceneObject));
+        content.AnchorMin = new Vector2(0.5f, 1f);
+        content.AnchorMax = new Vector2(0.5f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        content.SizeDelta = new Vector2(780, 0);
+        content.AnchoredPosition = Vector2.Zero;
+        ScrollView scroll = viewport.SceneObject.AddComponent<ScrollView>();
+        scroll.Content = content;
+        scroll.Viewport = viewport;
+        scroll.Horizontal = false;
+        selector.levelSelectPanel = mapFrame.SceneObject;
+        selector.levelContainer = content.SceneObject;
+        selector.levelContainerRect = content;
+
+        var art = new LevelMapArt
+        {
+            Faces = [sprite("level_passed"), sprite("level_current"), sprite("level_locked")],
+            StarBackgrounds = [sprite("level_star_bg"), sprite("level_star_bg"), sprite("level_star_bg")],
+            Star = sprite("level_star"),
+            Key = sprite("level_key"),
+            FocusFrame = sprite("level_focus"),
+            ExtraJob = sprite("level_extra_job"),
+            KeyBox = sprite("key_box"),
+        };
+        var templates = new SceneObject("LevelTemplates", target);
+        templates.SetActive(false);
+        KeyPanelController keyPanel = templates.AddComponent<KeyPanelController>();
+        keyPanel.Build = parent => NewKeyPanel(parent);
+        KeyBoxBtnController keyBox = templates.AddComponent<KeyBoxBtnController>();
+        keyBox.keyPanelTemplate = keyPanel;
+        keyBox.Build = parent => NewKeyBox(parent, art);
+        LevelBtnContainer row = templates.AddComponent<LevelBtnContainer>();
+        row.Art = art;
+        row.keyBoxTemplate = keyBox;
+        selector.levelContainerTemplate = row;
+        NewRestaurant presentation = templates.AddComponent<NewRestaurant>();
+        presentation.Build = parent => NewPresentation(parent ?? overlay);
+        selector.newRestaurant = presentation;
+
+        // The detail, right of the map.
+        Image side = LevelMapArt.MakeImage(detail.SceneObject, "Detail", sprite("window_frame"), Cream, new Vector2(640, -20), new Vector2(520, 900));
+        side.Type = ImageType.Sliced;
+        side.RaycastTarget = true;
+        selector.restaurantName = LevelMapArt.MakeLabel(side.SceneObject, "restaurantName", "", new Vector2(0, 390), new Vector2(480, 70), 48f);
+        selector.restaurantName.FontStyle = TextStyle.Bold;
+        selector.detailLevel = new SceneObject("detailLevel", side.SceneObject);
+        UIRect.Of(selector.detailLevel).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(500, 800));
+        selector.subLevelBtns = new SubLevelBtnController[3];
+        for (int i = 0; i < 3; i++)
+        {
+            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), null, SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(110, 110));
+            SubLevelBtnController sub = marker.SceneObject.AddComponent<SubLevelBtnController>();
+            sub.level = marker;
+            Image star = LevelMapArt.MakeImage(marker.SceneObject, "star", sprite("level_star"), new Color(1f, 0.82f, 0.2f), new Vector2(0, 0), new Vector2(70, 70));
+            sub.stars = [star.SceneObject];
+            Image key = LevelMapArt.MakeImage(marker.SceneObject, "key", sprite("level_key"), new Color(1f, 0.8f, 0.25f), new Vector2(40, -45), new Vector2(50, 50));
+            sub.key = key.SceneObject;
+            selector.subLevelBtns[i] = sub;
+        }
+
+        selector.objectiveIcon = LevelMapArt.MakeImage(selector.detailLevel, "objectiveIcon", null, Brown, new Vector2(-120, 60), new Vector2(100, 100));
+        selector.objectiveText = LevelMapArt.MakeLabel(selector.detailLevel, "objectiveText", "", new Vector2(60, 60), new Vector2(220, 80), 56f);
+        selector.limitIcon = LevelMapArt.MakeImage(selector.detailLevel, "limitIcon", null, Brown, new Vector2(-120, -70), new Vector2(90, 90));
+        selector.conditionIcon = LevelMapArt.MakeImage(selector.detailLevel, "conditionIcon", null, new Color(0.85f, 0.35f, 0.3f), new Vector2(60, -70), new Vector2(90, 90));
+        selector.objectiveSprites = [sprite("goal_dish"), sprite("goal_coin"), sprite("goal_heart")];
+        selector.limitSprites = [sprite("limit_customers"), sprite("limit_time")];
+        selector.conditionSprites = [sprite("cond_no_burn"), sprite("cond_no_throw"), sprite("cond_no_leave")];
+
+        Button play = TextButton(side.SceneObject, "btnPlay", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Play", new Vector2(0, -330));
+        play.OnClick.AddListener(selector.OnClickPlay);
+        selector.playBtn = play.SceneObject;
+        selector.BtnPlay = play.SceneObject;
+        Button download = TextButton(side.SceneObject, "btnDownload", sprite("btn_blue"), new Color(0.36f, 0.66f, 0.91f), "txt_Download", new Vector2(0, -330));
+        download.OnClick.AddListener(selector.OnBtnDownLoadClick);
+        download.SceneObject.SetActive(false);
+        selector.BtnDownload = download.SceneObject;
+        selector.notify = LevelMapArt.MakeLabel(side.SceneObject, "notify", DataHooks.Translate("txt_Level_finished"), new Vector2(0, -200), new Vector2(460, 160), 36f).SceneObject;
+        selector.notify.GetComponent<Label>()!.WordWrap = true;
+        selector.notify.SetActive(false);
+        Image extra = LevelMapArt.MakeImage(side.SceneObject, "extraJob", sprite("level_extra_job"), new Color(0.85f, 0.35f, 0.75f), new Vector2(0, 330), new Vector2(300, 50));
+        LevelMapArt.MakeLabel(extra.SceneObject, "txt", DataHooks.Translate("txt_Extra_job"), Vector2.Zero, new Vector2(290, 46), 30f).Color = Color.White;
+        extra.SceneObject.SetActive(false);
+        selector.extraJob = extra.SceneObject;
+
+        Button close = TextButton(detail.SceneObject, "btnClose", sprite("btn_close"), new Color(0.85f, 0.35f, 0.3f), "", new Vector2(880, 420), new Vector2(90, 90));
+        LevelMapArt.MakeLabel(close.SceneObject, "x", "X", Vector2.Zero, new Vector2(80, 80), 48f).Color = Color.White;
+        close.OnClick.AddListener(selector.OnBtnCloseLevelDetailClick);
+
+        // The strip of restaurant cards, left of the map.
+        Image stripFrame = LevelMapArt.MakeImage(detail.SceneObject, "RestaurantStrip", null, new Color(0.29f, 0.18f, 0.133f, 0.6f), new Vector2(-740, -20), new Vector2(340, 900));
+        stripFrame.RaycastTarget = true;
+        var stripView = UIRect.Of(new SceneObject("Viewport", stripFrame.SceneObject));
+        stripView.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(330, 880), Vector2.Zero);
+        stripView.SceneObject.AddComponent<RectMask>();
+        var stripContent = UIRect.Of(new SceneObject("Content", stripView.SceneObject));
+        stripContent.AnchorMin = stripContent.AnchorMax = stripContent.Pivot = new Vector2(0.5f, 1f);
+        stripContent.SizeDelta = new Vector2(320, 0);
+        ScrollView stripScroll = stripView.SceneObject.AddComponent<ScrollView>();
+        stripScroll.Content = stripContent;
+        stripScroll.Viewport = stripView;
+        stripScroll.Horizontal = false;
+        RestaurantCollection strip = stripFrame.SceneObject.AddComponent<RestaurantCollection>();
+        strip.mScrollRect = stripScroll;
+        strip.mScrollTransform = stripView;
+        strip.mContent = stripContent;
+        strip.maskTransform = stripView;
+        strip.Pictures = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
+        if (DataController.Instance is { } data)
+        {
+            strip.BuildCards(data);
+        }
+
+        menu.activeRestaurantCollection = strip;
+
+        // The unlock and coming-soon popups.
+        RestaurantUnlockPanel unlock = templates.AddComponent<RestaurantUnlockPanel>();
+        unlock.Build = parent => NewUnlockPanel(parent ?? overlay, strip.Pictures, comingSoon: false);
+        menu.restaurantUnlockTemplate = unlock;
+        var soonHolder = new SceneObject("ComingSoonTemplate", templates);
+        RestaurantUnlockPanel soon = soonHolder.AddComponent<RestaurantUnlockPanel>();
+        soon.Build = parent => NewUnlockPanel(parent ?? overlay, [], comingSoon: true);
+        menu.restaurantCommingSoonTemplate = soon;
+
+        window.SceneObject.SetActive(false);
+        return selector;
+    }
+
+    private static Button TextButton(SceneObject parent, string name, Sprite? sprite, Color fallback, string key, Vector2 at, Vector2? size = null)
+    {
+        Vector2 s = size ?? new Vector2(360, 130);
+        Image back = LevelMapArt.MakeImage(parent, name, sprite, fallback, at, s);
+        back.Type = ImageType.Sliced;
+        back.RaycastTarget = true;
+        if (key.Length > 0)
+        {
+            Label caption = LevelMapArt.MakeLabel(back.SceneObject, name + "Text", DataHooks.Translate(key), new Vector2(0, 4), s - new Vector2(40, 20), 54f);
+            caption.Color = Color.White;
+            caption.FontStyle = TextStyle.Bold;
+        }
+
+        return back.SceneObject.AddComponent<Button>();
+    }
+
+    private static KeyBoxBtnController NewKeyBox(SceneObject parent, LevelMapArt art)
+    {
+        Image box = LevelMapArt.MakeImage(parent, "KeyBox", art.KeyBox, new Color(0.72f, 0.45f, 0.25f), Vector2.Zero, new Vector2(190, 170));
+        box.RaycastTarget = true;
+        KeyBoxBtnController controller = box.SceneObject.AddComponent<KeyBoxBtnController>();
+        Image key = LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 30), new Vector2(80, 80));
+        controller.keySkeleton = null;
+        _ = key;
+        Label count = LevelMapArt.MakeLabel(box.SceneObject, "keyCountText", "", new Vector2(0, -50), new Vector2(180, 56), 40f);
+        count.Color = Color.White;
+        count.FontStyle = TextStyle.Bold;
+        controller.keyCountText = count;
+        box.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.OnClickBox);
+        return controller;
+    }
+
+    private static KeyPanelController NewKeyPanel(SceneObject parent)
+    {
+        Image panel = Popup(parent, "KeyPanel", out SceneObject frame);
+        KeyPanelController controller = panel.SceneObject.AddComponent<KeyPanelController>();
+        LevelMapArt.MakeLabel(frame, "title", DataHooks.Translate("txt_Keys_needed"), new Vector2(0, 120), new Vector2(640, 70), 44f);
+        controller.keyCount = LevelMapArt.MakeLabel(frame, "keyCount", "", new Vector2(0, 20), new Vector2(400, 90), 72f);
+        TextButton(frame, "btnContinue", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
+        return controller;
+    }
+
+    private static RestaurantUnlockPanel NewUnlockPanel(SceneObject parent, Sprite?[] pictures, bool comingSoon)
+    {
+        Image panel = Popup(parent, comingSoon ? "ComingSoonPanel" : "RestaurantUnlockPanel", out SceneObject frame);
+        RestaurantUnlockPanel controller = panel.SceneObject.AddComponent<RestaurantUnlockPanel>();
+        controller.resSprites = pictures.Length > 1 ? pictures[1..] : pictures;
+        controller.resName = LevelMapArt.MakeLabel(frame, "resName", "", new Vector2(0, 130), new Vector2(640, 70), 48f);
+        controller.resImage = LevelMapArt.MakeImage(frame, "resImage", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 20), new Vector2(220, 140));
+        controller.unlockCondition = LevelMapArt.MakeLabel(frame, "unlockCondition", "", new Vector2(0, -80), new Vector2(640, 60), 36f);
+        TextButton(frame, "btnClose", null, new Color(0.85f, 0.35f, 0.3f), "", new Vector2(330, 190), new Vector2(70, 70)).OnClick.AddListener(controller.OnClickClose);
+        if (!comingSoon)
+        {
+            TextButton(frame, "btnFind", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -170)).OnClick.AddListener(controller.OnClickFind);
+        }
+
+        return controller;
+    }
+
+    private static NewRestaurant NewPresentation(SceneObject parent)
+    {
+        Image panel = Popup(parent, "NewRestaurant", out SceneObject frame);
+        NewRestaurant controller = panel.SceneObject.AddComponent<NewRestaurant>();
+        controller.Obj1 = new SceneObject("Obj1", frame);
+        controller.Obj2 = new SceneObject("Obj2", frame);
+        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 200));
+        controller.txtNamge = LevelMapArt.MakeLabel(frame, "txtName", "", new Vector2(0, 170), new Vector2(640, 70), 52f);
+        TextButton(controller.Obj2, "btnClose", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
+        return controller;
+    }
+
+    private static Image Popup(SceneObject parent, string name, out SceneObject frame)
+    {
+        Image shade = LevelMapArt.MakeImage(parent, name, null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.Zero);
+        shade.Rect.Stretch();
+        shade.RaycastTarget = true;
+        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", null, Cream, Vector2.Zero, new Vector2(760, 480));
+        box.RaycastTarget = true;
+        frame = box.SceneObject;
+        return shade;
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Input;
+using Zestorin.Engine.Serialization;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen.Customers;
+using Zestorin.Game.Kitchen.Foods;
+using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Tests.Kitchen;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>
+/// The first restaurant's kitchen as the game ships it: the built "material" bundle, the built-in
+/// scene recipe "Restaurant1", the built-in restaurant and level records.
+/// </summary>
+internal static class Restaurant1Kitchen
+{
+    public const string Scene = "Restaurant1";
+
+    private static Bundle? _material;
+
+    /// <summary>The built "material" bundle, loaded once for the run (other fixtures may stand in for it meanwhile).</summary>
+    public static Bundle Material()
+    {
+        if (_material is { IsLoaded: true } && BundleRegistry.TryGet(Parcelmere.Material, out Bundle? current) && ReferenceEquals(current, _material))
+        {
+            return _material;
+        }
+
+        if (BundleRegistry.TryGet(Parcelmere.Material, out Bundle? other))
+        {
+            other.Unload(unloadAllObjects: false);
+        }
+
+        _material = Bundle.LoadFromFile(Path.Combine(AppContext.BaseDirectory, "assets", "bundles", "material.vessa"));
+        return _material;
+    }
+
+    public static string Recipe() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "scenes", Scene + ".json"));
+
+    public static RestaurantData[] Restaurants()
+    {
+        var restaurants = new List<RestaurantData>();
+        for (int n = 1; BuiltinAssets.TryReadText($"RestaurantsData/res_config_{n}", out string text); n++)
+        {
+            restaurants.Add(JsonFields.FromJson<RestaurantData>(text));
+        }
+
+        return [.. restaurants];
+    }
+
+    public static LevelData Level(int level) =>
+        LevelDataController.LoadAllLevels().Single(l => l.chapter == 1 && l.id == level);
+
+    /// <summary>Starts level 1-<paramref name="level"/> in the real kitchen at a star stage.</summary>
+    public static KitchenWorld Start(int level, int starStage = 0) =>
+        KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(),
+            beforeStart: w => w.Data.restaurantDatas = [.. Restaurants()]);
+
+    /// <summary>Where a player taps an object: the middle of its touch area, else its position.</summary>
+    public static Vector2 TapPoint(SceneObject target)
+    {
+        if (target.GetComponent<Collider2D>() is { } area)
+        {
+            Vector3 centre = target.Transform.TransformPoint(new Vector3(area.Offset, 0));
+            return new Vector2(centre.X, centre.Y);
+        }
+
+        Vector3 p = target.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+}
+
+/// <summary>
+/// A player of the kitchen: it reads what the seated customers still want, bakes the bases those
+/// dishes need, adds the toppings on the plates, serves, and throws away what nobody can use.
+/// Every action is a tap on what the player sees (holders, stations, plates, the coffee maker).
+/// </summary>
+internal sealed class KitchenPlayer
+{
+    private readonly KitchenWorld _kitchen;
+    private readonly List<IngredientHolder> _holders;
+    private readonly List<ToppingIngredient> _toppings;
+    private readonly List<ServePlateController> _plates;
+    private readonly List<MultiWaterMachine> _drinks;
+    private readonly HashSet<CustomerController> _seenLeaving = [];
+
+    public KitchenPlayer(KitchenWorld kitchen)
+    {
+        _kitchen = kitchen;
+        _holders = SceneObject.FindComponents<IngredientHolder>();
+        _toppings = SceneObject.FindComponents<ToppingIngredient>();
+        _plates = [.. SceneObject.FindComponents<ServePlateController>().OrderBy(p => p.Name, StringComparer.Ordinal)];
+        _drinks = SceneObject.FindComponents<MultiWaterMachine>();
+    }
+
+    /// <summary>The dishes served, by food id, as the player saw them leave the plates.</summary>
+    public List<int> Served { get; } = [];
+
+    /// <summary>Customers seen leaving with more than half their patience left: each gives a heart.</summary>
+    public int HeartsExpected { get; private set; }
+
+    /// <summary>Customers seen leaving with orders open.</summary>
+    public int LeftUnserved { get; private set; }
+
+    public int Taps { get; private set; }
+
+    /// <summary>Plays until the level ends; one decision every tenth of a second.</summary>
+    public void PlayToEnd(float maxSeconds = 400f)
+    {
+        float elapsed = 0f;
+        while (!_kitchen.Ended && elapsed < maxSeconds)
+        {
+            Watch();
+            if (_kitchen.Driver.isPlaying && !_kitchen.Offering)
+            {
+                Act();
+            }
+
+            _kitchen.RunFor(0.1f);
+            elapsed += 0.1f;
+        }
+
+        Assert.True(_kitchen.Ended, "the level did not end");
+    }
+
+    /// <summary>Runs without a single tap until the level ends or an offer opens.</summary>
+    public void IdleUntilStop(float maxSeconds = 400f)
+    {
+        float elapsed = 0f;
+        while (!_kitchen.Ended && !_kitchen.Offering && elapsed < maxSeconds)
+        {
+            Watch();
+            _kitchen.RunFor(0.1f);
+            elapsed += 0.1f;
+        }
+    }
+
+    private List<CustomerController> Waiting() =>
+        [.. _kitchen.Spawner.activeCustomers.Where(c => c.isWaiting && !c.isLeaving).OrderBy(c => c.remainTime)];
+
+    private void Watch()
+    {
+        foreach (CustomerController customer in _kitchen.Spawner.activeCustomers)
+        {
+            if (customer.isLeaving && _seenLeaving.Add(customer))
+            {
+                if (customer.foodOrders.Count > 0)
+                {
+                    LeftUnserved++;
+                }
+
+                if (customer.waitTime > 0 && customer.remainTime / customer.waitTime > 0.5f)
+                {
+                    HeartsExpected++;
+                }
+            }
+        }
+
+        _seenLeaving.RemoveWhere(c => !c.isLeaving);
+    }
+
+    private void Act()
+    {
+        List<CustomerController> waiting = Waiting();
+        var wanted = new List<int>();
+        foreach (CustomerController customer in waiting)
+        {
+            wanted.AddRange(customer.foodOrders);
+        }
+
+        // Serve first: a plate holding a dish somebody waits for.
+        foreach (ServePlateController plate in Visible(_plates))
+        {
+            if (plate.activeFood is { } food && food && wanted.Contains(food.FoodId))
+            {
+                Served.Add(food.FoodId);
+                Tap(plate.SceneObject);
+                return;
+            }
+        }
+
+        // Drinks: the coffee maker hands a ready drink to whoever wants it.
+        if (wanted.Contains(Coffee) && _drinks.Count > 0
+            && _drinks.SelectMany(g => g.machines).Any(m => m is { } machine && machine && machine.SceneObject.ActiveInHierarchy && machine.state == MachineStates.Completed))
+        {
+            MultiWaterMachine group = _drinks[0];
+            SceneObject area = group.machineColliders.FirstOrDefault(a => a is { } o && o.ActiveInHierarchy) ?? group.SceneObject;
+            Served.Add(Coffee);
+            Tap(area);
+            return;
+        }
+
+        // What is still to make, once the dishes on the plates are counted.
+        var toMake = wanted.Where(d => d != Coffee).ToList();
+        var onPlates = new List<ServePlateController>();
+        foreach (ServePlateController plate in Visible(_plates))
+        {
+            if (plate.activeFood is not { } food || !food)
+            {
+                continue;
+            }
+
+            int target = toMake.FirstOrDefault(d => Leads(food.FoodId, d));
+            if (target == 0)
+            {
+                // Nobody can use it: double tap throws it away.
+                Tap(plate.SceneObject);
+                Tap(plate.SceneObject);
+                return;
+            }
+
+            toMake.Remove(target);
+            onPlates.Add(plate);
+            int topping = target == food.FoodId ? 0 : Topping(food.FoodId, target, ToppingSet(target - food.FoodId)!);
+            if (topping != 0 && _toppings.FirstOrDefault(t => t.foodId == topping) is { } source)
+            {
+                Tap(source.SceneObject);
+                return;
+            }
+        }
+
+        // Stations: hand ready food to an empty plate, toss burnt food, start the bases still missing.
+        bool emptyPlate = Visible(_plates).Any(p => p.activeFood is not { } f || !f);
+        foreach (IngredientHolder holder in _holders.Where(h => h.SceneObject.ActiveInHierarchy))
+        {
+            List<Machine> stations = [.. holder.machines.Where(m => m && m.SceneObject.ActiveInHierarchy)];
+            foreach (Machine station in stations)
+            {
+                if (station.state == MachineStates.Burned)
+                {
+                    Tap(station.SceneObject);
+                    Tap(station.SceneObject);
+                    return;
+                }
+
+                if (station.state == MachineStates.Completed && emptyPlate)
+                {
+                    Tap(station.SceneObject);
+                    return;
+                }
+            }
+
+            int cooking = stations.Count(m => m.state is MachineStates.Working or MachineStates.Completed);
+            int needed = toMake.Count(d => BaseOf(d) == holder.id);
+            if (needed > cooking && stations.Any(m => m.state == MachineStates.Standby))
+            {
+                Tap(holder.SceneObject);
+                return;
+            }
+        }
+    }
+
+    private const int Coffee = 1200;
+
+    private static IEnumerable<ServePlateController> Visible(List<ServePlateController> plates) =>
+        plates.Where(p => p && p.SceneObject.ActiveInHierarchy);
+
+    /// <summary>True when toppings of the kitchen, added one by one, turn <paramref name="dish"/> into <paramref name="target"/>.</summary>
+    private bool Leads(int dish, int target) => dish == target || (BaseOf(dish) == BaseOf(target) && ToppingSet(target - dish) is not null);
+
+    /// <summary>A topping still to add to <paramref name="dish"/> on the way to <paramref name="target"/>: one that makes a dish of the kitchen.</summary>
+    private static int Topping(int dish, int target, int[] set)
+    {
+        HashSet<int> dishes = [.. FoodFactory.Instance!.foodTemplates.Select(f => f.FoodId)];
+        return set.FirstOrDefault(t => dishes.Contains(dish + t) && (dish + t == target || set.Length > 1));
+    }
+
+    /// <summary>The toppings whose ids add up to <paramref name="sum"/>, each at most once; null when none do.</summary>
+    private int[]? ToppingSet(int sum)
+    {
+        int[] ids = [.. _toppings.Where(t => t.isIngredientUnlocked).Select(t => t.foodId).Distinct().Order()];
+        for (int mask = 1; mask < 1 << ids.Length; mask++)
+        {
+            int total = 0;
+            var chosen = new List<int>();
+            for (int i = 0; i < ids.Length; i++)
+            {
+                if ((mask & (1 << i)) != 0)
+                {
+                    total += ids[i];
+                    chosen.Add(ids[i]);
+                }
+            }
+
+            if (total == sum)
+            {
+                return [.. chosen];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The base a dish is made on: the holder's ingredient whose difference is toppings alone.</summary>
+    private int BaseOf(int dish) =>
+        _holders.Select(h => h.id).FirstOrDefault(b => dish == b || (dish > b && ToppingSet(dish - b) is not null));
+
+    private void Tap(SceneObject target)
+    {
+        Taps++;
+        _kitchen.TapAt(Restaurant1Kitchen.TapPoint(target));
+    }
+}
