@@ -22,6 +22,7 @@ public static class Services
     private static IAttribution? _attribution;
     private static INotifications? _notifications;
     private static IDeviceInfo? _device;
+    private static IStore? _store;
 
     public static ServiceSettings Settings
     {
@@ -74,6 +75,13 @@ public static class Services
         set => _ads = value;
     }
 
+    /// <summary>The store stand-in keeps its confirmed purchases in "store-pending.txt" until their goods are saved.</summary>
+    public static IStore Store
+    {
+        get => _store ??= new LocalStore(DataFolder.File("store-pending.txt"));
+        set => _store = value;
+    }
+
     public static IAttribution Attribution
     {
         get => _attribution ??= new LogAttribution();
@@ -114,5 +122,6 @@ public static class Services
         _attribution = null;
         _notifications = null;
         _device = null;
+        _store = null;
     }
 }

@@ -136,8 +136,7 @@ public sealed class DailyRewardController : Component
 
     private static void OpenPackOffer()
     {
-        // The pack offers open through the menu's popup order, which knows whether the scene has them.
-        Menus.QorvMainMenu.Instance?.OpenPackOffer();
+        PacksLogicController.Find()?.OnClickOpenPackPanel();
     }
 
     private void PlaceTile(Prefab[] templates, int state, int index, string text)

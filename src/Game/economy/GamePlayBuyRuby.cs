@@ -11,7 +11,7 @@ public sealed class GamePlayBuyRuby : Component
 
     protected override void Start()
     {
-        int playerClass = PlayerClassifyController.Instance is { playerClassifyData: not null } classify ? classify.GetPlayerClassifyLevel() : 0;
+        int playerClass = PlayerClassifyController.CurrentClass();
         Show(firstPacks, playerClass);
         Show(secondPacks, playerClass);
     }

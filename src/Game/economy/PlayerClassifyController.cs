@@ -43,6 +43,10 @@ public sealed class PlayerClassifyController : Component
         AdsController.Instance?.InitAds();
     }
 
+    /// <summary>The class of the player now; 0 before the class record has been read.</summary>
+    public static int CurrentClass() =>
+        Instance is { playerClassifyData: not null } classify ? classify.GetPlayerClassifyLevel() : 0;
+
     public int GetPlayerClassifyLevel()
     {
         PlayerClassifyData data = Data;

@@ -5,6 +5,7 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Economy;
@@ -53,6 +54,7 @@ public sealed class ShopController : Component
 
         shopPanel?.GetComponent<Animator>()?.Play("Appear");
         Init(panelIndex);
+        QorvMainMenu.Instance?.HideAllMainMenuUI(false);
     }
 
     /// <summary>Selects a tab.</summary>
@@ -69,6 +71,12 @@ public sealed class ShopController : Component
         }
 
         PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
+        if (QorvMainMenu.Instance is { } menu)
+        {
+            menu.HideAllMainMenuUI(false);
+            menu.ShowSubRuby();
+        }
+
         shopPanel?.SetActive(true);
         packagePanel?.SetActive(panelIndex == PackagesTab);
         itemPanel?.SetActive(panelIndex == BoostersTab);
@@ -78,7 +86,7 @@ public sealed class ShopController : Component
         }
         else if (panelIndex == RubiesTab && shopPanel is { Children.Count: > 0 } shop)
         {
-            int playerClass = PlayerClassifyController.Instance is { playerClassifyData: not null } classify ? classify.GetPlayerClassifyLevel() : 0;
+            int playerClass = PlayerClassifyController.CurrentClass();
             if (playerClass < rubyPanelTemplates.Length && rubyPanelTemplates[playerClass] is { } template)
             {
                 SceneObject container = shop.Children[0];
@@ -102,6 +110,16 @@ public sealed class ShopController : Component
         }
 
         _closing = true;
+        if (QorvMainMenu.Instance is { } menu)
+        {
+            if (!(Decoration.DecoController.Instance?.isChangingFurniture ?? false))
+            {
+                menu.ShowAllMainMenuUI(false);
+            }
+
+            menu.HideSubRuby();
+        }
+
         shopPanel?.GetComponent<Animator>()?.Play("Disappear");
         Invoke(FinishClosing, CloseSeconds);
     }
@@ -136,7 +154,9 @@ public sealed class ShopController : Component
         SceneObject pages = PopupKit.Frame(panelObject, "Pages", new Vector2(1500, 880));
         pages.GetComponent<Animator>()!.Enabled = false;
         shop.packagePanel = Page(pages, "PackagePanel", "txt_Shop_packages");
+        ShopLayouts.FillPackages(shop.packagePanel);
         shop.itemPanel = Page(pages, "ItemPanel", "txt_Shop_boosters");
+        ShopLayouts.FillBoosters(shop.itemPanel);
         shop.rubyPanelTemplates = [.. Enumerable.Range(0, PlayerClassifyController.ClassCount).Select(RubyPage)];
 
         PopupKit.Button(pages, "btnPackages", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_packages"), new Vector2(-420, 360), new Vector2(360, 100))
@@ -163,5 +183,6 @@ public sealed class ShopController : Component
     {
         page.AddComponent<UIRect>().Stretch();
         PopupKit.Title(page, DataHooks.Translate("txt_Shop_rubies"), 250f);
+        ShopLayouts.FillRubies(page, playerClass);
     });
 }

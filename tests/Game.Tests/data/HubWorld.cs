@@ -19,7 +19,7 @@ internal sealed class HubWorld : IDisposable
     private readonly string _previousAssets;
     private readonly Action<LogLevel, string> _listener;
 
-    public HubWorld()
+    public HubWorld(string? dataFolder = null)
     {
         _previousAssets = BuiltinAssets.Root;
         AssetsRoot = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
@@ -35,7 +35,7 @@ internal sealed class HubWorld : IDisposable
         Log.Written += _listener;
         Services.Reset();
         Services.RemoteConfig = Remote;
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(dataFolder);
         WriteDefaultConfiguration();
     }
 

@@ -9,7 +9,8 @@ namespace Zestorin.Engine.Services.Overlay;
 
 /// <summary>
 /// What the local platform services put on screen, above everything the game draws: the ad
-/// network's full-screen panel, the social login's consent dialog and the notification toasts.
+/// network's full-screen panel, the social login's consent dialog, the store's confirm dialog and
+/// the notification toasts.
 /// One per run, kept across scene loads; it follows whichever services are installed now.
 /// </summary>
 public sealed class ServiceOverlay : Component
@@ -27,6 +28,7 @@ public sealed class ServiceOverlay : Component
     private LocalNotifications? _notifications;
     private AdShowing? _shownAd;
     private SocialConsentRequest? _shownConsent;
+    private PurchaseRequest? _shownPurchase;
     private float _toastLeft;
 
     public static ServiceOverlay? Instance => _instance && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
@@ -46,6 +48,16 @@ public sealed class ServiceOverlay : Component
     public Button AcceptButton { get; private set; } = null!;
 
     public Button CancelButton { get; private set; } = null!;
+
+    public SceneObject PurchaseDialog { get; private set; } = null!;
+
+    public Label PurchaseName { get; private set; } = null!;
+
+    public Label PurchasePrice { get; private set; } = null!;
+
+    public Button ConfirmPurchaseButton { get; private set; } = null!;
+
+    public Button CancelPurchaseButton { get; private set; } = null!;
 
     public SceneObject Toast { get; private set; } = null!;
 
@@ -71,6 +83,7 @@ public sealed class ServiceOverlay : Component
         _instance = this;
         BuildAdPanel();
         BuildConsentDialog();
+        BuildPurchaseDialog();
         BuildToast();
         Translations.LanguageChanged += OnLanguageChanged;
     }
@@ -95,6 +108,7 @@ public sealed class ServiceOverlay : Component
 
         // The consent dialog's texts are made when a request shows; show the current one afresh.
         _shownConsent = null;
+        _shownPurchase = null;
     }
 
     protected override void Update()
@@ -102,6 +116,7 @@ public sealed class ServiceOverlay : Component
         Follow(Services.Notifications as LocalNotifications);
         UpdateAd((Services.Ads as LocalAdNetwork)?.ShowingAd);
         UpdateConsent((Services.SocialLogin as LocalSocialLogin)?.PendingConsent);
+        UpdatePurchase((Services.Store as LocalStore)?.PendingRequest);
         UpdateToast(GameTime.UnscaledDeltaTime);
     }
 
@@ -143,6 +158,27 @@ public sealed class ServiceOverlay : Component
             string name = request.AccountName.Length > 0 ? request.AccountName : LocalSocialLogin.DefaultAccountName;
             ConsentAccount.Text = Format("txt_Consent_account", "Log in as {0}", name);
             ConsentPermission.Text = Format("txt_Consent_permission", "The game asks for: {0}", string.Join(", ", request.Permissions));
+        }
+    }
+
+    private void UpdatePurchase(PurchaseRequest? request)
+    {
+        if (request is { IsAnswered: true })
+        {
+            request = null;
+        }
+
+        if (ReferenceEquals(request, _shownPurchase))
+        {
+            return;
+        }
+
+        _shownPurchase = request;
+        PurchaseDialog.SetActive(request is not null);
+        if (request is not null)
+        {
+            PurchaseName.Text = request.Product.Name;
+            PurchasePrice.Text = Format("txt_Store_price", "Price: {0}", request.Product.Price.ToString("0.00", CultureInfo.InvariantCulture));
         }
     }
 
@@ -210,6 +246,22 @@ public sealed class ServiceOverlay : Component
         AcceptButton = ButtonWith(box, "Accept", "txt_Accept", "Accept", new Vector2(340f, 120f), new Vector2(200f, -170f), new Color(0.3f, 0.62f, 0.34f), () => _shownConsent?.Accept());
         CancelButton = ButtonWith(box, "Cancel", "txt_Cancel", "Cancel", new Vector2(340f, 120f), new Vector2(-200f, -170f), new Color(0.62f, 0.6f, 0.58f), () => _shownConsent?.Cancel());
         ConsentDialog.SetActive(false);
+    }
+
+    private void BuildPurchaseDialog()
+    {
+        PurchaseDialog = Blocker("PurchaseDialog", new Color(0f, 0f, 0f, 0.6f));
+        var box = new SceneObject("Box", PurchaseDialog);
+        Image background = box.AddComponent<Image>();
+        background.Color = new Color(0.98f, 0.97f, 0.94f);
+        background.Rect.SizeDelta = new Vector2(1000f, 620f);
+        FixedText(box, "Title", "txt_Store_title", "Store", 44f, new Vector2(900f, 70f), new Vector2(0f, 240f), TextStyle.Normal, new Color(0.45f, 0.4f, 0.35f));
+        PurchaseName = Text(box, "Name", "", 60f, new Vector2(900f, 100f), new Vector2(0f, 150f), TextStyle.Bold, new Color(0.2f, 0.16f, 0.12f));
+        PurchasePrice = Text(box, "Price", "", 50f, new Vector2(900f, 80f), new Vector2(0f, 55f), TextStyle.Bold, new Color(0.78f, 0.2f, 0.16f));
+        FixedText(box, "NoPayment", "txt_Store_no_payment", "This build takes no payment: confirming gives the goods for free.", 34f, new Vector2(900f, 110f), new Vector2(0f, -50f), TextStyle.Normal, new Color(0.3f, 0.26f, 0.22f));
+        ConfirmPurchaseButton = ButtonWith(box, "Confirm", "txt_Confirm", "Confirm", new Vector2(340f, 120f), new Vector2(200f, -210f), new Color(0.3f, 0.62f, 0.34f), () => _shownPurchase?.Confirm());
+        CancelPurchaseButton = ButtonWith(box, "Cancel", "txt_Cancel", "Cancel", new Vector2(340f, 120f), new Vector2(-200f, -210f), new Color(0.62f, 0.6f, 0.58f), () => _shownPurchase?.Cancel());
+        PurchaseDialog.SetActive(false);
     }
 
     private void BuildToast()

@@ -137,7 +137,7 @@ public sealed partial class DataController : Component, IGameContext
     {
         PlayerClassifyController.Instance?.LoadData();
         EventManager.Instance?.InitiateGameEvent();
-        DataHooks.ReleasePurchaseGrants?.Invoke();
+        IAPSilentProcesser.Release();
         LevelDataController.Instance?.LoadLevel(1, 1);
         if (GetLevelState(1, 1) == 0)
         {

@@ -5,7 +5,7 @@ namespace Zestorin.Game.Data;
 
 /// <summary>
 /// Where the data hub and the start-up hand work to pieces that live elsewhere in the game (the
-/// scene loader, the bundle preparation, the purchase grants). Each piece installs itself here when it exists; an empty hook
+/// scene loader, the bundle preparation). Each piece installs itself here when it exists; an empty hook
 /// means the piece is not part of this build yet and the caller goes on without it. Texts and the
 /// app version come from the engine's localisation and device services.
 /// </summary>
@@ -13,9 +13,6 @@ public static class DataHooks
 {
     /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
     public static Action? OpenMainMenu { get; set; }
-
-    /// <summary>Lets the queue of bought goods grant what waited for the player state.</summary>
-    public static Action? ReleasePurchaseGrants { get; set; }
 
     /// <summary>
     /// Starts the bundle preparation after the remote configuration. Until it exists, start-up goes
@@ -39,7 +36,6 @@ public static class DataHooks
     public static void Reset()
     {
         OpenMainMenu = null;
-        ReleasePurchaseGrants = null;
         PrepareBundles = null;
         ClearBundleCache = null;
         DefaultBundleVersionText = null;

@@ -350,6 +350,9 @@ public sealed class FirebaseServiceController : Component
         return BuiltinAssets.ReadText(builtinAsset);
     }
 
+    /// <summary>The remote value of a key when it is the one in force, else "" (the built-in text applies).</summary>
+    internal string ActiveRemote(string key) => UsesRemote(key) ? Remote(key) : "";
+
     private bool UsesRemote(string key) => !isTestMode && Remote(key).Length > 0;
 
     private static string Remote(string key) => RemoteConfig.GetString(key) ?? "";

@@ -9,8 +9,8 @@ namespace Zestorin.Game.Kitchen.Panels;
 
 /// <summary>
 /// The not-enough-rubies panel that the in-level offers, the buy popup and the energy popup open
-/// when rubies are short. It shows the ruby packs made for the player's class and closes itself;
-/// the component itself has no behaviour.
+/// when rubies are short. It shows the ruby packs made for the player's class, each bought through
+/// the store, and closes itself; the component itself has no behaviour.
 /// </summary>
 public sealed class EndGameRubyPanel : Component
 {
@@ -29,8 +29,8 @@ public sealed class EndGameRubyPanel : Component
         PopupKit.Text(panel, "Description", DataHooks.Translate("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
 
         GamePlayBuyRuby offer = root.AddComponent<GamePlayBuyRuby>();
-        offer.firstPacks = Packs(panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
-        offer.secondPacks = Packs(panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
+        offer.firstPacks = Packs(root, panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
+        offer.secondPacks = Packs(root, panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
 
         Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
         root.AddComponent<EndGameRubyPanel>();
@@ -38,7 +38,7 @@ public sealed class EndGameRubyPanel : Component
         PopupKit.PlayOpen(panel);
     }
 
-    private static SceneObject?[] Packs(SceneObject panel, string name, int[] rubies, Vector2 at)
+    private static SceneObject?[] Packs(SceneObject root, SceneObject panel, string name, int[] rubies, Vector2 at)
     {
         var packs = new SceneObject?[rubies.Length];
         for (int i = 0; i < rubies.Length; i++)
@@ -46,8 +46,13 @@ public sealed class EndGameRubyPanel : Component
             var card = new SceneObject(name + i.ToString(CultureInfo.InvariantCulture), panel).AddComponent<Image>();
             card.Color = new Color(1f, 0.93f, 0.82f);
             card.Rect.SetAnchor(PopupKit.Center, new Vector2(360, 240), at);
-            PopupKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 40), new Vector2(110, 110));
-            PopupKit.Text(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 48f, new Vector2(0, -70), new Vector2(320, 70));
+            PopupKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 50), new Vector2(100, 100));
+            PopupKit.Text(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 44f, new Vector2(0, -20), new Vector2(320, 60));
+            BuyRubyBtnController buy = card.SceneObject.AddComponent<BuyRubyBtnController>();
+            buy.productId = ShopCatalog.RubyPack(rubies[i]);
+            buy.rubyAmount = rubies[i];
+            buy.rootPanel = root;
+            ShopLayouts.PriceButton(card.SceneObject, buy.productId, new Vector2(0, -85)).OnClick.AddListener(buy.OnClick);
             packs[i] = card.SceneObject;
         }
 

@@ -72,6 +72,7 @@ public static class BootScenes
         var data = new SceneObject(nameof(DataController));
         data.AddComponent<DataController>();
         data.AddComponent<PushNotification>();
+        IAPSilentProcesser.Create();
 
         AddLoaders();
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();

@@ -105,7 +105,6 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
 
         SceneObject shop = Group(topRight, "ShopGroup", new Vector2(1f, 1f), foldOut, out menu.AniShopGroup);
         Button shopButton = kit.RoundButton(shop, "btnShop", "buttonOrange", "iconShop", new Vector2(-90, -230), "txt_Shop");
-        _ = shopButton;
 
         SceneObject menuPanel = Group(topRight, "TopRightMenu", new Vector2(1f, 1f), foldOut, out menu.AniTopRightMenu);
         Image panel = kit.Image(menuPanel, "panel", "menuPanel", new Vector2(-90, -330), new Vector2(170, 300), new Color(1f, 0.976f, 0.933f));
@@ -173,6 +172,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name));
+        Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
+        Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

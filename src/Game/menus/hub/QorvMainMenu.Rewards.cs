@@ -149,9 +149,6 @@ public sealed partial class QorvMainMenu
         isRewarding = false;
     }
 
-    /// <summary>The pack offer that follows the daily reward.</summary>
-    public void OpenPackOffer() => Open(MenuPopup.PackOffer);
-
     public void DisplayMenuPanel() => StartRoutine(_DisplayMenuPanel());
 
     public IEnumerator _DisplayMenuPanel()
@@ -159,11 +156,19 @@ public sealed partial class QorvMainMenu
         LevelData? q = LevelDataController.Instance?.lastestPassedLevel;
         if (q is { chapter: 1, id: 7 })
         {
-            // The stamp records that the offer was made; without the offer in this build nothing
+            // The stamp records that the offer was made; without the offer in this menu nothing
             // is stamped, so the player still gets it once it exists.
-            if (Preferences.GetFloat(StarterPackKey) == 0f && !Missing(null, "The starter pack"))
+            if (Preferences.GetFloat(StarterPackKey) == 0f)
             {
-                Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
+                if (Economy.StarterPackController.Find() is not { } starter)
+                {
+                    Missing(null, "The starter pack");
+                }
+                else
+                {
+                    starter.OpenPackPanel();
+                    Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
+                }
             }
         }
         else if (DailyRewardClaimable() && (DataController.Instance?.GetLevelState(1, 6) ?? 0) >= 2)
@@ -179,7 +184,6 @@ public sealed partial class QorvMainMenu
     private bool HasRestaurantPlace(int chapter) =>
         activeRestaurantCollection ? true : DataController.Instance?.GetRestaurantById(chapter) is not null;
 
-    // The pack and no-ads offers come with the shop; until then neither is due.
     private static bool DailyRewardClaimable() => Economy.DailyRewardController.CanClaimReward();
 
     private static MenuPopupInputs Inputs(DataController data, LevelData? passed) => new()
@@ -194,8 +198,8 @@ public sealed partial class QorvMainMenu
         DailyRewardClaimable = DailyRewardClaimable(),
         CollectedIs18 = passed is { chapter: 1, id: 8 },
         PurchaseTotalChanged = Preferences.GetFloat(UserIapValueKey) != Preferences.GetFloat(UserIapValueCacheKey),
-        PackOfferDue = false,
-        NoAdsOfferDue = false,
+        PackOfferDue = Economy.PacksLogicController.Find()?.CanOpenPackPanel() ?? false,
+        NoAdsOfferDue = Economy.NoAdsPanelController.CanDisplayNoAdsPanel(),
     };
 
     private void Open(MenuPopup popup)
@@ -217,11 +221,27 @@ public sealed partial class QorvMainMenu
 
                 break;
             case MenuPopup.PackOffer:
-                Missing(null, "The pack offers");
-                PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+                if (Economy.PacksLogicController.Find() is { } packs)
+                {
+                    packs.CheckAndOpenPackPanel();
+                }
+                else
+                {
+                    Missing(null, "The pack offers");
+                    PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+                }
+
                 break;
             case MenuPopup.NoAdsOffer:
-                Missing(noAdsPanelTemplate, "The no-ads offer");
+                if (noAdsPanelTemplate is not null)
+                {
+                    SceneObject.Instantiate(noAdsPanelTemplate, null, overlayCanvas);
+                }
+                else
+                {
+                    Missing(null, "The no-ads offer");
+                }
+
                 break;
             case MenuPopup.DailyReward:
                 OnClickDailyRewardBtn();

@@ -45,9 +45,9 @@ public sealed partial class QorvMainMenu : Component
     public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
     public LevelSelectorController? levelSelectorController;
     public RestaurantCollection? activeRestaurantCollection;
-    public Prefab? loginPanelTemplate, dailyRewardTemplate;
+    public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
     public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
-    public SceneObject? claimLoginRewardTemplate, noAdsPanelTemplate, decoTutorialTemplate;
+    public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;

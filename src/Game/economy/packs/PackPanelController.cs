@@ -1,0 +1,120 @@
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tutorials;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>A class pack's popup: its sale countdown, close, and the buy action that grants the contents set on it.</summary>
+public sealed class PackPanelController : Component
+{
+    public string packId = "com.tarvolen.quellmoor.saletest";
+    public int rubyAmount;
+
+    /// <summary>Minutes of unlimited energy.</summary>
+    public int unlimitedEnergyTime;
+    public int[] itemIds = [];
+    public int[] itemAmounts = [];
+    public Prefab? itemPropTemplate;
+    public Label? countDownText;
+    public float packLifeTime;
+    public float packTimeStamp;
+    public float timeStamp = float.NegativeInfinity;
+
+    /// <summary>Where the bought boosters fly: the menu's shop button.</summary>
+    public SceneObject? flyTarget;
+
+    private bool _buying;
+    private bool _closing;
+
+    public bool IsClosing => _closing;
+
+    protected override void Start()
+    {
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
+        packLifeTime = IAPPackHelper.GetPackLifeTime(packId);
+        packTimeStamp = Preferences.GetFloat(PacksLogicController.TimeStampPrefix + packId);
+        GetComponent<Animator>()?.Play("Appear");
+    }
+
+    protected override void Update()
+    {
+        if (GameTime.Time - timeStamp <= 1f)
+        {
+            return;
+        }
+
+        timeStamp = (float)GameTime.Time;
+        float left = PackTimes.Left(packTimeStamp, packLifeTime);
+        if (left > 0f && countDownText is not null)
+        {
+            countDownText.Text = PackTimes.SaleLine(left);
+        }
+    }
+
+    public void OnClickClosePanel()
+    {
+        if (_closing)
+        {
+            return;
+        }
+
+        _closing = true;
+        GetComponent<Animator>()?.Play("Disappear");
+        Invoke(DelayClosePanel, PopupKit.CloseSeconds);
+    }
+
+    /// <summary>Asks the store; once confirmed grants the contents, saves with upload and closes. A second tap does nothing.</summary>
+    public void OnClickBuy()
+    {
+        if (_buying || _closing)
+        {
+            return;
+        }
+
+        _buying = GoodsGrant.Buy(packId, Grant, () => _buying = false);
+    }
+
+    private void Grant()
+    {
+        Preferences.SetInt(packId, 1);
+        var from = Transform.Position;
+        if (rubyAmount > 0)
+        {
+            if (QorvMainMenu.Instance is { } menu)
+            {
+                menu.IncreaseGem(from, rubyAmount);
+            }
+            else
+            {
+                GoodsGrant.AddGoods(rubyAmount, 0, [], []);
+            }
+        }
+
+        if (unlimitedEnergyTime > 0)
+        {
+            DataController.Instance?.AddUnlimitedEnergy(unlimitedEnergyTime);
+            EnergyController.Find()?.PlayUnlimitedEnergyEffect();
+        }
+
+        if (itemIds.Length > 0)
+        {
+            GoodsGrant.AddItems(itemIds, itemAmounts);
+            SceneObject? target = flyTarget ?? PacksLogicController.Find()?.shopBtn;
+            GoodsGrant.Fly(itemPropTemplate, SceneObject.Parent, from, GoodsGrant.Units(itemAmounts), 1.5f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(target), i => 0.5f + (0.06f * i));
+        }
+
+        GoodsGrant.Save();
+        _buying = false;
+        OnClickClosePanel();
+    }
+
+    private void DelayClosePanel()
+    {
+        SceneObject.Destroy(SceneObject);
+        PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
+    }
+}

@@ -1,0 +1,38 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>A ruby pack of the in-level ruby offer: once the store confirms, its rubies are added and the offer closes.</summary>
+public sealed class BuyRubyBtnController : Component
+{
+    public string productId = "";
+    public int rubyAmount;
+    public SceneObject? rootPanel;
+
+    private bool _buying;
+    private bool _bought;
+
+    public void OnClick()
+    {
+        if (_buying || _bought)
+        {
+            return;
+        }
+
+        _buying = GoodsGrant.Buy(productId, () =>
+        {
+            _bought = true;
+            if (DataController.Instance is { gameData: not null } data)
+            {
+                data.Ruby += rubyAmount;
+            }
+
+            GoodsGrant.Save();
+            if (rootPanel)
+            {
+                SceneObject.Destroy(rootPanel!);
+            }
+        }, () => _buying = false);
+    }
+}

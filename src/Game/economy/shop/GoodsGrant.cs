@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>
+/// How every bought pack is handed out: the store is asked first and the goods go to the player
+/// state only once the player has confirmed; each grant ends its additions with one save with
+/// upload, and only then is the purchase finished with the store, so a stop in between grants it at the next start. The fly
+/// effects that follow only show what has been added.
+/// </summary>
+public static class GoodsGrant
+{
+    /// <summary>
+    /// Asks the store for <paramref name="productId"/>; when the player confirms,
+    /// <paramref name="grant"/> adds the goods and saves them, and then the purchase is finished
+    /// with the store. False when another purchase is still open, so nothing was asked.
+    /// </summary>
+    public static bool Buy(string productId, Action grant, Action? notGranted = null)
+    {
+        IStore store = Services.Store;
+        if (store.IsPurchasing)
+        {
+            return false;
+        }
+
+        var product = new StoreProduct(productId, IAPPackHelper.GetPackName(productId), IAPPackHelper.GetPackPrice(productId));
+        store.Purchase(product, outcome =>
+        {
+            if (outcome != PurchaseOutcome.Confirmed)
+            {
+                notGranted?.Invoke();
+                return;
+            }
+
+            grant();
+            store.FinishPurchase(productId);
+        });
+        return true;
+    }
+
+    /// <summary>Adds rubies, minutes of unlimited energy and booster units (counts of 0 or less add nothing).</summary>
+    public static void AddGoods(int rubies, int energyMinutes, int[] itemIds, int[] itemAmounts)
+    {
+        if (DataController.Instance is not { gameData: not null } data)
+        {
+            return;
+        }
+
+        if (rubies > 0)
+        {
+            data.Ruby += rubies;
+        }
+
+        if (energyMinutes > 0)
+        {
+            data.AddUnlimitedEnergy(energyMinutes);
+        }
+
+        AddItems(itemIds, itemAmounts);
+    }
+
+    public static void AddItems(int[] itemIds, int[] itemAmounts)
+    {
+        if (DataController.Instance is not { gameData: not null } data)
+        {
+            return;
+        }
+
+        for (int k = 0; k < itemIds.Length && k < itemAmounts.Length; k++)
+        {
+            if (itemAmounts[k] > 0)
+            {
+                data.AddItem(itemIds[k], itemAmounts[k]);
+            }
+        }
+    }
+
+    public static void Save() => DataController.Instance?.SaveData(true);
+
+    /// <summary>Sum of the counts, the number of props a booster fly-in shows.</summary>
+    public static int Units(int[] amounts)
+    {
+        int n = 0;
+        foreach (int amount in amounts)
+        {
+            n += amount;
+        }
+
+        return n;
+    }
+
+    /// <summary>
+    /// Flies <paramref name="count"/> props from <paramref name="from"/>: each spreads by up to
+    /// <paramref name="spread"/> world units (quintic ease-out), then flies to the target (quadratic
+    /// ease-in) and is destroyed there, after <paramref name="arrived"/> with its index.
+    /// </summary>
+    public static void Fly(Prefab? template, SceneObject? parent, Vector3 from, int count, float spread, Func<int, float> firstLeg, Func<Vector3> target, Func<int, float> secondLeg, Action<int>? arrived = null)
+    {
+        if (template is null)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                arrived?.Invoke(i);
+            }
+
+            return;
+        }
+
+        Vector3 start = from + new Vector3(0, 0, -0.1f);
+        for (int i = 0; i < count; i++)
+        {
+            int index = i;
+            SceneObject prop = SceneObject.Instantiate(template, start, parent);
+            Vector3 spreadTo = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0);
+            string key = "grant" + i.ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
+            Tweens.Move(prop.Transform, spreadTo, firstLeg(i), key).SetEase(Ease.OutQuint).OnComplete(() =>
+            {
+                if (!prop)
+                {
+                    return;
+                }
+
+                Tweens.Move(prop.Transform, target(), secondLeg(index), key).SetEase(Ease.InQuad).OnComplete(() =>
+                {
+                    arrived?.Invoke(index);
+                    SceneObject.Destroy(prop);
+                });
+            });
+        }
+    }
+
+    /// <summary>Where a UI object or a scene object stands in the world.</summary>
+    public static Vector3 PositionOf(SceneObject? target) =>
+        target is null ? Vector3.Zero : target.GetComponent<UIRect>() is { } rect ? rect.WorldPosition : target.Transform.Position;
+}

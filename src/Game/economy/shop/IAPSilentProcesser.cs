@@ -1,0 +1,94 @@
+using System.Collections;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Services;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>
+/// Grants, once the player state has been loaded, the packs whose purchase was confirmed but whose
+/// goods were never saved (the store keeps them pending). It outlives the start scene until it has
+/// granted, and then removes itself.
+/// </summary>
+public sealed class IAPSilentProcesser : Component
+{
+    public List<string> iapPacks = [];
+    public bool canProcessIAP;
+
+    public static IAPSilentProcesser? Instance { get; private set; }
+
+    /// <summary>Made by the start scene with the store's pending purchases.</summary>
+    public static IAPSilentProcesser Create()
+    {
+        var obj = new SceneObject(nameof(IAPSilentProcesser));
+        SceneObject.KeepAcrossScenes(obj);
+        IAPSilentProcesser processer = obj.AddComponent<IAPSilentProcesser>();
+        processer.iapPacks.AddRange(Services.Store.PendingPurchases);
+        return processer;
+    }
+
+    /// <summary>The player state is loaded: the queue may grant.</summary>
+    public static void Release()
+    {
+        if (Instance is { } processer)
+        {
+            processer.canProcessIAP = true;
+        }
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start() => StartRoutine(GrantQueued());
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+        }
+    }
+
+    public void ProcessPurchase(string packId)
+    {
+        Pack? pack = IAPPackHelper.BuiltIn.GetPackById(packId);
+        if (pack is null)
+        {
+            Log.Warning($"A purchase of {packId} waited to be granted, but the built-in pack record has no such pack; nothing is granted for it.");
+            return;
+        }
+
+        GoodsGrant.AddGoods(pack.rubyAmount, pack.unlimitedEnergyTime, pack.itemIds, pack.itemAmounts);
+        if (pack.removeAds != 0 && DataController.Instance is { gameData: not null } data)
+        {
+            data.RemoveAds = 1;
+        }
+    }
+
+    private IEnumerator GrantQueued()
+    {
+        yield return Wait.Seconds(1f);
+        while (!canProcessIAP)
+        {
+            yield return null;
+        }
+
+        string[] granted = [.. iapPacks];
+        foreach (string id in granted)
+        {
+            ProcessPurchase(id);
+        }
+
+        GoodsGrant.Save();
+        foreach (string id in granted)
+        {
+            Services.Store.FinishPurchase(id);
+        }
+
+        if (granted.Length > 0)
+        {
+            Log.Info($"Granted {granted.Length} purchase(s) confirmed in an earlier run: {string.Join(", ", granted)}.");
+        }
+
+        SceneObject.Destroy(SceneObject);
+    }
+}

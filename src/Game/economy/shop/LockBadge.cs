@@ -1,0 +1,13 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>Shows the padlock over a shop booster while it is locked; checked each time the page shows.</summary>
+internal sealed class LockBadge : Component
+{
+    public int itemId;
+    public SceneObject? lockIcon;
+
+    protected override void OnEnable() => lockIcon?.SetActive(!(DataController.Instance?.IsItemUnlocked(itemId) ?? true));
+}

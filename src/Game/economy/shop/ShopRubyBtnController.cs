@@ -1,0 +1,72 @@
+using System.Globalization;
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>A ruby pack on a rubies page: once the store confirms, its rubies fly to the counter in five shares.</summary>
+public sealed class ShopRubyBtnController : Component
+{
+    public string productId = "";
+    public Prefab? rubyPropTemplate;
+    public float timeStamp = -10f;
+    public SceneObject? rubyIcon;
+    public int rubyAmount;
+    public int[] tmp = new int[5];
+
+    private bool _buying;
+
+    /// <summary>Four shares of a fifth and the rest: 12 gives 2, 2, 2, 2, 4.</summary>
+    public static int[] Shares(int amount)
+    {
+        int fifth = amount / 5;
+        return [fifth, fifth, fifth, fifth, amount - (4 * fifth)];
+    }
+
+    protected override void Start() => rubyIcon ??= QorvMainMenu.Instance?.TargetRubyIcon;
+
+    protected override void Update() => ShopPunch.Apply(rubyIcon, timeStamp);
+
+    public void OnClickBuyRuby()
+    {
+        if (_buying)
+        {
+            return;
+        }
+
+        _buying = GoodsGrant.Buy(productId, Grant, () => _buying = false);
+    }
+
+    private void Grant()
+    {
+        _buying = false;
+        if (DataController.Instance is not { gameData: not null } data)
+        {
+            return;
+        }
+
+        int a = rubyAmount;
+        data.Ruby += a;
+        QorvMainMenu? menu = QorvMainMenu.Instance;
+        menu?.ForceUpdateRubyText(Number(data.Ruby - a));
+        tmp = Shares(a);
+        int received = 0;
+        GoodsGrant.Save();
+        SceneObject? parent = rubyIcon?.Parent?.Parent;
+        int[] shares = tmp;
+        GoodsGrant.Fly(rubyPropTemplate, parent, Transform.Position, shares.Length, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i), i =>
+        {
+            if (menu is not null && menu.coinIncreaseAudio is not null)
+            {
+                AudioController.Instance?.PlaySfx(menu.coinIncreaseAudio);
+            }
+
+            received += shares[i];
+            menu?.ForceUpdateRubyText(Number((DataController.Instance?.Ruby ?? 0) + received - a));
+            timeStamp = (float)GameTime.Time;
+        });
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
