@@ -12,12 +12,19 @@ namespace Zestorin.Bench;
 /// The main menu at rest with the real built-in content: the first room with its seven slots (their
 /// pictures and pulsing price badges) behind the chrome (counters, side and bottom groups, the
 /// fold-out menu); one frame of update and draw-list building. Compare with
-/// <see cref="UiBenchmarks.Frame"/>, the busy menu screen.
+/// <see cref="UiBenchmarks.Frame"/>, the busy menu screen. With <see cref="EnergyClocks"/> the
+/// player has 3 energy and 30 minutes of unlimited energy, so the energy counter's clock counts both
+/// down once a second.
 /// </summary>
 [MemoryDiagnoser]
 public class MenuBenchmarks
 {
     private HeadlessHost _host = null!;
+    private Game.Economy.EnergyController? _counter;
+    private DateTime _start;
+
+    [Params(false, true)]
+    public bool EnergyClocks { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +39,13 @@ public class MenuBenchmarks
         new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         _host.Step();
         data.LoadData();
+        if (EnergyClocks)
+        {
+            data.gameData!.energy = 3;
+            data.EnergyTimeStamp = DataController.NowInTimeBase() - 600;
+            data.AddUnlimitedEnergy(30);
+        }
+
         Scenes.LoadNow(SceneController.MainMenuScene);
 
         // Past the curtain and the collection: the menu at rest.
@@ -39,6 +53,17 @@ public class MenuBenchmarks
         if (DecoController.Instance?.dcr is not { itemDecoControllers.Length: > 0 })
         {
             throw new InvalidOperationException("The menu built no room.");
+        }
+
+        if (EnergyClocks)
+        {
+            _counter = SceneObject.FindComponent<Game.Economy.EnergyController>();
+            if (_counter is not { remainUnlimitedTime: > 0 })
+            {
+                throw new InvalidOperationException("The menu's energy counter counts no unlimited energy down.");
+            }
+
+            _start = _host.Clock.UtcNow;
         }
 
         _ = _host.DrawList;
@@ -51,6 +76,17 @@ public class MenuBenchmarks
     public int Frame()
     {
         _host.Step();
+        if (_counter is not null && _host.Clock.UtcNow - _start > TimeSpan.FromSeconds(1500))
+        {
+            // Steady frames only: the clock turns back before energy would come (a save) or the
+            // unlimited time would run out, and both countdowns go on from where they were.
+            _host.Clock.UtcNow = _start;
+            DataController data = DataController.Instance!;
+            data.UnlimitedEnergyDuration = 1800;
+            data.UnlimitedEnergyTimeStamp = DataController.NowInTimeBase();
+            _counter.CompletePlayUnlimitedEnergyEffect();
+        }
+
         return _host.World.Rendering.Build().Count;
     }
 }

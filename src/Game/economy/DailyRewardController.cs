@@ -33,6 +33,9 @@ public sealed class DailyRewardController : Component
     /// <summary>Tiles of day 7: claimed, to claim now, still to come.</summary>
     public Prefab[] specialDays = [];
     public Prefab? fireworkTemplate;
+
+    /// <summary>Played with the firework.</summary>
+    public SoundClip? sfxFirework;
     public SceneObject[] spawnsPos = [];
     public int rewardProgress;
     public int lastRewardDay;
@@ -168,6 +171,7 @@ public sealed class DailyRewardController : Component
         {
             SceneObject firework = SceneObject.Instantiate(fireworkTemplate, null, Container ?? SceneObject);
             SceneObject.Destroy(firework, 1f);
+            PlaySound(sfxFirework);
         }
 
         yield return Wait.Seconds(1.1f);

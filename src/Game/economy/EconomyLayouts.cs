@@ -50,7 +50,8 @@ internal static class EconomyLayouts
         SceneObject.Instantiate(RewardPanel, null, overlay);
         menu.dailyRewardTemplate = DailyReward;
 
-        FreeRubyButton(leftGroup, new Vector2(110, -140));
+        FreeRubyButton(leftGroup, new Vector2(110, -300));
+        menu.BtnDailyReward = DailyRewardButton(leftGroup, new Vector2(110, -140), menu);
         _ = menuRoot;
     }
 
@@ -65,13 +66,17 @@ internal static class EconomyLayouts
 
         Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), ScreenKit.Orange);
         icon.RaycastTarget = false;
-        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 40f, Color.White, Center, new Vector2(0, -4), new Vector2(90, 60));
+        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
+        count.RichTextEnabled = false;
         Label time = ScreenKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MinFontSize = 22;
         time.MaxFontSize = 42;
+
+        // The clock rewrites this label every second; plain text keeps that free of garbage.
+        time.RichTextEnabled = false;
         counter.energyCount = [count];
         counter.timeCountDown = [time];
 
@@ -89,13 +94,30 @@ internal static class EconomyLayouts
         return counter;
     }
 
+    /// <summary>The side menu's daily reward button: it opens the popup at any time.</summary>
+    public static SceneObject DailyRewardButton(SceneObject parent, Vector2 at, QorvMainMenu menu)
+    {
+        Image back = Image(parent, "btnDailyReward", "btn_round_blue", at, new Vector2(130, 130), PopupKit.Blue);
+        back.Type = ImageType.Sliced;
+        Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), ScreenKit.Orange);
+        gift.RaycastTarget = false;
+        Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        caption.FontStyle = TextStyle.Bold;
+        caption.AutoSize = true;
+        caption.MinFontSize = 16;
+        caption.MaxFontSize = 30;
+        back.SceneObject.AddComponent<Button>().OnClick.AddListener(menu.OnClickDailyRewardBtn);
+        back.SceneObject.SetActive(false);
+        return back.SceneObject;
+    }
+
     public static FreeRubyVideoRewards FreeRubyButton(SceneObject parent, Vector2 at)
     {
         Image back = Image(parent, "btnFreeRuby", "btn_round_orange", at, new Vector2(130, 130), ScreenKit.Orange);
         back.Type = ImageType.Sliced;
         Image ruby = Image(back.SceneObject, "Ruby", "icon_ruby", new Vector2(-8, 10), new Vector2(80, 80), new Color(0.85f, 0.2f, 0.29f));
         ruby.RaycastTarget = false;
-        Image video = Image(back.SceneObject, "Video", "icon_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
+        Image video = Image(back.SceneObject, "Video", "glyph_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
         video.RaycastTarget = false;
         Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
@@ -130,6 +152,7 @@ internal static class EconomyLayouts
         popup.energyIcon = ScreenKit.Art("icon_unlimited");
         popup.itemIcons = ScreenKit.Art("icon_booster") is { } booster ? [booster] : [];
         popup.itemEffectTemplates = [ItemProp];
+        popup.popUpClip = PopupKit.Sound("claim");
 
         popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
         popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
@@ -137,7 +160,7 @@ internal static class EconomyLayouts
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
         popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
-        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "icon_video", new Vector2(-130, 0), new Vector2(60, 60));
+        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
 
         // The item props fly to the shop button of the top bar, or off the top right without one.
         var shopPoint = UIRect.Of(new SceneObject("ShopPoint", root));
@@ -194,6 +217,8 @@ internal static class EconomyLayouts
         daily.normalDays = [Tile("DayClaimed", 0, false), Tile("DayToClaim", 1, false), Tile("DayToCome", 2, false)];
         daily.specialDays = [Tile("Day7Claimed", 0, true), Tile("Day7ToClaim", 1, true), Tile("Day7ToCome", 2, true)];
         daily.fireworkTemplate = Firework;
+        daily.popUpClip = PopupKit.PopUpClip();
+        daily.sfxFirework = PopupKit.Sound("firework");
 
         Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
         close.OnClick.AddListener(daily.OnClickClose);
@@ -216,7 +241,7 @@ internal static class EconomyLayouts
         switch (state)
         {
             case 0:
-                Image tick = Image(root, "Tick", "icon_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
+                Image tick = Image(root, "Tick", "day_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
                 tick.RaycastTarget = false;
                 break;
             case 1:
@@ -253,8 +278,8 @@ internal static class EconomyLayouts
                      { "name": "base", "parent": "root", "y": -0.1, "attachment": "box_base" },
                      { "name": "lid", "parent": "root", "y": 0.32, "attachment": "box_lid" } ],
           "skins": [ { "name": "default", "attachments": [
-            { "bone": "base", "name": "box_base", "width": 1.1, "height": 0.8 },
-            { "bone": "lid", "name": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
+            { "bone": "base", "name": "box_base", "sprite": "box_base", "width": 1.1, "height": 0.8 },
+            { "bone": "lid", "name": "box_lid", "sprite": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
           "animations": [
             { "name": "idle", "duration": 1.2, "timelines": [
               { "bone": "root", "property": "Rotate", "keys": [ { "time": 0, "value": -4 }, { "time": 0.6, "value": 4 }, { "time": 1.2, "value": -4 } ] } ] },
@@ -275,10 +300,10 @@ internal static class EconomyLayouts
             burst.StartColor = color;
             burst.EndColor = color with { A = 0 };
             burst.Burst = 40;
-            burst.Speed = new Vector2(2f, 5f);
+            burst.Speed = new Vector2(3f, 7f);
             burst.Spread = 360f;
             burst.Gravity = new Vector2(0, -3f);
-            burst.Size = 0.18f;
+            burst.Size = 0.32f;
             burst.SortingLayer = BoxSortingLayer + 1;
             burst.PlayOnEnable = true;
         }
@@ -291,6 +316,7 @@ internal static class EconomyLayouts
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
         root.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
+        free.popUpClip = PopupKit.PopUpClip();
         PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);
         PopupKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
         free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));

@@ -126,4 +126,15 @@ public sealed class DailyRewardControllerTests
         Assert.Equal(0, world.Data.GetItemQuantity(100000));
         Assert.True(world.Hub.Logged(LogLevel.Warning, "none is unlocked"));
     }
+
+    [Theory]
+    [InlineData(1440, 1080, 0.8f)]
+    [InlineData(1920, 1080, 1f)]
+    public void Near_4_3_screens_shrink_the_popup_to_fit(int width, int height, float scale)
+    {
+        using var world = new MenuEconomyWorld();
+        world.Host.World.ViewSize = new System.Numerics.Vector2(width, height);
+        DailyRewardController daily = Open(world);
+        Assert.Equal(scale, daily.Container!.Transform.LocalScale.X, 3);
+    }
 }

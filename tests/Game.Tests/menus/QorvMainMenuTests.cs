@@ -136,7 +136,7 @@ public sealed class QorvMainMenuTests
     }
 
     [Fact]
-    public void Play_without_the_level_selector_in_this_build_keeps_the_chrome_and_says_so_once()
+    public void Play_opens_the_level_window_on_the_latest_restaurant_and_hides_the_chrome()
     {
         using var world = new MenuWorld().OpenMenu();
         world.Run(4f);
@@ -145,9 +145,11 @@ public sealed class QorvMainMenuTests
         Tap(world, world.Menu.tfBtnPlay!);
         world.Run(1f);
 
-        Assert.Single(world.Logs, l => l.Message.StartsWith("The level selector is not part of the menu yet", StringComparison.Ordinal));
-        Assert.Equal("BottomRightOn", world.Menu.AniBotRight!.CurrentState);
-        Assert.Equal("TopLeftOn", world.Menu.AniTopLeft!.CurrentState);
+        Assert.True(world.Menu.levelSelectorController!.IsActive);
+        Assert.Equal(1, world.Data.currentChapter);
+        Assert.Equal(1, world.Menu.levelSelectorController.CurrentLevel);
+        Assert.True(world.Menu.GetRestaurantButton(1)!.Select!.ActiveSelf);
+        Assert.Equal("BottomRightOff", world.Menu.AniBotRight!.CurrentState);
     }
 
     [Fact]

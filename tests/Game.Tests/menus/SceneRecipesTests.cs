@@ -51,7 +51,8 @@ public sealed class SceneRecipesTests
                 Build(name, File.ReadAllText(path), material);
             }
 
-            Assert.Equal(SceneRecipes.BuiltInFiles().Select(static f => f.Name), SceneRecipes.RegisterBuiltIn());
+            // The first restaurant's scripted scenes stand under their own names beside its kitchen.
+            Assert.Equal([.. SceneRecipes.BuiltInFiles().Select(static f => f.Name), "Restaurant1_1", "Restaurant1_2"], SceneRecipes.RegisterBuiltIn());
         }
         finally
         {

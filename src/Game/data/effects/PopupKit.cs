@@ -23,14 +23,17 @@ internal static class PopupKit
     public const float CloseSeconds = 0.2f;
 
     /// <summary>The sound a panel plays when it opens ("popup" of the "material" bundle), or none before it is loaded.</summary>
-    public static Engine.Audio.SoundClip? PopUpClip()
+    public static Engine.Audio.SoundClip? PopUpClip() => Sound("popup");
+
+    /// <summary>A sound of the "material" bundle, or none before it is loaded.</summary>
+    public static Engine.Audio.SoundClip? Sound(string name)
     {
         if (Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? bundle) && bundle.IsLoaded)
         {
-            return bundle.GetSound("popup");
+            return bundle.GetSound(name);
         }
 
-        return Engine.Content.BundleRegistry.TryGet(Parcelmere.Material, out Engine.Content.Bundle? registered) ? registered.GetSound("popup") : null;
+        return Engine.Content.BundleRegistry.TryGet(Parcelmere.Material, out Engine.Content.Bundle? registered) ? registered.GetSound(name) : null;
     }
 
     /// <summary>Dims the screen under <paramref name="root"/> so nothing below takes a tap.</summary>

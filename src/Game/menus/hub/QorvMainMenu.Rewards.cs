@@ -182,7 +182,7 @@ public sealed partial class QorvMainMenu
 
     /// <summary>Whether the restaurant strip has a place for a restaurant (until the strip exists: whether it is configured).</summary>
     private bool HasRestaurantPlace(int chapter) =>
-        activeRestaurantCollection ? true : DataController.Instance?.GetRestaurantById(chapter) is not null;
+        activeRestaurantCollection ? activeRestaurantCollection!.GetRestaurantById(chapter) is not null : DataController.Instance?.GetRestaurantById(chapter) is not null;
 
     private static bool DailyRewardClaimable() => Economy.DailyRewardController.CanClaimReward();
 

@@ -34,7 +34,7 @@ public sealed partial class QorvMainMenu : Component
     public Label? StarNumber;
     public SceneObject? coinIcon, rubyIcon, starIcon, heartIcon, TargetRubyIcon;
     public SceneObject? coinProp, gemProp, starProp, pfStarFly, pfRubyFly;
-    public SceneObject? tfBtnPlay, tfBtnSelectRoom, BtnIceCream, BtnTopRightMenu, BtnSetting, _cheat;
+    public SceneObject? tfBtnPlay, tfBtnSelectRoom, BtnIceCream, BtnTopRightMenu, BtnSetting, BtnDailyReward, _cheat;
     public Button? btnPlay;
     public SceneObject? BlockEverything;
     public SceneObject? overlayCanvas, cameraCanvas;
@@ -110,6 +110,7 @@ public sealed partial class QorvMainMenu : Component
         int stage = data?.GetLevelState(1, 6) ?? 0;
         BtnSetting?.SetActive(stage < 2);
         BtnTopRightMenu?.SetActive(stage > 1);
+        BtnDailyReward?.SetActive(stage > 1);
         SetPlayEnabled(false);
         isShowTopRightMenu = true;
         HideTopRightMenu();

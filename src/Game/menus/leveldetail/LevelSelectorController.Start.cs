@@ -29,6 +29,12 @@ public sealed partial class LevelSelectorController
 
         if (data.GetLevelState(1, 1) == 0)
         {
+            // The scripted first scene plays level 1-1, whatever level is selected.
+            if (LevelDataController.Instance is { } first)
+            {
+                first.currentLevel = first.GetLevelData(1, 1);
+            }
+
             SceneController.Instance?.LoadScene(LevelStartPlan.FirstScene, true);
             isClickPlay = true;
             return;

@@ -179,12 +179,14 @@ public sealed class BurnableMachineTests : IDisposable
         _world.Run(15.1f);
         Assert.Equal(MachineStates.Burned, machine.state);
 
+        // A tap's press lands a frame after the release of the one before: two frames lie between the gaps asked for.
+        const float TapFrames = 2f / 60f;
         _world.Tap(machine);
         Assert.Equal(MachineStates.Burned, machine.state);
-        _world.Run(0.6f);
+        _world.Run(0.6f - TapFrames);
         _world.Tap(machine);
         Assert.Equal(MachineStates.Burned, machine.state);
-        _world.Run(0.35f);
+        _world.Run(0.4f - TapFrames);
         _world.Tap(machine);
         Assert.Equal(MachineStates.Standby, machine.state);
         Assert.Equal("idle", machine.animationController!.currentAnim);

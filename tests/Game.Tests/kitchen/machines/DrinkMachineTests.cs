@@ -135,6 +135,21 @@ public sealed class DrinkMachineTests : IDisposable
     }
 
     [Fact]
+    public void A_full_wine_rack_plays_its_idle_animation_instead_of_restarting_it_every_frame()
+    {
+        WineMachine wine = Wine();
+        _world.Run(StationWorld.WorkTime + 0.1f);
+        var skeleton = wine.GetComponent<Engine.Animation.SkeletonAnimation>()!;
+        Assert.Equal("idle", skeleton.Current!.Name);
+        Engine.Animation.TrackEntry track = skeleton.Current;
+
+        _world.Run(0.5f);
+
+        Assert.Same(track, skeleton.Current);
+        Assert.True(track.TrackTime > 0.4f);
+    }
+
+    [Fact]
     public void Wine_at_level_one_uses_its_first_slot_only()
     {
         WineMachine wine = Wine();

@@ -24,10 +24,10 @@ public sealed class StationRecipeTests : IDisposable
               "builders": [ { "builder": "sprite", "sprite": "plate_1" }, { "builder": "touch", "size": [1.2, 0.8] }, { "builder": "orangePlate", "id": 100 } ] },
             { "name": "Toaster", "position": [0, 0],
               "builders": [
-                { "builder": "sprite", "sprite": "toaster_body_1", "layer": 20 },
+                { "builder": "skeleton", "skeleton": "toaster", "animation": "idle", "layer": 20, "order": 10 },
                 { "builder": "touch", "size": [1.6, 1.4] },
                 { "builder": "breadMachine", "id": {{StationWorld.Machine}}, "foodId": {{Bun}}, "plates": {{toasterPlates}}, "clockPos": "Toaster/ClockPos",
-                  "machineSprite": "Toaster", "machineSprites": ["toaster_body_1", "toaster_body_2", "toaster_body_3"], "completeSfx": "serve" } ],
+                  "completeSfx": "ding", "processSfx": "cook_start", "burnSfx": "burn" } ],
               "children": [ { "name": "ClockPos", "position": [0, 1.2] } ] },
             { "name": "Bread", "position": [-4, 0],
               "builders": [ { "builder": "sprite", "sprite": "holder_bread_1" }, { "builder": "touch", "size": [1, 1] },
@@ -56,7 +56,9 @@ public sealed class StationRecipeTests : IDisposable
         _world.Host.TapWorld(new Vector2(-4, 0));
         Assert.Equal(MachineStates.Working, toaster.state);
         _world.Run(StationWorld.WorkTime + 0.1f);
-        Assert.Contains("serve", _world.Effects);
+        Assert.Equal(["cook_start", "ding"], _world.Effects);
+        Assert.Equal("lv2", toaster.GetComponent<Engine.Animation.SkeletonAnimation>()!.Current!.Name);
+        Assert.Equal((20 << 20) + 10, toaster.GetComponent<TouchSelectable>()!.SortOrder);
         _world.Host.TapWorld(new Vector2(0, 0));
 
         Assert.Equal(Bun, plate.activeFood!.FoodId);

@@ -86,7 +86,12 @@ public sealed class WineMachine : DrinkMachine
             }
         }
 
-        PlayAnimation(StationAnimations.Idle);
+        // Started once, not again every frame: a restart each frame would hold the rack on the
+        // animation's first pose and make a new track every frame.
+        if (animationController?.currentAnim != StationAnimations.Idle)
+        {
+            PlayAnimation(StationAnimations.Idle);
+        }
     }
 
     private int FirstFilledSlot()

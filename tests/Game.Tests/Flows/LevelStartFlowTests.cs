@@ -1,0 +1,121 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Menus;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>From the menu's Play through the level window into a kitchen, and back when the kitchen cannot load.</summary>
+public sealed class LevelStartFlowTests
+{
+    private static (MenuWorld World, SceneController Loader) Menu(bool online = false)
+    {
+        var world = new MenuWorld(online);
+        SceneController loader = new SceneObject("SceneController").AddComponent<SceneController>();
+        world.OpenMenu();
+        world.Run(1.2f);
+        return (world, loader);
+    }
+
+    private static LevelSelectorController OpenWindow(MenuWorld world)
+    {
+        world.Menu.OnBtnPlayClick();
+        world.Run(0.6f);
+        LevelSelectorController selector = world.Menu.levelSelectorController!;
+        Assert.True(selector.IsActive);
+        Assert.True(world.Pump(() => !selector.isScrollDirty && selector.currentLevelBtn is not null));
+        return selector;
+    }
+
+    [Fact]
+    public void AFreshPlayersPlayStartsTheFirstScriptedSceneForFree()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            int energy = world.Data.Energy;
+            LevelSelectorController selector = OpenWindow(world);
+            Assert.Equal(1, selector.CurrentLevel);
+            Assert.Equal([1, 2, 3], selector.LastPlan!.Rows[0].Levels);
+            Assert.True(selector.LastPlan.Rows[^1].KeyBox);
+            Assert.NotNull(SceneObject.FindComponent<Economy.KeyBoxBtnController>());
+
+            selector.OnClickPlay();
+
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == LevelStartPlan.FirstScene), "the first scripted scene did not open");
+            Assert.Equal(energy, world.Data.Energy);
+            Assert.Equal(1, LevelDataController.Instance!.currentLevel!.id);
+        }
+    }
+
+    [Fact]
+    public void WithNoEnergyPlayOpensTheEnergyPopupAndStaysUsable()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            world.Data.SetLevelState(1, 1, 1);
+            world.Data.Energy = 0;
+            LevelSelectorController selector = OpenWindow(world);
+            Assert.Equal(2, selector.CurrentLevel);
+
+            selector.OnClickPlay();
+            world.Run(0.1f);
+
+            Assert.False(selector.isClickPlay);
+            Assert.False(selector.isLockUI);
+            Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
+            Assert.NotNull(SceneObject.FindComponent<Economy.EnergyPanelController>());
+        }
+    }
+
+    [Fact]
+    public void ALevelOfRestaurant2WhoseBundleIsBrokenGivesBackItsEnergyAndBoosters()
+    {
+        (MenuWorld world, _) = Menu(online: true);
+        using (world)
+        {
+            string folder = Path.Combine(world.ServedFolder, "ANDROID");
+            File.WriteAllBytes(Path.Combine(folder, "ab_restaurant2.vessa"), "not a bundle"u8.ToArray());
+            File.WriteAllBytes(Path.Combine(folder, "ab_scene_restaurant2.vessa"), "not a bundle"u8.ToArray());
+            world.Data.SetLevelState(1, 1, 1);
+            world.Data.Energy = 3;
+            world.Data.AddItem(100000, 1);
+            LevelSelectorController selector = world.Menu.levelSelectorController!;
+            world.Levels.currentLevel = world.Levels.GetLevelData(2, 3);
+            world.Levels.items.Add(100000);
+
+            selector.OnClickPlay();
+            world.Host.Step(2);
+            Assert.Equal(2, world.Data.Energy);
+            Assert.Equal(0, world.Data.GetItemQuantity(100000));
+
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene && QorvMainMenu.Instance is not null
+                && Scenes.GetScene(SceneController.LoadingScene) is null && world.Data.Energy == 3, 20), "the menu did not come back with the energy");
+            Assert.Equal(1, world.Data.GetItemQuantity(100000));
+            Assert.Equal("Restaurant2", selector.LastHandOver!.Value.Scene);
+        }
+    }
+
+    [Fact]
+    public void ASceneNameTheLoaderCannotReachIsRefusedBeforeAnythingIsCharged()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            world.Data.SetLevelState(1, 1, 1);
+            world.Data.Energy = 3;
+            world.Data.GetRestaurantById(1)!.sceneName = "Kitchen_of_nowhere";
+            LevelSelectorController selector = world.Menu.levelSelectorController!;
+            world.Levels.currentLevel = world.Levels.GetLevelData(1, 3);
+
+            selector.OnClickPlay();
+            world.Run(0.1f);
+
+            Assert.Equal(3, world.Data.Energy);
+            Assert.False(selector.isClickPlay);
+            Assert.True(world.Logged(LogLevel.Error, "Kitchen_of_nowhere"));
+            Assert.Single(world.Notifications);
+        }
+    }
+}
