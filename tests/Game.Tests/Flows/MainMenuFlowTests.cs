@@ -84,7 +84,7 @@ public sealed class MainMenuFlowTests
     }
 
     [Fact]
-    public void Collecting_level_1_7_before_the_starter_pack_exists_leaves_its_stamp_for_later()
+    public void Collecting_level_1_7_opens_the_starter_pack_and_stamps_the_offer()
     {
         using var world = new MenuWorld();
         world.Levels.lastestPassedLevel = world.Levels.GetLevelData(1, 7);
@@ -93,8 +93,8 @@ public sealed class MainMenuFlowTests
         world.Run(3f);
 
         Assert.False(world.Menu.isRewarding);
-        Assert.False(Preferences.HasKey(QorvMainMenu.StarterPackKey));
-        Assert.True(world.Logged(LogLevel.Info, "The starter pack is not part of the menu yet"));
+        Assert.True(Preferences.HasKey(QorvMainMenu.StarterPackKey));
+        Assert.False(world.Logged(LogLevel.Info, "The starter pack is not part of the menu yet"));
     }
 
     [Fact]
