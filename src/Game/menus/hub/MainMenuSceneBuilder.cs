@@ -171,7 +171,12 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
-        LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name));
+        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name));
+        LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
+        TopUpLayout.AddToMenu(overlay.SceneObject);
+        SettingsLayout.AddToMenu(menu, overlay.SceneObject);
+        Economy.IceCreamLayout.AddToMenu(menu, overlay.SceneObject);
+        cheat.OnClick.AddListener(menu.OnClickCheat);
         Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
 

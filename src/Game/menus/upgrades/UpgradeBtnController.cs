@@ -77,7 +77,7 @@ public abstract class UpgradeBtnController : Component
             return;
         }
 
-        mysteryBox?.SetAnimation(0, "idle", false);
+        Play("idle");
         if (SceneObject.FindComponent<ItemMessagePanel>(includeInactive: true) is { } message)
         {
             message.Show(Policy.LockedMessage());
@@ -95,7 +95,7 @@ public abstract class UpgradeBtnController : Component
         mysteryBox?.SceneObject.SetActive(true);
         Picture?.SceneObject.SetActive(false);
         PipGroup?.SetActive(false);
-        mysteryBox?.SetAnimation(0, "click_open", false);
+        Play("click_open");
         if (openBoxEffectTemplate is not null)
         {
             SceneObject effect = SceneObject.Instantiate(openBoxEffectTemplate, Transform.Position - Vector3.UnitZ, SceneObject.Parent);
@@ -129,6 +129,14 @@ public abstract class UpgradeBtnController : Component
         if (Picture is not null && level >= 1 && level - 1 < Pictures.Length && Pictures[level - 1] is { } sprite)
         {
             Picture.Sprite = sprite;
+        }
+    }
+
+    private void Play(string animation)
+    {
+        if (mysteryBox is { Data: not null })
+        {
+            mysteryBox.SetAnimation(0, animation, false);
         }
     }
 

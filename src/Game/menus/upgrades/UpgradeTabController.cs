@@ -223,6 +223,28 @@ public abstract class UpgradeTabController : Component
         return false;
     }
 
+    /// <summary>Whether some unlocked one of the shown restaurant below level 3 costs no more than the gold held.</summary>
+    public static bool AnyAffordable(UpgradePolicy policy, DataController data)
+    {
+        if (data.GetRestaurantById(data.currentChapter) is not { } restaurant)
+        {
+            return false;
+        }
+
+        IEnumerable<int> ids = ReferenceEquals(policy, UpgradePolicy.Machine)
+            ? (restaurant.machines ?? []).Select(m => m.id)
+            : (restaurant.ingredients ?? []).Select(i => i.id);
+        foreach (int id in ids)
+        {
+            if (policy.Unlocked(data, id) && policy.Price(data, id) <= data.Gold && policy.Level(data, id) < TopLevel)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Points the hand at the first button the gold and rubies could pay; the upgrade button's hand follows at the next detail.</summary>
     public void ShowUpgradeHelper()
     {
