@@ -56,9 +56,16 @@ public sealed class LanguagesPanel : Component
 
     private static void Choose(ELanguage language, bool on)
     {
-        if (on)
+        string name = language.ToString();
+        if (!on || name == Translations.CurrentLanguage)
         {
-            Translations.SetLanguage(language.ToString());
+            return;
+        }
+
+        // The menu's texts are written when its scene is built: building it again shows every one in the new language.
+        if (Translations.SetLanguage(name) && SceneController.Instance is { } scenes)
+        {
+            scenes.LoadScene("MainMenu", true);
         }
     }
 }

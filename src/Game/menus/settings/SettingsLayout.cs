@@ -58,14 +58,14 @@ internal static class SettingsLayout
     private static SliderController Switch(SceneObject frame, string name, string glyph, string key, float y, Action<float> bound)
     {
         PopupKit.Icon(frame, name + "Icon", glyph, new Vector2(-300, y), new Vector2(80, 80)).Color = PopupKit.Blue;
-        PopupKit.Text(frame, name + "Caption", DataHooks.Translate(key), 44f, new Vector2(-90, y), new Vector2(280, 70));
+        PopupKit.Text(frame, name + "Caption", DataHooks.Translate(key), 44f, new Vector2(-130, y), new Vector2(260, 70));
         Image track = PopupKit.Icon(frame, name + "Switch", "toggle_on", new Vector2(230, y), new Vector2(180, 90));
         track.RaycastTarget = true;
         SliderController view = track.SceneObject.AddComponent<SliderController>();
         view.handle = track;
         view.handleSprites = [ScreenKit.Art("toggle_off"), ScreenKit.Art("toggle_on")];
-        Label off = ScreenKit.Text(track.SceneObject, "off", DataHooks.Translate("txt_Off"), 30f, Color.White, Center, new Vector2(30, 0), new Vector2(90, 50));
-        Label on = ScreenKit.Text(track.SceneObject, "on", DataHooks.Translate("txt_On"), 30f, Color.White, Center, new Vector2(-30, 0), new Vector2(90, 50));
+        Label off = ScreenKit.Text(track.SceneObject, "off", DataHooks.Translate("txt_Off"), 32f, ScreenKit.Dark, Center, new Vector2(-150, 0), new Vector2(110, 50));
+        Label on = ScreenKit.Text(track.SceneObject, "on", DataHooks.Translate("txt_On"), 32f, PopupKit.Green, Center, new Vector2(-150, 0), new Vector2(110, 50));
         view.statusTexts = [off.SceneObject, on.SceneObject];
         Slider slider = track.SceneObject.AddComponent<Slider>();
         slider.WholeNumbers = true;
@@ -116,7 +116,7 @@ internal static class SettingsLayout
             back.Color = back.Sprite is null ? new Color(0.96f, 0.85f, 0.66f) : Color.White;
             back.RaycastTarget = true;
             Image tick = PopupKit.Icon(back.SceneObject, "tick", "glyph_tick", new Vector2(-140, 0), new Vector2(60, 60));
-            tick.Color = tick.Sprite is null ? PopupKit.Green : Color.White;
+            tick.Color = PopupKit.Green;
             PopupKit.Text(back.SceneObject, "caption", rows[i].Caption, 40f, new Vector2(30, 0), new Vector2(260, 70));
             Toggle toggle = back.SceneObject.AddComponent<Toggle>();
             toggle.Checkmark = tick;

@@ -79,9 +79,11 @@ internal static class UpgradeTabLayout
         UIRect.Of(cost).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300, 80), new Vector2(230, -120));
         LevelMapArt.MakeImage(cost, "coin", ScreenKit.Art("icon_coin"), Gold, new Vector2(-90, 0), new Vector2(56, 56));
         Label price = LevelMapArt.MakeLabel(cost, "price", "", new Vector2(30, 0), new Vector2(180, 60), 40f);
+        // The button rests at 1.77 times this size once its bounce has played.
         Button upgrade = ScreenKit.Button(detail, "btnUpgrade", "btn_round_green", Green, DataHooks.Translate("txt_Upgrade"),
-            new Vector2(-120, -120), new Vector2(300, 100), new Vector2(0.5f, 0.5f));
-        SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", ScreenKit.Art("icon_hand"), Color.White, new Vector2(90, -50), new Vector2(80, 80)).SceneObject;
+            new Vector2(-120, -120), new Vector2(170, 58), new Vector2(0.5f, 0.5f));
+        upgrade.Transform.LocalScale = new Vector3(1.77f, 1.77f, 1f);
+        SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", ScreenKit.Art("icon_hand"), Color.White, new Vector2(50, -28), new Vector2(45, 45)).SceneObject;
         upgradeHand.SetActive(false);
         SceneObject buttonHand = LevelMapArt.MakeImage(frame.SceneObject, "buttonHand", ScreenKit.Art("icon_hand"), Color.White, Vector2.Zero, new Vector2(80, 80)).SceneObject;
         buttonHand.SetActive(false);
