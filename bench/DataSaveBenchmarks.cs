@@ -6,7 +6,9 @@ namespace Zestorin.Bench;
 
 /// <summary>
 /// Save and load of a full player state: ten restaurants with every level at stage 3 and a
-/// decorated house. The save is set against writing the same bytes with File.WriteAllBytes.
+/// decorated house. The save is set against writing the same bytes durably by hand (write, flush
+/// to disk, rename: the fair baseline; then also syncing the folder, as the save does so that a
+/// power loss cannot undo the rename), and against a plain File.WriteAllBytes that is not durable.
 /// </summary>
 [MemoryDiagnoser]
 public class DataSaveBenchmarks
@@ -62,10 +64,38 @@ public class DataSaveBenchmarks
     public void Cleanup() => Directory.Delete(_folder, recursive: true);
 
     [Benchmark(Baseline = true)]
+    public void WriteFlushRename()
+    {
+        string target = Path.Combine(_folder, "durable.dat");
+        string temp = target + ".tmp";
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        {
+            stream.Write(_saved);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(temp, target, overwrite: true);
+    }
+
+    [Benchmark]
+    public void WriteFlushRenameSyncFolder()
+    {
+        WriteFlushRename();
+        Zestorin.Engine.Storage.AtomicFile.SyncFolder(_folder);
+    }
+
+    [Benchmark]
     public void WriteSameBytes() => File.WriteAllBytes(Path.Combine(_folder, "plain.dat"), _saved);
 
     [Benchmark]
     public void Save() => _data.SaveData(false);
+
+    // The two halves of a save: making the bytes, and the game's durable write of them.
+    [Benchmark]
+    public byte[] SerializeOnly() => GameDataFile.ToBytes(_data.gameData!);
+
+    [Benchmark]
+    public void AtomicWriteOnly() => Zestorin.Engine.Storage.AtomicFile.WriteAllBytes(Path.Combine(_folder, "atomic.dat"), _saved);
 
     [Benchmark]
     public GameData LoadWithMigration()

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
@@ -21,26 +20,29 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly ITextMeasurer _previousMeasurer;
+    private readonly PointerForwarder _pointer = new();
     private readonly FrameStatistics _frameTimes = new();
     private readonly FrameStatistics _workTimes = new();
-    private bool _pointerHeld;
-    private Vector2 _lastPointer;
 
-    private DesktopHost(World world, FontFiles fontFiles)
+    private DesktopHost(World world, FontSet fonts)
     {
         _world = world;
-        _fonts = new FontSet(fontFiles);
+        _fonts = fonts;
         _renderer = new RaylibRenderer(_fonts);
         _previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(_fonts);
         Audio = new RaylibAudio();
+        _pointer.HearsChanges = MouseButtonHook.Install(_pointer);
     }
 
     /// <summary>The sound device; the engine's audio layer plays through it.</summary>
     public RaylibAudio Audio { get; }
 
-    /// <summary>Opens the window; null (logged) when no window can be opened.</summary>
-    public static DesktopHost? Open(World world, FontFiles fontFiles)
+    /// <summary>
+    /// Opens the window; null (logged) when no window can be opened. The fonts are asked for once
+    /// the window is open, so preparing them can go on while it opens; the host owns them then.
+    /// </summary>
+    public static DesktopHost? Open(World world, Func<FontSet> fonts)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
@@ -54,7 +56,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        return new DesktopHost(world, fontFiles);
+        return new DesktopHost(world, fonts());
     }
 
     /// <summary>
@@ -75,7 +77,11 @@ public sealed class DesktopHost : IDisposable
             }
 
             RunFrame(first);
-            first = false;
+            if (first)
+            {
+                first = false;
+                Zestorin.Game.Data.StartupClock.Milestone("first frame drawn");
+            }
         }
 
         Log.Info(_frameTimes.Describe("Frame time"));
@@ -112,27 +118,13 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
     }
 
-    private void ForwardMouse(ViewportLayout layout)
-    {
-        Vector2 view = layout.WindowToView(Raylib.GetMousePosition());
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            _pointerHeld = true;
-            _lastPointer = view;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Down, view));
-        }
-        else if (_pointerHeld && Raylib.IsMouseButtonDown(MouseButton.Left) && view != _lastPointer)
-        {
-            _lastPointer = view;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Move, view));
-        }
-
-        if (_pointerHeld && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            _pointerHeld = false;
-            _world.Input.Enqueue(new PointerEvent(PointerPhase.Up, view));
-        }
-    }
+    private void ForwardMouse(ViewportLayout layout) =>
+        _pointer.Frame(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            layout.WindowToView,
+            e => _world.Input.Enqueue(e));
 
     public void Dispose()
     {

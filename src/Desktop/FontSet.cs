@@ -16,17 +16,27 @@ public sealed class FontSet : IDisposable
     public FontSet(FontFiles files)
     {
         Files = files;
-        int[] western = WesternCodePoints();
+        // Faces are rasterised when a text first needs them, with the printable ASCII; the
+        // rest of an alphabet comes in one piece when a text first uses a letter of it.
+        int[] ascii = AsciiCodePoints();
         var faces = new Dictionary<FontSource, FontFace>();
-        _regular = FaceFor(files.Regular, western, faces);
-        _bold = FaceFor(files.Bold, western, faces);
-        _japanese = FaceFor(files.Japanese, AsciiCodePoints(), faces);
-        _korean = FaceFor(files.Korean, AsciiCodePoints(), faces);
-        _regular?.ReloadIfPending(0);
-        _bold?.ReloadIfPending(0);
+        _regular = FaceFor(files.Regular, ascii, WesternBlocks, faces);
+        _bold = FaceFor(files.Bold, ascii, WesternBlocks, faces);
+        _japanese = FaceFor(files.Japanese, ascii, [], faces);
+        _korean = FaceFor(files.Korean, ascii, [], faces);
     }
 
     public FontFiles Files { get; }
+
+    /// <summary>
+    /// Rasterises the Latin faces' first glyphs without the GPU, so that this can run while the
+    /// window opens; call it before the set is used.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        _regular?.RasteriseAhead();
+        _bold?.RasteriseAhead();
+    }
 
     /// <summary>Lets each face reload once more this frame if texts asked for new glyphs.</summary>
     public void BeginFrame()
@@ -94,7 +104,7 @@ public sealed class FontSet : IDisposable
         return (style & TextStyle.Bold) != 0 && _bold is not null ? _bold : _regular;
     }
 
-    private static FontFace? FaceFor(FontSource? source, int[] codePoints, Dictionary<FontSource, FontFace> faces)
+    private static FontFace? FaceFor(FontSource? source, int[] codePoints, (int, int)[] blocks, Dictionary<FontSource, FontFace> faces)
     {
         if (source is null)
         {
@@ -103,25 +113,27 @@ public sealed class FontSet : IDisposable
 
         if (!faces.TryGetValue(source, out FontFace? face))
         {
-            face = new FontFace(source, codePoints);
+            face = new FontFace(source, codePoints, blocks);
             faces[source] = face;
         }
 
         return face;
     }
 
-    /// <summary>Basic Latin, Latin-1, Latin Extended-A, Cyrillic and the common punctuation.</summary>
-    private static int[] WesternCodePoints()
-    {
-        var list = new List<int>(700);
-        AddRange(list, 0x20, 0x7E);
-        AddRange(list, 0xA0, 0x17F);
-        AddRange(list, 0x400, 0x487); // 0x488-0x489 are combining signs wider than a glyph cell
-        AddRange(list, 0x48A, 0x4FF);
-        AddRange(list, 0x2010, 0x2027);
-        list.AddRange([0x2030, 0x2039, 0x203A, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
-        return [.. list];
-    }
+    /// <summary>Latin-1 with Latin Extended-A, Cyrillic, and the common punctuation and signs.</summary>
+    private static readonly (int, int)[] WesternBlocks =
+    [
+        (0xA0, 0x17F),
+        (0x400, 0x487), // 0x488-0x489 are combining signs wider than a glyph cell
+        (0x48A, 0x4FF),
+        (0x2010, 0x2027),
+        (0x2030, 0x203A),
+        (0x20AC, 0x20AC),
+        (0x2122, 0x2122),
+        (0x2190, 0x2192),
+        (0x2605, 0x2605),
+        (0x2713, 0x2713),
+    ];
 
     private static int[] AsciiCodePoints()
     {

@@ -39,20 +39,20 @@ public static class Program
             return 1;
         }
 
-        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
-        Log.Info($"Zestorin starting; data folder {dataFolder}.");
-        Preferences.Open(dataFolder);
-        using LocalServers servers = StartServices(options.ContentServer);
-        FontFiles fonts = FontLocator.Locate(options.FontPath);
-
-        using var world = new World();
-        BootScenes.Register();
-        if (options.Level is var (chapter, level))
+        if (DisplayCheck.WhyNoDisplay() is { } noDisplay)
         {
-            DeveloperLevel.OpenAfterStartUp(chapter, level);
+            OpenLog(dataFolder);
+            Log.Error($"Zestorin needs a display to open its window, and there is none: {noDisplay}. Start it from a desktop session (or under xvfb-run).");
+            Log.CloseFile();
+            return 1;
         }
-        Zestorin.Engine.UI.Gallery.Gallery.Register();
-        DesktopHost? host = DesktopHost.Open(world, fonts);
+
+        // Opening the window takes longest on the way to the first frame: everything that does
+        // not need it, the log included, is done meanwhile.
+        using var world = new World();
+        Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
+        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
+        using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;
         if (host is null)
         {
             Log.CloseFile();
@@ -77,6 +77,55 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// What the start-up needs besides the window: the scenes, a tidy data folder, the
+    /// preferences, the services and the fonts. The parts do not depend on each other and run
+    /// side by side; the main thread touches none of them before this has finished.
+    /// </summary>
+    private static (LocalServers Servers, FontSet Fonts) Prepare(string dataFolder, CommandLine options)
+    {
+        OpenLog(dataFolder);
+        Task<FontSet> fonts = Task.Run(() =>
+        {
+            var set = new FontSet(FontLocator.Locate(options.FontPath));
+            set.RasteriseAhead();
+            return set;
+        });
+        Task hook = Task.Run(() => MouseButtonHook.Locate());
+        Task scenes = Task.Run(() =>
+        {
+            BootScenes.Register();
+            if (options.Level is var (chapter, level))
+            {
+                DeveloperLevel.OpenAfterStartUp(chapter, level);
+            }
+
+            Zestorin.Engine.UI.Gallery.Gallery.Register();
+        });
+
+        // The start scene's first reader of configuration, read ahead; and the first use of the
+        // save files' codec, which loads its library: done here, they cost the first frame nothing.
+        Task events = Task.Run(Zestorin.Game.Tutorials.ScriptedEvents.Preload);
+        Task codec = Task.Run(static () => Zestorin.Engine.Serialization.NrbfString.Read(Zestorin.Engine.Serialization.NrbfString.Write("{}")));
+
+        int leftovers = AtomicFile.RemoveStaleTemporaries(dataFolder);
+        if (leftovers > 0)
+        {
+            Log.Info($"Removed {leftovers} temporary file(s) of writes an earlier run did not finish.");
+        }
+
+        Preferences.Open(dataFolder);
+        LocalServers servers = StartServices(options.ContentServer);
+        Task.WaitAll(fonts, hook, events, codec, scenes);
+        return (servers, fonts.Result);
+    }
+
+    private static void OpenLog(string dataFolder)
+    {
+        Log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        Log.Info($"Zestorin starting; data folder {dataFolder}.");
     }
 
     /// <summary>Loads the service settings, starts the loopback servers and hands both to the services.</summary>

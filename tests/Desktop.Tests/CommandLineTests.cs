@@ -27,6 +27,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("1-3", 1, 3)]
+    [InlineData("10-30", 10, 30)]
+    public void A_level_switch_names_a_restaurant_and_a_level(string text, int chapter, int level)
+    {
+        CommandLine? options = CommandLine.Parse(["--level", text], out string? error);
+
+        Assert.Null(error);
+        Assert.Equal((chapter, level), options!.Level);
+    }
+
+    [Theory]
     [InlineData(new[] { "--fullscreen" }, "Unknown option '--fullscreen'")]
     [InlineData(new[] { "play" }, "Unknown option 'play'")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
@@ -42,6 +53,11 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--content-server", "127.0.0.1:8080" }, "--content-server needs an http or https address")]
     [InlineData(new[] { "--content-server", "bundles" }, "--content-server needs an http or https address")]
     [InlineData(new[] { "--help", "--bogus" }, "Unknown option '--bogus'")]
+    [InlineData(new[] { "--level", "3" }, "--level needs a restaurant and a level")]
+    [InlineData(new[] { "--level", "1-0" }, "--level needs a restaurant and a level")]
+    [InlineData(new[] { "--level", "1--3" }, "--level needs a restaurant and a level")]
+    [InlineData(new[] { "--level", "+1-3" }, "--level needs a restaurant and a level")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
     public void Bad_switch_sets_are_refused_with_the_reason(string[] args, string reason)
     {
         CommandLine? options = CommandLine.Parse(args, out string? error);
@@ -54,7 +70,7 @@ public sealed class CommandLineTests
     [Fact]
     public void The_usage_text_lists_every_switch()
     {
-        foreach (string name in new[] { "--data-dir", "--font", "--scene", "--content-server", "--quit-after", "--help" })
+        foreach (string name in new[] { "--data-dir", "--font", "--scene", "--content-server", "--level", "--quit-after", "--help" })
         {
             Assert.Contains(name, CommandLine.Usage, StringComparison.Ordinal);
         }

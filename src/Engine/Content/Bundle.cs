@@ -52,6 +52,23 @@ public sealed class Bundle : IAssetSource
         return Register(contents);
     }
 
+    /// <summary>
+    /// Reads and checks a bundle file whole, as a load would, without registering it; returns the
+    /// bundle's name. Throws <see cref="BundleFormatException"/> for a broken bundle.
+    /// </summary>
+    public static string Check(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return BundleReader.Read(stream, path).Manifest.Name;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new BundleFormatException(path, "(file)", "file not found", e);
+        }
+    }
+
     public static Bundle LoadFromMemory(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);

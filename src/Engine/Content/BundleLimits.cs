@@ -5,6 +5,9 @@ public static class BundleLimits
 {
     public const long MaxTotalUncompressedBytes = 256L * 1024 * 1024;
 
+    /// <summary>Largest bundle file taken from a download whose length was not announced.</summary>
+    public const long MaxFileBytes = MaxTotalUncompressedBytes + (16L * 1024 * 1024);
+
     public const long MaxEntryBytes = 64L * 1024 * 1024;
 
     public const int MaxEntries = 4096;

@@ -2,17 +2,39 @@ using System.Text;
 
 namespace Zestorin.Engine.Core;
 
-/// <summary>The engine's log: standard error and, once a data folder is known, a log file.</summary>
+/// <summary>
+/// The engine's log: standard error and, once a data folder is known, a log file. A line that
+/// repeats the one before it is not written again: the run of repeats is summed up in one line
+/// when a different line comes or the file closes. Writing the log never throws: a file that
+/// cannot be written is dropped, with one notice on standard error.
+/// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _filePath;
+    private static bool _standardErrorBroken;
+    private static LogLevel _lastLevel;
+    private static string? _lastMessage;
+    private static long _repeats;
 
-    /// <summary>Raised for every line written (tests and the developer overlay listen).</summary>
+    /// <summary>Raised for every call, repeats included (tests and the developer overlay listen).</summary>
     public static event Action<LogLevel, string>? Written;
 
     /// <summary>When false, lines go only to the file and to listeners (quiet test runs).</summary>
     public static bool EchoToStandardError { get; set; } = true;
+
+    /// <summary>True while a log file is open and writable.</summary>
+    public static bool IsFileOpen
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return _file is not null;
+            }
+        }
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -28,19 +50,20 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseFileLocked();
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
                 {
                     AutoFlush = true,
                 };
+                _filePath = path;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 _file = null;
-                Console.Error.WriteLine($"[warning] Cannot open the log file {path} ({e.Message}); logging to standard error only.");
+                WriteStandardError($"[warning] Cannot open the log file {path} ({e.Message}); the log is off, only standard error gets it.");
             }
         }
     }
@@ -49,24 +72,108 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseFileLocked();
         }
     }
 
     private static void Write(LogLevel level, string message)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
         lock (Gate)
         {
-            if (EchoToStandardError)
+            if (_lastMessage is not null && level == _lastLevel && string.Equals(message, _lastMessage, StringComparison.Ordinal))
             {
-                Console.Error.WriteLine(line);
+                _repeats++;
             }
-
-            _file?.WriteLine(line);
+            else
+            {
+                FlushRepeats();
+                _lastLevel = level;
+                _lastMessage = message;
+                Emit(Format(level, message));
+            }
         }
 
         Written?.Invoke(level, message);
+    }
+
+    private static string Format(LogLevel level, string message) =>
+        $"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToLowerInvariant()}] {message}";
+
+    private static void FlushRepeats()
+    {
+        if (_repeats == 0)
+        {
+            return;
+        }
+
+        string times = _repeats == 1 ? "1 more time" : $"{_repeats} more times";
+        _repeats = 0;
+        Emit(Format(_lastLevel, $"(the line above was repeated {times})"));
+    }
+
+    private static void Emit(string line)
+    {
+        if (EchoToStandardError)
+        {
+            WriteStandardError(line);
+        }
+
+        if (_file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            _file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // A full disk or a file that went away: the game goes on without its log file.
+            StreamWriter broken = _file;
+            _file = null;
+            DisposeQuietly(broken);
+            WriteStandardError($"[warning] The log file {_filePath} cannot be written ({e.Message}); the log is off, only standard error gets it.");
+        }
+    }
+
+    private static void WriteStandardError(string line)
+    {
+        if (_standardErrorBroken)
+        {
+            return;
+        }
+
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            _standardErrorBroken = true;
+        }
+    }
+
+    private static void CloseFileLocked()
+    {
+        FlushRepeats();
+        _lastMessage = null;
+        if (_file is not null)
+        {
+            DisposeQuietly(_file);
+            _file = null;
+        }
+    }
+
+    private static void DisposeQuietly(StreamWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            // What was buffered is lost with the file.
+        }
     }
 }

@@ -14,6 +14,9 @@ public sealed class HttpRequest
 {
     public const int ChunkSize = 2000;
 
+    /// <summary>Most of an error page that is kept; the rest is not read.</summary>
+    public const int MaxErrorBodyBytes = 64 * 1024;
+
     // Chunks read ahead of the receiver; bounds the memory a slow main thread can make us hold.
     private const int MaxChunksInFlight = 64;
 
@@ -44,6 +47,7 @@ public sealed class HttpRequest
     private string? text;
     private int timeoutSeconds;
     private int idleTimeoutSeconds;
+    private long maxBodyBytes;
 
     public HttpRequest(string url)
         : this(url, HttpMethod.Get, null, null)
@@ -86,6 +90,20 @@ public sealed class HttpRequest
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             idleTimeoutSeconds = value;
+        }
+    }
+
+    /// <summary>
+    /// Largest body accepted, in bytes; 0 accepts any. A longer answer (announced or as it arrives)
+    /// ends the request as a network error, and no more of it is read.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => maxBodyBytes;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            maxBodyBytes = value;
         }
     }
 
@@ -205,13 +223,18 @@ public sealed class HttpRequest
             if (status >= 400)
             {
                 // An error page is kept for the caller to read but never handed to the receiver as content.
-                byte[] errorBody = await ReadAllAsync(stream, token).ConfigureAwait(false);
+                byte[] errorBody = await ReadAllAsync(stream, MaxErrorBodyBytes, failWhenLonger: false, token).ConfigureAwait(false);
                 outcome = Outcome.HttpFailure(status, $"HTTP/{response.Version} {status} {response.ReasonPhrase}".TrimEnd(), errorBody);
             }
             else
             {
                 long? length = response.Content.Headers.ContentLength;
                 IDownloadReceiver? receiver = Receiver;
+                if (length is long announced && maxBodyBytes > 0 && announced > maxBodyBytes)
+                {
+                    throw new BodyTooLargeException(maxBodyBytes);
+                }
+
                 if (length is long known)
                 {
                     Interlocked.Exchange(ref contentLength, known);
@@ -226,7 +249,7 @@ public sealed class HttpRequest
                 }
 
                 byte[]? kept = receiver is null
-                    ? await ReadAllAsync(stream, token).ConfigureAwait(false)
+                    ? await ReadAllAsync(stream, maxBodyBytes, failWhenLonger: true, token).ConfigureAwait(false)
                     : await StreamToReceiverAsync(stream, token).ConfigureAwait(false);
                 if (receiverStopped)
                 {
@@ -252,6 +275,10 @@ public sealed class HttpRequest
             outcome = Outcome.NetworkFailure(status, CancelledText());
         }
         catch (TimeoutException e)
+        {
+            outcome = Outcome.NetworkFailure(status, e.Message);
+        }
+        catch (BodyTooLargeException e)
         {
             outcome = Outcome.NetworkFailure(status, e.Message);
         }
@@ -288,13 +315,25 @@ public sealed class HttpRequest
         return message;
     }
 
-    private async Task<byte[]> ReadAllAsync(Stream stream, CancellationToken token)
+    /// <summary>Reads the body whole, up to <paramref name="limit"/> bytes (0: no limit); past it, fails or stops reading.</summary>
+    private async Task<byte[]> ReadAllAsync(Stream stream, long limit, bool failWhenLonger, CancellationToken token)
     {
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[16 * 1024];
         int count;
         while ((count = await ReadWithinIdleTime(stream, chunk, token).ConfigureAwait(false)) > 0)
         {
+            if (limit > 0 && buffer.Length + count > limit)
+            {
+                if (failWhenLonger)
+                {
+                    throw new BodyTooLargeException(limit);
+                }
+
+                buffer.Write(chunk, 0, (int)(limit - buffer.Length));
+                break;
+            }
+
             buffer.Write(chunk, 0, count);
             Interlocked.Add(ref received, count);
         }
@@ -308,6 +347,11 @@ public sealed class HttpRequest
         int count;
         while (!receiverStopped && (count = await ReadWithinIdleTime(stream, chunk, token).ConfigureAwait(false)) > 0)
         {
+            if (maxBodyBytes > 0 && Interlocked.Read(ref received) + count > maxBodyBytes)
+            {
+                throw new BodyTooLargeException(maxBodyBytes);
+            }
+
             Interlocked.Add(ref received, count);
             if (context is null)
             {
@@ -473,6 +517,9 @@ public sealed class HttpRequest
 
         return Encoding.UTF8.GetString(span);
     }
+
+    private sealed class BodyTooLargeException(long limit)
+        : Exception($"The answer is larger than the {limit} bytes accepted; the transfer was stopped");
 
     private readonly record struct Outcome(int Status, bool IsNetworkFailure, string Error, byte[]? Body)
     {

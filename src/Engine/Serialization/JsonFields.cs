@@ -15,6 +15,13 @@ public static class JsonFields
         return JsonSerializer.Serialize(record, record.GetType(), FieldContractResolver.Options);
     }
 
+    /// <summary>The same text as <see cref="ToJson"/>, as UTF-8 bytes.</summary>
+    public static byte[] ToJsonUtf8(object record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return JsonSerializer.SerializeToUtf8Bytes(record, record.GetType(), FieldContractResolver.Options);
+    }
+
     public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
 
     public static object FromJson(string json, Type type)

@@ -21,7 +21,13 @@ public static class NrbfString
     public static byte[] Write(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        int length = Encoding.UTF8.GetByteCount(text);
+        return WriteUtf8(Encoding.UTF8.GetBytes(text));
+    }
+
+    /// <summary>The stream of the string whose UTF-8 bytes are given (saves making the string first).</summary>
+    public static byte[] WriteUtf8(ReadOnlySpan<byte> utf8)
+    {
+        int length = utf8.Length;
         int prefixSize = VarIntSize(length);
         var data = new byte[HeaderSize + StringRecordPrefixSize + prefixSize + length + 1];
         Span<byte> span = data;
@@ -44,7 +50,8 @@ public static class NrbfString
         }
 
         span[offset++] = (byte)remaining;
-        offset += Encoding.UTF8.GetBytes(text, span[offset..]);
+        utf8.CopyTo(span[offset..]);
+        offset += length;
         span[offset] = MessageEndRecord;
         return data;
     }

@@ -47,7 +47,11 @@ internal static class EconomyLayouts
         menu.EnergyAndTopMenuPanelController = energyPopup;
 
         SceneObject.Instantiate(ShopController.Template, null, overlay);
-        SceneObject.Instantiate(RewardPanel, null, overlay);
+        RewardPanelController rewards = SceneObject.Instantiate(RewardPanel, null, overlay).GetComponent<RewardPanelController>()!;
+        if (menu.cameraCanvas?.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "btnShop") is { } shopButton)
+        {
+            rewards.shopIcon = shopButton.SceneObject;
+        }
         menu.dailyRewardTemplate = DailyReward;
 
         FreeRubyButton(leftGroup, new Vector2(110, -300));
@@ -136,7 +140,6 @@ internal static class EconomyLayouts
         panelRoot.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(panelRoot, 0.6f);
         SceneObject panel = PopupKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
-        panelRoot.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         popup.rewardPanel = panelRoot;
         PopupKit.Title(panel, DataHooks.Translate("txt_Reward_title"), 250f);
 
@@ -260,11 +263,16 @@ internal static class EconomyLayouts
         }
     });
 
-    private static SkeletonAnimation MysteryBox(SceneObject tile, float scale)
+    private static SkeletonAnimation? MysteryBox(SceneObject tile, float scale)
     {
+        if (MysteryBoxData() is not { } data)
+        {
+            return null;
+        }
+
         var box = new SceneObject("MysteryBox", tile).AddComponent<SkeletonAnimation>();
         box.SpriteLookup = ScreenKit.Art;
-        box.Data = MysteryBoxData;
+        box.Data = data;
         box.ScaleX = scale;
         box.ScaleY = scale;
         box.SortingLayer = BoxSortingLayer;
@@ -272,22 +280,14 @@ internal static class EconomyLayouts
         return box;
     }
 
-    private static SkeletonData MysteryBoxData { get; } = SkeletonData.FromJson("""
-        { "name": "mystery_box",
-          "bones": [ { "name": "root" },
-                     { "name": "base", "parent": "root", "y": -0.1, "attachment": "box_base" },
-                     { "name": "lid", "parent": "root", "y": 0.32, "attachment": "box_lid" } ],
-          "skins": [ { "name": "default", "attachments": [
-            { "bone": "base", "name": "box_base", "sprite": "box_base", "width": 1.1, "height": 0.8 },
-            { "bone": "lid", "name": "box_lid", "sprite": "box_lid", "width": 1.3, "height": 0.45 } ] } ],
-          "animations": [
-            { "name": "idle", "duration": 1.2, "timelines": [
-              { "bone": "root", "property": "Rotate", "keys": [ { "time": 0, "value": -4 }, { "time": 0.6, "value": 4 }, { "time": 1.2, "value": -4 } ] } ] },
-            { "name": "click_open", "duration": 0.8, "timelines": [
-              { "bone": "lid", "property": "Translate", "keys": [ { "time": 0, "x": 0, "y": 0 }, { "time": 0.3, "x": 0.1, "y": 0.6 }, { "time": 0.8, "x": 0.4, "y": 0.9 } ] },
-              { "bone": "lid", "property": "Rotate", "keys": [ { "time": 0, "value": 0 }, { "time": 0.8, "value": -35 } ] },
-              { "bone": "base", "property": "Scale", "keys": [ { "time": 0, "x": 1, "y": 1 }, { "time": 0.15, "x": 1.15, "y": 0.9 }, { "time": 0.35, "x": 1, "y": 1 } ] } ] } ] }
-        """);
+    /// <summary>The mystery box skeleton of the "material" bundle ("idle", "click_open"), or none before it is loaded.</summary>
+    private static SkeletonData? MysteryBoxData()
+    {
+        Engine.Content.Bundle? bundle = Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? loaded) && loaded.IsLoaded
+            ? loaded
+            : Engine.Content.BundleRegistry.TryGet(Parcelmere.Material, out Engine.Content.Bundle? registered) ? registered : null;
+        return bundle?.GetSkeletonJson("mystery_box") is { } json ? SkeletonData.FromJson(json) : null;
+    }
 
     private static Prefab Firework { get; } = new("Firework", root =>
     {
@@ -314,7 +314,6 @@ internal static class EconomyLayouts
         root.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(root, 0.6f);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
-        root.AddComponent<Animator>().Data = panel.GetComponent<Animator>()!.Data;
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
         free.popUpClip = PopupKit.PopUpClip();
         PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);

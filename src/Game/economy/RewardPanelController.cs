@@ -132,7 +132,7 @@ public sealed class RewardPanelController : Component
 
         SceneObject panel = Panel;
         panel.SetActive(true);
-        panel.GetComponent<Animator>()?.Play("Appear");
+        panel.GetComponentInChildren<Animator>(includeInactive: true)?.Play("Appear");
     }
 
     /// <summary>The doubling button: a rewarded video, then the doubled claim.</summary>
@@ -239,7 +239,7 @@ public sealed class RewardPanelController : Component
         }
 
         SceneObject panel = Panel;
-        panel.GetComponent<Animator>()?.Play("Disappear");
+        panel.GetComponentInChildren<Animator>(includeInactive: true)?.Play("Disappear");
         Invoke(Closed, CloseSeconds);
     }
 

@@ -26,8 +26,38 @@ public static class ScriptedEvents
         [nameof(TimeLimitTutorial)] = static () => new TimeLimitTutorial(),
     };
 
+    private static readonly object PreloadGate = new();
+    private static List<GameEvent>? _preloaded;
+
+    /// <summary>
+    /// Reads the built-in events ahead, for the next <see cref="LoadBuiltIn"/> to take: the desktop
+    /// host does this on another thread while its window opens, so the start scene does not wait.
+    /// </summary>
+    public static void Preload()
+    {
+        List<GameEvent> events = ReadBuiltIn();
+        lock (PreloadGate)
+        {
+            _preloaded = events;
+        }
+    }
+
     /// <summary>The events of the built-in configuration; none when it is missing or unreadable.</summary>
     public static List<GameEvent> LoadBuiltIn()
+    {
+        lock (PreloadGate)
+        {
+            if (_preloaded is { } ready)
+            {
+                _preloaded = null;
+                return ready;
+            }
+        }
+
+        return ReadBuiltIn();
+    }
+
+    private static List<GameEvent> ReadBuiltIn()
     {
         if (!BuiltinAssets.TryReadText(ConfigKey, out string text))
         {

@@ -114,6 +114,48 @@ public sealed class HttpRequestTests
     }
 
     [Theory]
+    [InlineData("endless, no length", false)]
+    [InlineData("endless, no length", true)]
+    [InlineData("announced too long", false)]
+    [InlineData("announced too long", true)]
+    public async Task A_body_past_the_size_limit_stops_the_transfer_as_a_network_error(string answer, bool streamed)
+    {
+        long sent = 0;
+        using var server = new LoopbackServer(async (_, stream) =>
+        {
+            if (answer == "announced too long")
+            {
+                await LoopbackServer.WriteAsync(stream, "200 OK", new byte[100], contentLength: 1L << 40);
+                await Task.Delay(TimeSpan.FromSeconds(10));
+                return;
+            }
+
+            await LoopbackServer.WriteAsync(stream, "200 OK", [], contentLength: -1);
+            byte[] block = new byte[64 * 1024];
+            while (Interlocked.Read(ref sent) < 1L << 30)
+            {
+                await stream.WriteAsync(block);
+                Interlocked.Add(ref sent, block.Length);
+            }
+        });
+        var request = new HttpRequest(server.Url) { MaxBodyBytes = 100_000, TimeoutSeconds = 15 };
+        var receiver = new RecordingReceiver(request);
+        if (streamed)
+        {
+            request.Receiver = receiver;
+        }
+
+        await RunWithoutContextAsync(request);
+
+        Assert.True(request.IsNetworkError);
+        Assert.Contains("larger than the 100000 bytes", request.Error, StringComparison.Ordinal);
+        Assert.Null(request.Bytes);
+        Assert.InRange(receiver.Content.Length, 0, 100_000);
+        Assert.DoesNotContain(receiver.Events, e => e.StartsWith("complete", StringComparison.Ordinal));
+        Assert.InRange(Interlocked.Read(ref sent), 0, 64L << 20);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("not a url")]
     [InlineData("/relative/path")]

@@ -33,6 +33,30 @@ public sealed class LayoutTests
         Assert.Equal(new RectF(2300 - 10 - 120, 60, 120, 40), badge.Rect.ViewBounds());
     }
 
+    [Theory]
+    [InlineData(1440, 1080)] // 4:3
+    [InlineData(1920, 1080)] // 16:9
+    [InlineData(2520, 1080)] // 21:9
+    public void A_cover_fitted_picture_covers_the_view_at_any_ratio_keeping_its_proportions(float width, float height)
+    {
+        using var host = new HeadlessHost();
+        host.World.ViewSize = new Vector2(width, height);
+        Canvas canvas = Canvas.Create("Backdrop");
+        Image picture = Box(canvas.SceneObject, "Picture", Vector2.Zero, Vector2.Zero);
+        picture.Sprite = new Sprite("bg", new Texture("bg", 1920, 1080, []), new RectInt(0, 0, 1920, 1080), new Vector2(0.5f, 0.5f));
+        picture.Rect.Stretch();
+        picture.SceneObject.AddComponent<CoverFitter>();
+        host.Step();
+        UISystem.Current.LayoutAll();
+
+        RectF bounds = picture.Rect.ViewBounds();
+        Assert.Equal(16f / 9f, bounds.Width / bounds.Height, 3);
+        Assert.True(bounds.X <= 0.01f && bounds.Y <= 0.01f, $"{bounds}");
+        Assert.True(bounds.X + bounds.Width >= width - 0.01f && bounds.Y + bounds.Height >= height - 0.01f, $"{bounds}");
+        Assert.Equal(width / 2, bounds.X + (bounds.Width / 2), 2);
+        Assert.Equal(Math.Max(height, width * 9f / 16f), bounds.Height, 2);
+    }
+
     [Fact]
     public void Transform_scale_and_moves_of_the_object_show_in_the_layout()
     {

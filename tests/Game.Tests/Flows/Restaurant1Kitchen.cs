@@ -56,9 +56,16 @@ internal static class Restaurant1Kitchen
         LevelDataController.LoadAllLevels().Single(l => l.chapter == 1 && l.id == level);
 
     /// <summary>Starts level 1-<paramref name="level"/> in the real kitchen at a star stage.</summary>
-    public static KitchenWorld Start(int level, int starStage = 0) =>
-        KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(),
-            beforeStart: w => w.Data.restaurantDatas = [.. Restaurants()]);
+    /// <param name="machineLevel">The player's level of every machine of the restaurant.</param>
+    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1) =>
+        KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(), beforeStart: w =>
+        {
+            w.Data.restaurantDatas = [.. Restaurants()];
+            foreach (MachineData machine in machineLevel > 1 ? w.Data.restaurantDatas.First(r => r.id == 1).machines! : [])
+            {
+                w.Data.SetMachineLevel(machine.id, machineLevel);
+            }
+        });
 
     /// <summary>Where a player taps an object: the middle of its touch area, else its position.</summary>
     public static Vector2 TapPoint(SceneObject target)

@@ -67,15 +67,27 @@ public sealed class ParcelmereCacheTests
     [InlineData("truncated")]
     [InlineData("crc")]
     [InlineData("refused")]
+    [InlineData("not a bundle")]
+    [InlineData("another bundle")]
+    [InlineData("trickle")]
+    [InlineData("endless")]
     public void AFailedDownloadKeepsTheOldCopyAndReportsTheError(string fault)
     {
         using var server = new ParcelmereServer();
         using var world = new ParcelmereWorld();
         byte[] old = Avatar2;
         world.SeedCache("roomavatar", old, 2);
-        server.Serve("roomavatar.vessa", Avatar3);
-        server.Mode = fault is "404" or "truncated" ? fault : "ok";
-        uint listed = fault == "crc" ? Bundle.Crc32Of(Avatar3) ^ 0x5a5a5a5a : Bundle.Crc32Of(Avatar3);
+        byte[] served = fault switch
+        {
+            "not a bundle" => [.. Avatar3[..^40], .. new byte[40]],
+            "another bundle" => ParcelmereWorld.BundleBytes("material", "v3"),
+            _ => Avatar3,
+        };
+        server.Serve("roomavatar.vessa", served);
+        server.Mode = fault is "404" or "truncated" or "trickle" or "endless" ? fault : "ok";
+        world.Component.Settings.DownloadDeadlineSeconds = 1;
+        world.Component.Settings.MaxBundleBytes = 1_000_000;
+        uint listed = fault == "crc" ? Bundle.Crc32Of(served) ^ 0x5a5a5a5a : Bundle.Crc32Of(served);
         world.Component.hasInternet = true;
         world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("roomavatar", 3, listed)));
         string url = fault == "refused" ? ParcelmereServer.RefusedAddress() + "roomavatar.vessa" : server.Url("roomavatar.vessa");
@@ -92,11 +104,37 @@ public sealed class ParcelmereCacheTests
         Assert.False(File.Exists(ParcelmereWorld.CacheFile("roomavatar") + ".part"));
         Assert.Equal(2u, world.Component.cdlbInfo.Versions["roomavatar"]);
         Assert.False(Parcelmere.Bundles.ContainsKey("roomavatar"));
+        Assert.Empty(BundleRegistry.LoadedNames);
         Assert.Contains("DL_roomavatar:dlerror", world.Tracked);
 
         // The old copy stays usable, as it would offline.
         Parcelmere.LoadBundleFromLocalStorage("", "roomavatar", null, e => Assert.Fail(e));
         Assert.Equal("v2", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+    }
+
+    [Fact]
+    public void ARefusedDownloadLeavesAnOldCopyThatIsInUseAlone()
+    {
+        using var server = new ParcelmereServer();
+        using var world = new ParcelmereWorld();
+        world.SeedCache("roomavatar", Avatar2, 2);
+
+        // Loaded past the bundle component, so its download is checked without loading a second copy.
+        Bundle loaded = Bundle.LoadFromMemory(Avatar2);
+        byte[] broken = [.. Avatar3[..^40], .. new byte[40]];
+        server.Serve("roomavatar.vessa", broken);
+        world.Component.hasInternet = true;
+        world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("roomavatar", 3, Bundle.Crc32Of(broken))));
+
+        string? error = null;
+        Parcelmere.LoadBundle(server.Url("roomavatar.vessa"), "roomavatar", _ => Assert.Fail("a broken bundle was taken"), e => error = e);
+        Assert.True(world.Pump(() => error is not null));
+
+        Assert.Contains("not a usable bundle", error, StringComparison.Ordinal);
+        Assert.True(loaded.IsLoaded);
+        Assert.Equal(["roomavatar"], BundleRegistry.LoadedNames);
+        Assert.Equal(Avatar2, File.ReadAllBytes(ParcelmereWorld.CacheFile("roomavatar")));
+        Assert.Equal(2u, world.Component.cdlbInfo.Versions["roomavatar"]);
     }
 
     [Theory]

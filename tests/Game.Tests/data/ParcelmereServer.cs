@@ -28,7 +28,10 @@ internal sealed class ParcelmereServer : IDisposable
         }
     }
 
-    /// <summary>What to answer: "ok", "404", "truncated" (announce more than is sent), "slow" (answer after 300 ms).</summary>
+    /// <summary>
+    /// What to answer: "ok", "404", "truncated" (announce more than is sent), "slow" (answer after
+    /// 300 ms), "trickle" (one byte every 100 ms), "endless" (no length, and the body never ends).
+    /// </summary>
     public string Mode { get; set; } = "ok";
 
     public string Url(string file) => BaseAddress + file;
@@ -70,6 +73,25 @@ internal sealed class ParcelmereServer : IDisposable
         if (body is null || mode == "404")
         {
             await LoopbackServer.WriteAsync(stream, "404 Not Found", Encoding.ASCII.GetBytes("404 Not Found\n"));
+        }
+        else if (mode == "trickle")
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", [], contentLength: body.Length);
+            for (int i = 0; i < body.Length; i++)
+            {
+                await stream.WriteAsync(body.AsMemory(i, 1));
+                await stream.FlushAsync();
+                await Task.Delay(100);
+            }
+        }
+        else if (mode == "endless")
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", [], contentLength: -1);
+            byte[] block = new byte[16 * 1024];
+            for (long sent = 0; sent < 1L << 32; sent += block.Length)
+            {
+                await stream.WriteAsync(block);
+            }
         }
         else if (mode == "truncated")
         {

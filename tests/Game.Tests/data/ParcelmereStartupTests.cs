@@ -111,6 +111,43 @@ public sealed class ParcelmereStartupTests
         Assert.True(world.Component.hasInternet);
     }
 
+    [Theory]
+    [InlineData("trickle")]
+    [InlineData("endless")]
+    public void AHostileServerDoesNotHoldTheStartUp_TheCachedCopyIsUsed(string mode)
+    {
+        using var server = new ParcelmereServer { Mode = mode };
+        server.Serve("ANDROID/roomavatar.vessa", ParcelmereWorld.BundleBytes("roomavatar", "served"));
+        using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
+        world.SeedCache("roomavatar", ParcelmereWorld.BundleBytes("roomavatar", "cached"), 0);
+        world.Component.Settings.DownloadDeadlineSeconds = 1;
+        world.Component.Settings.MaxBundleBytes = 1_000_000;
+
+        world.Component.StartPrepareBundle();
+
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Login", seconds: 8));
+        Assert.Equal(1, server.Requests);
+        Assert.Equal("cached", Parcelmere.Bundles["roomavatar"].GetText("marker"));
+        Assert.True(File.Exists(ParcelmereWorld.CacheFile("roomavatar")));
+        Assert.False(File.Exists(ParcelmereWorld.CacheFile("roomavatar") + ".part"));
+    }
+
+    [Fact]
+    public void AnEndlessProbeAnswerIsReadOnlyToASmallBoundAndCountsAsOffline()
+    {
+        using var server = new ParcelmereServer { Mode = "endless" };
+        server.Serve("versions.json", "{}"u8.ToArray());
+        using var world = new ParcelmereWorld(probeAnswer: null);
+        world.Component.Settings = new ParcelmereSettings { ProbeUrl = server.Url("versions.json") };
+        bool? answer = null;
+        long before = GC.GetTotalAllocatedBytes();
+        world.Component.StartRoutine(world.Component.CheckInternetConnection(a => answer = a, "test"));
+
+        Assert.True(world.Pump(() => answer is not null));
+        Assert.False(answer);
+        Assert.InRange(GC.GetTotalAllocatedBytes() - before, 0, 64L << 20);
+    }
+
     [Fact]
     public void ABatchDownloadsEveryBundleAndStoresTheirLinks()
     {

@@ -47,27 +47,34 @@ public sealed class SharedEffectsTests
         Assert.Single(played, "NotiOff");
     }
 
-    [Fact]
-    public void Loading_label_cycles_its_dots_and_restarts_on_a_new_text()
+    [Theory]
+    [InlineData("Wait")]
+    [InlineData("Wait...")]
+    [InlineData("Wait…")]
+    public void Loading_label_cycles_its_dots_at_a_steady_width_and_restarts_on_a_new_text(string text)
     {
         using var world = new HubWorld();
         var labelObject = new SceneObject("Label");
-        labelObject.AddComponent<Label>();
+        Label shown = labelObject.AddComponent<Label>();
         TextAnimation label = labelObject.AddComponent<TextAnimation>();
         label.Time = 0.5f;
         world.Host.FrameStep = 0.25f;
-        label.SetText("Wait");
+        label.SetText(text);
 
         var seen = new List<string>();
+        var laidOut = new HashSet<string>();
         for (int i = 0; i < 9; i++)
         {
             seen.Add(label.CurrentText);
+            laidOut.Add(string.Concat(RichText.Parse(shown.Text).Select(s => s.Text)));
             world.Host.Step(2);
         }
 
-        Assert.Equal(["Wait   ", "Wait.  ", "Wait.. ", "Wait...", "Wait.. ", "Wait.  ", "Wait   ", "Wait   ", "Wait.  "], seen);
+        // The dots the text brought are not doubled; the hidden ones keep the line's width.
+        Assert.Equal(["Wait", "Wait.", "Wait..", "Wait...", "Wait..", "Wait.", "Wait", "Wait", "Wait."], seen);
+        Assert.Equal(["Wait..."], laidOut);
         label.SetText("Next");
-        Assert.Equal("Next   ", label.CurrentText);
+        Assert.Equal("Next", label.CurrentText);
         label.OnHide();
         world.Host.Step(4);
         Assert.Equal("", label.CurrentText);

@@ -1,4 +1,6 @@
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -16,6 +18,9 @@ internal sealed class MenuEconomyWorld : IDisposable
 {
     public MenuEconomyWorld(int energy = 5, double stampAgo = 0, int rubies = 0)
     {
+        // The popups take their pictures, sounds and the mystery box from the built-in "material" bundle.
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
         Hub = new HubWorld();
         Hub.WriteAsset("RestaurantsData/res_config_1", HubWorld.Restaurant(1, 0, "6", HubWorld.Ingredient1, HubWorld.Machine1));
         Hub.WriteAsset("LevelsData/level_1_6", HubWorld.Level(1, 6));
@@ -87,5 +92,9 @@ internal sealed class MenuEconomyWorld : IDisposable
 
     public GameData Saved() => GameDataFile.FromBytes(File.ReadAllBytes(Hub.SavePath));
 
-    public void Dispose() => Hub.Dispose();
+    public void Dispose()
+    {
+        Hub.Dispose();
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+    }
 }

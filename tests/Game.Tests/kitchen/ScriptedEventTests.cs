@@ -207,6 +207,22 @@ public sealed class ScriptedEventTests : IDisposable
         Assert.Empty(ScriptedEvents.Read("[]"));
     }
 
+    [Fact]
+    public void Events_read_ahead_go_to_the_next_load_only_so_no_two_keepers_share_them()
+    {
+        _world.WriteAsset(ScriptedEvents.ConfigKey, """
+            {"events":[{"kind":"FoodTutorial","name":"Food","id":1,"messageType":101,"foodId":2106},
+                       {"kind":"HeartGoalTutorial","name":"Heart","id":4,"messageType":12}]}
+            """);
+        ScriptedEvents.Preload();
+        List<GameEvent> first = ScriptedEvents.LoadBuiltIn();
+        List<GameEvent> second = ScriptedEvents.LoadBuiltIn();
+
+        Assert.Equal([1, 4], first.Select(static e => e.id));
+        Assert.Equal([1, 4], second.Select(static e => e.id));
+        Assert.All(first, e => Assert.DoesNotContain(second, other => ReferenceEquals(other, e)));
+    }
+
     private sealed class Toaster : Component, ITossableStation
     {
         public int StationId => 110;

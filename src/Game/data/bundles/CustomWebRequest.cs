@@ -66,6 +66,13 @@ public sealed class CustomWebRequest : IDownloadReceiver, IDisposable
         }
 
         Received += chunk.Length;
+        if (ExpectedLength >= 0 && Received > ExpectedLength)
+        {
+            WriteError = $"the server sent more than the {ExpectedLength} bytes it announced";
+            success = false;
+            return false;
+        }
+
         if (!success)
         {
             return true;

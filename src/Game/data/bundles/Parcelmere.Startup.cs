@@ -235,20 +235,23 @@ public sealed partial class Parcelmere
             yield break;
         }
 
+        LoadCachedOrBuiltinRoomAvatar();
+        PrepareNecessaryBundle();
+    }
+
+    /// <summary>The copy in the cache (an older version, perhaps), else the built-in one.</summary>
+    private void LoadCachedOrBuiltinRoomAvatar()
+    {
         if (HasPredownload(RoomAvatar))
         {
             Replace(RoomAvatar);
-            if (!OpenCached(RoomAvatar, ParcelmereCache.FileOf(RoomAvatar)!, out _, out _))
+            if (OpenCached(RoomAvatar, ParcelmereCache.FileOf(RoomAvatar)!, out _, out _))
             {
-                LoadDefaultRoomAvatar();
+                return;
             }
         }
-        else
-        {
-            LoadDefaultRoomAvatar();
-        }
 
-        PrepareNecessaryBundle();
+        LoadDefaultRoomAvatar();
     }
 
     private IEnumerator NewPrepareUrl()
@@ -309,8 +312,8 @@ public sealed partial class Parcelmere
         yield return Wait.Until(() => failed() || (handle.GetProgress() == 1f && handle.isDone));
         if (failed() || handle.Error is not null || !_bundles.ContainsKey(RoomAvatar))
         {
-            Log.Warning("The room pictures could not be downloaded or read from the cache; the built-in copy is used.");
-            LoadDefaultRoomAvatar();
+            Log.Warning("The room pictures could not be downloaded or read from the cache; the copy already in the cache, else the built-in one, is used.");
+            LoadCachedOrBuiltinRoomAvatar();
         }
 
         PrepareNecessaryBundle();
@@ -405,8 +408,10 @@ public sealed partial class Parcelmere
             return null;
         }
 
+        // Only the answer matters; a hostile server's endless body is not read past a small bound.
         var request = HttpRequest.Get(url);
         request.TimeoutSeconds = timeoutSeconds;
+        request.MaxBodyBytes = MaxVersionListBytes;
         return request.Send();
     }
 

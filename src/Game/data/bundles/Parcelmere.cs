@@ -115,6 +115,9 @@ public sealed partial class Parcelmere : Component
     {
         Parcelmere self = Require();
         var request = HttpRequest.Get(self.DictionaryUrl.GetValueOrDefault("VersionUrl", ""));
+        request.TimeoutSeconds = VersionListDeadlineSeconds;
+        request.IdleTimeoutSeconds = self.Settings.DownloadIdleTimeoutSeconds;
+        request.MaxBodyBytes = MaxVersionListBytes;
         if (self.DisableHTTPServerCache)
         {
             request.SetRequestHeader("Cache-Control", "no-cache, no-store, must-revalidate");
@@ -344,13 +347,18 @@ public sealed partial class Parcelmere : Component
         Fail(download, NeedInternetText, NeedInternetText + " ??? ");
     }
 
-    /// <summary>How long a bundle download may go without receiving anything before it fails.</summary>
-    public const int DownloadIdleTimeoutSeconds = 30;
+    /// <summary>Largest version list (or probe answer) read; a longer one is refused unread.</summary>
+    public const int MaxVersionListBytes = 256 * 1024;
+
+    /// <summary>Longest the version list download may take as a whole.</summary>
+    public const int VersionListDeadlineSeconds = 15;
 
     private BundleDownload Begin(HttpRequest request, string name, LoadBundleFinisehdDelegate? finished, LoadBundleErrorDelegate? error)
     {
-        // A server that goes silent mid-transfer must not hold the start-up for ever.
-        request.IdleTimeoutSeconds = DownloadIdleTimeoutSeconds;
+        // A server that goes silent, trickles, or never stops sending must not hold the start-up or fill the disk.
+        request.IdleTimeoutSeconds = Settings.DownloadIdleTimeoutSeconds;
+        request.TimeoutSeconds = Settings.DownloadDeadlineSeconds;
+        request.MaxBodyBytes = Settings.MaxBundleBytes;
         var download = new BundleDownload(name, request);
         download.Join(finished, error);
         _downloads[name] = download;
@@ -388,7 +396,7 @@ public sealed partial class Parcelmere : Component
         string? problem = null;
         if (request.IsNetworkError)
         {
-            problem = request.Error;
+            problem = receiver.success ? request.Error : receiver.WriteError ?? request.Error;
         }
         else if (request.ResponseCode is < 200 or > 299)
         {
@@ -411,6 +419,13 @@ public sealed partial class Parcelmere : Component
             problem = $"CRC {receiver.Crc:x8} does not match the version list's {expected:x8}";
         }
 
+        // The part file must be a whole bundle of that name before it may replace the cached copy.
+        Bundle? opened = null;
+        if (problem is null)
+        {
+            problem = CheckPart(name, receiver.SavePath, out opened);
+        }
+
         string final = ParcelmereCache.FileOf(name)!;
         if (problem is null)
         {
@@ -421,6 +436,7 @@ public sealed partial class Parcelmere : Component
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 problem = $"the cache file could not be replaced: {e.Message}";
+                opened?.Unload(unloadAllObjects: true);
             }
         }
 
@@ -440,11 +456,16 @@ public sealed partial class Parcelmere : Component
             SaveCurrentDownLoadedBundleInfo();
         }
 
-        if (_bundles.ContainsKey(name) || OpenCached(name, final, out _, out problem))
+        if (opened is not null)
+        {
+            _bundles[name] = opened;
+        }
+
+        if (_bundles.TryGetValue(name, out Bundle? bundle) || (OpenCached(name, final, out bundle, out problem) && bundle is not null))
         {
             foreach (LoadBundleFinisehdDelegate? finished in download.Finished)
             {
-                Call(finished, _bundles[name]);
+                Call(finished, bundle);
             }
 
             BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
@@ -453,6 +474,42 @@ public sealed partial class Parcelmere : Component
 
         download.Progress.Fail(problem);
         ReportError(name, problem, "DSBC_" + name + "_" + problem, download.Errors);
+    }
+
+    /// <summary>
+    /// Opens a finished part file as the bundle <paramref name="name"/>: loaded into
+    /// <paramref name="opened"/> when no copy of it is loaded, else only checked. Null when it is good.
+    /// </summary>
+    private string? CheckPart(string name, string path, out Bundle? opened)
+    {
+        opened = null;
+        try
+        {
+            string held;
+            if (_bundles.ContainsKey(name) || BundleRegistry.IsLoaded(name))
+            {
+                held = Bundle.Check(path);
+            }
+            else
+            {
+                opened = Bundle.LoadFromFile(path);
+                held = opened.Name;
+            }
+
+            if (held == name)
+            {
+                return null;
+            }
+
+            opened?.Unload(unloadAllObjects: true);
+            opened = null;
+            return $"the file holds the bundle '{held}', not '{name}'";
+        }
+        catch (Exception e) when (e is BundleFormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            opened = null;
+            return $"the file is not a usable bundle ({e.Message})";
+        }
     }
 
     private void Fail(BundleDownload download, string text, string logText)

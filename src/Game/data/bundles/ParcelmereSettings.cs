@@ -30,6 +30,15 @@ public sealed class ParcelmereSettings
     /// <summary>Second probe (5 s); empty means the same as the first.</summary>
     public string SecondProbeUrl { get; set; } = "";
 
+    /// <summary>Longest a bundle download may go without receiving anything.</summary>
+    public int DownloadIdleTimeoutSeconds { get; set; } = 30;
+
+    /// <summary>Longest a whole bundle download may take, however steadily bytes trickle in.</summary>
+    public int DownloadDeadlineSeconds { get; set; } = 180;
+
+    /// <summary>Largest bundle accepted; a download that runs past it is stopped and deleted.</summary>
+    public long MaxBundleBytes { get; set; } = Zestorin.Engine.Content.BundleLimits.MaxFileBytes;
+
     /// <summary>When set, both probes answer this without sending anything (tests).</summary>
     public bool? ProbeAnswer { get; set; }
 

@@ -4,10 +4,15 @@ using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
 
-/// <summary>A label that shows its text followed by dots that come and go, one step every <see cref="Time"/> seconds.</summary>
+/// <summary>
+/// A label that shows its text followed by dots that come and go, one step every
+/// <see cref="Time"/> seconds. Dots the text already ends with are left to the animation, and the
+/// dots not shown are drawn clear, so a centred line keeps its width and does not move.
+/// </summary>
 public sealed class TextAnimation : Component
 {
-    private static readonly string[] Suffixes = ["   ", ".  ", ".. ", "...", ".. ", ".  ", "   "];
+    private static readonly int[] Steps = [0, 1, 2, 3, 2, 1, 0];
+    private const string Hidden = "<color=#00000000>";
 
     public float Time = 0.3f;
     public bool OnShowAtStart;
@@ -20,8 +25,10 @@ public sealed class TextAnimation : Component
     private string _label = "";
     private Routine? _cycle;
 
-    /// <summary>What the label shows now.</summary>
-    public string CurrentText => _txt?.Text ?? "";
+    private string _shown = "";
+
+    /// <summary>What the label shows now (its visible text).</summary>
+    public string CurrentText => _txt is null || _txt.Text.Length == 0 ? "" : _shown;
 
     protected override void Awake() => _txt = GetComponent<Label>();
 
@@ -69,17 +76,21 @@ public sealed class TextAnimation : Component
     private IEnumerator Cycle()
     {
         var step = new WaitForSeconds(Time);
+        string text = WithoutTrailingDots(ShowText);
         while (true)
         {
-            foreach (string suffix in Suffixes)
+            foreach (int dots in Steps)
             {
                 if (_txt is not null)
                 {
-                    _txt.Text = ShowText + suffix;
+                    _shown = text + new string('.', dots);
+                    _txt.Text = dots == 3 ? _shown : _shown + Hidden + new string('.', 3 - dots) + "</color>";
                 }
 
                 yield return step;
             }
         }
     }
+
+    private static string WithoutTrailingDots(string text) => text.TrimEnd().TrimEnd('.', '…', '。').TrimEnd();
 }

@@ -10,7 +10,7 @@ public static class GameDataFile
 {
     public const string FileName = "data.dat";
 
-    public static byte[] ToBytes(GameData data) => NrbfString.Write(JsonFields.ToJson(data));
+    public static byte[] ToBytes(GameData data) => NrbfString.WriteUtf8(JsonFields.ToJsonUtf8(data));
 
     /// <summary>
     /// Reads a player state from the file's bytes. Throws <see cref="InvalidDataException"/> when

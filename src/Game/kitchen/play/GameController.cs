@@ -452,7 +452,7 @@ public sealed partial class GameController : Component
             return;
         }
 
-        string objective = Objective.ToString(CultureInfo.InvariantCulture);
+        int objective = Objective;
         float target = Math.Min(targetFillAmount, 1f);
         if (t < 0.1f)
         {
@@ -469,18 +469,24 @@ public sealed partial class GameController : Component
         Transform.LocalScale = new Vector3(currentScale, currentScale, 1f);
     }
 
-    private void SetBar(float fill, int gain, string objective)
+    private void SetBar(float fill, int gain, int objective)
     {
         if (objectiveProgress is not null)
         {
             objectiveProgress.FillAmount = fill;
         }
 
-        if (objectiveProgressText is not null)
+        // The text changes only when its numbers do: the bar animates every frame coins land.
+        if (objectiveProgressText is not null && (gain != _shownGain || objective != _shownObjective || objectiveProgressText.Text.Length == 0))
         {
-            objectiveProgressText.Text = gain.ToString(CultureInfo.InvariantCulture) + "/" + objective;
+            _shownGain = gain;
+            _shownObjective = objective;
+            objectiveProgressText.Text = gain.ToString(CultureInfo.InvariantCulture) + "/" + objective.ToString(CultureInfo.InvariantCulture);
         }
     }
+
+    private int _shownGain = -1;
+    private int _shownObjective = -1;
 
     private static float Lerp(float a, float b, float k) => a + ((b - a) * k);
 

@@ -21,12 +21,9 @@ public sealed class CoinPropController : PropFlight
     {
         Launch(position);
         this.value = value;
-        Vector3 p = position;
-        Vector3 top = p + new Vector3(0.2f, 0.5f, 0);
-        Vector3 landing = p + new Vector3(0.35f + GameRandom.Range(-0.1f, 0.1f), -0.25f, 0);
-        Tweens.Value(p, top, 0.1f, v => Transform.Position = v, this, Key("PropCoin")).SetEase(Ease.OutQuad)
-            .OnComplete(() => Tweens.Value(top, landing, 0.15f, v => Transform.Position = v, this, Key("PropCoin")).SetEase(Ease.InQuad)
-                .OnComplete(() => FlyOrWait(target, "PropCoins")));
+        AddLeg(position + new Vector3(0.2f, 0.5f, 0), 0.1f, Ease.OutQuad);
+        AddLeg(position + new Vector3(0.35f + GameRandom.Range(-0.1f, 0.1f), -0.25f, 0), 0.15f, Ease.InQuad);
+        FlyOrWait(target);
     }
 
     protected override void Count(GameController? driver) => driver?.IncreaseGold(value, false);

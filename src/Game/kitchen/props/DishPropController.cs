@@ -20,7 +20,7 @@ public sealed class DishPropController : PropFlight
     {
         Launch(position);
         this.foodId = foodId;
-        FlyOrWait(target, "Dish");
+        FlyOrWait(target);
     }
 
     protected override void Count(GameController? driver) => driver?.OnFoodServed(foodId);

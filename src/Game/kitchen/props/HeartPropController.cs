@@ -17,7 +17,7 @@ public sealed class HeartPropController : PropFlight
     public void Init(int value, Vector3 position, Transform? target)
     {
         Launch(position);
-        FlyOrWait(target, "Heart");
+        FlyOrWait(target);
     }
 
     protected override void Count(GameController? driver) => driver?.OnCustomerGiveHeart();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
@@ -15,7 +14,24 @@ public abstract class PropFlight : Component
     /// <summary>Seconds a prop without a target waits before it counts.</summary>
     public const float CountDelay = 1f;
 
+    private const int MaxLegs = 2;
+
+    // The flight runs on game time, frame by frame, without a tween per step: props fly by the
+    // dozen in a busy kitchen and a frame there allocates nothing.
+    private readonly Leg[] _legs = new Leg[MaxLegs];
+    private int _legCount;
+    private int _leg;
+    private float _legTime;
+    private Transform? _target;
+    private Stage _stage;
     private bool _flying;
+
+    private enum Stage
+    {
+        Legs,
+        ToTarget,
+        Waiting,
+    }
 
     /// <summary>True from the start of a flight until the prop has counted.</summary>
     public bool IsFlying => _flying;
@@ -32,7 +48,7 @@ public abstract class PropFlight : Component
         }
 
         _flying = false;
-        Tweens.CancelAll(this);
+        _target = null;
         Count(SceneObject.FindComponent<GameController>());
         SceneObject.SetActive(false);
         ReturnToPool();
@@ -45,29 +61,92 @@ public abstract class PropFlight : Component
     protected void Launch(Vector3 position)
     {
         _flying = true;
+        _legCount = 0;
+        _leg = 0;
+        _legTime = 0f;
+        _target = null;
+        _stage = Stage.Legs;
         SceneObject.SetActive(true);
         Transform.Position = position;
     }
 
-    /// <summary>From where the prop is: to the target and count, or count after a second.</summary>
-    protected void FlyOrWait(Transform? target, string keyPrefix)
+    /// <summary>Adds a stretch of the path before the flight: from where the last one ended to <paramref name="to"/>.</summary>
+    protected void AddLeg(Vector3 to, float seconds, Ease ease)
     {
-        if (target is null)
+        Vector3 from = _legCount == 0 ? Transform.Position : _legs[_legCount - 1].To;
+        _legs[_legCount++] = new Leg(from, to, seconds, ease);
+    }
+
+    /// <summary>After the stretches added: to the target and count, or count after a second where there is none.</summary>
+    protected void FlyOrWait(Transform? target)
+    {
+        _target = target;
+        if (_legCount == 0)
         {
-            Tweens.DelayedCall(CountDelay, Dispose, owner: this, key: Key(keyPrefix));
+            StartLastStage();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!_flying)
+        {
             return;
         }
 
-        Vector3 from = Transform.Position;
-        Vector3 to = KitchenPlace.Get(target) - Vector3.UnitZ;
-        Tweens.Value(from, to, FlightTime(Vector3.Distance(from, to)), p => Transform.Position = p, this, Key(keyPrefix))
-            .SetEase(Ease.InQuint).OnComplete(Dispose);
+        _legTime += GameTime.DeltaTime;
+        if (_stage == Stage.Waiting)
+        {
+            if (_legTime >= CountDelay)
+            {
+                Dispose();
+            }
+
+            return;
+        }
+
+        ref Leg leg = ref _legs[_leg];
+        float t = leg.Seconds <= 0f ? 1f : Math.Min(1f, _legTime / leg.Seconds);
+        Transform.Position = Vector3.Lerp(leg.From, leg.To, Easing.Evaluate(leg.Ease, t));
+        if (t < 1f)
+        {
+            return;
+        }
+
+        if (_stage == Stage.ToTarget)
+        {
+            Dispose();
+            return;
+        }
+
+        _leg++;
+        _legTime = 0f;
+        if (_leg >= _legCount)
+        {
+            StartLastStage();
+        }
     }
 
-    protected static string Key(string prefix) =>
-        prefix + GameRandom.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
+    private void StartLastStage()
+    {
+        _legTime = 0f;
+        if (_target is null)
+        {
+            _stage = Stage.Waiting;
+            return;
+        }
+
+        // The target is read when the prop sets off for it.
+        Vector3 from = Transform.Position;
+        Vector3 to = KitchenPlace.Get(_target) - Vector3.UnitZ;
+        _stage = Stage.ToTarget;
+        _leg = 0;
+        _legs[0] = new Leg(from, to, FlightTime(Vector3.Distance(from, to)), Ease.InQuint);
+    }
 
     /// <summary>A new prop from a template, kept under the kitchen's prop factory so it goes with the kitchen.</summary>
     protected static T Copy<T>(T template)
         where T : Component => SceneObject.Instantiate(template.SceneObject, null, PropFactory.Instance?.SceneObject).GetComponent<T>()!;
+
+    private readonly record struct Leg(Vector3 From, Vector3 To, float Seconds, Ease Ease);
 }

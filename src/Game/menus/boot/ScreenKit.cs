@@ -34,6 +34,13 @@ internal static class ScreenKit
         image.Sprite = Art(sprite);
         image.Color = image.Sprite is null ? fallback : Color.White;
         image.Rect.Stretch();
+        if (image.Sprite is not null)
+        {
+            // Other screen ratios crop the picture at two sides rather than squeeze it; a wide
+            // screen crops mostly below, where the picture has grass to spare, and keeps the logo.
+            image.SceneObject.AddComponent<CoverFitter>().Alignment = new Vector2(0.5f, 0.8f);
+        }
+
         return image;
     }
 
