@@ -23,7 +23,8 @@ public sealed class LevelStartFlowTests
         world.Run(0.6f);
         LevelSelectorController selector = world.Menu.levelSelectorController!;
         Assert.True(selector.IsActive);
-        Assert.True(world.Pump(() => !selector.isScrollDirty && selector.currentLevelBtn is not null));
+        Assert.True(world.Pump(() => !selector.isScrollDirty && selector.currentLevelBtn is not null),
+            $"scroll {selector.isScrollDirty} to {selector.targetScrollValue} at {selector.levelContainerRect!.AnchoredPosition.Y}, focus {selector.focusLevelIndex}, selected {selector.currentLevelBtn?.index}");
         return selector;
     }
 
@@ -45,6 +46,26 @@ public sealed class LevelStartFlowTests
             Assert.True(world.Pump(() => Scenes.ActiveScene.Name == LevelStartPlan.FirstScene), "the first scripted scene did not open");
             Assert.Equal(energy, world.Data.Energy);
             Assert.Equal(1, LevelDataController.Instance!.currentLevel!.id);
+        }
+    }
+
+    [Fact]
+    public void TheMapScrollsToTheFocusedLevelAndTheStripHasACardPerConfiguredRestaurant()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            for (int level = 1; level <= 12; level++)
+            {
+                world.Data.SetLevelState(1, level, level == 6 ? 2 : 1);
+            }
+
+            LevelSelectorController selector = OpenWindow(world);
+
+            Assert.Equal(13, selector.CurrentLevel);
+            Assert.Equal(5, selector.activeLvlContainer.Count);
+            Assert.InRange(selector.levelContainerRect!.AnchoredPosition.Y, 468 - 20, 468 + 20);
+            Assert.Equal(world.Data.restaurantDatas.Select(r => r.id).Order(), world.Menu.activeRestaurantCollection!.restaurantButtons.Select(b => b.resIndex));
         }
     }
 

@@ -44,6 +44,9 @@ public sealed class KeyBoxBtnController : Component
         KeyBoxBtnController box = Build is not null ? Build(parent.SceneObject) : new SceneObject("KeyBox", parent.SceneObject).AddComponent<KeyBoxBtnController>();
         box.Build = Build;
         box.keyPanelTemplate = keyPanelTemplate;
+        box.keyReceivedAudio = keyReceivedAudio;
+        box.sfxBoxShake = sfxBoxShake;
+        box.sfxOpen = sfxOpen;
         UIRect.Of(box.SceneObject).AnchoredPosition = new Vector2(localSpawnPos.X, localSpawnPos.Y);
         return box;
     }
@@ -181,7 +184,16 @@ public sealed class KeyBoxBtnController : Component
             }
 
             hasClickOpenBox = true;
-            boxSkeleton?.SetAnimation(0, "click_open", false);
+            if (boxSkeleton is not null)
+            {
+                boxSkeleton.SetAnimation(0, "click_open", false);
+            }
+            else
+            {
+                // Without its skeleton the box swells as it opens.
+                Transform t = SceneObject.Transform;
+                Tweens.Value(Vector3.One, new Vector3(1.3f), 0.8f, v => { if (SceneObject) { t.LocalScale = v; } }, this).SetEase(Ease.OutBack);
+            }
             StartRoutine(Open());
             return;
         }

@@ -23,6 +23,7 @@ public sealed class KeyPanelController : Component
     public KeyPanelController Spawn(LevelSelectorController selector, SceneObject parent, int keys, int levels)
     {
         KeyPanelController panel = Build is not null ? Build(parent) : new SceneObject("KeyPanel", parent).AddComponent<KeyPanelController>();
+        panel.popUpClip = popUpClip;
         panel.Init(selector, keys, levels);
         return panel;
     }

@@ -171,7 +171,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
-        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name));
+        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
         LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
         TopUpLayout.AddToMenu(overlay.SceneObject);
         SettingsLayout.AddToMenu(menu, overlay.SceneObject);

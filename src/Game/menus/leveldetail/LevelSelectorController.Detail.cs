@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -220,6 +221,7 @@ public sealed partial class LevelSelectorController
         if (icon is not null && kind >= 1 && kind <= sprites.Length && sprites[kind - 1] is { } sprite)
         {
             icon.Sprite = sprite;
+            icon.Color = Color.White;
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class LevelBtnController : Component
     public SceneObject? extraJobslevel;
     public bool canInteract;
 
+    /// <summary>The faces drawn without their pictures: passed, current, locked.</summary>
+    public static readonly Color[] FaceColours = [new(0.98f, 0.78f, 0.4f), new(0.42f, 0.77f, 0.49f), new(0.7f, 0.66f, 0.62f)];
+
     /// <summary>The face of a level: 0 passed, 1 current, 2 locked.</summary>
     public static int Face(int index, int frontier) => index == frontier ? 1 : index > frontier ? 2 : 0;
 
@@ -58,7 +61,8 @@ public sealed class LevelBtnController : Component
         int face = Face(index, frontier);
         if (cakeBackground is not null)
         {
-            cakeBackground.Sprite = cakeSprites[face] ?? cakeBackground.Sprite;
+            cakeBackground.Sprite = cakeSprites[face];
+            cakeBackground.Color = cakeSprites[face] is null ? FaceColours[face] : Color.White;
         }
 
         canInteract = face != 2;
@@ -102,7 +106,7 @@ public sealed class LevelBtnController : Component
 
         if (key is { ActiveSelf: true })
         {
-            keySkeletonAnimation?.SetAnimation(0, "shake", true);
+            PlayKey("shake");
         }
 
         if (LevelDataController.Instance is { } levels)
@@ -114,11 +118,32 @@ public sealed class LevelBtnController : Component
         focusFrame?.SetActive(true);
     }
 
+    /// <summary>The key icon's "shake" or "idle"; without its skeleton the icon rocks while it shakes.</summary>
+    private void PlayKey(string animation)
+    {
+        if (keySkeletonAnimation is not null)
+        {
+            keySkeletonAnimation.SetAnimation(0, animation, true);
+            return;
+        }
+
+        _keyShake?.Kill();
+        _keyShake = null;
+        Transform t = key!.Transform;
+        t.LocalRotation = 0f;
+        if (animation == "shake")
+        {
+            _keyShake = Tweens.Value(-12f, 12f, 0.12f, v => { if (key) { t.LocalRotation = v; } }, this).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    private Tween? _keyShake;
+
     public void OnLostFocus()
     {
         if (key is { ActiveSelf: true })
         {
-            keySkeletonAnimation?.SetAnimation(0, "idle", true);
+            PlayKey("idle");
         }
 
         focusFrame?.SetActive(false);

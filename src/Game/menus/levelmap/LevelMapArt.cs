@@ -20,7 +20,6 @@ public sealed class LevelMapArt
     public Func<string, Sprite?>? SpriteLookup;
 
     private static readonly Color Dark = new(0.29f, 0.18f, 0.133f);
-    private static readonly Color[] FaceColours = [new(0.98f, 0.78f, 0.4f), new(0.42f, 0.77f, 0.49f), new(0.7f, 0.66f, 0.62f)];
 
     /// <summary>A row of three level slots, 227 px tall, under the map's content.</summary>
     public static LevelBtnContainer NewRow(LevelMapArt art, SceneObject parent, KeyBoxBtnController? keyBoxTemplate)
@@ -47,7 +46,7 @@ public sealed class LevelMapArt
 
     private static LevelBtnController NewButton(LevelMapArt art, SceneObject row, Vector2 at)
     {
-        Image face = MakeImage(row, "LevelBtn", art.Faces[1], FaceColours[1], at, new Vector2(ButtonSize, ButtonSize));
+        Image face = MakeImage(row, "LevelBtn", art.Faces[1], LevelBtnController.FaceColours[1], at, new Vector2(ButtonSize, ButtonSize));
         face.RaycastTarget = true;
         LevelBtnController button = face.SceneObject.AddComponent<LevelBtnController>();
         button.cakeBackground = face;
@@ -62,10 +61,10 @@ public sealed class LevelMapArt
         button.focusFrame = frame.SceneObject;
 
         var number = new SceneObject("levelIndex", face.SceneObject).AddComponent<Label>();
-        number.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, 80), new Vector2(0, 10));
+        number.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(ButtonSize, 80), new Vector2(0, -18));
         number.FontSize = 60;
         number.FontStyle = TextStyle.Bold;
-        number.Color = Color.White;
+        number.Color = new Color(0.29f, 0.18f, 0.133f);
         number.Alignment = TextAnchor.MiddleCenter;
         number.RaycastTarget = false;
         button.levelIndex = number;

@@ -66,7 +66,7 @@ public sealed partial class LevelSelectorController
         focusLevelIndex = plan.Focus;
         if (levelContainerRect is not null)
         {
-            levelContainerRect.SizeDelta = levelContainerRect.SizeDelta with { Y = plan.Rows.Count * LevelMapPlan.RowPitch };
+            levelContainerRect.SizeDelta = levelContainerRect.SizeDelta with { Y = ContentHeight(plan.Rows.Count) };
         }
 
         foreach (MapRow row in plan.Rows)
@@ -79,6 +79,17 @@ public sealed partial class LevelSelectorController
             targetScrollValue = GetContentScrollPos(target);
             isScrollDirty = true;
         }
+    }
+
+    /// <summary>
+    /// The rows and room below them, so the content can scroll as far as the last rows' position
+    /// (three rows' height short of the end) whatever the view's height.
+    /// </summary>
+    private float ContentHeight(int rows)
+    {
+        float view = levelContainerRect?.SceneObject.Parent?.GetComponent<UIRect>()?.Height ?? 0f;
+        float last = LevelMapPlan.GetContentScrollPos(rows * 3, rows);
+        return Math.Max(rows * LevelMapPlan.RowPitch, view + last + LevelMapPlan.StopDistance);
     }
 
     private void AddRow(int chapter, MapRow row)
@@ -140,7 +151,7 @@ public sealed partial class LevelSelectorController
 
         if (levelContainerRect is not null)
         {
-            levelContainerRect.SizeDelta = levelContainerRect.SizeDelta with { Y = activeLvlContainer.Count * LevelMapPlan.RowPitch };
+            levelContainerRect.SizeDelta = levelContainerRect.SizeDelta with { Y = ContentHeight(activeLvlContainer.Count) };
         }
 
         focusLevelIndex = data.GetNextLevel(c);
@@ -156,7 +167,8 @@ public sealed partial class LevelSelectorController
             return;
         }
 
-        SceneObject? parent = DecoController.Instance?.Canvas ?? QorvMainMenu.Instance?.overlayCanvas;
+        // Over the level window, which covers the room's canvas.
+        SceneObject? parent = QorvMainMenu.Instance?.overlayCanvas ?? DecoController.Instance?.Canvas;
         NewRestaurant shown = newRestaurant.Spawn(parent);
         shown.OnShow(Index);
     }

@@ -13,7 +13,7 @@ public static class LevelWindowLayout
     private static readonly Color Cream = new(1f, 0.976f, 0.933f);
     private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
 
-    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite)
+    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite, Func<string, Engine.Audio.SoundClip?> sound)
     {
         LevelSelectorController selector = new SceneObject("LevelSelector", target).AddComponent<LevelSelectorController>();
         target.AddComponent<LevelSelectHelper>().cameraCanvas = cameraCanvas;
@@ -64,16 +64,20 @@ public static class LevelWindowLayout
         var templates = new SceneObject("LevelTemplates", target);
         templates.SetActive(false);
         KeyPanelController keyPanel = templates.AddComponent<KeyPanelController>();
-        keyPanel.Build = parent => NewKeyPanel(parent);
+        keyPanel.Build = parent => NewKeyPanel(parent, sprite);
         KeyBoxBtnController keyBox = templates.AddComponent<KeyBoxBtnController>();
         keyBox.keyPanelTemplate = keyPanel;
         keyBox.Build = parent => NewKeyBox(parent, art);
+        keyBox.keyReceivedAudio = sound("key_received");
+        keyBox.sfxBoxShake = sound("box_shake");
+        keyBox.sfxOpen = sound("box_open");
+        keyPanel.popUpClip = sound("popup");
         LevelBtnContainer row = templates.AddComponent<LevelBtnContainer>();
         row.Art = art;
         row.keyBoxTemplate = keyBox;
         selector.levelContainerTemplate = row;
         NewRestaurant presentation = templates.AddComponent<NewRestaurant>();
-        presentation.Build = parent => NewPresentation(parent ?? overlay);
+        presentation.Build = parent => NewPresentation(parent ?? overlay, sprite);
         selector.newRestaurant = presentation;
 
         // The detail, right of the map.
@@ -87,10 +91,13 @@ public static class LevelWindowLayout
         selector.subLevelBtns = new SubLevelBtnController[3];
         for (int i = 0; i < 3; i++)
         {
-            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), null, SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(110, 110));
+            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), sprite("level_locked"), SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(120, 110));
             SubLevelBtnController sub = marker.SceneObject.AddComponent<SubLevelBtnController>();
             sub.level = marker;
-            Image star = LevelMapArt.MakeImage(marker.SceneObject, "star", sprite("level_star"), new Color(1f, 0.82f, 0.2f), new Vector2(0, 0), new Vector2(70, 70));
+            sub.levelBtnSprites = [sprite("level_locked"), sprite("level_passed")];
+            Image starBack = LevelMapArt.MakeImage(marker.SceneObject, "starBg", sprite("level_star_bg"), new Color(0.45f, 0.35f, 0.3f, 0.6f), new Vector2(0, -62), new Vector2(56, 54));
+            sub.starBackgrounds = [starBack];
+            Image star = LevelMapArt.MakeImage(marker.SceneObject, "star", sprite("level_star"), new Color(1f, 0.82f, 0.2f), new Vector2(0, -62), new Vector2(56, 54));
             sub.stars = [star.SceneObject];
             Image key = LevelMapArt.MakeImage(marker.SceneObject, "key", sprite("level_key"), new Color(1f, 0.8f, 0.25f), new Vector2(40, -45), new Vector2(50, 50));
             sub.key = key.SceneObject;
@@ -101,8 +108,8 @@ public static class LevelWindowLayout
         selector.objectiveText = LevelMapArt.MakeLabel(selector.detailLevel, "objectiveText", "", new Vector2(60, 60), new Vector2(220, 80), 56f);
         selector.limitIcon = LevelMapArt.MakeImage(selector.detailLevel, "limitIcon", null, Brown, new Vector2(-120, -70), new Vector2(90, 90));
         selector.conditionIcon = LevelMapArt.MakeImage(selector.detailLevel, "conditionIcon", null, new Color(0.85f, 0.35f, 0.3f), new Vector2(60, -70), new Vector2(90, 90));
-        selector.objectiveSprites = [sprite("goal_dish"), sprite("goal_coin"), sprite("goal_heart")];
-        selector.limitSprites = [sprite("limit_customers"), sprite("limit_time")];
+        selector.objectiveSprites = [sprite("goal_coins"), sprite("goal_hearts"), sprite("goal_dishes")];
+        selector.limitSprites = [sprite("limit_time"), sprite("limit_customers")];
         selector.conditionSprites = [sprite("cond_no_burn"), sprite("cond_no_throw"), sprite("cond_no_leave")];
 
         Button play = TextButton(side.SceneObject, "btnPlay", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Play", new Vector2(0, -330));
@@ -144,6 +151,7 @@ public static class LevelWindowLayout
         strip.mContent = stripContent;
         strip.maskTransform = stripView;
         strip.Pictures = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
+        strip.DownloadIcon = sprite("icon_download");
         if (DataController.Instance is { } data)
         {
             strip.BuildCards(data);
@@ -153,11 +161,11 @@ public static class LevelWindowLayout
 
         // The unlock and coming-soon popups.
         RestaurantUnlockPanel unlock = templates.AddComponent<RestaurantUnlockPanel>();
-        unlock.Build = parent => NewUnlockPanel(parent ?? overlay, strip.Pictures, comingSoon: false);
+        unlock.Build = parent => NewUnlockPanel(parent ?? overlay, strip.Pictures, sprite, comingSoon: false);
         menu.restaurantUnlockTemplate = unlock;
         var soonHolder = new SceneObject("ComingSoonTemplate", templates);
         RestaurantUnlockPanel soon = soonHolder.AddComponent<RestaurantUnlockPanel>();
-        soon.Build = parent => NewUnlockPanel(parent ?? overlay, [], comingSoon: true);
+        soon.Build = parent => NewUnlockPanel(parent ?? overlay, [], sprite, comingSoon: true);
         menu.restaurantCommingSoonTemplate = soon;
 
         window.SceneObject.SetActive(false);
@@ -183,11 +191,10 @@ public static class LevelWindowLayout
     private static KeyBoxBtnController NewKeyBox(SceneObject parent, LevelMapArt art)
     {
         Image box = LevelMapArt.MakeImage(parent, "KeyBox", art.KeyBox, new Color(0.72f, 0.45f, 0.25f), Vector2.Zero, new Vector2(190, 170));
+        box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
         box.RaycastTarget = true;
         KeyBoxBtnController controller = box.SceneObject.AddComponent<KeyBoxBtnController>();
-        Image key = LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 30), new Vector2(80, 80));
-        controller.keySkeleton = null;
-        _ = key;
+        LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 40), new Vector2(72, 72));
         Label count = LevelMapArt.MakeLabel(box.SceneObject, "keyCountText", "", new Vector2(0, -50), new Vector2(180, 56), 40f);
         count.Color = Color.White;
         count.FontStyle = TextStyle.Bold;
@@ -196,51 +203,54 @@ public static class LevelWindowLayout
         return controller;
     }
 
-    private static KeyPanelController NewKeyPanel(SceneObject parent)
+    private static KeyPanelController NewKeyPanel(SceneObject parent, Func<string, Sprite?> sprite)
     {
-        Image panel = Popup(parent, "KeyPanel", out SceneObject frame);
+        Image panel = Popup(parent, "KeyPanel", sprite, out SceneObject frame);
         KeyPanelController controller = panel.SceneObject.AddComponent<KeyPanelController>();
         LevelMapArt.MakeLabel(frame, "title", DataHooks.Translate("txt_Keys_needed"), new Vector2(0, 120), new Vector2(640, 70), 44f);
         controller.keyCount = LevelMapArt.MakeLabel(frame, "keyCount", "", new Vector2(0, 20), new Vector2(400, 90), 72f);
-        TextButton(frame, "btnContinue", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
+        TextButton(frame, "btnContinue", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
         return controller;
     }
 
-    private static RestaurantUnlockPanel NewUnlockPanel(SceneObject parent, Sprite?[] pictures, bool comingSoon)
+    private static RestaurantUnlockPanel NewUnlockPanel(SceneObject parent, Sprite?[] pictures, Func<string, Sprite?> sprite, bool comingSoon)
     {
-        Image panel = Popup(parent, comingSoon ? "ComingSoonPanel" : "RestaurantUnlockPanel", out SceneObject frame);
+        Image panel = Popup(parent, comingSoon ? "ComingSoonPanel" : "RestaurantUnlockPanel", sprite, out SceneObject frame);
         RestaurantUnlockPanel controller = panel.SceneObject.AddComponent<RestaurantUnlockPanel>();
         controller.resSprites = pictures.Length > 1 ? pictures[1..] : pictures;
         controller.resName = LevelMapArt.MakeLabel(frame, "resName", "", new Vector2(0, 130), new Vector2(640, 70), 48f);
-        controller.resImage = LevelMapArt.MakeImage(frame, "resImage", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 20), new Vector2(220, 140));
+        controller.resImage = LevelMapArt.MakeImage(frame, "resImage", pictures.Length > 0 ? pictures[0] : null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 20), new Vector2(220, 160));
+        controller.resImage.SceneObject.SetActive(!comingSoon);
         controller.unlockCondition = LevelMapArt.MakeLabel(frame, "unlockCondition", "", new Vector2(0, -80), new Vector2(640, 60), 36f);
-        TextButton(frame, "btnClose", null, new Color(0.85f, 0.35f, 0.3f), "", new Vector2(330, 190), new Vector2(70, 70)).OnClick.AddListener(controller.OnClickClose);
+        TextButton(frame, "btnClose", sprite("btn_close"), new Color(0.85f, 0.35f, 0.3f), "", new Vector2(350, 210), new Vector2(80, 80)).OnClick.AddListener(controller.OnClickClose);
         if (!comingSoon)
         {
-            TextButton(frame, "btnFind", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -170)).OnClick.AddListener(controller.OnClickFind);
+            TextButton(frame, "btnFind", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -170)).OnClick.AddListener(controller.OnClickFind);
         }
 
         return controller;
     }
 
-    private static NewRestaurant NewPresentation(SceneObject parent)
+    private static NewRestaurant NewPresentation(SceneObject parent, Func<string, Sprite?> sprite)
     {
-        Image panel = Popup(parent, "NewRestaurant", out SceneObject frame);
+        Image panel = Popup(parent, "NewRestaurant", sprite, out SceneObject frame);
         NewRestaurant controller = panel.SceneObject.AddComponent<NewRestaurant>();
         controller.Obj1 = new SceneObject("Obj1", frame);
         controller.Obj2 = new SceneObject("Obj2", frame);
-        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", null, new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 200));
+        controller.sprRes = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
+        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", controller.sprRes[0], new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 220));
         controller.txtNamge = LevelMapArt.MakeLabel(frame, "txtName", "", new Vector2(0, 170), new Vector2(640, 70), 52f);
-        TextButton(controller.Obj2, "btnClose", null, new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
+        TextButton(controller.Obj2, "btnClose", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
         return controller;
     }
 
-    private static Image Popup(SceneObject parent, string name, out SceneObject frame)
+    private static Image Popup(SceneObject parent, string name, Func<string, Sprite?> sprite, out SceneObject frame)
     {
         Image shade = LevelMapArt.MakeImage(parent, name, null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.Zero);
         shade.Rect.Stretch();
         shade.RaycastTarget = true;
-        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", null, Cream, Vector2.Zero, new Vector2(760, 480));
+        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", sprite("window_frame"), Cream, Vector2.Zero, new Vector2(760, 480));
+        box.Type = ImageType.Sliced;
         box.RaycastTarget = true;
         frame = box.SceneObject;
         return shade;

@@ -22,12 +22,12 @@ public sealed class RestaurantButton : Component
     public bool isDownloading;
     public bool isSilentDownLoad;
 
-    /// <summary>The bundles of a restaurant: its kitchen bundle, then one per scripted scene.</summary>
-    public static List<TextPair> LinksOf(int restaurant)
+    /// <summary>The bundles of a restaurant: its art bundle, its kitchen's scene bundle, then one per scripted scene.</summary>
+    public static List<TextPair> LinksOf(int restaurant, string kitchenScene)
     {
         string r = "ab_restaurant" + restaurant.ToString(CultureInfo.InvariantCulture);
         var links = new List<TextPair> { new(r, r + ".vessa") };
-        foreach (string scene in LevelStartPlan.ScriptedScenesOf(restaurant))
+        foreach (string scene in LevelStartPlan.ScriptedScenesOf(restaurant).Prepend(kitchenScene))
         {
             string name = SceneController.SceneBundleOf(scene);
             links.Add(new TextPair(name, name + ".vessa"));
@@ -124,7 +124,8 @@ public sealed class RestaurantButton : Component
 
     public void SilentDownLoad()
     {
-        if (resIndex == 1 || AllCached() || Store is not { } store || store.DownloadingRestaurant.Contains(resIndex))
+        // Offline a background download could only fail, and its failure refreshes the detail that started it.
+        if (resIndex == 1 || AllCached() || Store is not { hasInternet: true } store || store.DownloadingRestaurant.Contains(resIndex))
         {
             return;
         }

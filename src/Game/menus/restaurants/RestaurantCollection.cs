@@ -19,6 +19,9 @@ public sealed class RestaurantCollection : Component
     /// <summary>The pictures of the restaurants, restaurant n at n − 1; a missing one falls back to the first.</summary>
     public Sprite?[] Pictures { get; set; } = [];
 
+    /// <summary>The download icon of a card whose bundles are not on the device.</summary>
+    public Sprite? DownloadIcon { get; set; }
+
     /// <summary>The picture of a restaurant: its own, or the first when the list is short.</summary>
     public static T? PictureOf<T>(IReadOnlyList<T?> pictures, int restaurant) where T : class =>
         pictures.Count == 0 ? null : restaurant >= 1 && restaurant <= pictures.Count && pictures[restaurant - 1] is { } own ? own : pictures[0];
@@ -39,14 +42,15 @@ public sealed class RestaurantCollection : Component
 
         foreach (RestaurantData restaurant in data.restaurantDatas.OrderBy(r => r.id))
         {
-            restaurantButtons.Add(NewCard(restaurant.id, restaurantButtons.Count));
+            restaurantButtons.Add(NewCard(restaurant, restaurantButtons.Count));
         }
 
         mContent.SizeDelta = mContent.SizeDelta with { Y = restaurantButtons.Count * (CardHeight + 20) };
     }
 
-    private RestaurantButton NewCard(int id, int place)
+    private RestaurantButton NewCard(RestaurantData restaurant, int place)
     {
+        int id = restaurant.id;
         Image card = LevelMapArt.MakeImage(mContent!.SceneObject, "Restaurant" + id, PictureOf(Pictures, id), new Color(0.96f, 0.85f, 0.66f),
             Vector2.Zero, new Vector2(CardWidth, CardHeight));
         card.Rect.AnchorMin = card.Rect.AnchorMax = new Vector2(0.5f, 1f);
@@ -54,9 +58,13 @@ public sealed class RestaurantCollection : Component
         card.RaycastTarget = true;
         RestaurantButton button = card.SceneObject.AddComponent<RestaurantButton>();
         button.resIndex = id;
-        button.LinkBundle = RestaurantButton.LinksOf(id);
+        button.LinkBundle = RestaurantButton.LinksOf(id, restaurant.sceneName);
         button.cardImage = card;
-        button.txtRestaurantName = LevelMapArt.MakeLabel(card.SceneObject, "txtName", "", new Vector2(0, -CardHeight / 2 + 30), new Vector2(CardWidth - 20, 44), 30f);
+        Image namePlate = LevelMapArt.MakeImage(card.SceneObject, "NamePlate", null, new Color(0.29f, 0.18f, 0.133f, 0.8f), new Vector2(0, -CardHeight / 2 + 26), new Vector2(CardWidth - 16, 44));
+        button.txtRestaurantName = LevelMapArt.MakeLabel(namePlate.SceneObject, "txtName", "", Vector2.Zero, new Vector2(CardWidth - 30, 40), 30f);
+        button.txtRestaurantName.AutoSize = true;
+        button.txtRestaurantName.MinFontSize = 16;
+        button.txtRestaurantName.MaxFontSize = 30;
         button.txtRestaurantName.Color = Color.White;
         Image starFrame = LevelMapArt.MakeImage(card.SceneObject, "StarGroup", null, new Color(0.29f, 0.18f, 0.133f, 0.75f), new Vector2(0, CardHeight / 2 - 30), new Vector2(170, 44));
         button.starGroup = starFrame.SceneObject;
@@ -69,7 +77,7 @@ public sealed class RestaurantCollection : Component
         Image select = LevelMapArt.MakeImage(card.SceneObject, "Select", null, new Color(1f, 0.95f, 0.4f, 0.35f), Vector2.Zero, new Vector2(CardWidth + 12, CardHeight + 12));
         select.SceneObject.SetActive(false);
         button.Select = select.SceneObject;
-        Image download = LevelMapArt.MakeImage(card.SceneObject, "DownLoad", null, new Color(0.36f, 0.66f, 0.91f), new Vector2(CardWidth / 2 - 36, 0), new Vector2(56, 56));
+        Image download = LevelMapArt.MakeImage(card.SceneObject, "DownLoad", DownloadIcon, new Color(0.36f, 0.66f, 0.91f), new Vector2(CardWidth / 2 - 36, 0), new Vector2(56, 56));
         download.SceneObject.SetActive(false);
         button.DownLoad = download.SceneObject;
         Image bar = LevelMapArt.MakeImage(card.SceneObject, "ProgressBar", null, new Color(0.2f, 0.13f, 0.1f, 0.8f), new Vector2(0, -20), new Vector2(CardWidth - 40, 26));

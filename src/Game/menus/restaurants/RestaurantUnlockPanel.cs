@@ -65,6 +65,7 @@ public sealed class RestaurantUnlockPanel : Component
         SetText(resName, restaurant.restaurantName);
         if (resImage is not null && RestaurantCollection.PictureOf(resSprites, chapter - 1) is { } picture)
         {
+            resImage.SceneObject.SetActive(true);
             resImage.Sprite = picture;
         }
 
