@@ -70,6 +70,7 @@ public abstract class StoreBase : IStore
             _pending.Add(request.Product.Id);
             WritePending();
             Preferences.SetFloat(MoneySpentKey, Preferences.GetFloat(MoneySpentKey) + Math.Max(0f, request.Product.Price));
+            Preferences.Save();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Store: {request.Product.Id} confirmed at {request.Product.Price:0.00}; no payment is taken in this build."));
         }
 

@@ -84,17 +84,18 @@ public sealed class MainMenuFlowTests
     }
 
     [Fact]
-    public void Collecting_level_1_7_opens_the_starter_pack_and_stamps_the_offer()
+    public void Collecting_level_1_7_again_once_the_starter_offer_has_started_opens_nothing()
     {
         using var world = new MenuWorld();
+        Preferences.SetFloat(QorvMainMenu.StarterPackKey, 1000f);
         world.Levels.lastestPassedLevel = world.Levels.GetLevelData(1, 7);
         world.Levels.collectedGold = 10;
         world.OpenMenu();
         world.Run(3f);
 
         Assert.False(world.Menu.isRewarding);
-        Assert.True(Preferences.HasKey(QorvMainMenu.StarterPackKey));
-        Assert.False(world.Logged(LogLevel.Info, "The starter pack is not part of the menu yet"));
+        Assert.Equal(1000f, Preferences.GetFloat(QorvMainMenu.StarterPackKey));
+        Assert.Null(SceneObject.FindComponent<Economy.StarterPackPanelController>());
     }
 
     [Fact]

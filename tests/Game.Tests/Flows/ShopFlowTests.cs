@@ -121,4 +121,25 @@ public sealed class ShopFlowTests
         world.Run(3f);
         Assert.Equal((rubies + ruby.rubyAmount).ToString(), world.Menu.rubyText[0].Text);
     }
+
+    [Fact]
+    public void The_energy_popups_ruby_short_fall_opens_the_shop_on_the_rubies_page()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(4f);
+        world.Data.Ruby = 0;
+        world.Data.Energy = 2;
+        EnergyController counter = EnergyController.Find()!;
+        counter.ShowEnergyPanel();
+        world.Run(0.5f);
+
+        counter.energyPanel!.OnClickBuyEnergy();
+        world.Run(0.5f);
+
+        ShopController shop = SceneObject.FindComponent<ShopController>()!;
+        Assert.True(shop.shopPanel!.ActiveInHierarchy);
+        Assert.True(shop.rubyPanel!.ActiveInHierarchy);
+        Assert.Equal(2, world.Data.Energy);
+    }
 }

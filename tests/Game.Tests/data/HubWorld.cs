@@ -30,6 +30,7 @@ internal sealed class HubWorld : IDisposable
         DataHooks.Reset();
         Engine.Audio.Audio.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         Log.EchoToStandardError = false;
         _listener = (level, message) => Logs.Add((level, message));
         Log.Written += _listener;
@@ -100,6 +101,7 @@ internal sealed class HubWorld : IDisposable
         Services.Reset();
         DataHooks.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         BuiltinAssets.Root = _previousAssets;
         try
         {

@@ -89,6 +89,7 @@ public sealed class ShopTests
 
         ShopItemBtnController locked = Booster(shop, 100300);
         Assert.False(locked.buyBtn!.Interactable);
+        Assert.NotEqual(Color.White, locked.itemIcon!.GetComponent<Image>()!.Color);
         ShopItemBtnController second = Booster(shop, 110000);
         world.Data.ClaimFree(110000);
         second.OnClickBuy();

@@ -36,6 +36,7 @@ internal sealed class MenuWorld : IDisposable
         BootServices.Reset();
         DataHooks.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         Services.Reset();
         Services.RemoteConfig = Remote;
         ServedFolder = Path.Combine(Path.GetTempPath(), "zestorin-rooms-" + Guid.NewGuid().ToString("N"));
@@ -157,6 +158,7 @@ internal sealed class MenuWorld : IDisposable
         BootServices.Reset();
         DataHooks.Reset();
         GameContext.Reset();
+        Engine.Localization.Translations.Reset();
         Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
 

@@ -56,7 +56,7 @@ internal static class PackLayouts
         starter.cameraCanvas = overlay;
         starter.popUpClip = PopupKit.PopUpClip();
         starter.itemEffectTemplate = ShopLayouts.PackProp;
-        starter.starterPackPanels = [StarterPopup(StarterPackController.Pack80, "80%"), StarterPopup(StarterPackController.Pack90, "90%")];
+        starter.starterPackPanels = [StarterPopupTemplate(StarterPackController.Pack80, "80%"), StarterPopupTemplate(StarterPackController.Pack90, "90%")];
         Image button = PopupKit.Icon(rightGroup, "btnStarterPack", "starter_btn", new Vector2(-110, 240), new Vector2(150, 150));
         button.RaycastTarget = true;
         starter.starterPackBtn = button.SceneObject.AddComponent<Button>();
@@ -88,7 +88,7 @@ internal static class PackLayouts
         CloseButton(panel).OnClick.AddListener(popup.OnClickClosePanel);
     });
 
-    private static Prefab StarterPopup(string packId, string sale) => new("StarterPopup", root =>
+    public static Prefab StarterPopupTemplate(string packId, string sale) => new("StarterPopup", root =>
     {
         SceneObject panel = Popup(root, IAPPackHelper.GetPackName(packId), "starter_btn");
         StarterPackPanelController popup = root.AddComponent<StarterPackPanelController>();

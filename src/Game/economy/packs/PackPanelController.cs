@@ -81,7 +81,7 @@ public sealed class PackPanelController : Component
     private void Grant()
     {
         Preferences.SetInt(packId, 1);
-        var from = Transform.Position;
+        var from = GoodsGrant.PositionOf(SceneObject);
         if (rubyAmount > 0)
         {
             if (QorvMainMenu.Instance is { } menu)
@@ -104,7 +104,7 @@ public sealed class PackPanelController : Component
         {
             GoodsGrant.AddItems(itemIds, itemAmounts);
             SceneObject? target = flyTarget ?? PacksLogicController.Find()?.shopBtn;
-            GoodsGrant.Fly(itemPropTemplate, SceneObject.Parent, from, GoodsGrant.Units(itemAmounts), 1.5f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(target), i => 0.5f + (0.06f * i));
+            GoodsGrant.Fly(itemPropTemplate, from, GoodsGrant.Units(itemAmounts), 1.5f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(target), i => 0.5f + (0.06f * i));
         }
 
         GoodsGrant.Save();

@@ -187,7 +187,7 @@ public sealed class StarterPackController : Component
         // Saved here, before the props fly, so every good is in the saved state.
         GoodsGrant.Save();
         var target = new System.Numerics.Vector3(9.5f, -1.8f, 0f);
-        GoodsGrant.Fly(itemEffectTemplate, SceneObject.Parent, Transform.Position, UnitsPerBooster * ids.Length, 0.3f, i => 0.3f + (0.01f * i), () => target, i => 0.4f + (0.01f * i));
+        GoodsGrant.Fly(itemEffectTemplate, Transform.Position, UnitsPerBooster * ids.Length, 0.3f, i => 0.3f + (0.01f * i), () => target, i => 0.4f + (0.01f * i));
         Services.Analytics.LogEvent("starter_pack", "buy_sucess", 1);
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -16,6 +17,9 @@ namespace Zestorin.Game.Economy;
 /// </summary>
 public static class GoodsGrant
 {
+    /// <summary>The chime of a confirmed purchase, in the "material" bundle.</summary>
+    public const string PurchaseSound = "purchase";
+
     /// <summary>
     /// Asks the store for <paramref name="productId"/>; when the player confirms,
     /// <paramref name="grant"/> adds the goods and saves them, and then the purchase is finished
@@ -36,6 +40,11 @@ public static class GoodsGrant
             {
                 notGranted?.Invoke();
                 return;
+            }
+
+            if (PopupKit.Sound(PurchaseSound) is { } clip)
+            {
+                AudioController.Instance?.PlaySfx(clip);
             }
 
             grant();
@@ -81,7 +90,12 @@ public static class GoodsGrant
         }
     }
 
-    public static void Save() => DataController.Instance?.SaveData(true);
+    /// <summary>The player state with upload, and the preferences that hold the bought marks.</summary>
+    public static void Save()
+    {
+        DataController.Instance?.SaveData(true);
+        Preferences.Save();
+    }
 
     /// <summary>Sum of the counts, the number of props a booster fly-in shows.</summary>
     public static int Units(int[] amounts)
@@ -98,9 +112,10 @@ public static class GoodsGrant
     /// <summary>
     /// Flies <paramref name="count"/> props from <paramref name="from"/>: each spreads by up to
     /// <paramref name="spread"/> world units (quintic ease-out), then flies to the target (quadratic
-    /// ease-in) and is destroyed there, after <paramref name="arrived"/> with its index.
+    /// ease-in) and is destroyed there, after <paramref name="arrived"/> with its index. The props
+    /// are sprites of the scene, drawn over every canvas.
     /// </summary>
-    public static void Fly(Prefab? template, SceneObject? parent, Vector3 from, int count, float spread, Func<int, float> firstLeg, Func<Vector3> target, Func<int, float> secondLeg, Action<int>? arrived = null)
+    public static void Fly(Prefab? template, Vector3 from, int count, float spread, Func<int, float> firstLeg, Func<Vector3> target, Func<int, float> secondLeg, Action<int>? arrived = null)
     {
         if (template is null)
         {
@@ -116,7 +131,7 @@ public static class GoodsGrant
         for (int i = 0; i < count; i++)
         {
             int index = i;
-            SceneObject prop = SceneObject.Instantiate(template, start, parent);
+            SceneObject prop = SceneObject.Instantiate(template, start);
             Vector3 spreadTo = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0);
             string key = "grant" + i.ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
             Tweens.Move(prop.Transform, spreadTo, firstLeg(i), key).SetEase(Ease.OutQuint).OnComplete(() =>

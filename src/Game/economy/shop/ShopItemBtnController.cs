@@ -62,6 +62,7 @@ public sealed class ShopItemBtnController : Component
         SetIcon(unlocked ? 1 : 0);
         if (!unlocked)
         {
+            ShowCost(data);
             return;
         }
 
@@ -138,7 +139,7 @@ public sealed class ShopItemBtnController : Component
 
             data.AddItem(itemId, BatchUnits);
             GoodsGrant.Save();
-            GoodsGrant.Fly(itemProp, SceneObject, Transform.Position, BatchUnits, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i), _ =>
+            GoodsGrant.Fly(itemProp, GoodsGrant.PositionOf(SceneObject), BatchUnits, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i), _ =>
             {
                 if (itemCount is not null && DataController.Instance is { gameData: not null } now)
                 {
@@ -178,7 +179,7 @@ public sealed class ShopItemBtnController : Component
         if (itemIcon?.GetComponent<Image>() is { } image && index < itemSprites.Length && itemSprites[index] is { } sprite)
         {
             image.Sprite = sprite;
-            image.Color = index == 0 ? new Color(0.55f, 0.55f, 0.55f) : Color.White;
+            image.Color = index == 0 ? new Color(0.45f, 0.45f, 0.45f, 0.85f) : Color.White;
         }
     }
 

@@ -66,6 +66,13 @@ internal static class ShopLayouts
             return;
         }
 
+        // The shop covers the chrome but not the second ruby counter, which shows over it.
+        if (menu.cameraCanvas is { } chrome && menu.AniSubRuby?.SceneObject.Parent is { } subRuby)
+        {
+            shop.SceneObject.SetParent(chrome, worldPositionStays: false);
+            subRuby.SiblingIndex = chrome.Children.Count - 1;
+        }
+
         shopButton.OnClick.AddListener(() => shop.OpenShopPanel(ShopController.PackagesTab));
         foreach (ShopPackController pack in shop.SceneObject.GetComponentsInChildren<ShopPackController>(includeInactive: true))
         {

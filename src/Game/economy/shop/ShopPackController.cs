@@ -37,14 +37,14 @@ public sealed class ShopPackController : Component
         }
 
         data.Ruby += rubyAmount;
-        Vector3 from = Transform.Position;
-        GoodsGrant.Fly(rubyPropTemplate, rubyIcon?.Parent?.Parent, from, 5, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i));
+        Vector3 from = GoodsGrant.PositionOf(SceneObject);
+        GoodsGrant.Fly(rubyPropTemplate, from, 5, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i));
         GoodsGrant.AddItems(itemIds, itemCounts);
         GoodsGrant.Save();
         int n = GoodsGrant.Units(itemCounts);
         if (n > 0)
         {
-            GoodsGrant.Fly(itemPropTemplate, itemIcon?.Parent?.Parent, from, n, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i));
+            GoodsGrant.Fly(itemPropTemplate, from, n, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i));
         }
     }
 }

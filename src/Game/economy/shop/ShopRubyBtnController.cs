@@ -53,9 +53,8 @@ public sealed class ShopRubyBtnController : Component
         tmp = Shares(a);
         int received = 0;
         GoodsGrant.Save();
-        SceneObject? parent = rubyIcon?.Parent?.Parent;
         int[] shares = tmp;
-        GoodsGrant.Fly(rubyPropTemplate, parent, Transform.Position, shares.Length, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i), i =>
+        GoodsGrant.Fly(rubyPropTemplate, GoodsGrant.PositionOf(SceneObject), shares.Length, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i), i =>
         {
             if (menu is not null && menu.coinIncreaseAudio is not null)
             {

@@ -70,10 +70,10 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Label gold = kit.Counter(top, "Coin", "coin", new Vector2(200, -70), out menu.coinIcon);
         Label ruby = kit.Counter(top, "Ruby", "ruby", new Vector2(510, -70), out menu.rubyIcon);
         menu.StarNumber = kit.Counter(top, "Star", "star", new Vector2(820, -70), out menu.starIcon);
-        menu.TargetRubyIcon = menu.rubyIcon;
 
+        // The second ruby counter shows while the shop covers the chrome; the shop's gems fly to it.
         SceneObject subRuby = Group(ui, "SubRuby", new Vector2(1f, 1f), chrome, out menu.AniSubRuby);
-        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(-520, -70), out _);
+        Label ruby2 = kit.Counter(subRuby, "Ruby2", "ruby", new Vector2(-520, -70), out menu.TargetRubyIcon);
         subRuby.SetActive(false);
         menu.goldText = [gold];
         menu.rubyText = [ruby, ruby2];

@@ -156,18 +156,18 @@ public sealed partial class QorvMainMenu
         LevelData? q = LevelDataController.Instance?.lastestPassedLevel;
         if (q is { chapter: 1, id: 7 })
         {
-            // The stamp records that the offer was made; without the offer in this menu nothing
+            // The stamp records that the offer was made; without the offer in the scene nothing
             // is stamped, so the player still gets it once it exists.
             if (Preferences.GetFloat(StarterPackKey) == 0f)
             {
-                if (Economy.StarterPackController.Find() is not { } starter)
-                {
-                    Missing(null, "The starter pack");
-                }
-                else
+                if (Economy.StarterPackController.Find() is { } starter)
                 {
                     starter.OpenPackPanel();
                     Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
+                }
+                else
+                {
+                    Missing(null, "The starter pack");
                 }
             }
         }

@@ -1,0 +1,108 @@
+using BenchmarkDotNet.Attributes;
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Bench;
+
+/// <summary>
+/// A steady frame of the real main menu for a class-1 player whose pack icon counts down, with no
+/// window open (the shop built and closed). The icon's label changes once a second; the pack
+/// record must not be parsed again.
+/// </summary>
+[MemoryDiagnoser]
+public class MenuOffersBenchmarks
+{
+    private World? _empty;
+    private HeadlessHost? _host;
+    private int _parses;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.EchoToStandardError = false;
+        _empty = new World();
+        _empty.Tick(1f / 60f);
+
+        BundleRegistry.UnloadAll(unloadAllObjects: false);
+        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
+        _host = new HeadlessHost();
+        BootScenes.Register();
+        Parcelmere parcelmere = new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
+        parcelmere.hasInternet = false;
+        Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
+        DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
+        new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
+        PlayerClassifyController classify = new SceneObject(nameof(PlayerClassifyController)).AddComponent<PlayerClassifyController>();
+        _host.Step();
+        data.LoadData();
+        classify.LoadData();
+        for (int level = 1; level <= 15; level++)
+        {
+            data.SetLevelState(1, level, 3);
+        }
+
+        Scenes.LoadNow(SceneController.MainMenuScene);
+        _host.RunFor(10f);
+        PacksLogicController packs = PacksLogicController.Find() ?? throw new InvalidOperationException("The menu has no pack offers.");
+        if (packs.packIcons[0] is not { SceneObject.ActiveInHierarchy: true })
+        {
+            throw new InvalidOperationException($"No pack icon counts down (player class {classify.GetPlayerClassifyLevel()}).");
+        }
+
+        // Every first-time allocation (the shop's pages, the countdown's strings) is behind us.
+        ShopController shop = SceneObject.FindComponent<ShopController>()!;
+        shop.OpenShopPanel(ShopController.BoostersTab);
+        _host.RunFor(1f);
+        shop.OnClickClose();
+        _host.RunFor(5f);
+        _parses = IAPPackHelper.Parses;
+        Console.WriteLine($"// pack icon: {packs.countDownText!.Text}; record parsed {_parses} time(s) so far");
+
+        // Where the bytes go: ten seconds of frames, and the frames between two label changes.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(600);
+        long tenSeconds = GC.GetAllocatedBytesForCurrentThread() - before;
+        string label = packs.countDownText.Text;
+        _host.Step();
+        while (packs.countDownText.Text == label)
+        {
+            _host.Step();
+        }
+
+        label = packs.countDownText.Text;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        int steady = 0;
+        while (true)
+        {
+            _host.Step();
+            if (packs.countDownText.Text != label)
+            {
+                break;
+            }
+
+            steady++;
+        }
+
+        long between = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"// 600 frames: {tenSeconds} B; {steady} frames between two label changes and the change itself: {between} B");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        int more = IAPPackHelper.Parses - _parses;
+        Console.WriteLine($"// pack record parsed {more} more time(s) while measured");
+        _host?.Dispose();
+        _empty?.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void EmptyFrame() => _empty!.Tick(1f / 60f);
+
+    [Benchmark]
+    public void MenuFrameWithPackCountdown() => _host!.Step();
+}
