@@ -115,6 +115,7 @@ internal static class UpgradeTabLayout
         tab.costPanel = cost;
         tab.upgradeBtn = upgrade;
         tab.upgradeHelpingHand = upgradeHand;
+        tab.rewardAudio = PopupKit.Sound("upgrade");
         upgrade.OnClick.AddListener(tab.OnClickUpgrade);
     }
 
