@@ -22,7 +22,7 @@ public sealed class LevelStartFlowTests
         world.Menu.OnBtnPlayClick();
         world.Run(0.6f);
         LevelSelectorController selector = world.Menu.levelSelectorController!;
-        Assert.True(selector.IsActive);
+        Assert.True(selector.IsActive, $"rewarding {world.Menu.isRewarding}, play {world.Menu.btnPlay?.Interactable}: " + string.Join(" | ", world.Logs.TakeLast(6).Select(l => l.Message)));
         Assert.True(world.Pump(() => !selector.isScrollDirty && selector.currentLevelBtn is not null),
             $"scroll {selector.isScrollDirty} to {selector.targetScrollValue} at {selector.levelContainerRect!.AnchoredPosition.Y}, focus {selector.focusLevelIndex}, selected {selector.currentLevelBtn?.index}");
         return selector;
@@ -46,6 +46,20 @@ public sealed class LevelStartFlowTests
             Assert.True(world.Pump(() => Scenes.ActiveScene.Name == LevelStartPlan.FirstScene), "the first scripted scene did not open");
             Assert.Equal(energy, world.Data.Energy);
             Assert.Equal(1, LevelDataController.Instance!.currentLevel!.id);
+            Assert.False(Engine.Storage.Preferences.HasKey(LevelSelectorController.CurrentLevelPreference));
+
+            // Won, as the win panel hands it back: the menu collects it and the map focuses 1-2.
+            Assert.True(world.Pump(() => !SceneController.Instance!.isLoading));
+            int gold = world.Data.Gold;
+            world.Levels.lastestPassedLevel = world.Levels.currentLevel;
+            world.Levels.collectedGold = 40;
+            SceneController.Instance!.LoadScene(SceneController.MainMenuScene, true);
+            Assert.True(world.Pump(() => QorvMainMenu.Instance is not null && Scenes.GetScene(SceneController.LoadingScene) is null, 20));
+            Assert.True(world.Pump(() => world.Data.Gold == gold + 40 && !world.Menu.isRewarding, 20));
+            world.Run(1f);
+            Assert.Equal(1, world.Data.GetLevelState(1, 1));
+            Assert.Equal(gold + 40, world.Data.Gold);
+            Assert.Equal(2, OpenWindow(world).CurrentLevel);
         }
     }
 
@@ -115,6 +129,55 @@ public sealed class LevelStartFlowTests
                 && Scenes.GetScene(SceneController.LoadingScene) is null && world.Data.Energy == 3, 20), "the menu did not come back with the energy");
             Assert.Equal(1, world.Data.GetItemQuantity(100000));
             Assert.Equal("Restaurant2", selector.LastHandOver!.Value.Scene);
+        }
+    }
+
+    [Theory]
+    [InlineData(false, 2, "Restaurant2_3", 3, 1)]
+    [InlineData(true, 2, "Restaurant2", 0, 1)]
+    public void ThePuddingLevelGivesThreePuddingsOnceAndPlaysItsScene(bool claimed, int energy, string scene, int puddings, int energyAfter)
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            world.Data.SetLevelState(1, 1, 1);
+            world.Data.Energy = energy;
+            if (claimed)
+            {
+                world.Data.ClaimFree(LevelStartPlan.PuddingItem);
+            }
+
+            Engine.Storage.Preferences.SetInt(LevelSelectorController.CurrentLevelPreference, 212);
+            world.Levels.currentLevel = world.Levels.GetLevelData(2, 25);
+            LevelSelectorController selector = world.Menu.levelSelectorController!;
+
+            selector.OnClickPlay();
+            world.Host.Step(2);
+
+            Assert.Equal(scene, selector.LastHandOver!.Value.Scene);
+            Assert.Equal(puddings, world.Data.GetItemQuantity(LevelStartPlan.PuddingItem));
+            Assert.True(world.Data.HasClaimFree(LevelStartPlan.PuddingItem));
+            Assert.Equal(energyAfter, world.Data.Energy);
+            Assert.Equal(212, Engine.Storage.Preferences.GetInt(LevelSelectorController.CurrentLevelPreference, 0));
+        }
+    }
+
+    [Fact]
+    public void ThePuddingLevelWithoutEnergyGrantsNothingAndOpensTheEnergyPopup()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            world.Data.SetLevelState(1, 1, 1);
+            world.Data.Energy = 0;
+            world.Levels.currentLevel = world.Levels.GetLevelData(2, 25);
+
+            world.Menu.levelSelectorController!.OnClickPlay();
+            world.Host.Step(2);
+
+            Assert.Equal(0, world.Data.GetItemQuantity(LevelStartPlan.PuddingItem));
+            Assert.False(world.Data.HasClaimFree(LevelStartPlan.PuddingItem));
+            Assert.NotNull(SceneObject.FindComponent<Economy.EnergyPanelController>());
         }
     }
 

@@ -112,6 +112,25 @@ public sealed class RestaurantUnlockFlowTests
     }
 
     [Fact]
+    public void AFailedBackgroundDownloadIsNotStartedAgainByTheRefreshItCauses()
+    {
+        using MenuWorld world = Menu(online: true, w =>
+        {
+            FinishRestaurant1(w);
+            w.Data.SetRestaurantRewarded(1);
+        });
+        world.Menu.OnBtnPlayClick();
+        RestaurantButton card = world.Menu.GetRestaurantButton(2)!;
+        Assert.True(world.Pump(() => world.Logs.Exists(l => l.Message.Contains("DL_ab_restaurant2: dlautostart", StringComparison.Ordinal))));
+        Assert.True(world.Pump(() => !card.isDownloading, 20));
+        world.Run(3f);
+
+        Assert.Single(world.Logs, l => l.Message.Contains("DL_ab_restaurant2: dlautostart", StringComparison.Ordinal));
+        card.OnClick();
+        Assert.True(card.isDownloading);
+    }
+
+    [Fact]
     public void ALevelOfARestaurantWithoutACardGoesToTheLoadersFallbackAndGivesItsEnergyBack()
     {
         using MenuWorld world = Menu(online: false, w => w.Data.SetLevelState(1, 1, 1));

@@ -196,16 +196,21 @@ public sealed class PacksLogicController : Component
         }
     }
 
+    /// <summary>The icon effect: one routine for the component's life, playing on whichever icon shows.</summary>
     public IEnumerator RandomPackAnimation()
     {
         yield return Wait.Seconds(1f);
-        activeAnim = (packIcons.Length > 1 && packIcons[1] is { } sale && sale.SceneObject.ActiveInHierarchy ? packIcons[1] : packIcons[0])?.SceneObject.GetComponent<Animator>();
         while (true)
         {
+            activeAnim = ShownIconAnimator();
             yield return Wait.Seconds(GameRandom.Range(3f, 12f));
+            activeAnim = ShownIconAnimator();
             activeAnim?.Play(EffectState);
         }
     }
+
+    private Animator? ShownIconAnimator() =>
+        (packIcons.Length > 1 && packIcons[1] is { } sale && sale.SceneObject.ActiveInHierarchy ? packIcons[1] : packIcons.Length > 0 ? packIcons[0] : null)?.SceneObject.GetComponent<Animator>();
 
     private PackAutoOpen.Inputs AutoOpenInputs()
     {

@@ -171,14 +171,14 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
+        Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
+        Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
         LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
         LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
         TopUpLayout.AddToMenu(overlay.SceneObject);
         SettingsLayout.AddToMenu(menu, overlay.SceneObject);
         Economy.IceCreamLayout.AddToMenu(menu, overlay.SceneObject);
         cheat.OnClick.AddListener(menu.OnClickCheat);
-        Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
-        Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

@@ -125,7 +125,7 @@ public sealed class RestaurantButton : Component
     public void SilentDownLoad()
     {
         // Offline a background download could only fail, and its failure refreshes the detail that started it.
-        if (resIndex == 1 || AllCached() || Store is not { hasInternet: true } store || store.DownloadingRestaurant.Contains(resIndex))
+        if (resIndex == 1 || _silentFailed || AllCached() || Store is not { hasInternet: true } store || store.DownloadingRestaurant.Contains(resIndex))
         {
             return;
         }
@@ -134,11 +134,19 @@ public sealed class RestaurantButton : Component
         StartDownload(store, silent: true);
     }
 
+    // A background download that failed is not started again by the refresh it causes, or a card
+    // whose bundles the server lacks would ask for them over and over; a tap still tries again.
+    private bool _silentFailed;
+
     private void StartDownload(Parcelmere store, bool silent)
     {
         isDownloading = true;
         store.DownloadingRestaurant.Add(resIndex);
-        store.PrepareDownLoadLink(resIndex, LinkBundle, ShowDownload, DownloadEnded, silent, _ => DownloadEnded());
+        store.PrepareDownLoadLink(resIndex, LinkBundle, ShowDownload, DownloadEnded, silent, _ =>
+        {
+            _silentFailed |= silent;
+            DownloadEnded();
+        });
     }
 
     // Success and failure end alike: the card reads the cache again and can be tapped again.
