@@ -16,6 +16,9 @@ public sealed class BundlePlan
     /// <summary>Served for download and named in the version lists.</summary>
     public bool Download;
 
+    /// <summary>Sub-folder of the served folder the bundle is served from ("rooms" for room bundles); empty for its top.</summary>
+    public string Folder = "";
+
     public List<string> Atlases = [];
 
     public List<string> Sounds = [];

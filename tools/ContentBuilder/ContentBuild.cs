@@ -79,7 +79,7 @@ public sealed class ContentBuild
 
             if (bundle.Download)
             {
-                outputs.Add(Path.Combine(_server, bundle.Name + ".vessa"));
+                outputs.Add(Path.Combine(_server, bundle.Folder, bundle.Name + ".vessa"));
             }
 
             string planText = JsonSerializer.Serialize(bundle, PlanOptions);

@@ -18,6 +18,9 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
+    /// <summary>Why building the scene stopped part way; null when it was built whole.</summary>
+    public string? BuildError { get; internal set; }
+
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal List<SceneObject> RootList => _roots;

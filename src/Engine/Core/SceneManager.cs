@@ -226,6 +226,7 @@ public sealed class SceneManager
         }
         catch (Exception e)
         {
+            scene.BuildError = e.Message;
             Log.Exception(e, $"Building scene '{name}' failed; the scene stays as far as it was built");
         }
         finally

@@ -199,6 +199,8 @@ public sealed class AdsController : Component
         timeStamp = now;
     }
 
+    private readonly HashSet<string> _unknownDecorRoomLogged = [];
+
     /// <summary>The interstitial decision after a decoration change; it does not count towards the displayed interstitials.</summary>
     public void ShowInterstitialDecor()
     {
@@ -208,7 +210,18 @@ public sealed class AdsController : Component
             return;
         }
 
-        if (DataController.Instance is not { gameData: not null } data || !data.GetInGameDecoRoom(rule.ItemID).IsFinish)
+        // The rule names the room whose completion opens these ads; a rule naming no room shows none.
+        if (!Decoration.DecoIds.TryParseRoomId(rule.ItemID ?? "", out _, out _))
+        {
+            if (_unknownDecorRoomLogged.Add(rule.ItemID ?? ""))
+            {
+                Log.Warning($"The decoration interstitial rule names no room ('{rule.ItemID}'); no decoration interstitial is shown.");
+            }
+
+            return;
+        }
+
+        if (DataController.Instance is not { gameData: not null } data || !data.GetInGameDecoRoom(rule.ItemID!).IsFinish)
         {
             return;
         }

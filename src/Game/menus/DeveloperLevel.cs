@@ -58,9 +58,16 @@ public static class DeveloperLevel
             return false;
         }
 
-        if (!Scenes.IsRegistered(restaurant.sceneName))
+        bool fromBundles = chapter >= 2;
+        if (!fromBundles && !Scenes.IsRegistered(restaurant.sceneName))
         {
             Log.Error($"The kitchen {restaurant.sceneName} of level {chapter}-{level} is not built in; the main menu opens instead.");
+            return false;
+        }
+
+        if (fromBundles && Parcelmere.Instance is null)
+        {
+            Log.Error($"The kitchen {restaurant.sceneName} of level {chapter}-{level} comes from bundles, and no bundle loader runs; the main menu opens instead.");
             return false;
         }
 
@@ -68,7 +75,15 @@ public static class DeveloperLevel
         levels.currentLevel = record;
         levels.items.Clear();
         Log.Info($"Developer start: level {chapter}-{level} at star stage {record.StarStage} in {restaurant.sceneName}.");
-        loader.LoadScene(restaurant.sceneName, false);
+        if (fromBundles)
+        {
+            KitchenBundles.Start(restaurant.sceneName);
+        }
+        else
+        {
+            loader.LoadScene(restaurant.sceneName, false);
+        }
+
         return true;
     }
 }

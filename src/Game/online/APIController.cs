@@ -30,6 +30,8 @@ public sealed class APIController : Component
 
     public void ScreenTracking(string screenName) => Record(ScreenPath, screenName, "");
 
+    public void DecorTracking(string name) => Record(EventPath, "decor", name);
+
     public void DownloadAssetTracking(string name, string value) => Record(EventPath, name, value);
 
     /// <summary>A message hook of the event log; it does nothing.</summary>

@@ -34,6 +34,19 @@ public sealed class PassiveTutorial : Component
     /// <summary>The last target room id, "CH&lt;h&gt;_ROOM&lt;r&gt;".</summary>
     public string DecoRoomID = "";
 
+    /// <summary>The furniture slot whose open panel the hint points at; null while none.</summary>
+    public Decoration.ItemDecoController? idc;
+
+    /// <summary>Sets the state and the slot the hint points at.</summary>
+    public static void SetState(PassiveTutorialState state, Decoration.ItemDecoController? slot)
+    {
+        if (Instance is { } hint)
+        {
+            hint.idc = slot;
+            hint.SetPassiveTutorialState(state);
+        }
+    }
+
     /// <summary>The menu's hint, looked up among the loaded scenes when not yet known or gone; null while no scene holds one.</summary>
     public static PassiveTutorial? Instance
     {

@@ -82,9 +82,10 @@ internal static class Restaurant1Kitchen
 }
 
 /// <summary>
-/// A player of the kitchen: it reads what the seated customers still want, bakes the bases those
-/// dishes need, adds the toppings on the plates, serves, and throws away what nobody can use.
-/// Every action is a tap on what the player sees (holders, stations, plates, the coffee maker).
+/// A player of the kitchen: it reads what the seated customers still want, cooks the bases those
+/// dishes need, adds the toppings on the plates (a grill's meat is a topping it merges in), serves,
+/// and throws away what nobody can use. Every action is a tap on what the player sees: holders,
+/// stations, plates, toppings, drink machines.
 /// </summary>
 internal sealed class KitchenPlayer
 {
@@ -92,7 +93,14 @@ internal sealed class KitchenPlayer
     private readonly List<IngredientHolder> _holders;
     private readonly List<ToppingIngredient> _toppings;
     private readonly List<ServePlateController> _plates;
-    private readonly List<MultiWaterMachine> _drinks;
+    private readonly HashSet<ServePlateController> _stationPlates;
+    private readonly List<MultiWaterMachine> _drinkGroups;
+    private readonly List<WineMachine> _wines;
+    private readonly List<BatchMachine> _batches;
+    private readonly List<BunMachine> _buns;
+    private readonly List<BurnableMachine> _grills;
+    private readonly List<AsparagusIngredientPlate> _sides;
+    private readonly HashSet<int> _drinks;
     private readonly HashSet<CustomerController> _seenLeaving = [];
 
     public KitchenPlayer(KitchenWorld kitchen)
@@ -100,11 +108,18 @@ internal sealed class KitchenPlayer
         _kitchen = kitchen;
         _holders = SceneObject.FindComponents<IngredientHolder>();
         _toppings = SceneObject.FindComponents<ToppingIngredient>();
-        _plates = [.. SceneObject.FindComponents<ServePlateController>().OrderBy(p => p.Name, StringComparer.Ordinal)];
-        _drinks = SceneObject.FindComponents<MultiWaterMachine>();
+        _sides = SceneObject.FindComponents<AsparagusIngredientPlate>();
+        _plates = [.. SceneObject.FindComponents<ServePlateController>().Where(p => p is not AsparagusIngredientPlate).OrderBy(p => p.Name, StringComparer.Ordinal)];
+        _drinkGroups = SceneObject.FindComponents<MultiWaterMachine>();
+        _wines = SceneObject.FindComponents<WineMachine>();
+        _batches = SceneObject.FindComponents<BatchMachine>();
+        _buns = SceneObject.FindComponents<BunMachine>();
+        _grills = [.. SceneObject.FindComponents<BurnableMachine>().Where(m => m is GrillPorkMachine or SausageMachine)];
+        _stationPlates = [.. _batches.SelectMany(b => b.plates).Where(p => p)];
+        _drinks = [.. SceneObject.FindComponents<DrinkMachine>().Select(m => m.foodId)];
     }
 
-    /// <summary>The dishes served, by food id, as the player saw them leave the plates.</summary>
+    /// <summary>The dishes served, by food id, as the player saw them leave the plates and drink stations.</summary>
     public List<int> Served { get; } = [];
 
     /// <summary>Customers seen leaving with more than half their patience left: each gives a heart.</summary>
@@ -172,9 +187,8 @@ internal sealed class KitchenPlayer
 
     private void Act()
     {
-        List<CustomerController> waiting = Waiting();
         var wanted = new List<int>();
-        foreach (CustomerController customer in waiting)
+        foreach (CustomerController customer in Waiting())
         {
             wanted.AddRange(customer.foodOrders);
         }
@@ -190,20 +204,32 @@ internal sealed class KitchenPlayer
             }
         }
 
-        // Drinks: the coffee maker hands a ready drink to whoever wants it.
-        if (wanted.Contains(Coffee) && _drinks.Count > 0
-            && _drinks.SelectMany(g => g.machines).Any(m => m is { } machine && machine && machine.SceneObject.ActiveInHierarchy && machine.state == MachineStates.Completed))
+        // Drinks: a drink station hands a ready drink to whoever wants it.
+        foreach (MultiWaterMachine group in _drinkGroups)
         {
-            MultiWaterMachine group = _drinks[0];
-            SceneObject area = group.machineColliders.FirstOrDefault(a => a is { } o && o.ActiveInHierarchy) ?? group.SceneObject;
-            Served.Add(Coffee);
-            Tap(area);
-            return;
+            if (group.machines.FirstOrDefault(m => m is { } machine && machine && machine.SceneObject.ActiveInHierarchy
+                && machine.state == MachineStates.Completed && wanted.Contains(machine.foodId)) is { } ready)
+            {
+                SceneObject area = group.machineColliders.FirstOrDefault(a => a is { } o && o.ActiveInHierarchy) ?? group.SceneObject;
+                Served.Add(ready.foodId);
+                Tap(area);
+                return;
+            }
+        }
+
+        foreach (WineMachine wine in _wines.Where(w => w.SceneObject.ActiveInHierarchy && wanted.Contains(w.foodId)))
+        {
+            if (wine.foods.Any(f => f is { } glass && glass))
+            {
+                Served.Add(wine.foodId);
+                Tap(wine.SceneObject);
+                return;
+            }
         }
 
         // What is still to make, once the dishes on the plates are counted.
-        var toMake = wanted.Where(d => d != Coffee).ToList();
-        var onPlates = new List<ServePlateController>();
+        var toMake = wanted.Where(d => !_drinks.Contains(d)).ToList();
+        var grillWork = new Dictionary<int, int>();
         foreach (ServePlateController plate in Visible(_plates))
         {
             if (plate.activeFood is not { } food || !food)
@@ -214,27 +240,52 @@ internal sealed class KitchenPlayer
             int target = toMake.FirstOrDefault(d => Leads(food.FoodId, d));
             if (target == 0)
             {
-                // Nobody can use it: double tap throws it away.
-                Tap(plate.SceneObject);
-                Tap(plate.SceneObject);
-                return;
+                // Nobody can use it: double tap throws it away (a station's own plate keeps it for later).
+                if (!_stationPlates.Contains(plate))
+                {
+                    Tap(plate.SceneObject);
+                    Tap(plate.SceneObject);
+                    return;
+                }
+
+                continue;
             }
 
             toMake.Remove(target);
-            onPlates.Add(plate);
             int topping = target == food.FoodId ? 0 : Topping(food.FoodId, target, ToppingSet(target - food.FoodId)!);
-            if (topping != 0 && _toppings.FirstOrDefault(t => t.foodId == topping) is { } source)
+            if (topping == 0)
+            {
+                continue;
+            }
+
+            if (_toppings.FirstOrDefault(t => t.foodId == topping && t.isIngredientUnlocked) is { } source)
             {
                 Tap(source.SceneObject);
                 return;
             }
+
+            if (_sides.FirstOrDefault(s => s.id == topping && s.asparagus.Any(a => a is { } item && item)) is { } side)
+            {
+                Tap(side.SceneObject);
+                return;
+            }
+
+            if (_grills.FirstOrDefault(g => g.foodId == topping && g.SceneObject.ActiveInHierarchy && g.state == MachineStates.Completed) is { } grill)
+            {
+                Tap(grill.SceneObject);
+                return;
+            }
+
+            grillWork[topping] = grillWork.GetValueOrDefault(topping) + 1;
         }
 
         // Stations: hand ready food to an empty plate, toss burnt food, start the bases still missing.
-        bool emptyPlate = Visible(_plates).Any(p => p.activeFood is not { } f || !f);
+        bool emptyPlate = Visible(_plates).Any(p => !_stationPlates.Contains(p) && (p.activeFood is not { } f || !f));
         foreach (IngredientHolder holder in _holders.Where(h => h.SceneObject.ActiveInHierarchy))
         {
             List<Machine> stations = [.. holder.machines.Where(m => m && m.SceneObject.ActiveInHierarchy)];
+            // A grill or a side-plate feeder makes a topping, merged into a dish already on a plate.
+            bool grill = stations.Any(IsToppingStation);
             foreach (Machine station in stations)
             {
                 if (station.state == MachineStates.Burned)
@@ -244,7 +295,7 @@ internal sealed class KitchenPlayer
                     return;
                 }
 
-                if (station.state == MachineStates.Completed && emptyPlate)
+                if (station.state == MachineStates.Completed && emptyPlate && !grill && station is not BatchMachine)
                 {
                     Tap(station.SceneObject);
                     return;
@@ -252,22 +303,48 @@ internal sealed class KitchenPlayer
             }
 
             int cooking = stations.Count(m => m.state is MachineStates.Working or MachineStates.Completed);
-            int needed = toMake.Count(d => BaseOf(d) == holder.id);
+            int needed = grill ? grillWork.GetValueOrDefault(stations[0].foodId) + toMake.Count(d => Holds(d, stations[0].foodId)) - SideItems(stations[0].foodId)
+                : toMake.Count(d => BaseOf(d) == holder.id);
             if (needed > cooking && stations.Any(m => m.state == MachineStates.Standby))
             {
                 Tap(holder.SceneObject);
                 return;
             }
         }
-    }
 
-    private const int Coffee = 1200;
+        // Batch stations without a holder start on a tap.
+        foreach (BatchMachine batch in _batches.Where(b => b.SceneObject.ActiveInHierarchy && b.isMachineUnlock && b.state == MachineStates.Standby))
+        {
+            if (batch is IceCreamMachine or CurryMachine or FrenchFriedMachine
+                && !_holders.Any(h => h.machines.Contains(batch))
+                && toMake.Any(d => BaseOf(d) == batch.foodId)
+                && batch.plates.Any(p => p && p.SceneObject.ActiveInHierarchy && (p.activeFood is not { } f || !f)))
+            {
+                Tap(batch.SceneObject);
+                return;
+            }
+        }
+
+        // A bun station puts its food straight onto an empty plate.
+        foreach (BunMachine bun in _buns.Where(b => b.SceneObject.ActiveInHierarchy && b.isIngredientUnlocked))
+        {
+            if (emptyPlate && toMake.Any(d => BaseOf(d) == bun.foodId))
+            {
+                Tap(bun.SceneObject);
+                return;
+            }
+        }
+    }
 
     private static IEnumerable<ServePlateController> Visible(List<ServePlateController> plates) =>
         plates.Where(p => p && p.SceneObject.ActiveInHierarchy);
 
     /// <summary>True when toppings of the kitchen, added one by one, turn <paramref name="dish"/> into <paramref name="target"/>.</summary>
     private bool Leads(int dish, int target) => dish == target || (BaseOf(dish) == BaseOf(target) && ToppingSet(target - dish) is not null);
+
+    /// <summary>True when <paramref name="dish"/> is made with the topping <paramref name="topping"/>.</summary>
+    private bool Holds(int dish, int topping) =>
+        BaseOf(dish) is var b && b != 0 && dish != b && ToppingSet(dish - b) is { } set && set.Contains(topping);
 
     /// <summary>A topping still to add to <paramref name="dish"/> on the way to <paramref name="target"/>: one that makes a dish of the kitchen.</summary>
     private static int Topping(int dish, int target, int[] set)
@@ -276,10 +353,17 @@ internal sealed class KitchenPlayer
         return set.FirstOrDefault(t => dishes.Contains(dish + t) && (dish + t == target || set.Length > 1));
     }
 
+    /// <summary>Every topping the kitchen can add: topping sources, side plates and the grills' meats.</summary>
+    private int[] ToppingIds() =>
+        [.. _toppings.Where(t => t.isIngredientUnlocked).Select(t => t.foodId)
+            .Concat(_sides.Select(s => s.id))
+            .Concat(_grills.Where(g => g.SceneObject.ActiveInHierarchy).Select(g => g.foodId))
+            .Distinct().Order()];
+
     /// <summary>The toppings whose ids add up to <paramref name="sum"/>, each at most once; null when none do.</summary>
     private int[]? ToppingSet(int sum)
     {
-        int[] ids = [.. _toppings.Where(t => t.isIngredientUnlocked).Select(t => t.foodId).Distinct().Order()];
+        int[] ids = ToppingIds();
         for (int mask = 1; mask < 1 << ids.Length; mask++)
         {
             int total = 0;
@@ -302,9 +386,20 @@ internal sealed class KitchenPlayer
         return null;
     }
 
-    /// <summary>The base a dish is made on: the holder's ingredient whose difference is toppings alone.</summary>
+    /// <summary>The base a dish is made on: a base whose difference is toppings alone.</summary>
     private int BaseOf(int dish) =>
-        _holders.Select(h => h.id).FirstOrDefault(b => dish == b || (dish > b && ToppingSet(dish - b) is not null));
+        Bases().FirstOrDefault(b => dish == b || (dish > b && ToppingSet(dish - b) is not null));
+
+    private bool IsToppingStation(Machine m) => m is GrillPorkMachine or SausageMachine || _sides.Any(s => s.id == m.foodId);
+
+    private int SideItems(int topping) =>
+        _sides.Where(s => s.id == topping).Sum(s => s.asparagus.Count(a => a is { } item && item));
+
+    private IEnumerable<int> Bases() =>
+        _holders.Where(h => !h.machines.Any(IsToppingStation)).Select(h => h.id)
+            .Concat(_batches.Where(b => !IsToppingStation(b)).Select(b => b.foodId))
+            .Concat(_buns.Select(b => b.foodId))
+            .OrderByDescending(b => b);
 
     private void Tap(SceneObject target)
     {

@@ -32,7 +32,8 @@ internal sealed class KitchenWorld : IDisposable
 
     private readonly Action<LogLevel, string> _listener;
 
-    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material)
+    private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material,
+        string? dataFolder = null, Action<KitchenWorld>? road = null)
     {
         if (World.HasCurrent)
         {
@@ -47,7 +48,7 @@ internal sealed class KitchenWorld : IDisposable
         Services.Analytics = Analytics;
         Audio.Reset();
         GameContext.Reset();
-        Host = new HeadlessHost();
+        Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
         Level = level;
 
         try
@@ -77,14 +78,22 @@ internal sealed class KitchenWorld : IDisposable
             beforeStart?.Invoke(this);
 
             KitchenSceneBuilder.Register();
-            Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? material as IAssetSource ?? new NoAssets()));
-            Scenes.LoadNow(SceneName);
+            if (road is null)
+            {
+                Scenes.Register(SceneName, Recipe.ToSceneBuilder(SceneName, recipe, assets ?? material as IAssetSource ?? new NoAssets()));
+                Scenes.LoadNow(SceneName);
+            }
+            else
+            {
+                road(this);
+            }
 
             // The stand-in register of customers, unless the recipe brings its own.
             Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true) ?? StandInSpawner();
             Host.Step();
-            Driver = SceneObject.FindComponent<GameController>() ?? throw new InvalidOperationException(
-                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message)));
+            // A road may end in the main menu instead (a refused bundle): then there is no driver.
+            Driver = SceneObject.FindComponent<GameController>() ?? (road is not null ? null! : throw new InvalidOperationException(
+                    "The kitchen recipe made no GameController: " + string.Join(" / ", Logs.Where(l => l.Level == LogLevel.Error).Select(l => l.Message))));
         }
         catch
         {
@@ -129,6 +138,13 @@ internal sealed class KitchenWorld : IDisposable
     public static KitchenWorld Start(LevelData level, int starStage = 0, string recipe = DefaultRecipe, IAssetSource? assets = null,
         Action<KitchenWorld>? beforeStart = null, Bundle? material = null) =>
         new(level, starStage, recipe, assets, beforeStart, material);
+
+    /// <summary>
+    /// Starts a kitchen the way the game reaches it: <paramref name="road"/> runs with the services
+    /// up (and <paramref name="dataFolder"/> as the data folder) and must leave the kitchen scene loaded.
+    /// </summary>
+    public static KitchenWorld ByRoad(LevelData level, string dataFolder, Bundle material, Action<KitchenWorld> beforeStart, Action<KitchenWorld> road) =>
+        new(level, 0, DefaultRecipe, null, beforeStart, material, dataFolder, road);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2

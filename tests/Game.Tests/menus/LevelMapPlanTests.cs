@@ -176,7 +176,7 @@ public sealed class LevelMapPlanTests
     [InlineData(2, true, true, false, 20, 15, 3, 30, false, false, false, "3/90", false)]
     public void TheLookOfARestaurantCard(int res, bool cached, bool unlocked, bool busy, int keys, int required, int stars, int levels,
         bool grey, bool download, bool showKeys, string text, bool silent) =>
-        Assert.Equal(new CardLook(grey, download, showKeys, text, silent), RestaurantButton.Look(res, cached, unlocked, busy, keys, required, stars, levels));
+        Assert.Equal(new RestaurantCardLook(grey, download, showKeys, text, silent), RestaurantButton.Look(res, cached, unlocked, busy, keys, required, stars, levels));
 
     [Fact]
     public void AMissingRestaurantPictureFallsBackToTheFirst()

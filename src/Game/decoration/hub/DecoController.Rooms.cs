@@ -20,6 +20,9 @@ public sealed partial class DecoController
     // finds a newer number and is dropped, so one build never places a second room.
     private int _build;
 
+    // A download may answer after the menu was left: a destroyed hub then does nothing.
+    private bool Alive => this && !IsDestroyed;
+
     /// <summary>The road a room build takes, first match: A, B, C, D, then E.</summary>
     public static RoomRoad ChooseRoad(string roomId, string savedLink, bool bundleLoaded, bool cacheFile)
     {
@@ -92,17 +95,20 @@ public sealed partial class DecoController
                 Parcelmere.LoadBundleFromLocalStorage("", bundleName,
                     _ =>
                     {
-                        if (build == _build)
+                        if (build == _build && Alive)
                         {
                             LoadRoomFromAssetBundle(bundleName, objectName);
                         }
 
-                        RepairLinkDownLoad(roomId);
+                        if (Alive)
+                        {
+                            RepairLinkDownLoad(roomId);
+                        }
                     },
                     error =>
                     {
                         Log.Warning($"The cached bundle of the room {roomId} cannot be loaded ({error}); it is deleted and the first room is shown.");
-                        if (build == _build)
+                        if (build == _build && Alive)
                         {
                             InitFirstRoom();
                         }
@@ -118,11 +124,11 @@ public sealed partial class DecoController
                 if (store.CheckVersionBundle(bundleName))
                 {
                     Parcelmere.LoadBundle(savedLink, bundleName,
-                        _ => { if (build == _build) { LoadRoomFromAssetBundle(bundleName, objectName); } },
+                        _ => { if (build == _build && Alive) { LoadRoomFromAssetBundle(bundleName, objectName); } },
                         error =>
                         {
                             Log.Warning($"The room {roomId} cannot be loaded through its saved link ({error}); the first room is shown.");
-                            if (build == _build)
+                            if (build == _build && Alive)
                             {
                                 InitFirstRoom();
                             }
@@ -259,14 +265,14 @@ public sealed partial class DecoController
             _ =>
             {
                 DataController.Instance?.AddLinkAssetBundle(RoomID, link);
-                if (build == _build)
+                if (build == _build && Alive)
                 {
                     LoadRoomFromAssetBundle(bundleName, objectName);
                 }
             },
             error =>
             {
-                if (build == _build)
+                if (build == _build && Alive)
                 {
                     FailDownload(RoomID, error);
                 }
@@ -284,7 +290,7 @@ public sealed partial class DecoController
     public void RepairLinkDownLoad(string RoomID)
     {
         Log.Info("RepairLinkDownLoad:" + RoomID);
-        if (Parcelmere.Instance is { hasInternet: true })
+        if (Alive && Parcelmere.Instance is { hasInternet: true })
         {
             StartRoutine(FixedRepairLinkDownLoad(RoomID));
         }
@@ -354,6 +360,7 @@ public sealed partial class DecoController
         room.SiblingIndex = 0;
         dcr = room.GetComponent<DecoRoomController>() ?? room.AddComponent<DecoRoomController>();
         dcr.SetUpData(GetRoomData(CurrentSelectedHouse, CurrentSelectedRoom));
+        InitProgRessBar();
         HideAnimationChangeRoom();
         if (QorvMainMenu.Instance is { } menu)
         {

@@ -119,6 +119,7 @@ public sealed partial class DecoController : Component
         txtChangeRoom?.OnHide();
         if (sgChangeRoom is not { } curtain || !curtain.SceneObject.ActiveSelf)
         {
+            PostLoadStep();
             return;
         }
 
@@ -127,6 +128,8 @@ public sealed partial class DecoController : Component
         {
             curtain.SceneObject.SetActive(false);
             QorvMainMenu.Instance?.ActiveBlockEverything(false);
+            SelectHouseController.Current?.OnFinishLoadRoomIfOpen();
+            PostLoadStep();
         }, 1f);
     }
 

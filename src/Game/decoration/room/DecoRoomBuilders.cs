@@ -114,6 +114,123 @@ public static class DecoRoomBuilders
         enough.RaycastTarget = false;
         enough.Rect.SetAnchor(new Vector2(1f, 1f), new Vector2(40, 40), new Vector2(-4, -4));
         item.EnoughStar = enough.SceneObject;
+        select.OnClick.AddListener(item.OnItemCLick);
+        badge.SceneObject.GetComponent<Button>()!.OnClick.AddListener(item.OnBtnUnlockClick);
+        BuildPanels(context, item, target, size, pictures);
+    }
+
+    private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
+    private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
+
+    /// <summary>The slot's unlock panel (name, price, buy) and variant panel (a button per picture, confirm, close).</summary>
+    private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector3 size, List<Sprite?> pictures)
+    {
+        Sprite? frame = context.Assets.FindSprite("menuPanel");
+        var unlock = new SceneObject("goPanelUnlock", slot).AddComponent<Image>();
+        unlock.Sprite = frame;
+        unlock.Type = ImageType.Sliced;
+        unlock.Color = Paper;
+        unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), new Vector2(0, 150));
+        item.goPanelUnlock = unlock.SceneObject;
+        item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
+        Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "buttonGreen", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
+        Label buyText = TextOn(buy.SceneObject, "txtBuy", Vector2.Zero, new Vector2(200, 70), 40f, Color.White);
+        buyText.Text = "OK";
+        buy.OnClick.AddListener(item.OnBtnPanelUnlockClick);
+        unlock.SceneObject.SetActive(false);
+
+        var variants = new SceneObject("goPanelSelectItem", slot).AddComponent<Image>();
+        variants.Sprite = frame;
+        variants.Type = ImageType.Sliced;
+        variants.Color = Paper;
+        int count = Math.Min(pictures.Count, item.hasAds ? 5 : 4);
+        float width = (count * 130) + 260;
+        variants.Rect.SetAnchor(Centre, new Vector2(width, 170), new Vector2(0, (size.Y / 2) + 100));
+        item.goPanelSelectItem = variants.SceneObject;
+        var highlights = new List<SceneObject?>();
+        for (int i = 0; i < count; i++)
+        {
+            int index = item.hasAds && i == count - 1 ? ItemDecoController.VideoVariant : i;
+            // Each variant sits in its own container (the video variant's replaces the third one's).
+            var box = UIRect.Of(new SceneObject("variantBox" + i, variants.SceneObject));
+            box.Stretch();
+            var hl = new SceneObject(index == ItemDecoController.VideoVariant ? "goSelectHLItemAds" : $"goSelectHL{i}", box.SceneObject).AddComponent<Image>();
+            hl.Color = new Color(1f, 0.82f, 0.36f);
+            hl.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(124, 124), new Vector2(80 + (i * 130), 0));
+            hl.RaycastTarget = false;
+            var thumb = new SceneObject("variant" + i, box.SceneObject).AddComponent<Image>();
+            thumb.Sprite = pictures[index == ItemDecoController.VideoVariant ? pictures.Count - 1 : i];
+            thumb.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80 + (i * 130), 0));
+            Button tap = thumb.SceneObject.AddComponent<Button>();
+            tap.OnClick.AddListener(() => item.OnPSIItemCLick(index));
+            if (index == ItemDecoController.VideoVariant)
+            {
+                item.goSelectHLItemAds = hl.SceneObject;
+                item.goSelectHLItemAdsOn = hl.SceneObject;
+                item.iconItemAds = box.SceneObject;
+            }
+            else
+            {
+                highlights.Add(hl.SceneObject);
+            }
+        }
+
+        item.goSelectHL = [.. highlights];
+        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "buttonGreen", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
+        TextOn(confirm.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 56f, Color.White).Text = "OK";
+        confirm.OnClick.AddListener(item.OnBtnConfirmClick);
+        item.BtnConfirm = confirm.SceneObject;
+        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "buttonOrange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
+        TextOn(confirmAds.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 44f, Color.White).Text = "AD";
+        confirmAds.OnClick.AddListener(item.OnBtnConfirmAdsClick);
+        item.BtnConfirmAds = confirmAds.SceneObject;
+        confirmAds.SceneObject.SetActive(false);
+        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "buttonOrange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
+        TextOn(close.SceneObject, "txt", Vector2.Zero, new Vector2(50, 50), 32f, Color.White).Text = "X";
+        close.OnClick.AddListener(item.OnCancelPanelSelectItemClick);
+        variants.SceneObject.SetActive(false);
+
+        // The change-furniture view's buttons over the slot.
+        item.btnChange = Badge(context, slot, "btnChange", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
+        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
+        item.btnLock = Badge(context, slot, "btnLock", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
+        var effect = new SceneObject("UnlockSuccessEffect", slot).AddComponent<Image>();
+        effect.Color = new Color(1f, 0.95f, 0.42f, 0.45f);
+        effect.Rect.Stretch(-20, -20, -20, -20);
+        effect.RaycastTarget = false;
+        effect.SceneObject.SetActive(false);
+        item.UnlockSuccessEffect = effect.SceneObject;
+    }
+
+    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string text, Color color, Action click)
+    {
+        Button button = ButtonOn(context, slot, name, "buttonBlue", Vector2.Zero, new Vector2(96, 96), color);
+        TextOn(button.SceneObject, "txt", Vector2.Zero, new Vector2(90, 90), 48f, Color.White).Text = text;
+        button.OnClick.AddListener(click);
+        button.SceneObject.SetActive(false);
+        return button.SceneObject;
+    }
+
+    private static Button ButtonOn(RecipeContext context, SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, Color fallback)
+    {
+        var back = new SceneObject(name, parent).AddComponent<Image>();
+        back.Sprite = context.Assets.FindSprite(sprite);
+        back.Type = ImageType.Sliced;
+        back.Color = back.Sprite is null ? fallback : Color.White;
+        back.Rect.SetAnchor(Centre, size, at);
+        return back.SceneObject.AddComponent<Button>();
+    }
+
+    private static Label TextOn(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)
+    {
+        var label = new SceneObject(name, parent).AddComponent<Label>();
+        label.Rect.SetAnchor(Centre, size, at);
+        label.FontSize = fontSize;
+        label.FontStyle = TextStyle.Bold;
+        label.Color = color;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SceneObject Icon(SceneObject parent, string name, Sprite? sprite)

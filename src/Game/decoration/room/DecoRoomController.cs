@@ -90,4 +90,73 @@ public sealed class DecoRoomController : Component
 
     public bool IsUnlockAllItem() =>
         itemDecoControllers.All(static i => i.idcState is not (ItemDecoControllerState.llock or ItemDecoControllerState.canUnlock));
+
+    /// <summary>The change-furniture mode on: slot i starts its buttons i × 0.02 s after the first.</summary>
+    public void ShowChangeFurnitureItem()
+    {
+        isShowChangeFurnitureItem = true;
+        for (int i = 0; i < itemDecoControllers.Length; i++)
+        {
+            itemDecoControllers[i].SetUpdataChangeFurniture(i * StaggerSeconds);
+        }
+    }
+
+    public void HideChangeFurnitureItem()
+    {
+        isShowChangeFurnitureItem = false;
+        for (int i = 0; i < itemDecoControllers.Length; i++)
+        {
+            itemDecoControllers[i].HideChangeFurniture(i * StaggerSeconds);
+        }
+    }
+
+    public const float StaggerSeconds = 0.02f;
+
+    public void HideChangeFurnitureItem2(string IgnoreID)
+    {
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            if (item.ID != IgnoreID)
+            {
+                item.HideChangeFurniture2();
+            }
+        }
+    }
+
+    public void ShowAllAnimBtnUnlock(bool active)
+    {
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            item.ShowAnimBtnUnlock(active);
+        }
+    }
+
+    public void PrepareCompleteRoomAnimation()
+    {
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            item.PrepareCompleteRoomAnimation(ConpleteDefault.Contains(item.ID));
+        }
+    }
+
+    /// <summary>One frame, then the listed slots change and the hidden ones reappear 0.2 s apart; then the blink.</summary>
+    public System.Collections.IEnumerator IEDoCompleteRoomAnimation()
+    {
+        yield return null;
+        foreach (string id in ConpleteDefault)
+        {
+            GetItemDecoControllerByID(id)?.DoCompleteRoomAnimation(true);
+            yield return new WaitForSeconds(0.2f);
+        }
+
+        foreach (string id in CompleteOrderShowing)
+        {
+            GetItemDecoControllerByID(id)?.DoCompleteRoomAnimation(false);
+            yield return new WaitForSeconds(0.2f);
+        }
+
+        DecoController.Instance?.ShowCompleteRoomBlinkEffect();
+    }
+
+    public void DoCompleteRoomAnimation() => StartRoutine(IEDoCompleteRoomAnimation());
 }

@@ -1,16 +1,22 @@
 using System.Globalization;
+using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Economy;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Decoration;
 
 /// <summary>
 /// A furniture slot of a room: draws the slot from the status stored for it (a locked slot with
-/// its price and unlock button, a bought one with its variant picture).
+/// its price and unlock button, a bought one with its variant picture), sells it for stars or
+/// rubies, lets the player pick and confirm a variant, and serves the change-furniture view and
+/// the room-complete animation. It is the only writer of furniture statuses.
 /// </summary>
-public sealed class ItemDecoController : Component
+public sealed partial class ItemDecoController : Component
 {
     public const int VideoVariant = 9999;
 
@@ -39,6 +45,21 @@ public sealed class ItemDecoController : Component
     public SceneObject? goCoin;
     public FurnitureItem? furnitureItem;
     public Animator? aniBtnUnlock;
+    public bool HasTransactionEffect;
+    public SceneObject? btnChange;
+    public SceneObject? BtnChangeWithAds;
+    public SceneObject? btnLock;
+    public SceneObject? goPanelUnlock;
+    public SceneObject? UnlockSuccessClick;
+    public SceneObject? UnlockSuccessEffect;
+    public SceneObject? goPanelSelectItem;
+    public bool ShowProgressBar;
+    public Animator? aniPanelUnlock, aniPanelSelectItem, aniChangeFurnitureBtn, aniBtnConfirm, aniBtnConfirmAds, aniItem;
+    public bool IsOnChangeItemChangeFurnitureUI;
+    public bool isFirstUnlock;
+    public Sprite? OldSprite;
+    public int SelectedIndex;
+    public Tween? ChangeImgColor;
 
     /// <summary>Draws the slot from its stored status.</summary>
     public void SetUpData(FurnitureItem item)

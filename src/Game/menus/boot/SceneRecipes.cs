@@ -127,9 +127,38 @@ public static class SceneRecipes
         }
     }
 
-    /// <summary>Where a recipe of a bundle finds its assets: the bundle, then the built-in material (unless it is the material).</summary>
-    public static IAssetSource AssetsOf(Bundle bundle) =>
-        Material() is { } material && !ReferenceEquals(material, bundle) ? new LayeredAssets(bundle, material) : bundle;
+    /// <summary>
+    /// Where a recipe of a bundle finds its assets: the bundle; for a kitchen's scene bundle
+    /// ("ab_scene_restaurant&lt;n&gt;..."), then its loaded restaurant bundle with the kitchen's art;
+    /// then the built-in material (unless it is the material).
+    /// </summary>
+    public static IAssetSource AssetsOf(Bundle bundle)
+    {
+        var layers = new List<IAssetSource> { bundle };
+        if (RestaurantOf(bundle) is { } restaurant)
+        {
+            layers.Add(restaurant);
+        }
+
+        if (Material() is { } material && !ReferenceEquals(material, bundle))
+        {
+            layers.Add(material);
+        }
+
+        return layers.Count == 1 ? bundle : new LayeredAssets([.. layers]);
+    }
+
+    private static Bundle? RestaurantOf(Bundle sceneBundle)
+    {
+        const string prefix = "ab_scene_restaurant";
+        if (Parcelmere.Instance is null || !sceneBundle.Name.StartsWith(prefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        string name = SceneController.RestaurantBundleOf(sceneBundle.Name["ab_scene_".Length..].Replace("restaurant", "Restaurant", StringComparison.Ordinal));
+        return Parcelmere.Bundles.TryGetValue(name, out Bundle? restaurant) && restaurant.IsLoaded && !ReferenceEquals(restaurant, sceneBundle) ? restaurant : null;
+    }
 
     private static Bundle? Material() =>
         Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Bundle? material) && material.IsLoaded

@@ -20,8 +20,7 @@ public sealed partial class QorvMainMenu
 
     private static bool ChangingFurniture => DecoController.Instance?.isChangingFurniture ?? false;
 
-    // The video-variant panel comes with the furniture purchase; until then it never shows.
-    private bool UnlockFurnitureShowing => false;
+    private bool UnlockFurnitureShowing => unlockFurniture?.GetComponent<UnlockFurniture>() is { IsShowing: true };
 
     public void ShowAllMainMenuUI(bool ignoreTopMenu)
     {

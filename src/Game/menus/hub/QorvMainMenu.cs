@@ -233,8 +233,13 @@ public sealed partial class QorvMainMenu : Component
         }
     }
 
-    public void ShowUnlockFurniture(Action? onUserUsedGem, Action? onUserEarnedReward, Action? onAdClosed) =>
-        Missing(unlockFurniture, "The furniture video panel");
+    public void ShowUnlockFurniture(Action? onUserUsedGem, Action? onUserEarnedReward, Action? onAdClosed)
+    {
+        if (!Missing(unlockFurniture, "The furniture video panel"))
+        {
+            unlockFurniture!.GetComponent<UnlockFurniture>()?.OnShow(onUserUsedGem, onUserEarnedReward, onAdClosed);
+        }
+    }
 
     /// <summary>The tester button shows exactly when the online layer's tester flag is set.</summary>
     public void SetCheat() => _cheat?.SetActive(DatabaseController.Instance?.cheatBool ?? false);

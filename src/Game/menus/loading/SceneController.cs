@@ -246,6 +246,15 @@ public sealed class SceneController : Component
             yield return null;
         }
 
+        if (op.Scene is { BuildError: { } broken } && !holdActivation && !load.FellBack)
+        {
+            // A kitchen from a bundle whose recipe broke part way is not playable: back to the menu.
+            Log.Error($"The kitchen {sceneName} could not be built from its bundle ({broken}); the main menu opens instead.");
+            Scenes.Unload(op.Scene.Name);
+            yield return FallBackToMainMenu(load);
+            yield break;
+        }
+
         if (op.Scene is null)
         {
             if (!load.FellBack && sceneName != MainMenuScene)

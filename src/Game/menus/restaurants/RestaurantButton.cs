@@ -6,7 +6,7 @@ using Zestorin.Game.Data;
 namespace Zestorin.Game.Menus;
 
 /// <summary>How a restaurant card looks: grey or not, the download icon, and the stars or keys it reads.</summary>
-public readonly record struct CardLook(bool Grey, bool Download, bool ShowKeys, string Text, bool StartSilent);
+public readonly record struct RestaurantCardLook(bool Grey, bool Download, bool ShowKeys, string Text, bool StartSilent);
 
 /// <summary>One restaurant card of the strip: name, stars or keys needed, whether its content is on the device, its download, and the choice of the restaurant.</summary>
 public sealed class RestaurantButton : Component
@@ -37,7 +37,7 @@ public sealed class RestaurantButton : Component
     }
 
     /// <summary>The card's look from what the data hub and the bundle store say.</summary>
-    public static CardLook Look(int resIndex, bool allCached, bool unlocked, bool anyDownloading, int keys, int keyRequired, int stars, int levels)
+    public static RestaurantCardLook Look(int resIndex, bool allCached, bool unlocked, bool anyDownloading, int keys, int keyRequired, int stars, int levels)
     {
         bool grey, download = false, silent = false;
         if (resIndex == 1)
@@ -59,7 +59,7 @@ public sealed class RestaurantButton : Component
         string text = showStars
             ? stars.ToString(CultureInfo.InvariantCulture) + "/" + (3 * levels).ToString(CultureInfo.InvariantCulture)
             : keys.ToString(CultureInfo.InvariantCulture) + "/" + keyRequired.ToString(CultureInfo.InvariantCulture);
-        return new CardLook(grey, download, !showStars, text, silent);
+        return new RestaurantCardLook(grey, download, !showStars, text, silent);
     }
 
     private static Parcelmere? Store => Parcelmere.Instance;
@@ -93,7 +93,7 @@ public sealed class RestaurantButton : Component
 
         isDownloading = false;
         bool unlocked = data.IsRestaurantUnlocked(resIndex);
-        CardLook look = Look(resIndex, AllCached(), unlocked, Store?.DownloadingRestaurant.Count > 0,
+        RestaurantCardLook look = Look(resIndex, AllCached(), unlocked, Store?.DownloadingRestaurant.Count > 0,
             data.GetTotalKeyGranted(), restaurant.keyRequired, data.GetRestaurantStarGranted(resIndex, null), restaurant.LevelCount);
         DownLoad?.SetActive(look.Download);
         ProgressBar?.SetActive(false);

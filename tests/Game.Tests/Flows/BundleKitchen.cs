@@ -1,0 +1,110 @@
+using Zestorin.Engine.Content;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Net;
+using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Kitchen;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>
+/// The kitchens of restaurants 2 and up as a player reaches them: the bundles the build serves,
+/// copied to a folder of this fixture and served on loopback, a fresh data folder, and the
+/// developer's level start, which resolves the links, downloads the bundles behind the loading
+/// screen and loads the kitchen from them.
+/// </summary>
+internal sealed class BundleKitchen : IDisposable
+{
+    private readonly ParcelmereSettings _previousSettings = ParcelmereSettings.Current;
+
+    public BundleKitchen()
+    {
+        Served = Path.Combine(Path.GetTempPath(), "zestorin-served-" + Guid.NewGuid().ToString("N"));
+        DataFolderPath = Path.Combine(Path.GetTempPath(), "zestorin-data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(Served, "ANDROID"));
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "server", "ANDROID")))
+        {
+            File.Copy(file, Path.Combine(Served, "ANDROID", Path.GetFileName(file)));
+        }
+
+        Server = new StaticFileServer(Served);
+        Server.Start();
+        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = true };
+    }
+
+    public string Served { get; }
+
+    public string DataFolderPath { get; }
+
+    public StaticFileServer Server { get; }
+
+    public string ServedFile(string bundle) => Path.Combine(Served, "ANDROID", bundle + ".vessa");
+
+    public string CachedFile(string bundle) => Path.Combine(DataFolderPath, "Mirebask", bundle + ".vessa");
+
+    public static LevelData Level(int chapter, int level) =>
+        LevelDataController.LoadAllLevels().Single(l => l.chapter == chapter && l.id == level);
+
+    /// <summary>
+    /// Opens level <paramref name="chapter"/>-<paramref name="level"/> by the developer's start and
+    /// runs until its kitchen plays, or, with <paramref name="expectKitchen"/> false, until the main menu shows.
+    /// </summary>
+    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true) =>
+        KitchenWorld.ByRoad(Level(chapter, level), DataFolderPath, Restaurant1Kitchen.Material(),
+            beforeStart: w =>
+            {
+                Services.Configure(new ServiceSettings { ContentServerUrl = Server.BaseAddress.TrimEnd('/') });
+                Services.Analytics = w.Analytics;
+                w.Data.restaurantDatas = [.. Restaurant1Kitchen.Restaurants()];
+                w.Bundles.LoadCurrentDownLoadedBundleInfo();
+                w.Bundles.InitDefaultVersion(File.ReadAllText(Path.Combine(Served, "ANDROID", "versions.json")));
+                BootScenes.Register();
+            },
+            road: w =>
+            {
+                Assert.True(DeveloperLevel.Open(chapter, level), $"level {chapter}-{level} could not be opened");
+                bool arrived = Pump(w.Host, () => Scenes.GetScene("Loading") is null
+                    && (expectKitchen ? SceneObject.FindComponent<Zestorin.Game.Kitchen.Play.GameController>() is not null : Scenes.ActiveScene.Name == SceneController.MainMenuScene));
+                Assert.True(arrived, $"level {chapter}-{level} did not reach {(expectKitchen ? "its kitchen" : "the main menu")}: "
+                    + string.Join(" / ", w.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
+            });
+
+    /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
+    private static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 30)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+            {
+                return false;
+            }
+
+            host.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        ParcelmereSettings.Current = _previousSettings;
+        foreach (string folder in new[] { Served, DataFolderPath })
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Kitchen.Foods;
+using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Tests.Kitchen;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>
+/// Levels of restaurants 2 to 10, each opened as a player opens it with a fresh data folder: both
+/// bundles downloaded from the loopback server, the kitchen loaded from them, and the level won by
+/// taps alone. The later level of each restaurant has every station of its kitchen at work.
+/// </summary>
+public sealed class BundleKitchenFlowTests
+{
+    [Theory]
+    [InlineData(2, 1, false)]
+    [InlineData(2, 21, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 30, true)]
+    [InlineData(4, 1, false)]
+    [InlineData(4, 20, true)]
+    [InlineData(5, 1, false)]
+    [InlineData(5, 16, true)]
+    [InlineData(6, 1, false)]
+    [InlineData(6, 15, true)]
+    [InlineData(7, 1, false)]
+    [InlineData(7, 20, true)]
+    [InlineData(8, 1, false)]
+    [InlineData(8, 21, true)]
+    [InlineData(9, 1, false)]
+    [InlineData(9, 20, true)]
+    [InlineData(10, 1, false)]
+    [InlineData(10, 20, true)]
+    public void A_downloaded_kitchen_is_won_by_tapping_what_the_customers_order(int chapter, int level, bool everyStation)
+    {
+        using var road = new BundleKitchen();
+        using KitchenWorld kitchen = road.Open(chapter, level).Begin();
+        Assert.DoesNotContain(kitchen.Logs, l => l.Level >= LogLevel.Error);
+        Assert.True(File.Exists(road.CachedFile("ab_restaurant" + chapter)));
+        Assert.True(File.Exists(road.CachedFile("ab_scene_restaurant" + chapter)));
+        var player = new KitchenPlayer(kitchen);
+
+        player.PlayToEnd();
+
+        Assert.True(kitchen.Won, $"level {chapter}-{level} was lost: {kitchen.Driver.Progress}/{kitchen.Driver.Objective}, served {string.Join(",", player.Served)}");
+        Assert.Equal(player.Served.Order(), kitchen.Driver.servedFoods.Order());
+        if (everyStation)
+        {
+            Dictionary<int, int[]> made = FoodFactory.Instance!.foodTemplates.ToDictionary(f => f.FoodId, f => f.IngredientIds);
+            var idle = SceneObject.FindComponents<Machine>()
+                .Where(m => m.SceneObject.ActiveInHierarchy && StationQueries.IsMachineUnlocked(m.id))
+                .Where(m => !kitchen.Driver.servedFoods.Any(d => made[d].Contains(m.foodId)))
+                .Select(m => $"{m.GetType().Name} {m.Name}")
+                .ToList();
+            Assert.True(idle.Count == 0, $"stations never played in {chapter}-{level}: {string.Join(", ", idle)}");
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+using Zestorin.Game.Decoration;
+using Zestorin.Game.Tests.Menus;
+
+namespace Zestorin.Game.Tests.Decoration;
+
+/// <summary>Buying a slot of the first room: the price, the payment, the variant choice and its confirm.</summary>
+public sealed class FurniturePurchaseTests
+{
+    private static GameData Saved(MenuWorld world) =>
+        GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
+
+    internal static void GiveStars(MenuWorld world, int stars) =>
+        world.Data.AddSpendStar(-(stars - world.Data.GetCurrentStar()));
+
+    internal static ItemDecoController Slot(MenuWorld world, string id) => world.Deco.dcr!.GetItemDecoControllerByID(id)!;
+
+    /// <summary>Buys a slot through its panel and confirms variant 0, running the flight and the panel's timings.</summary>
+    internal static void Buy(MenuWorld world, ItemDecoController slot)
+    {
+        slot.OnBtnUnlockClick();
+        slot.OnBtnPanelUnlockClick();
+        Assert.True(world.Pump(() => slot.isFirstUnlock), "the payment never arrived");
+        world.Run(0.7f);
+        slot.OnBtnConfirmClick();
+        world.Run(0.4f);
+    }
+
+    /// <summary>Runs until the bar has closed and takes the gift the box offers, if any.</summary>
+    internal static void CloseBarAndReceive(MenuWorld world)
+    {
+        world.Run(5f);
+        if (world.Deco.CompleteRoomGiftPanel is { } box && box.SceneObject.ActiveSelf)
+        {
+            box.OnRecieveGift();
+            world.Run(3f);
+        }
+    }
+
+    [Theory]
+    [InlineData("CH0_ROOM0_ITEM3", 3, true)]
+    [InlineData("CH0_ROOM0_ITEM3", 4, true)]
+    [InlineData("CH0_ROOM0_ITEM3", 2, false)]
+    [InlineData("CH0_ROOM0_ITEM5", 5, true)]
+    [InlineData("CH0_ROOM0_ITEM5", 4, false)]
+    public void A_slot_is_bought_with_exactly_its_price_and_one_less_buys_nothing(string id, int balance, bool bought)
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        ItemDecoController slot = Slot(world, id);
+        bool rubies = ItemDecoController.PaysInRubies(slot.furnitureItem!);
+        int price = ItemDecoController.PriceOf(slot.furnitureItem!);
+        if (rubies)
+        {
+            world.Data.Ruby = balance;
+        }
+        else
+        {
+            GiveStars(world, balance);
+        }
+
+        slot.OnBtnUnlockClick();
+        slot.OnBtnPanelUnlockClick();
+        world.Run(2f);
+
+        Assert.Equal(bought, slot.isFirstUnlock);
+        Assert.Equal(bought ? balance - price : balance, rubies ? world.Data.Ruby : world.Data.GetCurrentStar());
+        Assert.Equal(bought ? "0" : "Lock", world.Deco.GetFurnitureStatus(id));
+        Assert.Equal(bought, world.Deco.IsSelect1);
+        GameData saved = Saved(world);
+        Assert.Equal(bought ? "0" : "Lock", saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).GetFurnitureStatus(id));
+        if (bought)
+        {
+            // The status and its payment reach the file together.
+            Assert.Equal(rubies ? balance - price : world.Data.gameData!.SpendStar, rubies ? saved.ruby : saved.SpendStar);
+        }
+        else
+        {
+            Assert.False(world.Menu.BlockEverything!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_variant_choice_of_a_purchase_holds_the_selection_until_its_confirm_and_cannot_be_cancelled()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        GiveStars(world, 10);
+        ItemDecoController sofa = Slot(world, "CH0_ROOM0_ITEM1");
+        ItemDecoController rug = Slot(world, "CH0_ROOM0_ITEM0");
+        sofa.OnBtnUnlockClick();
+        sofa.OnBtnPanelUnlockClick();
+        Assert.True(world.Pump(() => sofa.isFirstUnlock));
+        world.Run(0.7f);
+
+        // Another slot's picture is ignored while the choice is open, and the panel cannot be cancelled.
+        rug.OnItemCLick();
+        Assert.NotEqual(ItemDecoControllerState.unlockPanel, rug.idcState);
+        sofa.OnCancelPanelSelectItemClick();
+        Assert.True(sofa.isFirstUnlock);
+
+        sofa.OnPSIItemCLick(1);
+        Assert.Equal("1", world.Deco.GetFurnitureStatus("CH0_ROOM0_ITEM1"));
+        sofa.OnBtnConfirmClick();
+        Assert.True(world.Logged(LogLevel.Info, "Analytics event unlock_decor CH0_ROOM0_ITEM1_1"));
+        world.Run(0.4f);
+        Assert.False(world.Deco.IsSelect1);
+        Assert.False(sofa.isFirstUnlock);
+
+        // Later confirms are not tracked again; a cancel keeps the last tapped variant.
+        int tracked = world.Logs.Count(l => l.Message.Contains("Analytics event unlock_decor", StringComparison.Ordinal));
+        sofa.OnItemCLick();
+        sofa.OnPSIItemCLick(2);
+        sofa.OnCancelPanelSelectItemClick();
+        world.Run(0.4f);
+        Assert.Equal("2", world.Deco.GetFurnitureStatus("CH0_ROOM0_ITEM1"));
+        Assert.Equal(tracked, world.Logs.Count(l => l.Message.Contains("Analytics event unlock_decor", StringComparison.Ordinal)));
+        Assert.False(world.Deco.IsSelect1);
+    }
+
+    [Fact]
+    public void An_unowned_video_variant_is_only_previewed_and_owning_it_stores_it()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        ItemDecoController slot = Slot(world, "CH0_ROOM0_ITEM1");
+        slot.hasAds = true;
+        world.Deco.SetFurnitureStatus(slot.ID, "0");
+        slot.SetUpData(slot.furnitureItem!);
+
+        slot.OnPSIItemCLick(ItemDecoController.VideoVariant);
+        Assert.Equal("0", world.Deco.GetFurnitureStatus(slot.ID));
+
+        slot.OnEarnReward();
+        Assert.Equal("9999", world.Deco.GetFurnitureStatus(slot.ID));
+        Assert.True(world.Data.CheckFurnitureUnlockByAds(slot.ID));
+        Assert.Contains(slot.ID, Saved(world).FurnitureUnlockByAds!);
+    }
+
+    [Theory]
+    [InlineData(5, 1, true)]
+    [InlineData(4, 4, false)]
+    [InlineData(9, 5, true)]
+    public void The_video_panel_asks_for_five_rubies_and_takes_four(int rubies, int left, bool unlocked)
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        world.Data.Ruby = rubies;
+        var panel = new SceneObject("UnlockFurniture").AddComponent<UnlockFurniture>();
+        bool used = false;
+        panel.OnShow(() => used = true, null, null);
+        panel.OnBtnRubyClick();
+        Assert.Equal(left, world.Data.Ruby);
+        Assert.Equal(unlocked, used);
+        Assert.Equal(!unlocked, panel.IsShowing);
+    }
+
+    [Fact]
+    public void A_decoration_ad_rule_naming_no_room_shows_nothing_and_is_logged_once()
+    {
+        using var world = new MenuWorld();
+        var ads = new SceneObject("Ads").AddComponent<Economy.AdsController>();
+        ads.AdsFullDecor = new Economy.AdsFullDecor { ItemID = "" };
+        ads.ShowInterstitialDecor();
+        ads.ShowInterstitialDecor();
+        Assert.Single(world.Logs, l => l.Message.Contains("names no room", StringComparison.Ordinal));
+    }
+}
