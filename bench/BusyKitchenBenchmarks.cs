@@ -122,6 +122,48 @@ public class BusyKitchenBenchmarks
         {
             throw new InvalidOperationException($"The busy kitchen has {CountWaiting()} of {Seats} customers waiting (play running: {SceneObject.FindComponent<GameController>()?.isPlaying}), {working} of 8 stations working, {onPlates} of {Plates} dishes on plates.");
         }
+
+        for (int i = 0; i < 600; i++)
+        {
+            BusyKitchenFrame();
+        }
+
+        CheckAllocations();
+    }
+
+    /// <summary>
+    /// After ten seconds of warming up, steady frames may allocate the counter's new "N/M" text, one string each time
+    /// its number changes (the draw list carries text as strings), and at most <see cref="OtherBytesPerFrame"/> more
+    /// on average: what is still left of component look-ups as props land. More than that is new garbage.
+    /// </summary>
+    private const int Checked = 3000;
+    private const int OtherBytesPerFrame = 24;
+
+    private void CheckAllocations()
+    {
+        Engine.UI.Label counter = SceneObject.FindComponent<GameController>()!.objectiveProgressText!;
+        string shown = counter.Text;
+        long texts = 0;
+        int changes = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Checked; i++)
+        {
+            BusyKitchenFrame();
+            if (!ReferenceEquals(shown, counter.Text))
+            {
+                shown = counter.Text;
+                changes++;
+                texts += (22 + (2 * shown.Length) + 7) & ~7; // a string's size on a 64-bit runtime
+            }
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        double other = (allocated - texts) / (double)Checked;
+        Console.WriteLine($"// busy kitchen: {allocated} B in {Checked} frames: {changes} counter texts of {texts} B, {other:0.0} B a frame besides");
+        if (other > OtherBytesPerFrame)
+        {
+            throw new InvalidOperationException($"The busy kitchen frame makes garbage: {allocated} B in {Checked} frames, of which only {texts} B are the counter's {changes} new texts ({other:0.0} B a frame besides, {OtherBytesPerFrame} allowed).");
+        }
     }
 
     [GlobalCleanup]

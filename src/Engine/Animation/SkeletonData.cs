@@ -12,9 +12,32 @@ public sealed class SkeletonData
     public List<SkinData> Skins = [];
     public List<SkeletonAnimationData> Animations = [];
 
-    public SkeletonAnimationData? FindAnimation(string name) => Animations.Find(a => a.Name == name);
+    // Loops, not predicates: a capturing lambda per look-up is garbage on every animation change.
+    public SkeletonAnimationData? FindAnimation(string name)
+    {
+        foreach (SkeletonAnimationData animation in Animations)
+        {
+            if (animation.Name == name)
+            {
+                return animation;
+            }
+        }
 
-    public SkinData? FindSkin(string name) => Skins.Find(s => s.Name == name);
+        return null;
+    }
+
+    public SkinData? FindSkin(string name)
+    {
+        foreach (SkinData skin in Skins)
+        {
+            if (skin.Name == name)
+            {
+                return skin;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Reads skeleton data from JSON; throws <see cref="JsonException"/> on text that is not such data.</summary>
     public static SkeletonData FromJson(string json)

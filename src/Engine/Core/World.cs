@@ -194,16 +194,15 @@ public sealed class World : IDisposable
     internal T? FindComponent<T>(bool includeInactive)
         where T : class
     {
-        foreach (Scene scene in AllScenes())
+        // Indexed, not enumerated: props look their driver up as they land, and enumerators would be garbage each time.
+        IReadOnlyList<Scene> loaded = Scenes.LoadedScenes;
+        for (int s = 0; s <= loaded.Count; s++)
         {
-            foreach (SceneObject root in scene.Roots)
+            IReadOnlyList<SceneObject> roots = (s < loaded.Count ? loaded[s] : Scenes.Persistent).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                if (root.IsDestroyed)
-                {
-                    continue;
-                }
-
-                if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+                SceneObject root = roots[r];
+                if (!root.IsDestroyed && root.GetComponentInChildren<T>(includeInactive) is { } found)
                 {
                     return found;
                 }

@@ -11,12 +11,13 @@ public sealed class WorldLocal<T>
     where T : class
 {
     private readonly ConditionalWeakTable<World, T> _values = [];
-    private readonly Func<World, T> _create;
+    private readonly ConditionalWeakTable<World, T>.CreateValueCallback _create;
 
-    public WorldLocal(Func<World, T> create) => _create = create;
+    // The callback is made once: a lambda per look-up would be garbage on every frame that asks.
+    public WorldLocal(Func<World, T> create) => _create = w => create(w);
 
     /// <summary>The value of the running world.</summary>
     public T Current => Of(World.Current);
 
-    public T Of(World world) => _values.GetValue(world, w => _create(w));
+    public T Of(World world) => _values.GetValue(world, _create);
 }

@@ -31,6 +31,9 @@ public sealed record ServiceSettings
     /// <summary>Application identifier at the event-log server.</summary>
     public string EventLogAppId { get; init; } = "";
 
+    /// <summary>Address the contact and feedback mails go to; empty: the mail opens with no recipient.</summary>
+    public string FeedbackEmail { get; init; } = "";
+
     internal static IReadOnlyList<(string Json, string Environment)> Names { get; } =
     [
         ("remoteConfigFolder", "ZESTORIN_REMOTE_CONFIG_DIR"),
@@ -39,6 +42,7 @@ public sealed record ServiceSettings
         ("attributionDevKey", "ZESTORIN_ATTRIBUTION_DEV_KEY"),
         ("eventLogServerUrl", "ZESTORIN_EVENT_LOG_SERVER"),
         ("eventLogAppId", "ZESTORIN_EVENT_LOG_APP_ID"),
+        ("feedbackEmail", "ZESTORIN_FEEDBACK_EMAIL"),
     ];
 
     /// <summary>The settings of the data folder's file and the process environment.</summary>
@@ -68,6 +72,7 @@ public sealed record ServiceSettings
             AttributionDevKey = Value("attributionDevKey"),
             EventLogServerUrl = HttpAddress(Value("eventLogServerUrl"), "eventLogServerUrl"),
             EventLogAppId = Value("eventLogAppId"),
+            FeedbackEmail = Value("feedbackEmail"),
         };
     }
 
@@ -77,7 +82,7 @@ public sealed record ServiceSettings
         static string State(string v) => v.Length == 0 ? "off" : "set";
         string remoteFolder = RemoteConfigFolder.Length == 0 ? "the data folder's remote-config (default)" : "as set";
         return $"remote config folder {remoteFolder}, content server {State(ContentServerUrl)}, ads key {State(AdsAppKey)}, " +
-            $"attribution key {State(AttributionDevKey)}, event-log server {State(EventLogServerUrl)}, event-log app id {State(EventLogAppId)}";
+            $"attribution key {State(AttributionDevKey)}, event-log server {State(EventLogServerUrl)}, event-log app id {State(EventLogAppId)}, feedback address {State(FeedbackEmail)}";
     }
 
     private static void ReadFile(string path, Dictionary<string, string> values)

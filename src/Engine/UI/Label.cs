@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
@@ -22,6 +23,33 @@ public sealed class Label : Graphic
     {
         get => _text;
         set => _text = value ?? "";
+    }
+
+    /// <summary>Sets the text from characters; a string is made only when they differ from the shown text.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (!text.SequenceEqual(_text))
+        {
+            _text = new string(text);
+        }
+    }
+
+    /// <summary>Shows a whole number (invariant digits).</summary>
+    public void SetNumber(int value)
+    {
+        Span<char> buffer = stackalloc char[11];
+        value.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
+        SetText(buffer[..length]);
+    }
+
+    /// <summary>Shows two whole numbers with a separator between them, as a counter's "3/10".</summary>
+    public void SetNumbers(int value, char separator, int total)
+    {
+        Span<char> buffer = stackalloc char[23];
+        value.TryFormat(buffer, out int head, default, CultureInfo.InvariantCulture);
+        buffer[head] = separator;
+        total.TryFormat(buffer[(head + 1)..], out int tail, default, CultureInfo.InvariantCulture);
+        SetText(buffer[..(head + 1 + tail)]);
     }
 
     public float FontSize { get; set; } = 36f;

@@ -21,6 +21,17 @@ public static class RichText
     public static void Parse(string text, List<TextSpan> into)
     {
         into.Clear();
+        if (!text.Contains('<'))
+        {
+            // No tag can start: the whole text is one plain span (counters change it often).
+            if (text.Length > 0)
+            {
+                into.Add(new TextSpan(text, null, null, TextStyle.Normal));
+            }
+
+            return;
+        }
+
         var colors = new List<Color>();
         var sizes = new List<float>();
         int bold = 0;

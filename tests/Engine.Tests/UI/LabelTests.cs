@@ -17,6 +17,7 @@ public sealed class LabelTests
         { "<size=20><b><i>x</i></b></size>", [new("x", null, 20, TextStyle.Bold | TextStyle.Italic)] },
         { "1 < 2 <u>and</u> <color=nope>", [new("1 < 2 <u>and</u> <color=nope>", null, null, 0)] },
         { "<color=#00ff0080>half</color>", [new("half", new Color(0, 1, 0, 128 / 255f), null, 0)] },
+        { "", [] },
     };
 
     [Theory]
@@ -53,6 +54,32 @@ public sealed class LabelTests
         Assert.Equal(4, texts.Count);
         Assert.Equal(new Vector2(910, 440 + 24), texts[2].P0);
         Assert.Equal(Red, texts[2].Color);
+    }
+
+    [Fact]
+    public void Numbers_set_from_digits_show_and_lay_out_like_the_same_text()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("", new Vector2(300, 100));
+        label.Alignment = TextAnchor.MiddleRight;
+
+        (int Value, int Total, string Shown)[] steps = [(0, 30, "0/30"), (9, 30, "9/30"), (10, 30, "10/30"), (-4, 1_000_000, "-4/1000000"), (int.MinValue, int.MaxValue, "-2147483648/2147483647")];
+        foreach ((int value, int total, string shown) in steps)
+        {
+            label.SetNumbers(value, '/', total);
+            Assert.Equal(shown, label.Text);
+            Assert.Equal([shown], host.DrawList.Texts());
+
+            // Right-aligned: the run's left edge moves with the number of characters (11 px each at 20).
+            DrawCommand run = host.DrawList.Commands.Single(c => c.Kind == DrawKind.Text);
+            Assert.Equal(810 + 300 - (11 * shown.Length), run.P0.X, 3);
+        }
+
+        label.SetNumber(42);
+        Assert.Equal("42", label.Text);
+        string kept = label.Text;
+        label.SetText("42");
+        Assert.Same(kept, label.Text);
     }
 
     [Fact]

@@ -151,4 +151,8 @@ public sealed class BuiltinConfigurationTests
             keysAvailable += restaurant.LevelCount;
         }
     }
+
+    [Fact]
+    public void The_achievement_text_ships_as_an_empty_list() =>
+        Assert.Equal("[]", BuiltinAssets.ReadText("achivement")?.Trim());
 }

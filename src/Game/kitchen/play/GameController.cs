@@ -409,7 +409,7 @@ public sealed partial class GameController : Component
         {
             // Written only when it changes: the play frame makes no garbage.
             _shownLimit = remaining;
-            limitText.Text = remaining.ToString(CultureInfo.InvariantCulture);
+            limitText.SetNumber(remaining);
         }
     }
 
@@ -481,7 +481,7 @@ public sealed partial class GameController : Component
         {
             _shownGain = gain;
             _shownObjective = objective;
-            objectiveProgressText.Text = gain.ToString(CultureInfo.InvariantCulture) + "/" + objective.ToString(CultureInfo.InvariantCulture);
+            objectiveProgressText.SetNumbers(gain, '/', objective);
         }
     }
 
@@ -502,14 +502,14 @@ public sealed partial class GameController : Component
 
         if (objectiveProgressText is not null)
         {
-            objectiveProgressText.Text = "0/" + Objective.ToString(CultureInfo.InvariantCulture);
+            objectiveProgressText.SetNumbers(0, '/', Objective);
         }
 
         SetSprite(limitIcon, limitSprites, LimitType);
         if (limitText is not null)
         {
             _shownLimit = Limit;
-            limitText.Text = Limit.ToString(CultureInfo.InvariantCulture);
+            limitText.SetNumber(Limit);
         }
 
         if (ConditionType > 0 && conditionIcon is not null)

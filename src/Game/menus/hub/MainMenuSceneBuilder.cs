@@ -173,7 +173,12 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
-        LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
+        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
+        LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
+        TopUpLayout.AddToMenu(overlay.SceneObject);
+        SettingsLayout.AddToMenu(menu, overlay.SceneObject);
+        Economy.IceCreamLayout.AddToMenu(menu, overlay.SceneObject);
+        cheat.OnClick.AddListener(menu.OnClickCheat);
         DecorationLayouts.AddToMenu(menu, deco, left, overlay.SceneObject, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
 
         // The fly props, drawn over the chrome.

@@ -42,7 +42,7 @@ public sealed partial class QorvMainMenu : Component
     public InGameNotification? InGameNotification;
 
     // Panels and popup templates of menu parts still to come; an empty one is skipped and logged once.
-    public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, settingPanel, unlockFurniture;
+    public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, unlockFurniture;
     public LevelSelectorController? levelSelectorController;
     public RestaurantCollection? activeRestaurantCollection;
     public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
@@ -205,7 +205,13 @@ public sealed partial class QorvMainMenu : Component
         }
     }
 
-    public void OnClickSettingBtn() => Missing(settingPanel, "The settings panel");
+    public void OnClickSettingBtn()
+    {
+        if (!Missing(settingPanel?.SceneObject, "The settings panel"))
+        {
+            settingPanel!.Init();
+        }
+    }
 
     /// <summary>Opens the daily reward popup on the camera canvas.</summary>
     public void OnClickDailyRewardBtn()
@@ -219,7 +225,13 @@ public sealed partial class QorvMainMenu : Component
         SceneObject.Instantiate(dailyRewardTemplate, null, cameraCanvas);
     }
 
-    public void OpenRate() => Missing(settingPanel, "The rate-us prompt");
+    public void OpenRate()
+    {
+        if (!Missing(settingPanel?.SceneObject, "The rate-us prompt"))
+        {
+            settingPanel!.OnOpenRateUs();
+        }
+    }
 
     public void ShowUnlockFurniture(Action? onUserUsedGem, Action? onUserEarnedReward, Action? onAdClosed)
     {

@@ -33,6 +33,11 @@ public sealed partial class LevelSelectorController
     public int CurrentPanelIndex = 1;
     public SceneObject? lv6_2_1, TutToolUpgradeTab;
 
+    /// <summary>The upgrade tab templates of the shown restaurant and where a tab goes.</summary>
+    public Prefab? machineUpgradeTemplate, ingredientUpgradeTemplate;
+    public SceneObject? upgradeTabParent;
+    private UpgradeTabController? _upgradeTab;
+
     public void OnShow()
     {
         PassiveTutorial.SetState(PassiveTutorialState.ignoreBySelectLevel);
@@ -74,9 +79,7 @@ public sealed partial class LevelSelectorController
             restaurantName.Text = DataController.Instance?.GetRestaurantById(currentChapter)?.restaurantName ?? "";
         }
 
-        // The upgrade tabs and their dots come with the upgrade window.
-        ingredientNotiIcon?.SetActive(false);
-        machineNotiIcon?.SetActive(false);
+        RefreshUpgradeDots();
         switch (panelIndex)
         {
             case 2: OnClickIngredientUpgrade(); break;
@@ -100,6 +103,8 @@ public sealed partial class LevelSelectorController
     public void OnClickLevelSelect()
     {
         CurrentPanelIndex = 1;
+        CloseUpgradeTab();
+        RefreshUpgradeDots();
         Init(currentChapter);
     }
 
@@ -107,14 +112,45 @@ public sealed partial class LevelSelectorController
     {
         CurrentPanelIndex = 2;
         HidePanel();
-        Log.Info("The ingredient upgrades are not part of this window yet; the tab stays empty.");
+        ShowUpgradeTab(ingredientUpgradeTemplate, static (t, p) => IngredientUpgradeController.Spawn(t, p));
     }
 
     public void OnClickMachineUpgrade()
     {
         CurrentPanelIndex = 3;
         HidePanel();
-        Log.Info("The machine upgrades are not part of this window yet; the tab stays empty.");
+        ShowUpgradeTab(machineUpgradeTemplate, static (t, p) => MachineUpgradeController.Spawn(t, p));
+    }
+
+    /// <summary>The dots on the tab buttons: an upgrade the gold can pay right now.</summary>
+    public void RefreshUpgradeDots()
+    {
+        DataController? data = DataController.Instance;
+        bool ready = data is not null && data.currentChapter > 0 && data.GetRestaurantById(data.currentChapter) is not null;
+        machineNotiIcon?.SetActive(ready && UpgradeTabController.AnyAffordable(UpgradePolicy.Machine, data!));
+        ingredientNotiIcon?.SetActive(ready && UpgradeTabController.AnyAffordable(UpgradePolicy.Ingredient, data!));
+    }
+
+    private void ShowUpgradeTab(Prefab? template, Func<Prefab, SceneObject, UpgradeTabController> spawn)
+    {
+        CloseUpgradeTab();
+        if (template is null || (upgradeTabParent ?? detailPanel) is not { } parent)
+        {
+            Log.Info("This window has no upgrade tab of that kind; the tab stays empty.");
+            return;
+        }
+
+        _upgradeTab = spawn(template, parent);
+    }
+
+    private void CloseUpgradeTab()
+    {
+        if (_upgradeTab)
+        {
+            _upgradeTab!.HidePanel();
+        }
+
+        _upgradeTab = null;
     }
 
     public void HidePanel()
@@ -159,6 +195,11 @@ public sealed partial class LevelSelectorController
             if (!ReferenceEquals(currentLevelBtn, levelBtn))
             {
                 // A new level drops the boosters chosen for the last one.
+                foreach (ItemBtnController toggle in SceneObject.FindComponents<ItemBtnController>())
+                {
+                    toggle.OnSelectLevelChange();
+                }
+
                 LevelDataController.Instance.items.Clear();
             }
 

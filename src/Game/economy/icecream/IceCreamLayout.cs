@@ -1,0 +1,96 @@
+using System.Numerics;
+using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
+using Zestorin.Game.Menus;
+
+namespace Zestorin.Game.Economy;
+
+/// <summary>The truck's claim panel and upgrade panel, with the badge on the menu's truck button.</summary>
+internal static class IceCreamLayout
+{
+    private static readonly Color Pink = new(0.95f, 0.55f, 0.7f);
+
+    public static IceCreamController AddToMenu(QorvMainMenu menu, SceneObject overlay)
+    {
+        var root = new SceneObject("IceCreamTruck", overlay);
+        UIRect.Of(root).Stretch();
+        IceCreamController truck = root.AddComponent<IceCreamController>();
+
+        // The claim panel.
+        var claimRoot = new SceneObject("Panel0Root", root);
+        UIRect.Of(claimRoot).Stretch();
+        PopupKit.Dim(claimRoot);
+        SceneObject claim = PopupKit.Frame(claimRoot, "Panel0", new Vector2(900, 700));
+        truck.Panel0 = claim.GetComponent<Engine.Animation.Animator>();
+        PopupKit.Title(claim, DataHooks.Translate("txt_Ice_cream_truck"), 280);
+        Image picture = PopupKit.Icon(claim, "truck", "icecream_truck", new Vector2(-200, 70), new Vector2(300, 220));
+        picture.Color = picture.Sprite is null ? Pink : Color.White;
+        PopupKit.Icon(claim, "cone", "booster_102000", new Vector2(120, 120), new Vector2(90, 90));
+        truck.txtIceCream1 = PopupKit.Text(claim, "stock", "", 48f, new Vector2(260, 120), new Vector2(200, 70));
+        PopupKit.Text(claim, "next", DataHooks.Translate("txt_Next_claim"), 32f, new Vector2(190, 30), new Vector2(340, 50));
+        truck.txtTimeDisPlay = PopupKit.Text(claim, "time", "", 52f, new Vector2(190, -30), new Vector2(340, 70));
+        Button claimOn = PopupKit.Button(claim, "BtnClaimOn", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(-150, -220), new Vector2(340, 110));
+        truck.txtClaim = ScreenKit.Text(claimOn.SceneObject, "amount", "", 34f, Color.White, PopupKit.Center, new Vector2(120, 40), new Vector2(80, 40));
+        claimOn.OnClick.AddListener(truck.OnBtnClaimClick);
+        truck.BtnClaimOn = claimOn.SceneObject;
+        truck.BtnClaimOff = PopupKit.Button(claim, "BtnClaimOff", "btn_round_blue", PopupKit.Gray, DataHooks.Translate("txt_Claim"), new Vector2(-150, -220), new Vector2(340, 110)).SceneObject;
+        truck.BtnFull = PopupKit.Button(claim, "BtnFull", "btn_round_blue", PopupKit.Gray, DataHooks.Translate("txt_Full"), new Vector2(-150, -220), new Vector2(340, 110)).SceneObject;
+        truck.BtnClaimOn.SetActive(false);
+        truck.BtnFull.SetActive(false);
+        PopupKit.Button(claim, "btnUpgrade", "btn_round_orange", ScreenKit.Orange, DataHooks.Translate("txt_Upgrade"), new Vector2(200, -220), new Vector2(300, 110)).OnClick.AddListener(truck.OnSHowPanel1);
+        Close(claim, new Vector2(410, 310)).OnClick.AddListener(truck.OnHidePanel0);
+        claimRoot.SetActive(false);
+
+        // The upgrade panel.
+        var upgradeRoot = new SceneObject("Panel1Root", root);
+        UIRect.Of(upgradeRoot).Stretch();
+        PopupKit.Dim(upgradeRoot);
+        SceneObject upgrade = PopupKit.Frame(upgradeRoot, "Panel1", new Vector2(860, 620));
+        truck.Panel1 = upgrade.GetComponent<Engine.Animation.Animator>();
+        PopupKit.Title(upgrade, DataHooks.Translate("txt_Upgrade"), 240);
+        Image barBack = PopupKit.Icon(upgrade, "barBack", "", new Vector2(0, 110), new Vector2(600, 44));
+        barBack.Color = new Color(0.8f, 0.72f, 0.62f);
+        Image bar = PopupKit.Icon(barBack.SceneObject, "bar", "", Vector2.Zero, new Vector2(600, 44));
+        bar.Color = Pink;
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillOrigin = FillOrigin.Left;
+        truck.imgProgressBar = bar;
+        truck.txtIceCream2 = PopupKit.Text(upgrade, "stock", "", 40f, new Vector2(0, 30), new Vector2(300, 60));
+        var upgradeView = new SceneObject("Panel1Upgrade", upgrade);
+        UIRect.Of(upgradeView).Stretch();
+        Button pay = PopupKit.Button(upgradeView, "btnUpgrade", "btn_round_green", PopupKit.Green, "", new Vector2(0, -150), new Vector2(340, 110));
+        PopupKit.Icon(pay.SceneObject, "ruby", "icon_ruby", new Vector2(-70, 4), new Vector2(64, 64));
+        truck.txtUpgradeCost = ScreenKit.Text(pay.SceneObject, "cost", "", 48f, Color.White, PopupKit.Center, new Vector2(40, 4), new Vector2(160, 80));
+        pay.OnClick.AddListener(truck.OnBtnUpgradeClick);
+        truck.Panel1Upgrade = upgradeView;
+        Label max = PopupKit.Text(upgrade, "Panel1Max", DataHooks.Translate("txt_Max_level"), 52f, new Vector2(0, -150), new Vector2(500, 90));
+        max.FontStyle = TextStyle.Bold;
+        truck.Panel1Max = max.SceneObject;
+        max.SceneObject.SetActive(false);
+        Close(upgrade, new Vector2(390, 270)).OnClick.AddListener(truck.OnHidePanel1);
+        upgradeRoot.SetActive(false);
+
+        // The badge on the menu's truck button, and the button itself.
+        if (menu.BtnIceCream is { } button)
+        {
+            Image badge = PopupKit.Icon(button, "notification", "badge_count", new Vector2(45, 45), new Vector2(40, 40));
+            badge.Color = badge.Sprite is null ? new Color(0.85f, 0.35f, 0.3f) : Color.White;
+            badge.SceneObject.SetActive(false);
+            truck.notification = badge.SceneObject;
+            button.GetComponent<Button>()?.OnClick.AddListener(menu.OnClickIceCreamCar);
+        }
+
+        menu.iceCreamTruck = truck;
+        return truck;
+    }
+
+    private static Button Close(SceneObject frame, Vector2 at)
+    {
+        Button close = PopupKit.Button(frame, "btnClose", "btn_close", new Color(0.85f, 0.35f, 0.3f), "", at, new Vector2(90, 90));
+        PopupKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
+        return close;
+    }
+}

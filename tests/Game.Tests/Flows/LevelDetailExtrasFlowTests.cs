@@ -1,0 +1,80 @@
+using Zestorin.Engine.Core;
+using Zestorin.Game.Data;
+using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Menus;
+using Zestorin.Game.Tests.Kitchen;
+using Zestorin.Game.Tests.Menus;
+
+namespace Zestorin.Game.Tests.Flows;
+
+/// <summary>The level window of the real menu scene: a chosen booster spent at Play, and an upgrade of the machine tab.</summary>
+public sealed class LevelDetailExtrasFlowTests
+{
+    private static (MenuWorld World, LevelSelectorController Selector) Window()
+    {
+        var world = new MenuWorld();
+        new SceneObject("SceneController").AddComponent<SceneController>();
+        for (int level = 1; level <= 5; level++)
+        {
+            world.Data.SetLevelState(1, level, 2);
+        }
+
+        world.OpenMenu();
+        world.Run(1.2f);
+        world.Menu.OnBtnPlayClick();
+        world.Run(0.6f);
+        LevelSelectorController selector = world.Menu.levelSelectorController!;
+        Assert.True(world.Pump(() => !selector.isScrollDirty && selector.currentLevelBtn is not null));
+        world.Run(0.3f);
+        return (world, selector);
+    }
+
+    [Fact]
+    public void A_booster_chosen_on_the_detail_is_spent_once_at_play()
+    {
+        (MenuWorld world, LevelSelectorController selector) = Window();
+        using (world)
+        {
+            world.Data.AddItem(100000, 2);
+            ItemBtnController toggle = SceneObject.FindComponents<ItemBtnController>().Single(t => t.itemId == 100000);
+            world.Run(0.2f);
+            Assert.Equal("2", toggle.itemCount!.Text);
+
+            toggle.OnClick();
+            toggle.SceneObject.SetActive(false);
+            toggle.SceneObject.SetActive(true);
+            selector.OnClickPlay();
+            world.Host.Step(2);
+
+            Assert.Equal(1, world.Data.GetItemQuantity(100000));
+        }
+    }
+
+    [Fact]
+    public void The_machine_tab_of_the_window_upgrades_for_coins_and_publishes_it()
+    {
+        (MenuWorld world, LevelSelectorController selector) = Window();
+        using (world)
+        {
+            var bus = new BusProbe(CookingMessageType.OnUpgradeMachine);
+            world.Data.Gold = 100000;
+            selector.OnClickMachineUpgrade();
+            world.Run(0.5f);
+            MachineUpgradeController tab = SceneObject.FindComponent<MachineUpgradeController>()!;
+            int id = tab.currentMachine!.machineId;
+            int price = world.Data.GetMachineUpgradeCost(id);
+
+            tab.OnClickUpgrade();
+            world.Run(0.5f);
+
+            Assert.Equal(100000 - price, world.Data.Gold);
+            Assert.Equal(2, world.Data.GetMachineLevel(id));
+            Assert.Single(bus.Received);
+            Assert.Equal(world.Data.GetMachineUpgradeCost(id).ToString(System.Globalization.CultureInfo.InvariantCulture), tab.upgradePriceText!.Text);
+
+            selector.OnClickLevelSelect();
+            world.Run(0.2f);
+            Assert.Null(SceneObject.FindComponent<MachineUpgradeController>());
+        }
+    }
+}
