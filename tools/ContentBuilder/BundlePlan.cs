@@ -33,4 +33,40 @@ public sealed class BundlePlan
     public List<string> Skeletons = [];
 
     public List<string> Texts = [];
+
+    /// <summary>
+    /// Names the bundle's one scene is stored under, when not its recipe's file name. Set on the
+    /// bundles <see cref="AlsoAs"/> makes.
+    /// </summary>
+    public string SceneName = "";
+
+    /// <summary>
+    /// Scene names that each get a bundle of their own ("ab_scene_&lt;name&gt;" in lower case) holding
+    /// this bundle's one scene recipe under that name, with this bundle's version and folder: a
+    /// kitchen played under its scripted scenes' names until those have recipes of their own.
+    /// </summary>
+    public List<string> AlsoAs = [];
+
+    /// <summary>The bundles <see cref="AlsoAs"/> asks for.</summary>
+    public IEnumerable<BundlePlan> Aliases(string planFile)
+    {
+        if (AlsoAs.Count > 0 && (Scenes.Count != 1 || Atlases.Count + Sounds.Count + Recipes.Count + Animations.Count + Skeletons.Count + Texts.Count > 0))
+        {
+            throw new ContentError(planFile, $"bundle '{Name}' names scenes to be built as, so it must hold exactly one scene and nothing else");
+        }
+
+        foreach (string scene in AlsoAs)
+        {
+            yield return new BundlePlan
+            {
+                Name = ("ab_scene_" + scene).ToLowerInvariant(),
+                Version = Version,
+                Builtin = Builtin,
+                Download = Download,
+                Folder = Folder,
+                Scenes = [.. Scenes],
+                SceneName = scene,
+            };
+        }
+    }
 }

@@ -45,6 +45,7 @@ public sealed class ContentBuild
         {
             ContentPlan plan = JsonSerializer.Deserialize<ContentPlan>(File.ReadAllText(path), PlanOptions)
                 ?? throw new ContentError(path, "empty plan");
+            plan.Bundles = [.. plan.Bundles.SelectMany(b => b.Aliases(path).Prepend(b))];
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (BundlePlan bundle in plan.Bundles)
             {
@@ -156,7 +157,7 @@ public sealed class ContentBuild
 
         foreach (string scene in plan.Scenes)
         {
-            writer.AddScene(AssetName(scene), ReadJson(contentDir, scene));
+            writer.AddScene(plan.SceneName.Length > 0 ? plan.SceneName : AssetName(scene), ReadJson(contentDir, scene));
         }
 
         foreach (string animation in plan.Animations)

@@ -108,4 +108,16 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(["material"], changed.Built);
         Assert.Equal(["roomavatar"], changed.Kept);
     }
+
+    /// <summary>A bundle that also goes out under other scene names must be one scene alone, and the names it makes must not clash.</summary>
+    [Theory]
+    [InlineData("""{ "name": "kitchen", "atlases": ["icons"], "scenes": ["scenes/Login.json"], "alsoAs": ["Kitchen_1"] }""", "exactly one scene")]
+    [InlineData("""{ "name": "ab_scene_kitchen_1", "scenes": ["scenes/Login.json"] }, { "name": "kitchen", "scenes": ["scenes/Login.json"], "alsoAs": ["Kitchen_1"] }""", "not unique")]
+    public void A_plan_whose_scene_names_cannot_be_built_is_refused(string bundles, string reason)
+    {
+        File.WriteAllText(Path.Combine(ContentDir, "bundles.json"), "{ \"bundles\": [" + bundles + "] }");
+
+        ContentError error = Assert.Throws<ContentError>(() => ContentBuild.ReadPlan(ContentDir));
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
 }

@@ -50,8 +50,10 @@ internal sealed class BundleKitchen : IDisposable
     /// <summary>
     /// Opens level <paramref name="chapter"/>-<paramref name="level"/> by the developer's start and
     /// runs until its kitchen plays, or, with <paramref name="expectKitchen"/> false, until the main menu shows.
+    /// With <paramref name="starless"/> the level is opened in the scene a level start picks for it at
+    /// star stage 0 (its scripted scene, if it has one) and handed to the bundle kitchens' road.
     /// </summary>
-    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true) =>
+    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true, bool starless = false) =>
         KitchenWorld.ByRoad(Level(chapter, level), DataFolderPath, Restaurant1Kitchen.Material(),
             beforeStart: w =>
             {
@@ -64,12 +66,36 @@ internal sealed class BundleKitchen : IDisposable
             },
             road: w =>
             {
-                Assert.True(DeveloperLevel.Open(chapter, level), $"level {chapter}-{level} could not be opened");
+                if (starless)
+                {
+                    StartStarless(chapter, level);
+                }
+                else
+                {
+                    Assert.True(DeveloperLevel.Open(chapter, level), $"level {chapter}-{level} could not be opened");
+                }
+
                 bool arrived = Pump(w.Host, () => Scenes.GetScene("Loading") is null
                     && (expectKitchen ? SceneObject.FindComponent<Zestorin.Game.Kitchen.Play.GameController>() is not null : Scenes.ActiveScene.Name == SceneController.MainMenuScene));
                 Assert.True(arrived, $"level {chapter}-{level} did not reach {(expectKitchen ? "its kitchen" : "the main menu")}: "
                     + string.Join(" / ", w.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
             });
+
+    /// <summary>The scene a level start picks for a level without stars, as the last scene asked of the loader.</summary>
+    public string? StartedScene { get; private set; }
+
+    private void StartStarless(int chapter, int level)
+    {
+        DataController data = DataController.Instance!;
+        LevelDataController levels = LevelDataController.Instance!;
+        LevelData record = levels.GetLevelData(chapter, level)!;
+        Assert.Equal(0, record.StarStage);
+        data.currentChapter = chapter;
+        levels.currentLevel = record;
+        levels.items.Clear();
+        StartedScene = LevelStartPlan.ChooseScene(data.GetGamePlayScene(chapter), chapter, level, record.StarStage, puddingClaimed: false);
+        KitchenBundles.Start(StartedScene!);
+    }
 
     /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
     private static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 30)

@@ -1,6 +1,9 @@
+using System.Text.Json;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;
@@ -53,6 +56,54 @@ public sealed class BundleKitchenFlowTests
                 .Select(m => $"{m.GetType().Name} {m.Name}")
                 .ToList();
             Assert.True(idle.Count == 0, $"stations never played in {chapter}-{level}: {string.Join(", ", idle)}");
+        }
+    }
+
+    [Fact]
+    public void A_scripted_level_of_a_later_restaurant_downloads_its_scene_bundle_and_plays_the_kitchen()
+    {
+        using var road = new BundleKitchen();
+        using KitchenWorld kitchen = road.Open(4, 1, starless: true).Begin();
+        Assert.Equal("Restaurant4_1", road.StartedScene);
+        Assert.Equal("Restaurant4_1", Scenes.ActiveScene.Name);
+        Assert.DoesNotContain(kitchen.Logs, l => l.Level >= LogLevel.Error);
+        Assert.True(File.Exists(road.CachedFile("ab_restaurant4")));
+        Assert.True(File.Exists(road.CachedFile("ab_scene_restaurant4_1")));
+        var player = new KitchenPlayer(kitchen);
+
+        player.PlayToEnd();
+
+        Assert.True(kitchen.Won, $"level 4-1 was lost: {kitchen.Driver.Progress}/{kitchen.Driver.Objective}");
+    }
+
+    /// <summary>
+    /// Every scripted scene of restaurants 2 and up: named in its card's download links, served with
+    /// its CRC in the version list, and holding the one scene the loader opens, under the scripted name.
+    /// </summary>
+    [Fact]
+    public void Every_scripted_scene_of_the_later_restaurants_is_served_under_its_name()
+    {
+        string served = Path.Combine(AppContext.BaseDirectory, "server", "ANDROID");
+        using JsonDocument list = JsonDocument.Parse(File.ReadAllText(Path.Combine(served, "versions.json")));
+        Dictionary<string, uint> crcs = list.RootElement.GetProperty("bundles").EnumerateArray()
+            .ToDictionary(b => b.GetProperty("bundleName").GetString()!, b => b.GetProperty("crc").GetUInt32());
+        foreach ((int chapter, _, string scene) in LevelStartPlan.ScriptedScenes.Where(s => s.Chapter >= 2))
+        {
+            string name = SceneController.SceneBundleOf(scene);
+            Assert.Contains(RestaurantButton.LinksOf(chapter, "Restaurant" + chapter), l => l.Key == name && l.Value == name + ".vessa");
+            string file = Path.Combine(served, name + ".vessa");
+            Assert.True(File.Exists(file), $"{name} is not served");
+            Assert.True(crcs.TryGetValue(name, out uint crc), $"{name} is not in the version list");
+            Assert.Equal(Bundle.Crc32Of(file), crc);
+            Bundle bundle = Bundle.LoadFromFile(file);
+            try
+            {
+                Assert.Equal([scene], bundle.SceneNames.Select(Path.GetFileNameWithoutExtension));
+            }
+            finally
+            {
+                bundle.Unload(true);
+            }
         }
     }
 }
