@@ -10,9 +10,8 @@ namespace Zestorin.Bench;
 /// nothing to point at (every rule searched to its end), against an engine frame with nothing in it.
 /// </summary>
 [MemoryDiagnoser]
-public class HintHandBenchmarks
+public class HintHandBenchmarks : EmptyFrameBaseline
 {
-    private World? _empty;
     private Plate[] _plates = [];
     private Station[] _machines = [];
     private Topping[] _toppings = [];
@@ -23,9 +22,7 @@ public class HintHandBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _empty = new World();
-        _empty.Tick(1f / 60f);
+        SetUpEmptyWorld();
 
         // Every plate holds food nobody ordered, so the bases are skipped only after the toppings.
         _plates = [.. Enumerable.Range(0, 4).Select(i => new Plate($"P{i}", 900 + i, 900 + i))];
@@ -36,10 +33,7 @@ public class HintHandBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _empty?.Dispose();
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => _empty!.Tick(1f / 60f);
+    public void Cleanup() => DisposeEmptyWorld();
 
     [Benchmark]
     public Hint? HintDecisionWithNothingToPointAt() => Decide(_plates, _machines, _toppings, _holders, _customers, _nobodyWants);

@@ -13,17 +13,14 @@ namespace Zestorin.Bench;
 /// display, against an engine frame with nothing in it.
 /// </summary>
 [MemoryDiagnoser]
-public class KitchenDriverBenchmarks
+public class KitchenDriverBenchmarks : EmptyFrameBaseline
 {
-    private World? _empty;
     private World? _kitchen;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _empty = new World();
-        _empty.Tick(1f / 60f);
+        SetUpEmptyWorld();
 
         _kitchen = new World();
         var services = new SceneObject("Services");
@@ -53,11 +50,8 @@ public class KitchenDriverBenchmarks
     public void Cleanup()
     {
         _kitchen?.Dispose();
-        _empty?.Dispose();
+        DisposeEmptyWorld();
     }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => _empty!.Tick(1f / 60f);
 
     [Benchmark]
     public void KitchenFrame() => _kitchen!.Tick(1f / 60f);

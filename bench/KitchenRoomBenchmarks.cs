@@ -16,19 +16,16 @@ namespace Zestorin.Bench;
 /// an engine frame with nothing in it.
 /// </summary>
 [MemoryDiagnoser]
-public class KitchenRoomBenchmarks
+public class KitchenRoomBenchmarks : EmptyFrameBaseline
 {
     private const int Seats = 6;
 
-    private World? _empty;
     private World? _kitchen;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _empty = new World();
-        _empty.Tick(1f / 60f);
+        SetUpEmptyWorld();
 
         _kitchen = new World();
         var services = new SceneObject("Services");
@@ -80,11 +77,8 @@ public class KitchenRoomBenchmarks
     public void Cleanup()
     {
         _kitchen?.Dispose();
-        _empty?.Dispose();
+        DisposeEmptyWorld();
     }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => _empty!.Tick(1f / 60f);
 
     [Benchmark]
     public void FullRoomFrame() => _kitchen!.Tick(1f / 60f);

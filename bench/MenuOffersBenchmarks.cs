@@ -14,18 +14,15 @@ namespace Zestorin.Bench;
 /// record must not be parsed again.
 /// </summary>
 [MemoryDiagnoser]
-public class MenuOffersBenchmarks
+public class MenuOffersBenchmarks : EmptyFrameBaseline
 {
-    private World? _empty;
     private HeadlessHost? _host;
     private int _parses;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _empty = new World();
-        _empty.Tick(1f / 60f);
+        SetUpEmptyWorld();
 
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
@@ -97,11 +94,8 @@ public class MenuOffersBenchmarks
         int more = IAPPackHelper.Parses - _parses;
         Console.WriteLine($"// pack record parsed {more} more time(s) while measured");
         _host?.Dispose();
-        _empty?.Dispose();
+        DisposeEmptyWorld();
     }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => _empty!.Tick(1f / 60f);
 
     [Benchmark]
     public void MenuFrameWithPackCountdown() => _host!.Step();

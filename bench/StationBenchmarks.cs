@@ -13,19 +13,16 @@ namespace Zestorin.Bench;
 /// their cooks down and filling their clocks, against an engine frame with nothing in it.
 /// </summary>
 [MemoryDiagnoser]
-public class StationBenchmarks
+public class StationBenchmarks : EmptyFrameBaseline
 {
     private const int StationsPerKind = 8;
 
-    private World? _empty;
     private World? _kitchen;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _empty = new World();
-        _empty.Tick(1f / 60f);
+        SetUpEmptyWorld();
 
         _kitchen = new World();
         new SceneObject("Bus").AddComponent<MessageManager>();
@@ -65,11 +62,8 @@ public class StationBenchmarks
     public void Cleanup()
     {
         _kitchen?.Dispose();
-        _empty?.Dispose();
+        DisposeEmptyWorld();
     }
-
-    [Benchmark(Baseline = true)]
-    public void EmptyFrame() => _empty!.Tick(1f / 60f);
 
     [Benchmark]
     public void BusyStationsFrame() => _kitchen!.Tick(1f / 60f);

@@ -9,7 +9,7 @@ using Zestorin.Game.Tutorials;
 namespace Zestorin.Game.Economy;
 
 /// <summary>A class pack's popup: its sale countdown, close, and the buy action that grants the contents set on it.</summary>
-public sealed class PackPanelController : Component
+public sealed class PackPanelController : SaleCountdownPanel
 {
     public string packId = "com.tarvolen.quellmoor.saletest";
     public int rubyAmount;
@@ -19,18 +19,12 @@ public sealed class PackPanelController : Component
     public int[] itemIds = [];
     public int[] itemAmounts = [];
     public Prefab? itemPropTemplate;
-    public Label? countDownText;
-    public float packLifeTime;
-    public float packTimeStamp;
-    public float timeStamp = float.NegativeInfinity;
 
     /// <summary>Where the bought boosters fly: the menu's shop button.</summary>
     public SceneObject? flyTarget;
 
     private bool _buying;
-    private bool _closing;
-
-    public bool IsClosing => _closing;
+    public bool IsClosing => Closing;
 
     protected override void Start()
     {
@@ -40,37 +34,10 @@ public sealed class PackPanelController : Component
         GetComponent<Animator>()?.Play("Appear");
     }
 
-    protected override void Update()
-    {
-        if (GameTime.Time - timeStamp <= 1f)
-        {
-            return;
-        }
-
-        timeStamp = (float)GameTime.Time;
-        float left = PackTimes.Left(packTimeStamp, packLifeTime);
-        if (left > 0f && countDownText is not null)
-        {
-            countDownText.Text = PackTimes.SaleLine(left);
-        }
-    }
-
-    public void OnClickClosePanel()
-    {
-        if (_closing)
-        {
-            return;
-        }
-
-        _closing = true;
-        GetComponent<Animator>()?.Play("Disappear");
-        Invoke(DelayClosePanel, PopupKit.CloseSeconds);
-    }
-
     /// <summary>Asks the store; once confirmed grants the contents, saves with upload and closes. A second tap does nothing.</summary>
     public void OnClickBuy()
     {
-        if (_buying || _closing)
+        if (_buying || Closing)
         {
             return;
         }
@@ -110,11 +77,5 @@ public sealed class PackPanelController : Component
         GoodsGrant.Save();
         _buying = false;
         OnClickClosePanel();
-    }
-
-    private void DelayClosePanel()
-    {
-        SceneObject.Destroy(SceneObject);
-        PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
     }
 }

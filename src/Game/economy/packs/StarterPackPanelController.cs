@@ -8,15 +8,9 @@ using Zestorin.Game.Tutorials;
 namespace Zestorin.Game.Economy;
 
 /// <summary>The starter pack's popup (80 % or 90 %): its countdown to the end of the offer, close and buy.</summary>
-public sealed class StarterPackPanelController : Component
+public sealed class StarterPackPanelController : SaleCountdownPanel
 {
     public string packId = "com.tarvolen.zestorin.saletest";
-    public Label? countDownText;
-    public float packLifeTime;
-    public float packTimeStamp;
-    public float timeStamp = float.NegativeInfinity;
-
-    private bool _closing;
 
     protected override void Start()
     {
@@ -30,48 +24,16 @@ public sealed class StarterPackPanelController : Component
         GetComponent<Animator>()?.Play("Appear");
     }
 
-    protected override void Update()
-    {
-        if (GameTime.Time - timeStamp <= 1f)
-        {
-            return;
-        }
-
-        timeStamp = (float)GameTime.Time;
-        float left = PackTimes.Left(packTimeStamp, packLifeTime);
-        if (left > 0f && countDownText is not null)
-        {
-            countDownText.Text = PackTimes.SaleLine(left);
-        }
-    }
-
-    public void OnClickClosePanel()
-    {
-        if (_closing)
-        {
-            return;
-        }
-
-        _closing = true;
-        StarterPackController.Find()?.CheckBtn();
-        GetComponent<Animator>()?.Play("Disappear");
-        Invoke(DelayClosePanel, PopupKit.CloseSeconds);
-    }
+    protected override void OnClosing() => StarterPackController.Find()?.CheckBtn();
 
     /// <summary>Asks the store; once confirmed the menu's controller grants the pack and the popup closes.</summary>
     public void OnClickBuy()
     {
-        if (_closing)
+        if (Closing)
         {
             return;
         }
 
         StarterPackController.Find()?.OnClickBuyPack(packId, OnClickClosePanel);
-    }
-
-    private void DelayClosePanel()
-    {
-        SceneObject.Destroy(SceneObject);
-        PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
     }
 }
