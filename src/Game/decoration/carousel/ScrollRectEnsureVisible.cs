@@ -96,6 +96,9 @@ public sealed class ScrollRectEnsureVisible : Component
         ChildsCanvasGroup = [.. SceneObject.GetComponentsInChildren<CanvasGroup>().Where(static g => g.SceneObject.ActiveInHierarchy)];
         ChildsRectTransform = [.. ChildsCanvasGroup.Select(static g => UIRect.Of(g.SceneObject))];
         RoomIDs = [.. ChildsCanvasGroup.Select(static g => g.SceneObject.GetComponentInChildren<RoomButton>()?.ddr?.RoomID ?? "")];
+
+        // The cards just shown have not been laid out yet; distances are measured on the new row.
+        UISystem.For(SceneObject.World).LayoutAll();
     }
 
     public float GetDistanceToCenter(UIRect target)
