@@ -21,7 +21,7 @@ public sealed class SelectorScreenTests
 
     private static void Step(MenuWorld world)
     {
-        Step(world);
+        world.Host.Step();
         _ = world.Host.DrawList;
     }
 
@@ -38,6 +38,17 @@ public sealed class SelectorScreenTests
         Step(world);
         world.Host.PointerUp(at);
         Run(world, 0.05f);
+    }
+
+    /// <summary>A room bundle of several megabytes, so that its download lasts some frames on loopback.</summary>
+    private static byte[] LargeRoomBundle()
+    {
+        var writer = new Engine.Content.BundleWriter("room_0_1", 1);
+        writer.AddRecipe("0_1", """{"builder":"decoroom","roomId":"CH0_ROOM1","backdrop":"room0_backdrop","children":[{"name":"a","builder":"decoitem","id":"CH0_ROOM1_ITEM0","sprites":["sofa_0","sofa_1"]}]}""");
+        byte[] noise = new byte[6_000_000];
+        new Random(3).NextBytes(noise);
+        writer.AddText("padding", Convert.ToBase64String(noise));
+        return writer.ToBytes();
     }
 
     private static SelectHouseController Selector(MenuWorld world) => SelectHouseController.Current!;
@@ -82,7 +93,15 @@ public sealed class SelectorScreenTests
     public void The_new_room_popup_leads_to_the_next_room_whose_download_fills_its_bar_and_whose_Enter_builds_it()
     {
         using var world = new MenuWorld(online: true);
-        world.Serve(0, 1, MenuWorld.RoomBundle(0, 1));
+        world.Serve(0, 1, LargeRoomBundle());
+        InGameDecoRoom first = world.Data.GetGameData().GetInGameDecoHouse(0).GetInGameDecoRoom(0);
+        for (int i = 0; i < 7; i++)
+        {
+            first.GetFurniture($"CH0_ROOM0_ITEM{i}").Value = "0";
+        }
+
+        first.IsRecieveGift1 = first.IsRecieveGift2 = true;
+
         world.OpenMenu();
         Run(world, 4f);
         NewRoomPanel popup = world.Deco.NewRoomPanel!;
@@ -98,6 +117,8 @@ public sealed class SelectorScreenTests
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.True(selector.goPanel!.ActiveSelf);
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
+        ScrollRectEnsureVisible carousel = selector.scrollRectEnsureVisible!;
+        Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"the room is {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} away from the middle;");
 
         // Opening the house started the missing room's download silently: its bar fills, then Enter shows.
         RoomButton card = selector.GetRoomButton("CH0_ROOM1")!;
@@ -154,7 +175,7 @@ public sealed class SelectorScreenTests
         Run(world, 2f);
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
         Assert.Equal([false, true], ActiveCards(selector).Select(static c => c.canClick));
-        Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f);
+        Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"d {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} x {carousel.mScrollRect!.Content!.AnchoredPosition} v {carousel.mScrollRect.Velocity}");
         Assert.Equal(DataHooks.Translate("NAME_CH0_ROOM1"), selector.txtRoomName!.Text);
 
         // A tap on the card away from the middle brings it back without entering it.

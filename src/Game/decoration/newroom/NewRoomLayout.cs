@@ -29,7 +29,8 @@ internal static class NewRoomLayout
         NewRoomPanel panel = dim.SceneObject.AddComponent<NewRoomPanel>();
         panel.backgroundSound = PopupKit.Sound("reward");
 
-        Image light = Picture(dim.SceneObject, "Light", sprite("offer_glow"), Center, new Vector2(1300, 1300), new Vector2(0, 40), new Color(1f, 0.95f, 0.7f, 0.4f));
+        Image light = Picture(dim.SceneObject, "Light", sprite("offer_glow"), Center, new Vector2(1100, 1100), new Vector2(0, 40), new Color(1f, 0.95f, 0.7f, 0.4f));
+        light.Color = light.Sprite is null ? light.Color : new Color(1f, 1f, 1f, 0.55f);
         light.SceneObject.AddComponent<Spin>().DegreesPerSecond = 12f;
         panel.Light = light.SceneObject;
         light.SceneObject.SetActive(false);
@@ -39,7 +40,7 @@ internal static class NewRoomLayout
         card.RaycastTarget = true;
         panel.anim = PopupKit.AddAnimator(card.SceneObject);
 
-        Label title = Text(card.SceneObject, "txtTitle", DataHooks.Translate("txt_New_room"), 64f, Gold, new Vector2(0, 300), new Vector2(760, 90));
+        Label title = Text(card.SceneObject, "txtTitle", DataHooks.Translate("txt_New_room"), 64f, new Color(0.91f, 0.34f, 0.25f), new Vector2(0, 300), new Vector2(760, 90));
         title.AutoSize = true;
         title.MinFontSize = 30;
         title.MaxFontSize = 64;
@@ -125,6 +126,7 @@ internal static class NewRoomLayout
             float angle = i * MathF.PI / 4f;
             float size = i % 2 == 0 ? 70f : 46f;
             Image s = Picture(ring.SceneObject, "spark" + i, spark, Center, new Vector2(size, size), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.8f), Gold);
+            s.Color = Gold;
             s.SceneObject.AddComponent<Twinkle>().Phase = i * 0.7f;
         }
 

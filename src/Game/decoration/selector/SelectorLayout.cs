@@ -167,7 +167,7 @@ internal static class SelectorLayout
         button.txtName.MaxFontSize = 34;
 
         Image shade = Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
-        Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(80, 80), new Vector2(120, 0), Gold);
+        Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Gold);
         button.Lock = shade.SceneObject;
 
         Button tap = root.SceneObject.AddComponent<Button>();
