@@ -26,20 +26,15 @@ internal static class SelectorLayout
     private static readonly Color Blue = new(0.36f, 0.66f, 0.91f);
     private static readonly Color Gold = new(1f, 0.82f, 0.36f);
 
-    public static SelectHouseController AddToMenu(QorvMainMenu menu, SceneObject overlay, Func<string, Sprite?> sprite)
+    /// <summary>Puts the selector on the menu's camera canvas, over the chrome and under the room-change curtain and the pop-ups.</summary>
+    public static SelectHouseController AddToMenu(QorvMainMenu menu, SceneObject canvas, Func<string, Sprite?> sprite)
     {
         // The controller stays active while its panel is hidden: downloads go on with the selector closed.
-        var owner = UIRect.Of(new SceneObject("SelectHouseController", overlay));
+        var owner = UIRect.Of(new SceneObject("SelectHouseController", canvas));
         owner.Stretch();
         SelectHouseController selector = owner.SceneObject.AddComponent<SelectHouseController>();
         selector.Art = sprite;
         menu.selectHouseController = owner.SceneObject;
-
-        // Under the toast, so the selector's notices show over it.
-        if (menu.InGameNotification is { } toast)
-        {
-            owner.SceneObject.SiblingIndex = toast.SceneObject.SiblingIndex;
-        }
 
         menu.tfBtnSelectRoom?.GetComponent<Button>()?.OnClick.AddListener(selector.OnShow);
 
@@ -92,7 +87,7 @@ internal static class SelectorLayout
         cards.Spacing = CardSpacing;
         cards.ChildAlignment = TextAnchor.MiddleLeft;
         cards.FitToContent = true;
-        int padding = SelectHouseController.RowPadding((int)overlay.World.ViewSize.X, (int)overlay.World.ViewSize.Y);
+        int padding = SelectHouseController.RowPadding((int)canvas.World.ViewSize.X, (int)canvas.World.ViewSize.Y);
         cards.Padding = new Padding(padding, padding, 0, 0);
         selector.horizontalLayout = cards;
         selector.Content = content.SceneObject;
