@@ -149,11 +149,11 @@ internal static class DecorationLayouts
         menu.unlockFurniture = unlockDim.SceneObject;
 
         // The room-complete animation over the room (its skeleton comes with the menu's animations), then the blink.
-        var complete = UIRect.Of(new SceneObject("CompleteRoom", overlay));
-        complete.Stretch();
-        var completeAt = UIRect.Of(new SceneObject("sgCompleteRoom", complete.SceneObject));
+        var completeRoom = UIRect.Of(new SceneObject("CompleteRoom", overlay));
+        completeRoom.Stretch();
+        var completeAt = UIRect.Of(new SceneObject("sgCompleteRoom", completeRoom.SceneObject));
         completeAt.SetAnchor(Center, new Vector2(800, 600), new Vector2(0, 60));
-        complete.SceneObject.SetActive(false);
+        completeRoom.SceneObject.SetActive(false);
 
         var blink = new SceneObject("CompleteRoomBlinkEffect", overlay).AddComponent<Image>();
         blink.Color = new Color(1f, 1f, 1f, 0.85f);
@@ -178,7 +178,6 @@ internal static class DecorationLayouts
         deco.goToolTipCFGift1 = Animate(deco.goToolTipCFGift1?.SceneObject, states) ?? deco.goToolTipCFGift1;
         deco.goToolTipCFGift2 = Animate(deco.goToolTipCFGift2?.SceneObject, states) ?? deco.goToolTipCFGift2;
         Animate(deco.CompleteRoomBlinkEffect, states);
-        Animate(deco.goPanelChangeFurniture, states);
         if (deco.CompleteRoomGiftPanel is { } gifts)
         {
             gifts.animation = Animate(gifts.SceneObject.FindChild("frame"), states);
