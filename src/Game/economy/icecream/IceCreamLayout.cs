@@ -108,7 +108,7 @@ internal static class IceCreamLayout
         // The badge on the menu's truck button, and the button itself: the truck in its level's look.
         if (menu.BtnIceCream is { } button)
         {
-            if (Skeleton(button, "SGBtnIceCream", "icecream_truck", new Vector2(0, 6), new Vector2(124, 110), 0.38f) is { } sg)
+            if (Skeleton(button, "SGBtnIceCream", "icecream_truck", new Vector2(0, 12), new Vector2(124, 110), 0.36f) is { } sg)
             {
                 button.FindChild(button.Name + "Icon")?.SetActive(false);
                 sg.SetAnimation(0, "idle", true);
