@@ -165,17 +165,21 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawText(in DrawCommand c)
+    private unsafe void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.Size <= 0)
+        ReadOnlySpan<char> text = c.Chars.Span;
+        if (text.IsEmpty || c.Color.A <= 0 || c.Size <= 0)
         {
             return;
         }
 
-        Font font = _fonts.Pick(c.Text, c.Style);
+        Font font = _fonts.Pick(text, c.Style);
         float size = c.Size * _layout.Scale;
         Vector2 position = ToWindow(c.P0);
-        Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, TextSpacing(font, size), c.Color.ToRaylib());
+        fixed (byte* utf8 = Utf8Text.ZeroTerminated(text))
+        {
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, TextSpacing(font, size), c.Color.ToRaylib());
+        }
     }
 
     private void ApplyClip(RectF clip)
