@@ -29,9 +29,11 @@ public sealed class RaylibRenderer : IDisposable
         _clips.Clear();
         _fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(RlColor.Black);
-        Vector2 area = layout.WindowSize;
-        Raylib.DrawRectangleRec(new Rectangle(layout.Offset, area), list.Background.ToRaylib());
+        // The frame's background as the clear colour (as it would show over black): a clear costs the
+        // software renderer far less than filling the window; the letterbox bars cover the rest.
+        Zestorin.Engine.Core.Color background = list.Background;
+        float a = Math.Clamp(background.A, 0f, 1f);
+        Raylib.ClearBackground(new Zestorin.Engine.Core.Color(background.R * a, background.G * a, background.B * a, 1f).ToRaylib());
 
         IReadOnlyList<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
