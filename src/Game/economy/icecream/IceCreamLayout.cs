@@ -90,6 +90,12 @@ internal static class IceCreamLayout
         truck.txtUpgradeCost = ScreenKit.Text(pay.SceneObject, "cost", "", 48f, Color.White, PopupKit.Center, new Vector2(40, 4), new Vector2(160, 80));
         pay.OnClick.AddListener(truck.OnBtnUpgradeClick);
         truck.Panel1Upgrade = upgradeView;
+        // The levels to come, along the bar.
+        for (int level = 1; level <= IceCreamController.MaxLevel; level++)
+        {
+            PopupKit.Icon(barBack.SceneObject, "level" + level, "truck_level_" + level, new Vector2(-300 + (150 * level), 64), new Vector2(110, 66)).Color = Color.White;
+        }
+
         Label max = PopupKit.Text(upgrade, "Panel1Max", DataHooks.Translate("txt_Max_level"), 52f, new Vector2(0, -150), new Vector2(500, 90));
         max.FontStyle = TextStyle.Bold;
         truck.Panel1Max = max.SceneObject;
@@ -97,9 +103,18 @@ internal static class IceCreamLayout
         Close(upgrade, new Vector2(390, 270)).OnClick.AddListener(truck.OnHidePanel1);
         upgradeRoot.SetActive(false);
 
-        // The badge on the menu's truck button, and the button itself.
+        AddUpgradeEffect(truck, root);
+
+        // The badge on the menu's truck button, and the button itself: the truck in its level's look.
         if (menu.BtnIceCream is { } button)
         {
+            if (Skeleton(button, "SGBtnIceCream", "icecream_truck", new Vector2(0, 12), new Vector2(124, 110), 0.36f) is { } sg)
+            {
+                button.FindChild(button.Name + "Icon")?.SetActive(false);
+                sg.SetAnimation(0, "idle", true);
+                truck.SGBtnIceCream = sg;
+            }
+
             Image badge = PopupKit.Icon(button, "notification", "badge_count", new Vector2(45, 45), new Vector2(40, 40));
             badge.Color = badge.Sprite is null ? new Color(0.85f, 0.35f, 0.3f) : Color.White;
             badge.SceneObject.SetActive(false);
@@ -111,6 +126,44 @@ internal static class IceCreamLayout
         truck.iceCreamUpgradeTemplate = UpgradeTutorial;
         menu.iceCreamTruck = truck;
         return truck;
+    }
+
+    /// <summary>What plays over the upgrade panel once the truck is upgraded: the truck driving up, its vendor and the new level.</summary>
+    private static void AddUpgradeEffect(IceCreamController truck, SceneObject root)
+    {
+        var effect = new SceneObject("EffectUpgradeIceCream", root);
+        UIRect.Of(effect).Stretch();
+        PopupKit.Dim(effect, 0.5f);
+        Image glow = PopupKit.Icon(effect, "glow", "offer_glow", new Vector2(0, 40), new Vector2(820, 820));
+        glow.Color = glow.Sprite is null ? new Color(1f, 0.95f, 0.6f, 0.35f) : Color.White;
+        Label title = PopupKit.Title(effect, DataHooks.Translate("txt_Truck_upgraded"), 330);
+        title.Color = Color.White;
+        truck.EffectCar = Skeleton(effect, "EffectCar", "icecream_truck", new Vector2(-90, 40), new Vector2(420, 360), 1.15f);
+        truck.EffectHuman = Skeleton(effect, "EffectHuman", "icecream_vendor", new Vector2(260, -20), new Vector2(200, 300), 1.1f);
+        Image level = PopupKit.Icon(effect, "imgEffectLevel", "truck_level_1", new Vector2(0, -250), new Vector2(300, 180));
+        level.Color = Color.White;
+        truck.imgEffectLevel = level;
+        truck.sprEffectLevel = [.. Enumerable.Range(1, IceCreamController.MaxLevel).Select(l => ScreenKit.Art("truck_level_" + l))];
+        truck.EffectUpgradeIceCream = effect;
+        effect.SetActive(false);
+    }
+
+    /// <summary>A skeleton of the material bundle on the canvas, or none before the bundle is loaded.</summary>
+    private static SkeletonGraphic? Skeleton(SceneObject parent, string name, string skeleton, Vector2 at, Vector2 size, float scale)
+    {
+        if (ScreenKit.Skeleton(skeleton) is not { } data)
+        {
+            return null;
+        }
+
+        var graphic = new SceneObject(name, parent).AddComponent<SkeletonGraphic>();
+        graphic.Rect.SetAnchor(PopupKit.Center, size, at);
+        graphic.Data = data;
+        graphic.SpriteLookup = ScreenKit.Art;
+        graphic.ScaleX = scale;
+        graphic.ScaleY = scale;
+        graphic.RaycastTarget = false;
+        return graphic;
     }
 
     private static void BuildTutorial(SceneObject root, string textKey, string sprite, Color fallback, string captionKey, Vector2 at, Vector2 size)
