@@ -67,6 +67,14 @@ public sealed class RestaurantUnlockFlowTests
         world.Run(1.2f);
         NewRestaurant presentation = SceneObject.FindComponent<NewRestaurant>()!;
         Assert.Equal("Burger Grill", presentation.txtNamge!.Text);
+        Assert.Equal("start", presentation.SkeletonGraphic!.Current!.Animation.Name);
+        Assert.False(presentation.Obj2!.ActiveSelf);
+
+        // The shutter rolls up; its events light the effects, its end shows the close button.
+        world.Run(2f);
+        Assert.True(presentation.Effect!.ActiveSelf);
+        Assert.False(presentation.Obj1!.ActiveSelf);
+        Assert.True(presentation.Obj2.ActiveSelf);
         presentation.OnClose();
         world.Run(1f);
 
