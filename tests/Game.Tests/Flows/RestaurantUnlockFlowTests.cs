@@ -107,6 +107,13 @@ public sealed class RestaurantUnlockFlowTests
         RestaurantButton card = world.Menu.GetRestaurantButton(2)!;
         Assert.True(card.DownLoad!.ActiveSelf);
 
+        // Missing content greys the card's own picture and its frames; the bar keeps its colour.
+        Assert.Equal("restaurant_2", card.cardImage!.Sprite?.Name);
+        Assert.True(card.cardImage.Grayscale);
+        Assert.All(card.resElements, e => Assert.True(e.Grayscale));
+        Assert.False(card.pgBar!.Grayscale);
+        Assert.False(world.Menu.GetRestaurantButton(1)!.cardImage!.Grayscale);
+
         card.OnClick();
         Assert.True(card.isDownloading);
         Assert.True(world.Pump(() => !card.isDownloading, 20), "the failed download left the card downloading");

@@ -304,7 +304,7 @@ public static class LevelWindowLayout
         var pictureAt = new Vector2(0, 40);
 
         // Drawn in this order: the rays, the picture, the shutter over it, the name, the close button.
-        Image rays = LevelMapArt.MakeImage(frame, "Effect", sprite("win_rays"), new Color(1f, 0.85f, 0.35f, 0.5f), pictureAt, new Vector2(560, 560));
+        Image rays = LevelMapArt.MakeImage(frame, "Effect", sprite("win_rays"), new Color(1f, 0.85f, 0.35f, 0.5f), pictureAt, new Vector2(440, 440));
         rays.Color = new Color(1f, 0.92f, 0.6f, 0.8f);
         Tweens.Value(0f, 360f, 8f, v => { if (rays.SceneObject) { rays.SceneObject.Transform.LocalRotation = v; } }, rays).SetLoops(-1, LoopType.Restart);
         rays.SceneObject.SetActive(false);
