@@ -170,4 +170,32 @@ public sealed class FurniturePurchaseTests
         ads.ShowInterstitialDecor();
         Assert.Single(world.Logs, l => l.Message.Contains("names no room", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void An_open_panel_takes_the_taps_over_the_pictures_of_later_slots()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        world.Deco.SetFurnitureStatus("CH0_ROOM0_ITEM0", "1");
+        world.Deco.dcr!.ReSetItemDecoController();
+        ItemDecoController rug = Slot(world, "CH0_ROOM0_ITEM0");
+        rug.OnItemCLick();
+        world.Run(0.5f);
+
+        // The first variant of the rug's panel lies over the sofa, a later slot.
+        SceneObject variant = rug.goPanelSelectItem!.FindChild("variantBox0/variant0")!;
+        Engine.UI.UISystem ui = Engine.UI.UISystem.For(world.Deco.SceneObject.World);
+        ui.Raycast(System.Numerics.Vector2.Zero); // lays the canvases out
+        Assert.Same(variant, ui.Raycast(Engine.UI.UIRect.Of(variant).ViewCenter));
+        Assert.Same(rug.BtnConfirm, ui.Raycast(Engine.UI.UIRect.Of(rug.BtnConfirm!).ViewCenter));
+
+        // An opened unlock panel comes in front of every other slot's badge and panels too.
+        world.Deco.SetFurnitureStatus("CH0_ROOM0_ITEM0", "Lock");
+        world.Deco.dcr!.ReSetItemDecoController();
+        rug.OnBtnUnlockClick();
+        ui.Raycast(System.Numerics.Vector2.Zero);
+        SceneObject buy = rug.goPanelUnlock!.FindChild("btnBuy")!;
+        Assert.Same(buy, ui.Raycast(Engine.UI.UIRect.Of(buy).ViewCenter));
+    }
 }

@@ -38,7 +38,7 @@ public sealed partial class DecoController
     public DecoRoomData? DRD;
     public int CountGift;
     public int TotalGift;
-    public SkeletonAnimation? sgCompleteRoom;
+    public SkeletonGraphic? sgCompleteRoom;
     public SceneObject? CompleteRoomBlinkEffect;
     public SoundClip? sfxCompleteRoom1, sfxCompleteRoom2, sfxItemApear, sfxSelectItemDecor, sfxUnlockFur, sfx_item_select, sfx_item_confirm;
 
@@ -423,6 +423,7 @@ public sealed partial class DecoController
     {
         PlaySfx(sfxCompleteRoom2);
         CompleteRoomBlinkEffect?.SetActive(true);
+        CompleteRoomBlinkEffect?.GetComponent<Animator>()?.Play("Blink");
         Invoke(AfterCompletedRoom, 2f);
     }
 

@@ -125,7 +125,7 @@ public static class DecoRoomBuilders
     /// <summary>The slot's unlock panel (name, price, buy) and variant panel (a button per picture, confirm, close).</summary>
     private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector3 size, List<Sprite?> pictures)
     {
-        Sprite? frame = context.Assets.FindSprite("menuPanel");
+        Sprite? frame = context.Assets.FindSprite("menu_panel");
         var unlock = new SceneObject("goPanelUnlock", slot).AddComponent<Image>();
         unlock.Sprite = frame;
         unlock.Type = ImageType.Sliced;
@@ -133,7 +133,7 @@ public static class DecoRoomBuilders
         unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), new Vector2(0, 150));
         item.goPanelUnlock = unlock.SceneObject;
         item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
-        Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "buttonGreen", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
+        Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "btn_green", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
         Label buyText = TextOn(buy.SceneObject, "txtBuy", Vector2.Zero, new Vector2(200, 70), 40f, Color.White);
         buyText.Text = "OK";
         buy.OnClick.AddListener(item.OnBtnPanelUnlockClick);
@@ -176,24 +176,24 @@ public static class DecoRoomBuilders
         }
 
         item.goSelectHL = [.. highlights];
-        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "buttonGreen", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
+        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "btn_green", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
         TextOn(confirm.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 56f, Color.White).Text = "OK";
         confirm.OnClick.AddListener(item.OnBtnConfirmClick);
         item.BtnConfirm = confirm.SceneObject;
-        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "buttonOrange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
+        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "btn_orange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
         TextOn(confirmAds.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 44f, Color.White).Text = "AD";
         confirmAds.OnClick.AddListener(item.OnBtnConfirmAdsClick);
         item.BtnConfirmAds = confirmAds.SceneObject;
         confirmAds.SceneObject.SetActive(false);
-        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "buttonOrange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
+        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "btn_orange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
         TextOn(close.SceneObject, "txt", Vector2.Zero, new Vector2(50, 50), 32f, Color.White).Text = "X";
         close.OnClick.AddListener(item.OnCancelPanelSelectItemClick);
         variants.SceneObject.SetActive(false);
 
         // The change-furniture view's buttons over the slot.
-        item.btnChange = Badge(context, slot, "btnChange", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
-        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
-        item.btnLock = Badge(context, slot, "btnLock", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
+        item.btnChange = Badge(context, slot, "btnChange", "btn_blue", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
+        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "btn_orange", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
+        item.btnLock = Badge(context, slot, "btnLock", "btn_gray", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
         var effect = new SceneObject("UnlockSuccessEffect", slot).AddComponent<Image>();
         effect.Color = new Color(1f, 0.95f, 0.42f, 0.45f);
         effect.Rect.Stretch(-20, -20, -20, -20);
@@ -202,9 +202,9 @@ public static class DecoRoomBuilders
         item.UnlockSuccessEffect = effect.SceneObject;
     }
 
-    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string text, Color color, Action click)
+    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, string text, Color color, Action click)
     {
-        Button button = ButtonOn(context, slot, name, "buttonBlue", Vector2.Zero, new Vector2(96, 96), color);
+        Button button = ButtonOn(context, slot, name, sprite, Vector2.Zero, new Vector2(96, 96), color);
         TextOn(button.SceneObject, "txt", Vector2.Zero, new Vector2(90, 90), 48f, Color.White).Text = text;
         button.OnClick.AddListener(click);
         button.SceneObject.SetActive(false);

@@ -71,6 +71,7 @@ public sealed partial class ItemDecoController
         }
 
         Hub?.PlaySoundSelectItemDecor();
+        BringPanelsToFront();
         goPanelUnlock?.SetActive(true);
         aniPanelUnlock?.Play("PanelUnlockOn");
         idcState = ItemDecoControllerState.unlockPanel;
@@ -191,6 +192,7 @@ public sealed partial class ItemDecoController
     {
         PassiveTutorial.SetState(PassiveTutorialState.confirm, this);
         aniPanelSelectItem?.Play("PanelSelectItemOn");
+        BringPanelsToFront();
         goPanelSelectItem?.SetActive(true);
         idcState = ItemDecoControllerState.confirmPanel;
     }

@@ -14,6 +14,10 @@ internal static class LevelDetailExtrasLayout
     /// <summary>The level-long boosters a player can choose before play, in the row's order.</summary>
     public static readonly int[] RowBoosters = [100000, 110000, 120000, 130000];
 
+    // The level window under the menu's counters: scaled a little and lowered by this many pixels.
+    private const float TabStripScale = 0.96f;
+    private const float TabStripShift = 78f;
+
     private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
     private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
 
@@ -107,8 +111,12 @@ internal static class LevelDetailExtrasLayout
 
     private static void AddTabButtons(LevelSelectorController selector, SceneObject window)
     {
+        // The menu's counters stay on top while the window is open: the window gives up a strip
+        // under them, so the tabs stand between the counters and the frames instead of on them.
+        UIRect.Of(window).Stretch(0, -TabStripShift, 0, TabStripShift);
+        window.Transform.LocalScale = new Vector3(TabStripScale, TabStripScale, 1f);
         var tabs = new SceneObject("TabButtons", window);
-        UIRect.Of(tabs).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860, 90), new Vector2(-80, 485));
+        UIRect.Of(tabs).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860, 80), new Vector2(-80, 478));
         (string Key, Action Open)[] buttons =
         [
             ("txt_Levels", selector.OnClickLevelSelect),
@@ -118,7 +126,7 @@ internal static class LevelDetailExtrasLayout
         for (int i = 0; i < buttons.Length; i++)
         {
             Button b = ScreenKit.Button(tabs, "tab" + i, "btn_round_blue", new Color(0.36f, 0.66f, 0.91f), DataHooks.Translate(buttons[i].Key),
-                new Vector2((i - 1) * 280, 0), new Vector2(260, 80), new Vector2(0.5f, 0.5f));
+                new Vector2((i - 1) * 280, 0), new Vector2(260, 76), new Vector2(0.5f, 0.5f));
             b.OnClick.AddListener(buttons[i].Open);
             SceneObject dot = LevelMapArt.MakeImage(b.SceneObject, "dot", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(120, 30), new Vector2(30, 30)).SceneObject;
             dot.SetActive(false);
