@@ -173,7 +173,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
-        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
+        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name), context.Assets.FindText);
         LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
         TopUpLayout.AddToMenu(overlay.SceneObject);
         SettingsLayout.AddToMenu(menu, overlay.SceneObject);
