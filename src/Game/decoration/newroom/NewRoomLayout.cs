@@ -47,7 +47,7 @@ internal static class NewRoomLayout
         Image photo = Picture(card.SceneObject, "IconFrame", sprite("window_frame"), Center, new Vector2(480, 330), new Vector2(0, 90), Paper);
         photo.Type = ImageType.Sliced;
         panel.Icon = Picture(photo.SceneObject, "Icon", null, Center, new Vector2(450, 300), Vector2.Zero, Paper);
-        panel.Effect = Sparkles(card.SceneObject, sprite("spark"), new Vector2(0, 90), 280f);
+        panel.Effect = Sparkles(card.SceneObject, sprite("spark"), new Vector2(0, 90), 275f, 0.5f);
         panel.Effect.SetActive(false);
 
         panel.txtRoomName = Text(card.SceneObject, "txtRoomName", "", 56f, Brown, new Vector2(0, -120), new Vector2(780, 80));
@@ -95,16 +95,19 @@ internal static class NewRoomLayout
         effect.Stretch();
         Image shade = Picture(effect.SceneObject, "Shade", null, Center, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.04f, 0.72f));
         shade.Rect.Stretch();
-        Image rays = Picture(effect.SceneObject, "Rays", sprite("win_rays"), Center, new Vector2(1100, 1100), new Vector2(0, 90), new Color(1f, 0.9f, 0.5f, 0.35f));
+        Image rays = Picture(effect.SceneObject, "Rays", sprite("win_rays"), Center, new Vector2(860, 860), new Vector2(0, 90), new Color(1f, 0.9f, 0.5f, 0.35f));
+        rays.Color = rays.Sprite is null ? rays.Color : new Color(1f, 1f, 1f, 0.45f);
         rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 18f;
-        Sparkles(effect.SceneObject, sprite("spark"), new Vector2(0, 90), 330f);
+        Sparkles(effect.SceneObject, sprite("spark"), new Vector2(0, 90), 300f, 0.8f);
         story.Effect = effect.SceneObject;
 
         Image reveal = Picture(root, "Obj2", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         reveal.Rect.Stretch();
         reveal.RaycastTarget = true;
         story.Obj2 = reveal.SceneObject;
-        Label heading = Text(reveal.SceneObject, "txtNewHouse", DataHooks.Translate("txt_New_house"), 60f, Gold, new Vector2(0, 390), new Vector2(900, 90));
+        Image ribbon = Picture(reveal.SceneObject, "Ribbon", sprite("panel_ribbon"), Center, new Vector2(760, 150), new Vector2(0, 420), new Color(0.91f, 0.34f, 0.25f));
+        ribbon.Type = ImageType.Sliced;
+        Label heading = Text(ribbon.SceneObject, "txtNewHouse", DataHooks.Translate("txt_New_house"), 60f, Color.White, new Vector2(0, 8), new Vector2(600, 90));
         heading.AutoSize = true;
         heading.MinFontSize = 28;
         heading.MaxFontSize = 60;
@@ -117,7 +120,7 @@ internal static class NewRoomLayout
     }
 
     /// <summary>A ring of twinkling sparks around a point.</summary>
-    private static SceneObject Sparkles(SceneObject parent, Sprite? spark, Vector2 at, float radius)
+    private static SceneObject Sparkles(SceneObject parent, Sprite? spark, Vector2 at, float radius, float flatten)
     {
         var ring = UIRect.Of(new SceneObject("Effect", parent));
         ring.SetAnchor(Center, Vector2.Zero, at);
@@ -125,7 +128,7 @@ internal static class NewRoomLayout
         {
             float angle = i * MathF.PI / 4f;
             float size = i % 2 == 0 ? 70f : 46f;
-            Image s = Picture(ring.SceneObject, "spark" + i, spark, Center, new Vector2(size, size), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * 0.8f), Gold);
+            Image s = Picture(ring.SceneObject, "spark" + i, spark, Center, new Vector2(size, size), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * flatten), Gold);
             s.Color = Gold;
             s.SceneObject.AddComponent<Twinkle>().Phase = i * 0.7f;
         }
