@@ -220,6 +220,12 @@ internal static class DecorationLayouts
             return null;
         }
 
+        // The states fade the whole piece, its children too.
+        if (target.GetComponent<CanvasGroup>() is null)
+        {
+            target.AddComponent<CanvasGroup>();
+        }
+
         Animator animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
         animator.Data = states;
         return animator;

@@ -146,7 +146,9 @@ public sealed class GiftsTests
         Assert.True(world.Pump(() => holder.ActiveSelf, 3));
         Assert.Equal("start", world.Deco.sgCompleteRoom.Current?.Animation.Name);
         ItemDecoController sofa = FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM1");
-        Assert.Same(sofa.sprDefault, sofa.ImgItem!.Sprite);
+        Assert.True(sofa.mmte!.SceneObject.ActiveSelf);
+        Assert.Same(sofa.sprDefault, sofa.mmte.OldImage!.Sprite);
+        Assert.False(sofa.ImgItem!.Enabled);
         Assert.False(FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM2").ImgItem!.SceneObject.ActiveSelf);
         Assert.True(world.Pump(() => !holder.ActiveSelf, 4));
 
@@ -154,6 +156,8 @@ public sealed class GiftsTests
         SceneObject blink = world.Deco.CompleteRoomBlinkEffect!;
         Assert.True(world.Pump(() => blink.ActiveSelf, 3));
         Assert.Same(sofa.VariantSprite(1), sofa.ImgItem.Sprite);
+        Assert.True(sofa.ImgItem.Enabled);
+        Assert.False(sofa.mmte.SceneObject.ActiveSelf);
         Assert.All(world.Deco.dcr!.itemDecoControllers, slot => Assert.True(slot.ImgItem!.SceneObject.ActiveSelf, slot.ID));
         Assert.Equal("Blink", blink.GetComponent<Engine.Animation.Animator>()!.CurrentState);
         Assert.Empty(presented);

@@ -5,6 +5,7 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
 
 namespace Zestorin.Game.Decoration;
 
@@ -17,7 +18,8 @@ namespace Zestorin.Game.Decoration;
 /// pixels (2400 × 1080), "completeDefault" and "completeOrder" (lists of slot ids).
 /// "decoitem": "id" (required), "at" [x, y] from the room's centre, "size" [w, h], "sprites"
 /// (the variant pictures, required), "default" (the picture of a locked slot, which then keeps
-/// one), "hasAds", "badgeAt" [x, y] from the slot's centre, "badge" (sprite), "unlockAnimator".
+/// one), "hasAds", "badgeAt" [x, y] from the slot's centre, "badge" (sprite), "unlockAnimator",
+/// "wipe" (picture changes run the wipe from the old picture).
 /// </remarks>
 public static class DecoRoomBuilders
 {
@@ -82,6 +84,10 @@ public static class DecoRoomBuilders
         Button select = picture.SceneObject.AddComponent<Button>();
         select.PressedScale = 1f;
         item.BtnSelect = select;
+        if (context.Bool(data, "wipe", false))
+        {
+            BuildWipe(item, target, new Vector2(size.X, size.Y));
+        }
 
         Vector3 badgeAt = context.Vector(data, "badgeAt", Vector3.Zero);
         var badge = new SceneObject("btnUnlock", target).AddComponent<Image>();
@@ -194,13 +200,60 @@ public static class DecoRoomBuilders
         item.btnChange = Badge(context, slot, "btnChange", "btn_blue", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
         item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "btn_orange", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
         item.btnLock = Badge(context, slot, "btnLock", "btn_gray", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
-        var effect = new SceneObject("UnlockSuccessEffect", slot).AddComponent<Image>();
-        effect.Color = new Color(1f, 0.95f, 0.42f, 0.45f);
-        effect.Rect.Stretch(-20, -20, -20, -20);
-        effect.RaycastTarget = false;
+        // The appear effect: sparkles around the picture.
+        var effect = UIRect.Of(new SceneObject("UnlockSuccessEffect", slot));
+        effect.Stretch(-30, -30, -30, -30);
+        Sprite? spark = context.Assets.FindSprite("spark");
+        foreach ((float x, float y, float side, bool gold) in new[] { (0.08f, 0.9f, 70f, true), (0.92f, 0.82f, 56f, false), (0.5f, 1f, 48f, true), (0.04f, 0.2f, 44f, false), (0.96f, 0.25f, 64f, true), (0.55f, 0.05f, 40f, true) })
+        {
+            var star = new SceneObject("spark", effect.SceneObject).AddComponent<Image>();
+            star.Sprite = spark;
+            star.Color = gold ? new Color(1f, 0.82f, 0.36f) : Color.White;
+            star.RaycastTarget = false;
+            star.Rect.SetAnchor(new Vector2(x, y), new Vector2(side, side), Vector2.Zero);
+        }
+
         effect.SceneObject.SetActive(false);
         item.UnlockSuccessEffect = effect.SceneObject;
     }
+
+    /// <summary>
+    /// The wipe over the picture: the old picture, and a mask widening from the left edge that
+    /// shows the new one; the slot hides its own picture while the wipe runs.
+    /// </summary>
+    private static void BuildWipe(ItemDecoController item, SceneObject slot, Vector2 size)
+    {
+        var holder = UIRect.Of(new SceneObject("mmte", slot));
+        holder.Stretch();
+        MovingMaskTransactionEffect wipe = holder.SceneObject.AddComponent<MovingMaskTransactionEffect>();
+        var old = new SceneObject("OldImage", holder.SceneObject).AddComponent<Image>();
+        old.Rect.Stretch();
+        old.RaycastTarget = false;
+        var mask = UIRect.Of(new SceneObject("Mask", holder.SceneObject));
+        mask.AnchorMin = new Vector2(0f, 0f);
+        mask.AnchorMax = new Vector2(0f, 1f);
+        mask.Pivot = new Vector2(0f, 0.5f);
+        mask.SizeDelta = Vector2.Zero;
+        mask.AnchoredPosition = Vector2.Zero;
+        mask.SceneObject.AddComponent<RectMask>();
+        var fresh = new SceneObject("NewImage", mask.SceneObject).AddComponent<Image>();
+        fresh.RaycastTarget = false;
+        fresh.Rect.AnchorMin = fresh.Rect.AnchorMax = new Vector2(0f, 0.5f);
+        fresh.Rect.Pivot = new Vector2(0f, 0.5f);
+        fresh.Rect.SizeDelta = size;
+        fresh.Rect.AnchoredPosition = Vector2.Zero;
+        wipe.OldImage = old;
+        wipe.RectTransformMask = mask;
+        wipe.EndPos = size.X;
+        wipe.Speed = size.X / WipeFrames;
+        holder.SceneObject.SetActive(false);
+        item.HasTransactionEffect = true;
+        item.mmte = wipe;
+        item.mmteNewImage = fresh;
+    }
+
+    /// <summary>Frames a wipe takes across the picture.</summary>
+    public const float WipeFrames = 36f;
 
     private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, string text, Color color, Action click)
     {
