@@ -229,4 +229,15 @@ public sealed class FurniturePurchaseTests
         Assert.False(world.Deco.IsSelect1);
         Assert.True(world.Pump(() => world.Deco.ProgressBar!.ActiveSelf, 2));
     }
+
+    [Theory]
+    [InlineData(0f, -400f, 650f, 235f, 0f, 235f)] // the rug: straight above
+    [InlineData(830f, -190f, 650f, 300f, -265f, 300f)] // the plant at the right edge: moved in
+    [InlineData(-600f, 250f, 650f, 225f, 35f, -225f)] // the frame under the top bar: below, moved in
+    [InlineData(0f, 0f, 2000f, 100f, 0f, 100f)] // wider than the room: centred
+    public void A_slot_panel_stays_inside_the_room_every_window_shows(float x, float y, float width, float above, float dx, float dy)
+    {
+        System.Numerics.Vector2 at = DecoRoomBuilders.PanelOffset(new(x, y), new(width, 170), above, -above);
+        Assert.Equal(new System.Numerics.Vector2(dx, dy), at);
+    }
 }

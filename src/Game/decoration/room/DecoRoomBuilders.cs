@@ -122,21 +122,21 @@ public static class DecoRoomBuilders
         item.EnoughStar = enough.SceneObject;
         select.OnClick.AddListener(item.OnItemCLick);
         badge.SceneObject.GetComponent<Button>()!.OnClick.AddListener(item.OnBtnUnlockClick);
-        BuildPanels(context, item, target, size, pictures);
+        BuildPanels(context, item, target, new Vector2(at.X, at.Y), size, pictures);
     }
 
     private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
     private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
 
     /// <summary>The slot's unlock panel (name, price, buy) and variant panel (a button per picture, confirm, close).</summary>
-    private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector3 size, List<Sprite?> pictures)
+    private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector2 at, Vector3 size, List<Sprite?> pictures)
     {
         Sprite? frame = context.Assets.FindSprite("menu_panel");
         var unlock = new SceneObject("goPanelUnlock", slot).AddComponent<Image>();
         unlock.Sprite = frame;
         unlock.Type = ImageType.Sliced;
         unlock.Color = Paper;
-        unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), new Vector2(0, 150));
+        unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), PanelOffset(at, new Vector2(360, 200), 150f, -150f));
         item.goPanelUnlock = unlock.SceneObject;
         item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
         Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "btn_green", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
@@ -151,7 +151,7 @@ public static class DecoRoomBuilders
         variants.Color = Paper;
         int count = Math.Min(pictures.Count, item.hasAds ? 5 : 4);
         float width = (count * 130) + 260;
-        variants.Rect.SetAnchor(Centre, new Vector2(width, 170), new Vector2(0, (size.Y / 2) + 100));
+        variants.Rect.SetAnchor(Centre, new Vector2(width, 170), PanelOffset(at, new Vector2(width, 170), (size.Y / 2) + 100, -(size.Y / 2) - 100));
         item.goPanelSelectItem = variants.SceneObject;
         var highlights = new List<SceneObject?>();
         for (int i = 0; i < count; i++)
@@ -254,6 +254,24 @@ public static class DecoRoomBuilders
 
     /// <summary>Frames a wipe takes across the picture.</summary>
     public const float WipeFrames = 36f;
+
+    /// <summary>Half the room's width that every window shows (a 4:3 window, the room scaled to 0.8).</summary>
+    public const float VisibleHalfWidth = 890f;
+
+    /// <summary>The highest a panel may reach in the room: below the menu's top bar.</summary>
+    public const float VisibleTop = 420f;
+
+    /// <summary>
+    /// Where a slot's panel sits from the slot's centre: above it (below when the top bar is in the
+    /// way), moved sideways to stay inside the part of the room every window shows.
+    /// </summary>
+    public static Vector2 PanelOffset(Vector2 slotAt, Vector2 panel, float above, float below)
+    {
+        float y = slotAt.Y + above + (panel.Y / 2) > VisibleTop ? below : above;
+        float half = Math.Max(0f, VisibleHalfWidth - (panel.X / 2));
+        float x = Math.Clamp(slotAt.X, -half, half);
+        return new Vector2(x - slotAt.X, y);
+    }
 
     private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, string text, Color color, Action click)
     {
