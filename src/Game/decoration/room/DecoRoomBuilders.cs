@@ -83,6 +83,7 @@ public static class DecoRoomBuilders
         item.ImgItem = picture;
         Button select = picture.SceneObject.AddComponent<Button>();
         select.PressedScale = 1f;
+        select.Transition = ButtonTransition.None; // the picture keeps its colours in the change-furniture view
         item.BtnSelect = select;
         if (context.Bool(data, "wipe", false))
         {
@@ -171,6 +172,24 @@ public static class DecoRoomBuilders
             tap.OnClick.AddListener(() => item.OnPSIItemCLick(index));
             if (index == ItemDecoController.VideoVariant)
             {
+                // Owned, the video variant sits on a soft background; not owned, it wears a video badge.
+                var owned = new SceneObject("goBGItemAdsOn", box.SceneObject).AddComponent<Image>();
+                owned.Color = new Color(0.48f, 0.8f, 0.97f, 0.55f);
+                owned.RaycastTarget = false;
+                owned.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(116, 116), new Vector2(80 + (i * 130), 0));
+                owned.SceneObject.SiblingIndex = 0;
+                item.goBGItemAdsOn = owned.SceneObject;
+                var badge = new SceneObject("iconAds", box.SceneObject).AddComponent<Image>();
+                badge.Sprite = context.Assets.FindSprite("btn_orange");
+                badge.Type = ImageType.Sliced;
+                badge.Color = badge.Sprite is null ? new Color(0.96f, 0.6f, 0.235f) : Color.White;
+                badge.RaycastTarget = false;
+                badge.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(54, 44), new Vector2(80 + (i * 130) + 40, 40));
+                var glyph = new SceneObject("glyph", badge.SceneObject).AddComponent<Image>();
+                glyph.Sprite = context.Assets.FindSprite("glyph_video");
+                                glyph.RaycastTarget = false;
+                glyph.Rect.SetAnchor(Centre, new Vector2(34, 28), Vector2.Zero);
+                item.iconAds = badge.SceneObject;
                 item.goSelectHLItemAds = hl.SceneObject;
                 item.goSelectHLItemAdsOn = hl.SceneObject;
                 item.iconItemAds = box.SceneObject;
