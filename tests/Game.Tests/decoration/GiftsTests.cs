@@ -94,7 +94,13 @@ public sealed class GiftsTests
         Assert.True(world.Pump(() => box.Obj2!.ActiveSelf, 2));
         Assert.False(box.Obj1.ActiveSelf);
         box.OnRecieveGift();
-        world.Run(3f);
+
+        // Each item flies as its own icon towards the Play button.
+        world.Run(0.3f);
+        Assert.Equal(
+            [world.Deco.GiftItemSprites[1], world.Deco.GiftItemSprites[2]],
+            world.Menu.tfBtnPlay!.Children.Select(c => c.GetComponent<Engine.UI.Image>()?.Sprite).Where(s => s is not null && world.Deco.GiftItemSprites.Contains(s)));
+        world.Run(2.7f);
         Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.True(saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).IsRecieveGift1);
