@@ -21,7 +21,7 @@ internal static class DecorationLayouts
     public static void AddToMenu(QorvMainMenu menu, DecoController deco, SceneObject leftGroup, SceneObject overlay, Func<string, Sprite?> sprite)
     {
         // The bar after a purchase, at the top of the screen.
-        Image bar = Frame(overlay, "ProgressBar", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 230), new Vector2(0, -190));
+        Image bar = Frame(overlay, "ProgressBar", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 230), new Vector2(0, -260));
         deco.ProgressBar = bar.SceneObject;
         BarParts(bar.SceneObject, sprite, -20f, out deco.imgProgressBar, out deco.txtFurnitureUnlockNumber);
         deco.RectTransformGift1 = GiftMarker(bar.SceneObject, "Gift1", sprite, "gift_closed", new Vector2(0f, 0f), new Vector2(500, 138), 84f, out SceneObject gift1);
@@ -90,7 +90,8 @@ internal static class DecorationLayouts
         {
             var holder = UIRect.Of(new SceneObject("gift" + slot, row.SceneObject));
             holder.SetAnchor(Center, new Vector2(130, 150), Vector2.Zero);
-            Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfGiftSlot(slot))), new Vector2(0, 15), new Vector2(110, 110));
+            Image icon = Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfGiftSlot(slot))), new Vector2(0, 15), new Vector2(110, 110));
+            deco.GiftItemSprites[slot] = icon.Sprite;
             gifts.txtGift1ItemNumber[slot] = Text(holder.SceneObject, "count", "", new Vector2(0, -55), 40f, Brown);
             gifts.plus[slot] = Text(holder.SceneObject, "plus", "+", new Vector2(-85, 15), 48f, Brown).SceneObject;
             holder.SceneObject.SetActive(false);
@@ -101,6 +102,12 @@ internal static class DecorationLayouts
         receive.OnClick.AddListener(gifts.OnRecieveGift);
         dim.SceneObject.SetActive(false);
         deco.CompleteRoomGiftPanel = gifts;
+
+        // The flying gift item: the gift's icon, flown to the energy icon or the Play button.
+        Image flying = Picture(overlay, "GiftItem", null, Vector2.Zero, new Vector2(110, 110));
+        flying.Color = Color.White;
+        flying.SceneObject.SetActive(false);
+        deco.GiftItemTemplate = flying.SceneObject;
 
         // The new-room pop-up and the new-house story.
         deco.NewRoomPanel = NewRoomLayout.AddPopup(overlay, sprite);
@@ -150,7 +157,7 @@ internal static class DecorationLayouts
     /// Binds the decoration's animator states and skeletons to the pieces made by <see cref="AddToMenu"/>:
     /// the bar's slide, the gift box skeleton and its effects, the room-complete skeleton and the blink.
     /// </summary>
-    public static void AddAnimations(DecoController deco, Func<AssetKind, string, string?> document)
+    public static void AddAnimations(DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite)
     {
         AnimatorData? states = Document(document, AssetKind.Animation, "deco_states", AnimatorData.FromJson);
         AnimatorData? spin = Document(document, AssetKind.Animation, "deco_spin", AnimatorData.FromJson);
@@ -170,6 +177,7 @@ internal static class DecorationLayouts
             {
                 SkeletonGraphic graphic = holder.GetComponent<SkeletonGraphic>() ?? holder.AddComponent<SkeletonGraphic>();
                 graphic.Data = box;
+                graphic.SpriteLookup = sprite;
                 graphic.RaycastTarget = false;
                 gifts.SkeletonGraphic = graphic;
             }
@@ -179,6 +187,7 @@ internal static class DecorationLayouts
         {
             SkeletonGraphic graphic = at.GetComponent<SkeletonGraphic>() ?? at.AddComponent<SkeletonGraphic>();
             graphic.Data = complete;
+            graphic.SpriteLookup = sprite;
             graphic.RaycastTarget = false;
             deco.sgCompleteRoom = graphic;
         }
@@ -201,6 +210,12 @@ internal static class DecorationLayouts
         if (target is null || states is null)
         {
             return null;
+        }
+
+        // The states fade the whole piece, its children too.
+        if (target.GetComponent<CanvasGroup>() is null)
+        {
+            target.AddComponent<CanvasGroup>();
         }
 
         Animator animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
@@ -233,9 +248,9 @@ internal static class DecorationLayouts
     /// <summary>The bar's bubble under a marker: one slot per bar slot, each an icon and its count.</summary>
     private static SceneObject GiftTip(SceneObject marker, string name, Func<string, Sprite?> sprite, Label?[] counts)
     {
-        Image bubble = Frame(marker, name, sprite("menuPanel"), Center, new Vector2(100, 70), new Vector2(0, -96));
+        Image bubble = Frame(marker, name, sprite("menuPanel"), Center, new Vector2(100, 80), new Vector2(0, -100));
         bubble.RaycastTarget = false;
-        GiftRow(bubble.SceneObject, sprite, counts, 56f);
+        GiftRow(bubble.SceneObject, sprite, counts, 66f);
         return bubble.SceneObject;
     }
 

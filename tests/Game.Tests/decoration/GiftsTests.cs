@@ -94,7 +94,13 @@ public sealed class GiftsTests
         Assert.True(world.Pump(() => box.Obj2!.ActiveSelf, 2));
         Assert.False(box.Obj1.ActiveSelf);
         box.OnRecieveGift();
-        world.Run(3f);
+
+        // Each item flies as its own icon towards the Play button.
+        world.Run(0.3f);
+        Assert.Equal(
+            [world.Deco.GiftItemSprites[1], world.Deco.GiftItemSprites[2]],
+            world.Menu.tfBtnPlay!.Children.Select(c => c.GetComponent<Engine.UI.Image>()?.Sprite).Where(s => s is not null && world.Deco.GiftItemSprites.Contains(s)));
+        world.Run(2.7f);
         Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.True(saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).IsRecieveGift1);
@@ -146,7 +152,9 @@ public sealed class GiftsTests
         Assert.True(world.Pump(() => holder.ActiveSelf, 3));
         Assert.Equal("start", world.Deco.sgCompleteRoom.Current?.Animation.Name);
         ItemDecoController sofa = FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM1");
-        Assert.Same(sofa.sprDefault, sofa.ImgItem!.Sprite);
+        Assert.True(sofa.mmte!.SceneObject.ActiveSelf);
+        Assert.Same(sofa.sprDefault, sofa.mmte.OldImage!.Sprite);
+        Assert.False(sofa.ImgItem!.Enabled);
         Assert.False(FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM2").ImgItem!.SceneObject.ActiveSelf);
         Assert.True(world.Pump(() => !holder.ActiveSelf, 4));
 
@@ -154,6 +162,8 @@ public sealed class GiftsTests
         SceneObject blink = world.Deco.CompleteRoomBlinkEffect!;
         Assert.True(world.Pump(() => blink.ActiveSelf, 3));
         Assert.Same(sofa.VariantSprite(1), sofa.ImgItem.Sprite);
+        Assert.True(sofa.ImgItem.Enabled);
+        Assert.False(sofa.mmte.SceneObject.ActiveSelf);
         Assert.All(world.Deco.dcr!.itemDecoControllers, slot => Assert.True(slot.ImgItem!.SceneObject.ActiveSelf, slot.ID));
         Assert.Equal("Blink", blink.GetComponent<Engine.Animation.Animator>()!.CurrentState);
         Assert.Empty(presented);

@@ -46,6 +46,10 @@ public sealed partial class ItemDecoController : Component
     public FurnitureItem? furnitureItem;
     public Animator? aniBtnUnlock;
     public bool HasTransactionEffect;
+    public MovingMaskTransactionEffect? mmte;
+
+    /// <summary>The wipe's picture under its mask: the new picture it reveals.</summary>
+    public Image? mmteNewImage;
     public SceneObject? btnChange;
     public SceneObject? BtnChangeWithAds;
     public SceneObject? btnLock;
