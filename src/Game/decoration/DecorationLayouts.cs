@@ -109,26 +109,9 @@ internal static class DecorationLayouts
         flying.SceneObject.SetActive(false);
         deco.GiftItemTemplate = flying.SceneObject;
 
-        // The new-room pop-up.
-        Image newRoomDim = Frame(overlay, "NewRoomPanel", null, Center, Vector2.Zero, Vector2.Zero);
-        newRoomDim.Color = new Color(0f, 0f, 0f, 0.55f);
-        newRoomDim.Rect.Stretch();
-        NewRoomPanel newRoom = newRoomDim.SceneObject.AddComponent<NewRoomPanel>();
-        Image roomCard = Frame(newRoomDim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(900, 700), Vector2.Zero);
-        newRoom.Icon = new SceneObject("Icon", roomCard.SceneObject).AddComponent<Image>();
-        newRoom.Icon.Rect.SetAnchor(Center, new Vector2(450, 300), new Vector2(0, 110));
-        newRoom.txtRoomName = Text(roomCard.SceneObject, "txtRoomName", "", new Vector2(0, -80), 56f, Brown);
-        newRoom.txtDes = Text(roomCard.SceneObject, "txtDes", "", new Vector2(0, -160), 32f, Brown);
-        newRoom.txtDes.WordWrap = true;
-        newRoom.txtDes.Rect.SetAnchor(Center, new Vector2(800, 100), new Vector2(0, -160));
-        Button go = Button(roomCard.SceneObject, "btnGotoRoomList", sprite("buttonGreen"), Center, new Vector2(320, 110), new Vector2(0, -280), Green);
-        Text(go.SceneObject, "txt", DataHooks.Translate("txt_Rooms"), Vector2.Zero, 44f, Color.White);
-        go.OnClick.AddListener(newRoom.OnGotoRoomList);
-        Button back = Button(roomCard.SceneObject, "btnBack", sprite("buttonOrange"), Center, new Vector2(80, 80), new Vector2(410, 310), new Color(0.91f, 0.34f, 0.25f));
-        Text(back.SceneObject, "txt", "X", Vector2.Zero, 40f, Color.White);
-        back.OnClick.AddListener(newRoom.OnBackClick);
-        newRoomDim.SceneObject.SetActive(false);
-        deco.NewRoomPanel = newRoom;
+        // The new-room pop-up and the new-house story.
+        deco.NewRoomPanel = NewRoomLayout.AddPopup(overlay, sprite);
+        deco.NewApartment = NewRoomLayout.AddStoryTemplate(deco.SceneObject, sprite);
 
         // The video-variant panel: 4 rubies, or a video.
         Image unlockDim = Frame(overlay, "UnlockFurniture", null, Center, Vector2.Zero, Vector2.Zero);
