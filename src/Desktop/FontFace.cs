@@ -47,7 +47,7 @@ public sealed unsafe class FontFace : IDisposable
     public bool IsLoaded { get; private set; }
 
     /// <summary>Makes sure the text's glyphs are loaded, or will be next frame.</summary>
-    public void Require(string text, long frame)
+    public void Require(ReadOnlySpan<char> text, long frame)
     {
         _asked = true;
         foreach (Rune rune in text.EnumerateRunes())

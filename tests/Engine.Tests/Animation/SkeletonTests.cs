@@ -2,6 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Engine.Tests.Animation;
 
@@ -109,6 +110,43 @@ public sealed class SkeletonTests
         Assert.Equal(new Vector2(-1, 0), Round(oven.BoneWorldPosition("door")));
         DrawCommand door = host.DrawList.Commands.Where(c => c.Source == "Oven").Last();
         Assert.True(door.Center.X < 960);
+    }
+
+    [Fact]
+    public void A_ui_skeleton_draws_in_canvas_order_around_its_rectangle_and_plays_on_its_own_copy()
+    {
+        using var host = new HeadlessHost();
+        Canvas canvas = Canvas.Create("Menu");
+        var texture = new Texture("atlas", 64, 64, []);
+        var sprite = new Sprite("door", texture, new RectInt(0, 0, 32, 32), new Vector2(0.5f, 0.5f));
+        var below = new SceneObject("Below", canvas.SceneObject).AddComponent<Image>();
+        var obj = new SceneObject("Key", canvas.SceneObject);
+        var key = obj.AddComponent<SkeletonGraphic>();
+        key.Rect.SizeDelta = new Vector2(100, 100);
+        key.Rect.AnchoredPosition = new Vector2(200, 100);
+        key.SpriteLookup = _ => sprite;
+        key.Data = SkeletonData.FromJson(Machine);
+        var above = new SceneObject("Above", canvas.SceneObject).AddComponent<Image>();
+        int dings = 0;
+        key.OnEvent += (_, _) => dings++;
+        key.SetAnimation(0, "lv1", loop: false);
+        host.RunFor(1.5f);
+
+        Assert.Equal(1, dings);
+        Assert.Equal("door_open", key.AttachmentOf("door"));
+        Assert.Equal(new Vector2(100, 0), Round(key.BoneLocalPosition("door")));
+        List<string?> order = host.DrawList.Commands.Select(c => c.Source).Distinct().ToList();
+        Assert.Equal<string?>([below.SceneObject.Path, obj.Path, above.SceneObject.Path], order);
+        DrawCommand body = host.DrawList.Commands.First(c => c.Source == obj.Path);
+        Assert.Equal(960 + 200, body.Center.X, 1);
+        Assert.Equal(540 - 100, body.Center.Y, 1);
+
+        SceneObject copy = SceneObject.Instantiate(obj, null, canvas.SceneObject);
+        var copied = copy.GetComponent<SkeletonGraphic>()!;
+        copied.SetAnimation(0, "lv1", loop: false);
+        host.RunFor(1.5f);
+        Assert.Equal(1, dings);
+        Assert.Equal("door_open", copied.AttachmentOf("door"));
     }
 
     [Fact]

@@ -173,7 +173,8 @@ public sealed class RecipeTests : IDisposable
              "children":[
                {"name":"CanvasWorld","builder":"canvas","mode":"world","size":[200,200],"unitsPerPixel":0.01,"layer":80,
                 "children":[{"name":"Clock","builder":"image","sprite":"plate","size":[120,120],"type":"filled","fill":0.25},
-                            {"name":"Count","builder":"label","text":"3","fontSize":40,"size":[100,50]}]},
+                            {"name":"Count","builder":"label","text":"3","fontSize":40,"size":[100,50]},
+                            {"name":"Badge","builder":"uiSkeleton","skeleton":"customer_rig","animation":"idle","size":[60,60],"pixelsPerUnit":50}]},
                {"name":"Chef","builder":"skeleton","skeleton":"customer_rig","animation":"idle","layer":30},
                {"name":"Sparkles","builder":"particle","burst":5,"speed":[1,2],"startColor":"#ffcc00"}]}
             """;
@@ -195,6 +196,8 @@ public sealed class RecipeTests : IDisposable
         Assert.Equal((Engine.UI.ImageType.Filled, 0.25f, new Vector2(120, 120)), (clock.Type, clock.FillAmount, clock.Rect.SizeDelta));
         Assert.Equal("3", station.FindChild("CanvasWorld/Count")!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.Equal("idle", station.FindChild("Chef")!.GetComponent<SkeletonAnimation>()!.Current!.Name);
+        SkeletonGraphic badge = station.FindChild("CanvasWorld/Badge")!.GetComponent<SkeletonGraphic>()!;
+        Assert.Equal(("idle", 50f, new Vector2(60, 60)), (badge.Current!.Name, badge.PixelsPerUnit, badge.Rect.SizeDelta));
         ParticleEmitter sparkles = station.FindChild("Sparkles")!.GetComponent<ParticleEmitter>()!;
         Assert.Equal((5, new Vector2(1, 2)), (sparkles.Burst, sparkles.Speed));
     }

@@ -17,6 +17,7 @@ namespace Zestorin.Engine.Content.Recipes;
 /// <list type="bullet">
 /// <item>"sprite": "sprite" (required), "color", "size" [w, h] in world units, "flipX", "flipY", "layer", "order".</item>
 /// <item>"skeleton": "skeleton" (required), "skin", "animation" (played on track 0), "loop" (true), "layer", "order".</item>
+/// <item>"uiSkeleton": a skeleton on a UI canvas: "skeleton" (required), "skin", "animation", "loop" (true), "pixelsPerUnit" (100), and the rectangle as for "image".</item>
 /// <item>"touch": a box collider "size" [w, h] (required) and "offset", and the touch target, "order" optional.</item>
 /// <item>"canvas": "mode" (overlay, camera, world), "size" [w, h] in canvas pixels and "unitsPerPixel" (0.01) for world canvases, "layer", "order".</item>
 /// <item>"image": "sprite", "color", "size" [w, h], "anchor" [x, y], "pivot" [x, y], "type", "fill", "raycast".</item>
@@ -29,6 +30,7 @@ public static class GenericBuilders
 {
     public const string Sprite = "sprite";
     public const string Skeleton = "skeleton";
+    public const string UiSkeleton = "uiSkeleton";
     public const string Touch = "touch";
     public const string Canvas = "canvas";
     public const string Image = "image";
@@ -41,6 +43,7 @@ public static class GenericBuilders
     {
         [Sprite] = new RecipeBuilders.DelegateBuilder(BuildSprite),
         [Skeleton] = new RecipeBuilders.DelegateBuilder(BuildSkeleton),
+        [UiSkeleton] = new RecipeBuilders.DelegateBuilder(BuildUiSkeleton),
         [Touch] = new RecipeBuilders.DelegateBuilder(BuildTouch),
         [Canvas] = new RecipeBuilders.DelegateBuilder(BuildCanvas),
         [Image] = new RecipeBuilders.DelegateBuilder(BuildImage),
@@ -77,10 +80,31 @@ public static class GenericBuilders
 
         s.SortingLayer = ctx.Int(data, "layer", 0);
         s.SortingOrder = ctx.Int(data, "order", 0);
+        PlayFirst(ctx, data, s.SetAnimation);
+    }
+
+    private static void BuildUiSkeleton(RecipeContext ctx, SceneObject target, JsonElement data)
+    {
+        SkeletonGraphic s = target.AddComponent<SkeletonGraphic>();
+        s.SpriteLookup = ctx.SpriteLookup;
+        s.Data = ctx.Skeleton(data, "skeleton");
+        if (ctx.Has(data, "skin"))
+        {
+            s.Skin = ctx.String(data, "skin");
+        }
+
+        s.Color = ctx.Color(data, "color", Color.White);
+        s.PixelsPerUnit = ctx.Float(data, "pixelsPerUnit", s.PixelsPerUnit);
+        PlaceRect(ctx, s, data);
+        PlayFirst(ctx, data, s.SetAnimation);
+    }
+
+    private static void PlayFirst(RecipeContext ctx, JsonElement data, Func<int, string, bool, TrackEntry?> play)
+    {
         if (ctx.Has(data, "animation"))
         {
             string animation = ctx.String(data, "animation");
-            if (s.SetAnimation(0, animation, ctx.Bool(data, "loop", true)) is null)
+            if (play(0, animation, ctx.Bool(data, "loop", true)) is null)
             {
                 throw ctx.Error("animation", $"skeleton '{ctx.String(data, "skeleton")}' has no animation '{animation}'");
             }
