@@ -15,10 +15,11 @@ namespace Zestorin.Bench;
 /// The decoration: a room bundle (a 2048² atlas, seven slots with their variants) from its cached
 /// file to the room standing with its slots set up, against the kitchen bundle's 200 ms budget
 /// (<see cref="BundleBenchmarks"/>); one frame of the menu with the largest room in the
-/// change-furniture view; one frame of a carousel drag over six cards.
+/// change-furniture view; one frame of a carousel drag over six cards. The frames are measured
+/// against one frame of an empty world.
 /// </summary>
 [MemoryDiagnoser]
-public class DecorationBenchmarks
+public class DecorationBenchmarks : EmptyFrameBaseline
 {
     private HeadlessHost _host = null!;
     private string _path = "";
@@ -29,7 +30,7 @@ public class DecorationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
+        SetUpEmptyWorld();
         _host = new HeadlessHost();
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
         BootScenes.Register();
@@ -128,6 +129,7 @@ public class DecorationBenchmarks
     public void Cleanup()
     {
         _host.Dispose();
+        DisposeEmptyWorld();
         File.Delete(_path);
     }
 

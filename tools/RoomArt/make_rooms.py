@@ -176,17 +176,7 @@ for (h, r), room in ROOMS.items():
     json.dump(recipe, open(f"content/rooms/{h}_{r}.json", "w"), indent=1)
     open(f"content/rooms/{h}_{r}.json", "a").write("\n")
 
-# Room pictures for the selector and the pop-ups.
-def avatar(wall, floor, accent):
-    return f'''<svg xmlns="http://www.w3.org/2000/svg" width="300" height="200" viewBox="0 0 300 200">
-  <rect x="4" y="4" width="292" height="192" rx="26" fill="{wall}" {STROKE.replace('5"', '6"')}/>
-  <path d="M10 140 H290 V170 C290 184 282 190 270 190 H30 C18 190 10 184 10 170 Z" fill="{floor}"/>
-  <rect x="70" y="80" width="160" height="70" rx="16" fill="{accent}" {STROKE}/>
-  <rect x="40" y="30" width="70" height="50" rx="6" fill="#BFE3D9" {STROKE}/>
-</svg>
-'''
-open("content/art/rooms/CH1_ROOM0_AVA.svg", "w").write(avatar("#FFF1D6", "#C98B55", "#7ACBF7"))
-open("content/art/rooms/CH1_ROOM1_AVA.svg", "w").write(avatar("#F0F7E8", "#9A6236", "#E6AD72"))
+# The room pictures "<room id>_AVA" of the selector and the pop-ups are drawn by hand in art/rooms/.
 open("content/art/rooms/ICON_APARTMENT1_on.svg", "w").write(f'''<svg xmlns="http://www.w3.org/2000/svg" width="160" height="160" viewBox="0 0 160 160">
   <ellipse cx="82" cy="148" rx="64" ry="8" fill="#6B4232" fill-opacity="0.3"/>
   <rect x="34" y="40" width="92" height="106" rx="10" fill="#BFE3D9" {STROKE}/>

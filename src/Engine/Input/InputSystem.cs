@@ -13,6 +13,10 @@ public sealed class InputSystem
     private readonly World _world;
     private readonly Queue<PointerEvent> _queue = new();
     private readonly List<IPointerLayer> _layers = [];
+
+    // The layers as they stood when the list last changed: a layer added or removed while an
+    // event is delivered takes effect from the next event, and delivering allocates nothing.
+    private IPointerLayer[] _layerSnapshot = [];
     private readonly List<TouchSelectable> _selectables = new(128);
     private readonly Dictionary<int, (TouchSelectable Target, Finger Finger)> _pressed = [];
 
@@ -37,10 +41,17 @@ public sealed class InputSystem
         {
             _layers.Add(layer);
             _layers.Sort(static (a, b) => b.Priority.CompareTo(a.Priority));
+            _layerSnapshot = [.. _layers];
         }
     }
 
-    public void RemoveLayer(IPointerLayer layer) => _layers.Remove(layer);
+    public void RemoveLayer(IPointerLayer layer)
+    {
+        if (_layers.Remove(layer))
+        {
+            _layerSnapshot = [.. _layers];
+        }
+    }
 
     internal void Register(TouchSelectable s) => _selectables.Add(s);
 
@@ -121,7 +132,7 @@ public sealed class InputSystem
 
     private bool DeliverToLayers(in PointerEvent e)
     {
-        foreach (IPointerLayer layer in _layers.ToArray())
+        foreach (IPointerLayer layer in _layerSnapshot)
         {
             try
             {

@@ -316,22 +316,63 @@ public sealed class UISystem : IPointerLayer
         if (!pointer.Dragging && press.DragObject is { } dragTarget && dragTarget
             && Vector2.Distance(pointer.PressPosition, e.ViewPosition) >= DragThreshold)
         {
-            pointer.Dragging = true;
-            if (press.PressObject is { } pressed && pressed != dragTarget && pressed)
-            {
-                Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(pointer));
-                press.PressObject = null;
-            }
-
-            Send<IDragHandler>(dragTarget, h => h.OnBeginDrag(pointer));
+            BeginDrag(press, pointer, dragTarget);
         }
 
         if (pointer.Dragging && press.DragObject is { } dragging && dragging)
         {
-            Send<IDragHandler>(dragging, h => h.OnDrag(pointer));
+            SendDrag(dragging, pointer);
         }
 
         return true;
+    }
+
+    private static void BeginDrag(Press press, UIPointer pointer, SceneObject dragTarget)
+    {
+        pointer.Dragging = true;
+        if (press.PressObject is { } pressed && pressed != dragTarget && pressed)
+        {
+            Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(pointer));
+            press.PressObject = null;
+        }
+
+        Send<IDragHandler>(dragTarget, h => h.OnBeginDrag(pointer));
+    }
+
+    /// <summary>Delivers one step of a drag without allocating: it runs every frame a finger moves.</summary>
+    private static void SendDrag(SceneObject target, UIPointer pointer)
+    {
+        IReadOnlyList<Component> components = target.Components;
+        int count = components.Count;
+        Component[] snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                snapshot[i] = components[i];
+            }
+
+            for (int i = 0; i < count; i++)
+            {
+                Component c = snapshot[i];
+                if (c is IDragHandler handler && c.IsActiveAndEnabled)
+                {
+                    try
+                    {
+                        handler.OnDrag(pointer);
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex, $"UI handler {c} threw");
+                    }
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     private bool OnUp(in PointerEvent e)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Zestorin.Engine.Animation;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
@@ -19,11 +21,14 @@ internal static class DecorationLayouts
     public static void AddToMenu(QorvMainMenu menu, DecoController deco, SceneObject leftGroup, SceneObject overlay, Func<string, Sprite?> sprite)
     {
         // The bar after a purchase, at the top of the screen.
-        Image bar = Frame(overlay, "ProgressBar", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 230), new Vector2(0, -190));
+        Image bar = Frame(overlay, "ProgressBar", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 230), new Vector2(0, -260));
         deco.ProgressBar = bar.SceneObject;
-        BarParts(bar.SceneObject, sprite, out deco.imgProgressBar, out deco.txtFurnitureUnlockNumber, out deco.RectTransformGift1, out SceneObject gift2);
-        deco.goToolTipGift1 = new SceneObject("goToolTipGift1", deco.RectTransformGift1.SceneObject);
+        BarParts(bar.SceneObject, sprite, -20f, out deco.imgProgressBar, out deco.txtFurnitureUnlockNumber);
+        deco.RectTransformGift1 = GiftMarker(bar.SceneObject, "Gift1", sprite, "gift_closed", new Vector2(0f, 0f), new Vector2(500, 138), 84f, out SceneObject gift1);
+        deco.goToolTipGift1 = GiftTip(gift1, "goToolTipGift1", sprite, deco.txtGift1ItemNumber);
+        GiftMarker(bar.SceneObject, "Gift2", sprite, "gift_closed_gold", new Vector2(0f, 0f), new Vector2(960, 138), 104f, out SceneObject gift2, claimedLook: false);
         deco.goToolTipGift2 = gift2;
+        GiftTip(gift2, "goToolTipGift2Items", sprite, deco.txtGift2ItemNumber);
         Button hide = bar.SceneObject.AddComponent<Button>();
         hide.OnClick.AddListener(deco.HideProgressBar);
         deco.btnHideProgressBar = hide;
@@ -33,9 +38,13 @@ internal static class DecorationLayouts
         var view = UIRect.Of(new SceneObject("goPanelChangeFurniture", overlay));
         view.Stretch();
         Image cfBar = Frame(view.SceneObject, "CFProgress", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 200), new Vector2(0, -120));
-        BarParts(cfBar.SceneObject, sprite, out deco.imgCFProgressBar, out deco.txtCFFurnitureUnlockNumber, out deco.RectTransformCFGift1, out SceneObject cfGift2);
-        deco.goCFGift1Icon = deco.RectTransformCFGift1.SceneObject;
+        BarParts(cfBar.SceneObject, sprite, -20f, out deco.imgCFProgressBar, out deco.txtCFFurnitureUnlockNumber);
+        deco.RectTransformCFGift1 = GiftMarker(cfBar.SceneObject, "CFGift1", sprite, "gift_closed", new Vector2(0f, 0.5f), new Vector2(500, 0), 84f, out SceneObject cfGift1);
+        UIRect cfGift2Marker = GiftMarker(cfBar.SceneObject, "CFGift2", sprite, "gift_closed_gold", new Vector2(0f, 0.5f), new Vector2(960, 0), 104f, out SceneObject cfGift2);
+        deco.goCFGift1Icon = cfGift1;
         deco.goCFGift2Icon = cfGift2;
+        deco.goToolTipCFGift1 = CFTip(deco.RectTransformCFGift1.SceneObject, "goToolTipCFGift1", sprite, deco.txtCFGift1ItemNumber, deco.OnShowCFTooltipGift1);
+        deco.goToolTipCFGift2 = CFTip(cfGift2Marker.SceneObject, "goToolTipCFGift2", sprite, deco.txtCFGift2ItemNumber, deco.OnShowCFTooltipGift2);
         var complete = Text(cfBar.SceneObject, "CFComplete", "★", new Vector2(470, 40), 60f, Gold);
         deco.CFComplete = complete.SceneObject;
         Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("buttonGreen"), new Vector2(1f, 0f), new Vector2(300, 120), new Vector2(-200, 100), Green);
@@ -50,54 +59,59 @@ internal static class DecorationLayouts
         Text(open.SceneObject, "txt", "+", Vector2.Zero, 72f, Color.White);
         open.OnClick.AddListener(deco.ShowChangeFurniture);
 
-        // The gift box: a box that opens, the gift's slots and a receive button.
+        // The gift box: a box that shakes and opens, the gift's slots and a receive button.
         Image dim = Frame(overlay, "CompleteRoomGiftPanel", null, Center, Vector2.Zero, Vector2.Zero);
         dim.Color = new Color(0f, 0f, 0f, 0.55f);
         dim.Rect.Stretch();
         CompleteRoomGiftPanel gifts = dim.SceneObject.AddComponent<CompleteRoomGiftPanel>();
-        Image card = Frame(dim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(1000, 620), Vector2.Zero);
-        gifts.Obj1 = Box(card.SceneObject, "Obj1", new Color(0.85f, 0.2f, 0.29f), false);
-        gifts.Obj2 = Box(card.SceneObject, "Obj2", new Color(0.85f, 0.2f, 0.29f), true);
-        gifts.Obj1.SetActive(false);
+        Image card = Frame(dim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(1000, 640), Vector2.Zero);
+        gifts.Effect = Picture(card.SceneObject, "Effect", sprite("giftbox_rays"), new Vector2(0, 150), new Vector2(600, 600)).SceneObject;
+        gifts.Obj1 = new SceneObject("Obj1", card.SceneObject);
+        UIRect.Of(gifts.Obj1).SetAnchor(Center, new Vector2(300, 300), new Vector2(0, 150));
+        gifts.Obj2 = Picture(card.SceneObject, "Obj2", sprite("giftbox_open"), new Vector2(0, 150 - 26), new Vector2(232, 200)).SceneObject;
+        var sparks = UIRect.Of(new SceneObject("EffectOpen", card.SceneObject));
+        sparks.SetAnchor(Center, new Vector2(400, 300), new Vector2(0, 150));
+        foreach ((float x, float y, float size) in new[] { (-190f, 90f, 54f), (170f, 120f, 44f), (-150f, -70f, 38f), (200f, -40f, 50f), (-40f, 170f, 36f), (60f, -120f, 30f) })
+        {
+            Image spark = Picture(sparks.SceneObject, "spark", sprite("spark"), new Vector2(x, y), new Vector2(size, size));
+            spark.Color = Gold;
+        }
+
+        gifts.EffectOpen = sparks.SceneObject;
+        gifts.Effect.SetActive(false);
+        gifts.EffectOpen.SetActive(false);
+        gifts.Obj2.SetActive(false);
+        var row = UIRect.Of(new SceneObject("slots", card.SceneObject));
+        row.SetAnchor(Center, new Vector2(960, 150), new Vector2(0, -80));
+        HorizontalLayoutGroup layout = row.SceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 40f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         for (int slot = 0; slot < 10; slot++)
         {
-            var holder = UIRect.Of(new SceneObject("gift" + slot, card.SceneObject));
-            holder.SetAnchor(Center, new Vector2(150, 150), new Vector2(-360 + (slot % 5 * 180), -120));
-            var icon = new SceneObject("icon", holder.SceneObject).AddComponent<Image>();
-            icon.Sprite = slot == 0 ? sprite("iconEnergy") ?? sprite("heart") : sprite("icon_booster_" + slot) ?? sprite("star");
-            icon.Color = icon.Sprite is null ? Gold : Color.White;
-            icon.Rect.SetAnchor(Center, new Vector2(110, 110), new Vector2(0, 10));
-            gifts.txtGift1ItemNumber[slot] = Text(holder.SceneObject, "count", "", new Vector2(0, -60), 40f, Brown);
-            gifts.plus[slot] = Text(holder.SceneObject, "plus", "+", new Vector2(-90, 10), 48f, Brown).SceneObject;
+            var holder = UIRect.Of(new SceneObject("gift" + slot, row.SceneObject));
+            holder.SetAnchor(Center, new Vector2(130, 150), Vector2.Zero);
+            Image icon = Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfGiftSlot(slot))), new Vector2(0, 15), new Vector2(110, 110));
+            deco.GiftItemSprites[slot] = icon.Sprite;
+            gifts.txtGift1ItemNumber[slot] = Text(holder.SceneObject, "count", "", new Vector2(0, -55), 40f, Brown);
+            gifts.plus[slot] = Text(holder.SceneObject, "plus", "+", new Vector2(-85, 15), 48f, Brown).SceneObject;
             holder.SceneObject.SetActive(false);
         }
 
-        Button receive = Button(card.SceneObject, "btnReceive", sprite("buttonGreen"), Center, new Vector2(320, 120), new Vector2(0, -250), Green);
-        Text(receive.SceneObject, "txt", "OK", Vector2.Zero, 56f, Color.White);
+        Button receive = Button(card.SceneObject, "btnReceive", sprite("buttonGreen"), Center, new Vector2(340, 120), new Vector2(0, -240), Green);
+        Text(receive.SceneObject, "txt", DataHooks.Translate("txt_Claim"), Vector2.Zero, 52f, Color.White);
         receive.OnClick.AddListener(gifts.OnRecieveGift);
         dim.SceneObject.SetActive(false);
         deco.CompleteRoomGiftPanel = gifts;
 
-        // The new-room pop-up.
-        Image newRoomDim = Frame(overlay, "NewRoomPanel", null, Center, Vector2.Zero, Vector2.Zero);
-        newRoomDim.Color = new Color(0f, 0f, 0f, 0.55f);
-        newRoomDim.Rect.Stretch();
-        NewRoomPanel newRoom = newRoomDim.SceneObject.AddComponent<NewRoomPanel>();
-        Image roomCard = Frame(newRoomDim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(900, 700), Vector2.Zero);
-        newRoom.Icon = new SceneObject("Icon", roomCard.SceneObject).AddComponent<Image>();
-        newRoom.Icon.Rect.SetAnchor(Center, new Vector2(450, 300), new Vector2(0, 110));
-        newRoom.txtRoomName = Text(roomCard.SceneObject, "txtRoomName", "", new Vector2(0, -80), 56f, Brown);
-        newRoom.txtDes = Text(roomCard.SceneObject, "txtDes", "", new Vector2(0, -160), 32f, Brown);
-        newRoom.txtDes.WordWrap = true;
-        newRoom.txtDes.Rect.SetAnchor(Center, new Vector2(800, 100), new Vector2(0, -160));
-        Button go = Button(roomCard.SceneObject, "btnGotoRoomList", sprite("buttonGreen"), Center, new Vector2(320, 110), new Vector2(0, -280), Green);
-        Text(go.SceneObject, "txt", DataHooks.Translate("txt_Rooms"), Vector2.Zero, 44f, Color.White);
-        go.OnClick.AddListener(newRoom.OnGotoRoomList);
-        Button back = Button(roomCard.SceneObject, "btnBack", sprite("buttonOrange"), Center, new Vector2(80, 80), new Vector2(410, 310), new Color(0.91f, 0.34f, 0.25f));
-        Text(back.SceneObject, "txt", "X", Vector2.Zero, 40f, Color.White);
-        back.OnClick.AddListener(newRoom.OnBackClick);
-        newRoomDim.SceneObject.SetActive(false);
-        deco.NewRoomPanel = newRoom;
+        // The flying gift item: the gift's icon, flown to the energy icon or the Play button.
+        Image flying = Picture(overlay, "GiftItem", null, Vector2.Zero, new Vector2(110, 110));
+        flying.Color = Color.White;
+        flying.SceneObject.SetActive(false);
+        deco.GiftItemTemplate = flying.SceneObject;
+
+        // The new-room pop-up and the new-house story.
+        deco.NewRoomPanel = NewRoomLayout.AddPopup(overlay, sprite);
+        deco.NewApartment = NewRoomLayout.AddStoryTemplate(deco.SceneObject, sprite);
 
         // The video-variant panel: 4 rubies, or a video.
         Image unlockDim = Frame(overlay, "UnlockFurniture", null, Center, Vector2.Zero, Vector2.Zero);
@@ -124,49 +138,184 @@ internal static class DecorationLayouts
         unlockDim.SceneObject.SetActive(false);
         menu.unlockFurniture = unlockDim.SceneObject;
 
+        // The room-complete animation over the room (its skeleton comes with the menu's animations), then the blink.
+        var completeRoom = UIRect.Of(new SceneObject("CompleteRoom", overlay));
+        completeRoom.Stretch();
+        var completeAt = UIRect.Of(new SceneObject("sgCompleteRoom", completeRoom.SceneObject));
+        completeAt.SetAnchor(Center, new Vector2(800, 600), new Vector2(0, 60));
+        completeRoom.SceneObject.SetActive(false);
+
         var blink = new SceneObject("CompleteRoomBlinkEffect", overlay).AddComponent<Image>();
-        blink.Color = new Color(1f, 1f, 1f, 0.7f);
+        blink.Color = new Color(1f, 1f, 1f, 0.85f);
         blink.Rect.Stretch();
         blink.RaycastTarget = false;
         blink.SceneObject.SetActive(false);
         deco.CompleteRoomBlinkEffect = blink.SceneObject;
     }
 
-    private static void BarParts(SceneObject bar, Func<string, Sprite?> sprite, out Image fill, out Label count, out UIRect gift1, out SceneObject gift2)
+    /// <summary>
+    /// Binds the decoration's animator states and skeletons to the pieces made by <see cref="AddToMenu"/>:
+    /// the bar's slide, the gift box skeleton and its effects, the room-complete skeleton and the blink.
+    /// </summary>
+    public static void AddAnimations(DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite)
     {
-        var track = new SceneObject("track", bar).AddComponent<Image>();
-        track.Color = new Color(0.54f, 0.35f, 0.23f, 0.5f);
-        track.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(815, 50), new Vector2(145 + 407, -20));
-        fill = new SceneObject("imgProgressBar", bar).AddComponent<Image>();
-        fill.Color = Green;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(815, 50), new Vector2(145 + 407, -20));
-        count = Text(bar, "txtFurnitureUnlockNumber", "", new Vector2(-470, -20), 48f, Brown);
-        var marker = new SceneObject("Gift1", bar).AddComponent<Image>();
-        marker.Sprite = sprite("giftBox");
-        marker.Color = marker.Sprite is null ? new Color(0.36f, 0.66f, 0.91f) : Color.White;
-        gift1 = marker.Rect;
-        gift1.SetAnchor(new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(500, 40));
-        var end = new SceneObject("Gift2", bar).AddComponent<Image>();
-        end.Sprite = sprite("giftBox");
-        end.Color = end.Sprite is null ? new Color(0.85f, 0.2f, 0.29f) : Color.White;
-        end.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(100, 100), new Vector2(960, 40));
-        gift2 = end.SceneObject;
+        AnimatorData? states = Document(document, AssetKind.Animation, "deco_states", AnimatorData.FromJson);
+        AnimatorData? spin = Document(document, AssetKind.Animation, "deco_spin", AnimatorData.FromJson);
+        AnimatorData? pulse = Document(document, AssetKind.Animation, "deco_pulse", AnimatorData.FromJson);
+        SkeletonData? box = Document(document, AssetKind.Skeleton, "gift_box", SkeletonData.FromJson);
+        SkeletonData? complete = Document(document, AssetKind.Skeleton, "complete_room", SkeletonData.FromJson);
+        deco.aniProgressBar = Animate(deco.ProgressBar, states);
+        deco.goToolTipCFGift1 = Animate(deco.goToolTipCFGift1?.SceneObject, states) ?? deco.goToolTipCFGift1;
+        deco.goToolTipCFGift2 = Animate(deco.goToolTipCFGift2?.SceneObject, states) ?? deco.goToolTipCFGift2;
+        Animate(deco.CompleteRoomBlinkEffect, states);
+        if (deco.CompleteRoomGiftPanel is { } gifts)
+        {
+            gifts.animation = Animate(gifts.SceneObject.FindChild("frame"), states);
+            Animate(gifts.Effect, spin);
+            Animate(gifts.EffectOpen, pulse);
+            if (box is not null && gifts.Obj1 is { } holder)
+            {
+                SkeletonGraphic graphic = holder.GetComponent<SkeletonGraphic>() ?? holder.AddComponent<SkeletonGraphic>();
+                graphic.Data = box;
+                graphic.SpriteLookup = sprite;
+                graphic.RaycastTarget = false;
+                gifts.SkeletonGraphic = graphic;
+            }
+        }
+
+        if (complete is not null && deco.CompleteRoomBlinkEffect?.Parent?.FindChild("CompleteRoom/sgCompleteRoom") is { } at)
+        {
+            SkeletonGraphic graphic = at.GetComponent<SkeletonGraphic>() ?? at.AddComponent<SkeletonGraphic>();
+            graphic.Data = complete;
+            graphic.SpriteLookup = sprite;
+            graphic.RaycastTarget = false;
+            deco.sgCompleteRoom = graphic;
+        }
     }
 
-    private static SceneObject Box(SceneObject parent, string name, Color color, bool open)
+    private static T? Document<T>(Func<AssetKind, string, string?> document, AssetKind kind, string name, Func<string, T> parse)
+        where T : class
     {
-        var box = new SceneObject(name, parent).AddComponent<Image>();
-        box.Color = color;
-        box.Rect.SetAnchor(Center, new Vector2(220, 180), new Vector2(0, 130));
-        var lid = new SceneObject("lid", box.SceneObject).AddComponent<Image>();
-        lid.Color = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f);
-        lid.Rect.SetAnchor(new Vector2(0.5f, 1f), new Vector2(250, 60), open ? new Vector2(-60, 70) : new Vector2(0, 0));
-        var ribbon = new SceneObject("ribbon", box.SceneObject).AddComponent<Image>();
-        ribbon.Color = Gold;
-        ribbon.Rect.SetAnchor(Center, new Vector2(40, 180), Vector2.Zero);
-        return box.SceneObject;
+        if (document(kind, name) is not { } json)
+        {
+            Log.Warning($"The decoration's {kind} '{name}' is not among the menu's assets; the piece stays still.");
+            return null;
+        }
+
+        return parse(json);
+    }
+
+    private static Animator? Animate(SceneObject? target, AnimatorData? states)
+    {
+        if (target is null || states is null)
+        {
+            return null;
+        }
+
+        // The states fade the whole piece, its children too.
+        if (target.GetComponent<CanvasGroup>() is null)
+        {
+            target.AddComponent<CanvasGroup>();
+        }
+
+        Animator animator = target.GetComponent<Animator>() ?? target.AddComponent<Animator>();
+        animator.Data = states;
+        return animator;
+    }
+
+    /// <summary>The icon of a gift id: the unlimited energy, or the booster's own.</summary>
+    internal static string GiftIcon(string giftID) => giftID == GiftSlots.UnlimitedEnergy ? "icon_unlimited" : "booster_" + giftID;
+
+    /// <summary>
+    /// A gift marker on a bar: a holder the bar places, the opened box under it (the gift was handed
+    /// out) and the closed box over it, which the hub hides once the gift is handed out.
+    /// </summary>
+    private static UIRect GiftMarker(SceneObject bar, string name, Func<string, Sprite?> sprite, string closed, Vector2 anchor, Vector2 at, float size, out SceneObject closedBox, bool claimedLook = true)
+    {
+        var marker = UIRect.Of(new SceneObject(name, bar));
+        marker.SetAnchor(anchor, new Vector2(size, size), at);
+        if (claimedLook)
+        {
+            Picture(marker.SceneObject, "claimed", sprite("gift_opened"), Vector2.Zero, new Vector2(size, size));
+        }
+
+        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size));
+        box.Color = box.Sprite is null ? new Color(0.85f, 0.2f, 0.29f) : Color.White;
+        closedBox = box.SceneObject;
+        return marker;
+    }
+
+    /// <summary>The bar's bubble under a marker: one slot per bar slot, each an icon and its count.</summary>
+    private static SceneObject GiftTip(SceneObject marker, string name, Func<string, Sprite?> sprite, Label?[] counts)
+    {
+        Image bubble = Frame(marker, name, sprite("menuPanel"), Center, new Vector2(100, 80), new Vector2(0, -100));
+        bubble.RaycastTarget = false;
+        GiftRow(bubble.SceneObject, sprite, counts, 66f);
+        return bubble.SceneObject;
+    }
+
+    /// <summary>The change-furniture view's tooltip over a marker, opened by tapping the marker.</summary>
+    private static Animator CFTip(SceneObject marker, string name, Func<string, Sprite?> sprite, Label?[] counts, Action show)
+    {
+        foreach (SceneObject child in marker.Children)
+        {
+            if (child.GetComponent<Image>() is { } picture)
+            {
+                child.AddComponent<Button>().OnClick.AddListener(show);
+                picture.RaycastTarget = true;
+            }
+        }
+
+        Image bubble = Frame(marker, name, sprite("menuPanel"), Center, new Vector2(100, 90), new Vector2(0, -110));
+        bubble.RaycastTarget = false;
+        GiftRow(bubble.SceneObject, sprite, counts, 64f);
+        bubble.SceneObject.SetActive(false);
+        return bubble.SceneObject.AddComponent<Animator>();
+    }
+
+    private static void GiftRow(SceneObject bubble, Func<string, Sprite?> sprite, Label?[] counts, float icon)
+    {
+        HorizontalLayoutGroup layout = bubble.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.FitToContent = true;
+        layout.Padding = new Padding(14, 14, 6, 6);
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        for (int slot = 0; slot < counts.Length; slot++)
+        {
+            var holder = UIRect.Of(new SceneObject("slot" + slot, bubble));
+            holder.SetAnchor(Center, new Vector2(icon + 24, icon), Vector2.Zero);
+            Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfBarSlot(slot))), new Vector2(-10, 0), new Vector2(icon, icon));
+            Label count = Text(holder.SceneObject, "count", "", new Vector2(18, -icon * 0.3f), icon * 0.45f, Brown);
+            count.Rect.SetAnchor(Center, new Vector2(60, icon * 0.6f), new Vector2(18, -icon * 0.3f));
+            counts[slot] = count;
+            holder.SceneObject.SetActive(false);
+        }
+    }
+
+    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
+    {
+        var picture = new SceneObject(name, parent).AddComponent<Image>();
+        picture.Sprite = sprite;
+        picture.Color = sprite is null ? Gold : Color.White;
+        picture.RaycastTarget = false;
+        picture.Rect.SetAnchor(Center, size, at);
+        return picture;
+    }
+
+    private static void BarParts(SceneObject bar, Func<string, Sprite?> sprite, float trackY, out Image fill, out Label count)
+    {
+        var track = new SceneObject("track", bar).AddComponent<Image>();
+        track.Sprite = sprite("progress_frame");
+        track.Type = ImageType.Sliced;
+        track.Color = track.Sprite is null ? new Color(0.54f, 0.35f, 0.23f, 0.5f) : Color.White;
+        track.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(835, 64), new Vector2(145 + 407, trackY));
+        fill = new SceneObject("imgProgressBar", bar).AddComponent<Image>();
+        fill.Sprite = sprite("progress_fill");
+        fill.Color = fill.Sprite is null ? Green : Color.White;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(815, 46), new Vector2(145 + 407, trackY));
+        count = Text(bar, "txtFurnitureUnlockNumber", "", new Vector2(-470, trackY), 48f, Brown);
     }
 
     private static Image Frame(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at)

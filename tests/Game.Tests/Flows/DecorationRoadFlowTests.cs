@@ -78,6 +78,17 @@ public sealed class DecorationRoadFlowTests
         {
             Assert.Equal(roomId, world.Deco.dcr!.RoomID);
             BuyRoom(world);
+            if (next == "CH1_ROOM0")
+            {
+                // The last room of house 0 tells the new house's story first: skipped, revealed, skipped.
+                Assert.True(world.Pump(() => SceneObject.FindComponent<NewApartment>() is not null), "finishing house 0 told no story");
+                NewApartment story = SceneObject.FindComponent<NewApartment>()!;
+                Assert.Equal(1, story.CHID);
+                story.OnBtnSkipClick();
+                story.OnHideNewApartment();
+                story.OnBtnSkipClick();
+            }
+
             Assert.True(world.Pump(() => presented.Contains(next)), $"finishing {roomId} did not present {next}");
             Assert.Equal(next, panel.RoomID);
             Assert.Equal(next == "CH1_ROOM0", panel.isNewCH);

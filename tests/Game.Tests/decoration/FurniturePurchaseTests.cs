@@ -106,7 +106,7 @@ public sealed class FurniturePurchaseTests
         Assert.Equal("1", world.Deco.GetFurnitureStatus("CH0_ROOM0_ITEM1"));
         sofa.OnBtnConfirmClick();
         Assert.True(world.Logged(LogLevel.Info, "Analytics event unlock_decor CH0_ROOM0_ITEM1_1"));
-        world.Run(0.4f);
+        world.Run(1.2f); // the panel closes and the sofa wipes in
         Assert.False(world.Deco.IsSelect1);
         Assert.False(sofa.isFirstUnlock);
 
@@ -115,7 +115,7 @@ public sealed class FurniturePurchaseTests
         sofa.OnItemCLick();
         sofa.OnPSIItemCLick(2);
         sofa.OnCancelPanelSelectItemClick();
-        world.Run(0.4f);
+        world.Run(1.2f);
         Assert.Equal("2", world.Deco.GetFurnitureStatus("CH0_ROOM0_ITEM1"));
         Assert.Equal(tracked, world.Logs.Count(l => l.Message.Contains("Analytics event unlock_decor", StringComparison.Ordinal)));
         Assert.False(world.Deco.IsSelect1);
@@ -169,5 +169,75 @@ public sealed class FurniturePurchaseTests
         ads.ShowInterstitialDecor();
         ads.ShowInterstitialDecor();
         Assert.Single(world.Logs, l => l.Message.Contains("names no room", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_open_panel_takes_the_taps_over_the_pictures_of_later_slots()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        world.Deco.SetFurnitureStatus("CH0_ROOM0_ITEM0", "1");
+        world.Deco.dcr!.ReSetItemDecoController();
+        ItemDecoController rug = Slot(world, "CH0_ROOM0_ITEM0");
+        rug.OnItemCLick();
+        world.Run(0.5f);
+
+        // The first variant of the rug's panel lies over the sofa, a later slot.
+        SceneObject variant = rug.goPanelSelectItem!.FindChild("variantBox0/variant0")!;
+        Engine.UI.UISystem ui = Engine.UI.UISystem.For(world.Deco.SceneObject.World);
+        ui.Raycast(System.Numerics.Vector2.Zero); // lays the canvases out
+        Assert.Same(variant, ui.Raycast(Engine.UI.UIRect.Of(variant).ViewCenter));
+        Assert.Same(rug.BtnConfirm, ui.Raycast(Engine.UI.UIRect.Of(rug.BtnConfirm!).ViewCenter));
+
+        // An opened unlock panel comes in front of every other slot's badge and panels too.
+        world.Deco.SetFurnitureStatus("CH0_ROOM0_ITEM0", "Lock");
+        world.Deco.dcr!.ReSetItemDecoController();
+        rug.OnBtnUnlockClick();
+        ui.Raycast(System.Numerics.Vector2.Zero);
+        SceneObject buy = rug.goPanelUnlock!.FindChild("btnBuy")!;
+        Assert.Same(buy, ui.Raycast(Engine.UI.UIRect.Of(buy).ViewCenter));
+    }
+
+    [Fact]
+    public void A_changed_picture_wipes_in_from_the_old_one_before_the_bar_opens()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        GiveStars(world, 5);
+        ItemDecoController rug = Slot(world, "CH0_ROOM0_ITEM0");
+        Engine.Core.Sprite? worn = rug.ImgItem!.Sprite;
+        rug.OnBtnUnlockClick();
+        rug.OnBtnPanelUnlockClick();
+        Assert.True(world.Pump(() => rug.isFirstUnlock));
+        world.Run(0.7f);
+        rug.OnPSIItemCLick(2);
+        rug.OnBtnConfirmClick();
+        world.Run(0.35f);
+
+        // The worn rug covers the slot and the mask opens on the chosen one.
+        Assert.True(rug.mmte!.SceneObject.ActiveSelf);
+        Assert.Same(worn, rug.mmte.OldImage!.Sprite);
+        Assert.Same(rug.VariantSprite(2), rug.mmteNewImage!.Sprite);
+        Assert.False(rug.ImgItem.Enabled);
+        Assert.True(rug.mmte.RectTransformMask!.Width < rug.mmte.EndPos);
+        Assert.True(world.Deco.IsSelect1);
+
+        Assert.True(world.Pump(() => !rug.mmte.SceneObject.ActiveSelf, 3));
+        Assert.True(rug.ImgItem.Enabled);
+        Assert.False(world.Deco.IsSelect1);
+        Assert.True(world.Pump(() => world.Deco.ProgressBar!.ActiveSelf, 2));
+    }
+
+    [Theory]
+    [InlineData(0f, -400f, 650f, 235f, 0f, 235f)] // the rug: straight above
+    [InlineData(830f, -190f, 650f, 300f, -265f, 300f)] // the plant at the right edge: moved in
+    [InlineData(-600f, 250f, 650f, 225f, 35f, -225f)] // the frame under the top bar: below, moved in
+    [InlineData(0f, 0f, 2000f, 100f, 0f, 100f)] // wider than the room: centred
+    public void A_slot_panel_stays_inside_the_room_every_window_shows(float x, float y, float width, float above, float dx, float dy)
+    {
+        System.Numerics.Vector2 at = DecoRoomBuilders.PanelOffset(new(x, y), new(width, 170), above, -above);
+        Assert.Equal(new System.Numerics.Vector2(dx, dy), at);
     }
 }

@@ -80,12 +80,27 @@ public sealed class GiftsTests
         world.Run(1f);
         Assert.Equal("3/7", world.Deco.txtFurnitureUnlockNumber.Text);
         Assert.Equal(3f / 7f, world.Deco.imgProgressBar.FillAmount, 4);
-        world.Run(3f);
+        CompleteRoomGiftPanel box = world.Deco.CompleteRoomGiftPanel!;
+        Assert.True(world.Pump(() => box.SceneObject.ActiveSelf, 4));
         Assert.True(record.IsRecieveGift1);
         Assert.True(world.Logged(LogLevel.Info, "Gift 1 of CH0_ROOM0 is offered."));
-        Assert.True(world.Deco.CompleteRoomGiftPanel!.SceneObject.ActiveSelf);
-        world.Deco.CompleteRoomGiftPanel.OnRecieveGift();
-        world.Run(3f);
+
+        // The box shakes closed, its opening event lights the effects, and at its end the open box stands.
+        Assert.Equal("start", box.SkeletonGraphic!.Current?.Animation.Name);
+        Assert.True(box.Obj1!.ActiveSelf);
+        Assert.False(box.Effect!.ActiveSelf);
+        Assert.True(world.Pump(() => box.Effect.ActiveSelf, 2));
+        Assert.True(box.Obj1.ActiveSelf);
+        Assert.True(world.Pump(() => box.Obj2!.ActiveSelf, 2));
+        Assert.False(box.Obj1.ActiveSelf);
+        box.OnRecieveGift();
+
+        // Each item flies as its own icon towards the Play button.
+        world.Run(0.3f);
+        Assert.Equal(
+            [world.Deco.GiftItemSprites[1], world.Deco.GiftItemSprites[2]],
+            world.Menu.tfBtnPlay!.Children.Select(c => c.GetComponent<Engine.UI.Image>()?.Sprite).Where(s => s is not null && world.Deco.GiftItemSprites.Contains(s)));
+        world.Run(2.7f);
         Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(Path.Combine(world.Host.DataFolderPath, GameDataFile.FileName)));
         Assert.True(saved.GetInGameDecoHouse(0).GetInGameDecoRoom(0).IsRecieveGift1);
@@ -108,5 +123,52 @@ public sealed class GiftsTests
         world.Run(6f);
         Assert.True(world.Logged(LogLevel.Info, "Gift 2 of CH0_ROOM0 is offered."));
         Assert.True(world.Data.GetInGameDecoRoom("CH0_ROOM0").IsRecieveGift2);
+    }
+
+    [Fact]
+    public void The_last_gift_plays_the_room_complete_animation_brings_the_furniture_back_blinks_and_presents_the_next_room()
+    {
+        using var world = new MenuWorld();
+        InGameDecoRoom record = world.Data.GetInGameDecoRoom("CH0_ROOM0");
+        for (int i = 0; i < 6; i++)
+        {
+            record.GetFurniture($"CH0_ROOM0_ITEM{i}").Value = "1";
+        }
+
+        record.IsRecieveGift1 = true;
+        world.OpenMenu();
+        world.Run(3f);
+        var presented = new List<string>();
+        world.Deco.NextAfterCompletedRoom += (room, _) => presented.Add(room?.RoomID ?? "");
+        FurniturePurchaseTests.GiveStars(world, 4);
+        FurniturePurchaseTests.Buy(world, FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM6"));
+        CompleteRoomGiftPanel box = world.Deco.CompleteRoomGiftPanel!;
+        Assert.True(world.Pump(() => box.Obj2!.ActiveSelf, 8));
+        box.OnRecieveGift();
+
+        // The animation plays over the room; the furniture of the closing order waits hidden,
+        // the listed slots show their worn pictures.
+        SceneObject holder = world.Deco.sgCompleteRoom!.SceneObject.Parent!;
+        Assert.True(world.Pump(() => holder.ActiveSelf, 3));
+        Assert.Equal("start", world.Deco.sgCompleteRoom.Current?.Animation.Name);
+        ItemDecoController sofa = FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM1");
+        Assert.True(sofa.mmte!.SceneObject.ActiveSelf);
+        Assert.Same(sofa.sprDefault, sofa.mmte.OldImage!.Sprite);
+        Assert.False(sofa.ImgItem!.Enabled);
+        Assert.False(FurniturePurchaseTests.Slot(world, "CH0_ROOM0_ITEM2").ImgItem!.SceneObject.ActiveSelf);
+        Assert.True(world.Pump(() => !holder.ActiveSelf, 4));
+
+        // Slot by slot the furniture comes back in its chosen variants, then the blink, then the next room.
+        SceneObject blink = world.Deco.CompleteRoomBlinkEffect!;
+        Assert.True(world.Pump(() => blink.ActiveSelf, 3));
+        Assert.Same(sofa.VariantSprite(1), sofa.ImgItem.Sprite);
+        Assert.True(sofa.ImgItem.Enabled);
+        Assert.False(sofa.mmte.SceneObject.ActiveSelf);
+        Assert.All(world.Deco.dcr!.itemDecoControllers, slot => Assert.True(slot.ImgItem!.SceneObject.ActiveSelf, slot.ID));
+        Assert.Equal("Blink", blink.GetComponent<Engine.Animation.Animator>()!.CurrentState);
+        Assert.Empty(presented);
+        Assert.True(world.Pump(() => presented.Count > 0, 3));
+        Assert.Equal(["CH0_ROOM1"], presented);
+        Assert.False(blink.ActiveSelf);
     }
 }

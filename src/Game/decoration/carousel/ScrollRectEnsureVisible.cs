@@ -96,6 +96,9 @@ public sealed class ScrollRectEnsureVisible : Component
         ChildsCanvasGroup = [.. SceneObject.GetComponentsInChildren<CanvasGroup>().Where(static g => g.SceneObject.ActiveInHierarchy)];
         ChildsRectTransform = [.. ChildsCanvasGroup.Select(static g => UIRect.Of(g.SceneObject))];
         RoomIDs = [.. ChildsCanvasGroup.Select(static g => g.SceneObject.GetComponentInChildren<RoomButton>()?.ddr?.RoomID ?? "")];
+
+        // The cards just shown have not been laid out yet; distances are measured on the new row.
+        UISystem.For(SceneObject.World).LayoutAll();
     }
 
     public float GetDistanceToCenter(UIRect target)
@@ -154,14 +157,17 @@ public sealed class ScrollRectEnsureVisible : Component
             return mScrollRect?.NormalizedPosition ?? Vector2.Zero;
         }
 
+        // Measured on the strip where it stands now, not where the last frame drew it.
+        UISystem.For(SceneObject.World).LayoutAll();
         Vector2 middle = (maskTransform ?? mScrollRect.Viewport)?.ViewCenter ?? Vector2.Zero;
         Vector2 delta = middle - ChildsRectTransform[index].ViewCenter;
         Vector2 current = mScrollRect.NormalizedPosition;
         bool clamp = mScrollRect.MovementType != ScrollMovement.Unrestricted;
 
-        // View space grows downwards; the normalized vertical position grows upwards.
-        float x = mScrollRect.Horizontal ? TargetNormalized(current.X, -delta.X, mScrollRect.ContentSize.X, mScrollRect.ViewSize.X, clamp) : current.X;
-        float y = mScrollRect.Vertical ? TargetNormalized(current.Y, delta.Y, mScrollRect.ContentSize.Y, mScrollRect.ViewSize.Y, clamp) : current.Y;
+        // The offset is the middle minus the card in the scroll view's own space (x right, y up);
+        // view space grows downwards, so only the vertical offset changes sign.
+        float x = mScrollRect.Horizontal ? TargetNormalized(current.X, delta.X, mScrollRect.ContentSize.X, mScrollRect.ViewSize.X, clamp) : current.X;
+        float y = mScrollRect.Vertical ? TargetNormalized(current.Y, -delta.Y, mScrollRect.ContentSize.Y, mScrollRect.ViewSize.Y, clamp) : current.Y;
         return new Vector2(x, y);
     }
 
@@ -228,6 +234,9 @@ public sealed class ScrollRectEnsureVisible : Component
             s += GameTime.DeltaTime * speed;
             Vector2 at = StepTowards(mScrollRect.NormalizedPosition, target, s);
             mScrollRect.NormalizedPosition = at;
+
+            // The glide alone moves the strip: no coasting or spring-back of its own on top.
+            mScrollRect.StopMovement();
             if (Math.Abs(at.X - target.X) <= 0.01f)
             {
                 mScrollRect.NormalizedPosition = target;

@@ -17,7 +17,7 @@ public sealed class CompleteRoomGiftPanel : Component
     public Animator? animation;
     public SceneObject? Obj1, Obj2;
     public SceneObject? Effect, EffectOpen;
-    public SkeletonAnimation? SkeletonGraphic;
+    public SkeletonGraphic? SkeletonGraphic;
     public Label?[] txtGift1ItemNumber = new Label?[10];
     public SceneObject?[] plus = new SceneObject?[10];
     public DecoRoomData? DRD;

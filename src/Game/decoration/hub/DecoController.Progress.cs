@@ -38,8 +38,14 @@ public sealed partial class DecoController
     public DecoRoomData? DRD;
     public int CountGift;
     public int TotalGift;
-    public SkeletonAnimation? sgCompleteRoom;
+    public SkeletonGraphic? sgCompleteRoom;
     public SceneObject? CompleteRoomBlinkEffect;
+    /// <summary>The flying gift item when the menu has no <see cref="pfItem"/>: a picture that takes the gift's icon.</summary>
+    public SceneObject? GiftItemTemplate;
+
+    /// <summary>The icon of each pop-up and flight slot, shown by the flying item.</summary>
+    public Sprite?[] GiftItemSprites = new Sprite?[10];
+
     public SoundClip? sfxCompleteRoom1, sfxCompleteRoom2, sfxItemApear, sfxSelectItemDecor, sfxUnlockFur, sfx_item_select, sfx_item_confirm;
 
     /// <summary>What comes after a completed room; the new-room and new-house presentations listen.</summary>
@@ -355,14 +361,20 @@ public sealed partial class DecoController
             CountGift++;
         }
 
-        if (!pfItem || !target)
+        SceneObject? template = pfItem ? pfItem : GiftItemTemplate;
+        if (!template || !target)
         {
             Invoke(Arrived, 0.5f);
             return;
         }
 
-        SceneObject item = SceneObject.Instantiate(pfItem!, null, target);
+        SceneObject item = SceneObject.Instantiate(template!, null, target);
         item.SetActive(true);
+        if (item.GetComponent<Image>() is { } picture && index >= 0 && index < GiftItemSprites.Length && GiftItemSprites[index] is { } icon)
+        {
+            picture.Sprite = icon;
+        }
+
         item.Transform.Position = position;
         DropItemFly fly = item.GetComponent<DropItemFly>() ?? item.AddComponent<DropItemFly>();
         Invoke(() =>
@@ -423,6 +435,7 @@ public sealed partial class DecoController
     {
         PlaySfx(sfxCompleteRoom2);
         CompleteRoomBlinkEffect?.SetActive(true);
+        CompleteRoomBlinkEffect?.GetComponent<Animator>()?.Play("Blink");
         Invoke(AfterCompletedRoom, 2f);
     }
 

@@ -23,6 +23,12 @@ public static class GiftSlots
         return i < 0 ? 0 : (i + 1) % BarOrder.Length;
     }
 
+    /// <summary>The gift id shown in a bar and view slot.</summary>
+    public static string IdOfBarSlot(int slot) => BarOrder[slot];
+
+    /// <summary>The gift id shown in a pop-up and flight slot.</summary>
+    public static string IdOfGiftSlot(int slot) => BarOrder[(slot + BarOrder.Length - 1) % BarOrder.Length];
+
     public static bool IsKnown(string giftID) => Array.IndexOf(BarOrder, giftID) >= 0;
 
     /// <summary>Which gift closing the bar offers: 1, 2 or 0 for none. Gift 2 is never offered before gift 1.</summary>

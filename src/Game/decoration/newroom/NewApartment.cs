@@ -17,7 +17,17 @@ public sealed class NewApartment : Component
     public Image? imgApartmentIcon;
     public int CHID;
 
+    /// <summary>The controls: the tap on the story page, the skip control, the reveal page's control.</summary>
+    public Button? btnText, btnSkip, btnShow;
+
     private StoryTypewriter? _typewriter;
+
+    protected override void Awake()
+    {
+        btnText?.OnClick.AddListener(OnSkipText);
+        btnSkip?.OnClick.AddListener(OnBtnSkipClick);
+        btnShow?.OnClick.AddListener(OnHideNewApartment);
+    }
 
     public StoryTypewriter Typewriter => _typewriter ??= new StoryTypewriter(this, text =>
     {

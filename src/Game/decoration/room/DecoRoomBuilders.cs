@@ -5,6 +5,7 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data;
 
 namespace Zestorin.Game.Decoration;
 
@@ -17,7 +18,8 @@ namespace Zestorin.Game.Decoration;
 /// pixels (2400 × 1080), "completeDefault" and "completeOrder" (lists of slot ids).
 /// "decoitem": "id" (required), "at" [x, y] from the room's centre, "size" [w, h], "sprites"
 /// (the variant pictures, required), "default" (the picture of a locked slot, which then keeps
-/// one), "hasAds", "badgeAt" [x, y] from the slot's centre, "badge" (sprite), "unlockAnimator".
+/// one), "hasAds", "badgeAt" [x, y] from the slot's centre, "badge" (sprite), "unlockAnimator",
+/// "wipe" (picture changes run the wipe from the old picture).
 /// </remarks>
 public static class DecoRoomBuilders
 {
@@ -81,7 +83,12 @@ public static class DecoRoomBuilders
         item.ImgItem = picture;
         Button select = picture.SceneObject.AddComponent<Button>();
         select.PressedScale = 1f;
+        select.Transition = ButtonTransition.None; // the picture keeps its colours in the change-furniture view
         item.BtnSelect = select;
+        if (context.Bool(data, "wipe", false))
+        {
+            BuildWipe(item, target, new Vector2(size.X, size.Y));
+        }
 
         Vector3 badgeAt = context.Vector(data, "badgeAt", Vector3.Zero);
         var badge = new SceneObject("btnUnlock", target).AddComponent<Image>();
@@ -116,24 +123,24 @@ public static class DecoRoomBuilders
         item.EnoughStar = enough.SceneObject;
         select.OnClick.AddListener(item.OnItemCLick);
         badge.SceneObject.GetComponent<Button>()!.OnClick.AddListener(item.OnBtnUnlockClick);
-        BuildPanels(context, item, target, size, pictures);
+        BuildPanels(context, item, target, new Vector2(at.X, at.Y), size, pictures);
     }
 
     private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
     private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
 
     /// <summary>The slot's unlock panel (name, price, buy) and variant panel (a button per picture, confirm, close).</summary>
-    private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector3 size, List<Sprite?> pictures)
+    private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector2 at, Vector3 size, List<Sprite?> pictures)
     {
-        Sprite? frame = context.Assets.FindSprite("menuPanel");
+        Sprite? frame = context.Assets.FindSprite("menu_panel");
         var unlock = new SceneObject("goPanelUnlock", slot).AddComponent<Image>();
         unlock.Sprite = frame;
         unlock.Type = ImageType.Sliced;
         unlock.Color = Paper;
-        unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), new Vector2(0, 150));
+        unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), PanelOffset(at, new Vector2(360, 200), 150f, -150f));
         item.goPanelUnlock = unlock.SceneObject;
         item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
-        Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "buttonGreen", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
+        Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "btn_green", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
         Label buyText = TextOn(buy.SceneObject, "txtBuy", Vector2.Zero, new Vector2(200, 70), 40f, Color.White);
         buyText.Text = "OK";
         buy.OnClick.AddListener(item.OnBtnPanelUnlockClick);
@@ -145,7 +152,7 @@ public static class DecoRoomBuilders
         variants.Color = Paper;
         int count = Math.Min(pictures.Count, item.hasAds ? 5 : 4);
         float width = (count * 130) + 260;
-        variants.Rect.SetAnchor(Centre, new Vector2(width, 170), new Vector2(0, (size.Y / 2) + 100));
+        variants.Rect.SetAnchor(Centre, new Vector2(width, 170), PanelOffset(at, new Vector2(width, 170), (size.Y / 2) + 100, -(size.Y / 2) - 100));
         item.goPanelSelectItem = variants.SceneObject;
         var highlights = new List<SceneObject?>();
         for (int i = 0; i < count; i++)
@@ -165,6 +172,24 @@ public static class DecoRoomBuilders
             tap.OnClick.AddListener(() => item.OnPSIItemCLick(index));
             if (index == ItemDecoController.VideoVariant)
             {
+                // Owned, the video variant sits on a soft background; not owned, it wears a video badge.
+                var owned = new SceneObject("goBGItemAdsOn", box.SceneObject).AddComponent<Image>();
+                owned.Color = new Color(0.48f, 0.8f, 0.97f, 0.55f);
+                owned.RaycastTarget = false;
+                owned.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(116, 116), new Vector2(80 + (i * 130), 0));
+                owned.SceneObject.SiblingIndex = 0;
+                item.goBGItemAdsOn = owned.SceneObject;
+                var badge = new SceneObject("iconAds", box.SceneObject).AddComponent<Image>();
+                badge.Sprite = context.Assets.FindSprite("btn_orange");
+                badge.Type = ImageType.Sliced;
+                badge.Color = badge.Sprite is null ? new Color(0.96f, 0.6f, 0.235f) : Color.White;
+                badge.RaycastTarget = false;
+                badge.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(54, 44), new Vector2(80 + (i * 130) + 40, 40));
+                var glyph = new SceneObject("glyph", badge.SceneObject).AddComponent<Image>();
+                glyph.Sprite = context.Assets.FindSprite("glyph_video");
+                                glyph.RaycastTarget = false;
+                glyph.Rect.SetAnchor(Centre, new Vector2(34, 28), Vector2.Zero);
+                item.iconAds = badge.SceneObject;
                 item.goSelectHLItemAds = hl.SceneObject;
                 item.goSelectHLItemAdsOn = hl.SceneObject;
                 item.iconItemAds = box.SceneObject;
@@ -176,35 +201,100 @@ public static class DecoRoomBuilders
         }
 
         item.goSelectHL = [.. highlights];
-        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "buttonGreen", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
+        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "btn_green", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
         TextOn(confirm.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 56f, Color.White).Text = "OK";
         confirm.OnClick.AddListener(item.OnBtnConfirmClick);
         item.BtnConfirm = confirm.SceneObject;
-        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "buttonOrange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
+        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "btn_orange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
         TextOn(confirmAds.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 44f, Color.White).Text = "AD";
         confirmAds.OnClick.AddListener(item.OnBtnConfirmAdsClick);
         item.BtnConfirmAds = confirmAds.SceneObject;
         confirmAds.SceneObject.SetActive(false);
-        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "buttonOrange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
+        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "btn_orange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
         TextOn(close.SceneObject, "txt", Vector2.Zero, new Vector2(50, 50), 32f, Color.White).Text = "X";
         close.OnClick.AddListener(item.OnCancelPanelSelectItemClick);
         variants.SceneObject.SetActive(false);
 
         // The change-furniture view's buttons over the slot.
-        item.btnChange = Badge(context, slot, "btnChange", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
-        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
-        item.btnLock = Badge(context, slot, "btnLock", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
-        var effect = new SceneObject("UnlockSuccessEffect", slot).AddComponent<Image>();
-        effect.Color = new Color(1f, 0.95f, 0.42f, 0.45f);
-        effect.Rect.Stretch(-20, -20, -20, -20);
-        effect.RaycastTarget = false;
+        item.btnChange = Badge(context, slot, "btnChange", "btn_blue", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
+        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "btn_orange", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
+        item.btnLock = Badge(context, slot, "btnLock", "btn_gray", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
+        // The appear effect: sparkles around the picture.
+        var effect = UIRect.Of(new SceneObject("UnlockSuccessEffect", slot));
+        effect.Stretch(-30, -30, -30, -30);
+        Sprite? spark = context.Assets.FindSprite("spark");
+        foreach ((float x, float y, float side, bool gold) in new[] { (0.08f, 0.9f, 70f, true), (0.92f, 0.82f, 56f, false), (0.5f, 1f, 48f, true), (0.04f, 0.2f, 44f, false), (0.96f, 0.25f, 64f, true), (0.55f, 0.05f, 40f, true) })
+        {
+            var star = new SceneObject("spark", effect.SceneObject).AddComponent<Image>();
+            star.Sprite = spark;
+            star.Color = gold ? new Color(1f, 0.82f, 0.36f) : Color.White;
+            star.RaycastTarget = false;
+            star.Rect.SetAnchor(new Vector2(x, y), new Vector2(side, side), Vector2.Zero);
+        }
+
         effect.SceneObject.SetActive(false);
         item.UnlockSuccessEffect = effect.SceneObject;
     }
 
-    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string text, Color color, Action click)
+    /// <summary>
+    /// The wipe over the picture: the old picture, and a mask widening from the left edge that
+    /// shows the new one; the slot hides its own picture while the wipe runs.
+    /// </summary>
+    private static void BuildWipe(ItemDecoController item, SceneObject slot, Vector2 size)
     {
-        Button button = ButtonOn(context, slot, name, "buttonBlue", Vector2.Zero, new Vector2(96, 96), color);
+        var holder = UIRect.Of(new SceneObject("mmte", slot));
+        holder.Stretch();
+        MovingMaskTransactionEffect wipe = holder.SceneObject.AddComponent<MovingMaskTransactionEffect>();
+        var old = new SceneObject("OldImage", holder.SceneObject).AddComponent<Image>();
+        old.Rect.Stretch();
+        old.RaycastTarget = false;
+        var mask = UIRect.Of(new SceneObject("Mask", holder.SceneObject));
+        mask.AnchorMin = new Vector2(0f, 0f);
+        mask.AnchorMax = new Vector2(0f, 1f);
+        mask.Pivot = new Vector2(0f, 0.5f);
+        mask.SizeDelta = Vector2.Zero;
+        mask.AnchoredPosition = Vector2.Zero;
+        mask.SceneObject.AddComponent<RectMask>();
+        var fresh = new SceneObject("NewImage", mask.SceneObject).AddComponent<Image>();
+        fresh.RaycastTarget = false;
+        fresh.Rect.AnchorMin = fresh.Rect.AnchorMax = new Vector2(0f, 0.5f);
+        fresh.Rect.Pivot = new Vector2(0f, 0.5f);
+        fresh.Rect.SizeDelta = size;
+        fresh.Rect.AnchoredPosition = Vector2.Zero;
+        wipe.OldImage = old;
+        wipe.RectTransformMask = mask;
+        wipe.EndPos = size.X;
+        wipe.Speed = size.X / WipeFrames;
+        holder.SceneObject.SetActive(false);
+        item.HasTransactionEffect = true;
+        item.mmte = wipe;
+        item.mmteNewImage = fresh;
+    }
+
+    /// <summary>Frames a wipe takes across the picture.</summary>
+    public const float WipeFrames = 36f;
+
+    /// <summary>Half the room's width that every window shows (a 4:3 window, the room scaled to 0.8).</summary>
+    public const float VisibleHalfWidth = 890f;
+
+    /// <summary>The highest a panel may reach in the room: below the menu's top bar.</summary>
+    public const float VisibleTop = 420f;
+
+    /// <summary>
+    /// Where a slot's panel sits from the slot's centre: above it (below when the top bar is in the
+    /// way), moved sideways to stay inside the part of the room every window shows.
+    /// </summary>
+    public static Vector2 PanelOffset(Vector2 slotAt, Vector2 panel, float above, float below)
+    {
+        float y = slotAt.Y + above + (panel.Y / 2) > VisibleTop ? below : above;
+        float half = Math.Max(0f, VisibleHalfWidth - (panel.X / 2));
+        float x = Math.Clamp(slotAt.X, -half, half);
+        return new Vector2(x - slotAt.X, y);
+    }
+
+    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, string text, Color color, Action click)
+    {
+        Button button = ButtonOn(context, slot, name, sprite, Vector2.Zero, new Vector2(96, 96), color);
         TextOn(button.SceneObject, "txt", Vector2.Zero, new Vector2(90, 90), 48f, Color.White).Text = text;
         button.OnClick.AddListener(click);
         button.SceneObject.SetActive(false);

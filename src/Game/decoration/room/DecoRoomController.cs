@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Decoration;
 
@@ -28,7 +29,30 @@ public sealed class DecoRoomController : Component
         }
 
         itemDecoControllers = [.. SceneObject.GetComponentsInChildren<ItemDecoController>()];
+        LiftSlotPanels();
         ReSetItemDecoController();
+    }
+
+    public const string PanelLayerName = "SlotPanels";
+
+    /// <summary>
+    /// The slots' badges, panels and buttons move to one layer after every slot, so a slot's open
+    /// panel is never covered by the picture of a slot drawn after it.
+    /// </summary>
+    private void LiftSlotPanels()
+    {
+        SceneObject? layer = SceneObject.FindChild(PanelLayerName);
+        if (layer is null)
+        {
+            layer = new SceneObject(PanelLayerName, SceneObject);
+            UIRect.Of(layer).Stretch();
+        }
+
+        layer.SiblingIndex = SceneObject.Children.Count - 1;
+        foreach (ItemDecoController item in itemDecoControllers)
+        {
+            item.LiftPanels(layer);
+        }
     }
 
     /// <summary>The room's scale for a window ratio, or null to keep the room's own.</summary>

@@ -145,6 +145,13 @@ public sealed partial class ItemDecoController
         }
 
         ImgItem.SceneObject.SetActive(true);
+        if (HasTransactionEffect && mmte is not null)
+        {
+            // The chosen picture waits under the wipe, which shows the worn one for now.
+            PrepareWipe(sprDefault ?? ImgItem.Sprite);
+            return;
+        }
+
         ImgItem.Sprite = sprDefault ?? ImgItem.Sprite;
     }
 
@@ -152,6 +159,12 @@ public sealed partial class ItemDecoController
     public void DoCompleteRoomAnimation(bool isShow)
     {
         OldSprite = null;
+        if (isShow && HasTransactionEffect && mmte is not null)
+        {
+            mmte.DoAnimation(EndWipe);
+            return;
+        }
+
         if (isShow && ImgItem is not null)
         {
             string status = Hub?.GetFurnitureStatus(ID) ?? InGameDecoRoom.Locked;

@@ -71,6 +71,7 @@ public sealed partial class ItemDecoController
         }
 
         Hub?.PlaySoundSelectItemDecor();
+        BringPanelsToFront();
         goPanelUnlock?.SetActive(true);
         aniPanelUnlock?.Play("PanelUnlockOn");
         idcState = ItemDecoControllerState.unlockPanel;
@@ -191,6 +192,7 @@ public sealed partial class ItemDecoController
     {
         PassiveTutorial.SetState(PassiveTutorialState.confirm, this);
         aniPanelSelectItem?.Play("PanelSelectItemOn");
+        BringPanelsToFront();
         goPanelSelectItem?.SetActive(true);
         idcState = ItemDecoControllerState.confirmPanel;
     }
@@ -350,9 +352,47 @@ public sealed partial class ItemDecoController
         }
     }
 
-    // The wipe from the old picture to the new one is drawn by the picture change itself here;
-    // the step after it runs once the picture stands.
-    private void AfterWipe(Action next) => next();
+    /// <summary>With the wipe and a changed picture, wipes from the old picture and then goes on; otherwise goes on now.</summary>
+    private void AfterWipe(Action next)
+    {
+        if (HasTransactionEffect && mmte is not null && ImgItem is not null && !ReferenceEquals(ImgItem.Sprite, OldSprite))
+        {
+            PrepareWipe(OldSprite);
+            mmte.DoAnimation(() =>
+            {
+                EndWipe();
+                next();
+            });
+            return;
+        }
+
+        next();
+    }
+
+    /// <summary>The wipe stands at its start: the old picture over the slot, the new one under a closed mask.</summary>
+    private void PrepareWipe(Sprite? from)
+    {
+        if (mmte is null || ImgItem is null)
+        {
+            return;
+        }
+
+        if (mmteNewImage is not null)
+        {
+            mmteNewImage.Sprite = ImgItem.Sprite;
+        }
+
+        ImgItem.Enabled = false;
+        mmte.Prepare(from);
+    }
+
+    private void EndWipe()
+    {
+        if (ImgItem is not null)
+        {
+            ImgItem.Enabled = true;
+        }
+    }
 
     /// <summary>The appear effect and sound after a change (nothing when neither a purchase nor a new picture).</summary>
     public void ShowChangeItemEffect()

@@ -46,6 +46,10 @@ public sealed partial class ItemDecoController : Component
     public FurnitureItem? furnitureItem;
     public Animator? aniBtnUnlock;
     public bool HasTransactionEffect;
+    public MovingMaskTransactionEffect? mmte;
+
+    /// <summary>The wipe's picture under its mask: the new picture it reveals.</summary>
+    public Image? mmteNewImage;
     public SceneObject? btnChange;
     public SceneObject? BtnChangeWithAds;
     public SceneObject? btnLock;
@@ -187,6 +191,45 @@ public sealed partial class ItemDecoController : Component
         }
 
         BtnConfirmAds?.SetActive(variant == VideoVariant && hasAds && !owned);
+    }
+
+    /// <summary>The holder of the slot's buttons and panels in the room's panel layer, over every slot's picture.</summary>
+    public UIRect? PanelHolder;
+
+    /// <summary>
+    /// Moves the slot's badge, panels and change-furniture buttons into a holder of the room's panel
+    /// layer that covers the slot's own rectangle, so no later slot's picture draws over them.
+    /// </summary>
+    public void LiftPanels(SceneObject layer)
+    {
+        if (PanelHolder is not null)
+        {
+            return;
+        }
+
+        UIRect own = UIRect.Of(SceneObject);
+        PanelHolder = UIRect.Of(new SceneObject(SceneObject.Name + "_panels", layer));
+        PanelHolder.AnchorMin = own.AnchorMin;
+        PanelHolder.AnchorMax = own.AnchorMax;
+        PanelHolder.Pivot = own.Pivot;
+        PanelHolder.SizeDelta = own.SizeDelta;
+        PanelHolder.AnchoredPosition = own.AnchoredPosition;
+        foreach (SceneObject? part in (ReadOnlySpan<SceneObject?>)[btnUnlock, goPanelUnlock, goPanelSelectItem, btnChange, BtnChangeWithAds, btnLock, aniChangeFurnitureBtn?.SceneObject])
+        {
+            if (part is not null && ReferenceEquals(part.Parent, SceneObject))
+            {
+                part.SetParent(PanelHolder.SceneObject, worldPositionStays: false);
+            }
+        }
+    }
+
+    /// <summary>Draws the slot's panels over every other slot's (an opened panel comes to the front).</summary>
+    public void BringPanelsToFront()
+    {
+        if (PanelHolder?.SceneObject is { Parent: { } layer } holder)
+        {
+            holder.SiblingIndex = layer.Children.Count - 1;
+        }
     }
 
     /// <summary>The picture of a variant; an index past the end (and the video variant) takes the last one.</summary>

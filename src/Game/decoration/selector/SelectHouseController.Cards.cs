@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
@@ -21,8 +22,60 @@ public sealed partial class SelectHouseController
     public ScrollRectEnsureVisible? scrollRectEnsureVisible;
     public SceneObject? lightRoom;
     public CanvasGroup? canvasGroupContent;
+    public HorizontalLayoutGroup? horizontalLayout;
+
+    /// <summary>The row the house buttons are made in, and the art they and the cards are drawn with.</summary>
+    public SceneObject? HouseRow;
+    public Func<string, Sprite?>? Art;
 
     private Routine? _fade;
+
+    /// <summary>The card row's side padding that puts the first and the last card in the middle: ((width × 1080 div height) − 260) × 0.5.</summary>
+    public static int RowPadding(int screenWidth, int screenHeight) =>
+        screenHeight <= 0 ? 0 : (int)(((screenWidth * 1080 / screenHeight) - SelectorLayout.CardWidth) * 0.5f);
+
+    protected override void Start() => StartRoutine(PadRow());
+
+    private IEnumerator PadRow()
+    {
+        yield return new WaitForSeconds(1f);
+        if (horizontalLayout is not null)
+        {
+            Vector2 view = SceneObject.World.ViewSize;
+            int p = RowPadding((int)view.X, (int)view.Y);
+            horizontalLayout.Padding = new Padding(p, p, 0, 0);
+        }
+    }
+
+    /// <summary>
+    /// Makes a house button per configured house and as many cards as the largest house has rooms,
+    /// once: the menu's configuration is read when the hub starts, so the selector follows it.
+    /// </summary>
+    private void MakeButtons()
+    {
+        if (Art is null || DecoController.Instance is not { } hub)
+        {
+            return;
+        }
+
+        int largest = 0;
+        foreach (HouseData house in hub.houseDatas)
+        {
+            largest = Math.Max(largest, house.Rooms?.Count ?? 0);
+            if (HouseRow is not null && GetHouseButton(house.ID) is null)
+            {
+                houseButtons.Add(SelectorLayout.MakeHouseButton(HouseRow, house, Art));
+            }
+        }
+
+        if (Content is not null)
+        {
+            for (int i = Content.Children.Count; i < largest; i++)
+            {
+                SelectorLayout.MakeCard(Content, i, Art);
+            }
+        }
+    }
 
     public void OnShow()
     {
@@ -32,6 +85,11 @@ public sealed partial class SelectHouseController
         menu?.HideAllMainMenuUI(false);
         goPanel?.SetActive(true);
         AniPanel?.Play("PanelSelectRestaurantOn");
+        if (roomButtons.Count == 0)
+        {
+            MakeButtons();
+        }
+
         if (roomButtons.Count == 0 && Content is not null)
         {
             roomButtons = [.. Content.GetComponentsInChildren<RoomButton>()];
