@@ -132,37 +132,33 @@ public class BusyKitchenBenchmarks
     }
 
     /// <summary>
-    /// After ten seconds of warming up, steady frames may allocate the counter's new "N/M" text, one string each time
-    /// its number changes (the draw list carries text as strings), and at most <see cref="OtherBytesPerFrame"/> more
-    /// on average: what is still left of component look-ups as props land. More than that is new garbage.
+    /// After ten seconds of warming up, steady frames allocate nothing, the counters' changing
+    /// numbers included (the draw list carries their characters): any byte is new garbage.
     /// </summary>
     private const int Checked = 3000;
-    private const int OtherBytesPerFrame = 24;
 
     private void CheckAllocations()
     {
         Engine.UI.Label counter = SceneObject.FindComponent<GameController>()!.objectiveProgressText!;
-        string shown = counter.Text;
-        long texts = 0;
+        string shown = new(counter.Characters);
         int changes = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
         for (int i = 0; i < Checked; i++)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             BusyKitchenFrame();
-            if (!ReferenceEquals(shown, counter.Text))
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!counter.Characters.SequenceEqual(shown))
             {
-                shown = counter.Text;
+                shown = new string(counter.Characters);
                 changes++;
-                texts += (22 + (2 * shown.Length) + 7) & ~7; // a string's size on a 64-bit runtime
             }
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        double other = (allocated - texts) / (double)Checked;
-        Console.WriteLine($"// busy kitchen: {allocated} B in {Checked} frames: {changes} counter texts of {texts} B, {other:0.0} B a frame besides");
-        if (other > OtherBytesPerFrame)
+        Console.WriteLine($"// busy kitchen: {allocated} B in {Checked} frames, the objective counter changing {changes} times");
+        if (allocated > 0)
         {
-            throw new InvalidOperationException($"The busy kitchen frame makes garbage: {allocated} B in {Checked} frames, of which only {texts} B are the counter's {changes} new texts ({other:0.0} B a frame besides, {OtherBytesPerFrame} allowed).");
+            throw new InvalidOperationException($"The busy kitchen frame makes garbage: {allocated} B in {Checked} frames ({allocated / (double)Checked:0.0} B a frame).");
         }
     }
 

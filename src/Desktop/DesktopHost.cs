@@ -15,6 +15,7 @@ public sealed class DesktopHost : IDisposable
     public const string WindowTitle = "Zestorin";
     public const int InitialWidth = 1280;
     public const int InitialHeight = 720;
+    public const int FramesPerSecond = 60;
 
     private readonly World _world;
     private readonly FontSet _fonts;
@@ -23,6 +24,10 @@ public sealed class DesktopHost : IDisposable
     private readonly PointerForwarder _pointer = new();
     private readonly FrameStatistics _frameTimes = new();
     private readonly FrameStatistics _workTimes = new();
+    private readonly FramePacer _pacer = new(FramesPerSecond, Stopwatch.Frequency);
+    private readonly List<(string What, Func<bool> When, FrameStatistics Frames, FrameStatistics Work)> _phases = [];
+    private long _lastShown;
+    private float _lastFrameSeconds = 1f / FramesPerSecond;
 
     private DesktopHost(World world, FontSet fonts)
     {
@@ -45,7 +50,10 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? Open(World world, Func<FontSet> fonts)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // No vertical sync: the host's own pacer shows a frame every 1/60 s. Waiting for the display
+        // as well would beat against it (a frame that just misses a refresh waits a whole one more),
+        // and a desktop compositor keeps a window from tearing anyway.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(InitialWidth, InitialHeight, WindowTitle);
         if (!Raylib.IsWindowReady())
         {
@@ -55,14 +63,23 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The host paces frames itself: Raylib's own wait does not make up for a late wake-up, so
+        // every late frame would push all the later ones back.
+        Raylib.SetTargetFPS(0);
         return new DesktopHost(world, fonts());
     }
 
     /// <summary>
+    /// Also measures the frames during which <paramref name="when"/> holds (asked once a frame,
+    /// before the frame's update), logged at exit as "<paramref name="what"/> frame time" and
+    /// "<paramref name="what"/> frame work".
+    /// </summary>
+    public void MeasureAlso(string what, Func<bool> when) => _phases.Add((what, when, new FrameStatistics(), new FrameStatistics()));
+
+    /// <summary>
     /// Runs frames until the window is closed or, when given, the time is up, and logs the run's
-    /// frame statistics: the frame time (from one frame to the next, as the player sees it) and the
-    /// work time (update and drawing, without the wait for the display).
+    /// frame statistics: the frame time (from one frame shown to the next, as the player sees it)
+    /// and the work time (update, drawing and showing, without the wait for the frame's time).
     /// </summary>
     public void Run(float? quitAfterSeconds)
     {
@@ -86,6 +103,11 @@ public sealed class DesktopHost : IDisposable
 
         Log.Info(_frameTimes.Describe("Frame time"));
         Log.Info(_workTimes.Describe("Frame work"));
+        foreach ((string what, _, FrameStatistics frames, FrameStatistics work) in _phases)
+        {
+            Log.Info(frames.Describe($"{what} frame time"));
+            Log.Info(work.Describe($"{what} frame work"));
+        }
     }
 
     private void RunFrame(bool first)
@@ -96,26 +118,50 @@ public sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // Phases are judged before the update, so a frame counts for the phase it started in.
+        Span<bool> inPhase = stackalloc bool[_phases.Count];
+        for (int i = 0; i < _phases.Count; i++)
+        {
+            inPhase[i] = _phases[i].When();
+        }
+
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         ViewportLayout layout = ViewportLayout.For(width, height);
         _world.ViewSize = layout.ViewSize;
         ForwardMouse(layout);
 
-        float frameTime = Raylib.GetFrameTime();
-        _world.Tick(frameTime);
+        // The game moves on by the time between the last two frames shown (a frame's period at first).
+        _world.Tick(_lastFrameSeconds);
         DrawList list = _world.Rendering.Build();
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);
+        long waitStart = Stopwatch.GetTimestamp();
+        _pacer.WaitForNextFrame();
+        long waitEnd = Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long shown = Stopwatch.GetTimestamp();
+
         // The first frame's time is the start-up, not a frame.
         if (!first)
         {
-            _frameTimes.Add(frameTime * 1000.0);
-            _workTimes.Add(Stopwatch.GetElapsedTime(workStart).TotalMilliseconds);
+            double frameMs = Stopwatch.GetElapsedTime(_lastShown, shown).TotalMilliseconds;
+            _lastFrameSeconds = (float)(frameMs / 1000.0);
+            double workMs = Stopwatch.GetElapsedTime(workStart, waitStart).TotalMilliseconds + Stopwatch.GetElapsedTime(waitEnd, shown).TotalMilliseconds;
+            _frameTimes.Add(frameMs);
+            _workTimes.Add(workMs);
+            for (int i = 0; i < _phases.Count; i++)
+            {
+                if (inPhase[i])
+                {
+                    _phases[i].Frames.Add(frameMs);
+                    _phases[i].Work.Add(workMs);
+                }
+            }
         }
 
-        Raylib.EndDrawing();
+        _lastShown = shown;
     }
 
     private void ForwardMouse(ViewportLayout layout) =>

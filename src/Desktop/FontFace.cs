@@ -21,6 +21,7 @@ public sealed unsafe class FontFace : IDisposable
     private readonly HashSet<int> _requested = [];
     private readonly (int First, int Last)[] _blocks;
     private bool _pending;
+    private bool _asked;
     private long _lastReloadFrame = -1;
     private bool _failed;
     private byte[]? _data;
@@ -46,8 +47,9 @@ public sealed unsafe class FontFace : IDisposable
     public bool IsLoaded { get; private set; }
 
     /// <summary>Makes sure the text's glyphs are loaded, or will be next frame.</summary>
-    public void Require(string text, long frame)
+    public void Require(ReadOnlySpan<char> text, long frame)
     {
+        _asked = true;
         foreach (Rune rune in text.EnumerateRunes())
         {
             int c = rune.Value;
@@ -61,9 +63,10 @@ public sealed unsafe class FontFace : IDisposable
         ReloadIfPending(frame);
     }
 
+    /// <summary>Loads the glyphs asked for since the last load, once a text has asked this face for any.</summary>
     public void ReloadIfPending(long frame)
     {
-        if (!_pending || _failed || frame == _lastReloadFrame)
+        if (!_pending || !_asked || _failed || frame == _lastReloadFrame)
         {
             return;
         }

@@ -49,7 +49,7 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>The font to draw or measure a text with, its glyphs loaded.</summary>
-    public Font Pick(string text, TextStyle style)
+    public Font Pick(ReadOnlySpan<char> text, TextStyle style)
     {
         FontFace? face = Choose(text, style);
         if (face is not null)
@@ -69,7 +69,7 @@ public sealed class FontSet : IDisposable
         return Raylib.GetFontDefault();
     }
 
-    private FontFace? Choose(string text, TextStyle style)
+    private FontFace? Choose(ReadOnlySpan<char> text, TextStyle style)
     {
         bool hangul = false;
         bool cjk = false;

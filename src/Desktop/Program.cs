@@ -64,6 +64,7 @@ public static class Program
         try
         {
             Scenes.LoadNow(FirstScene(options.Scene));
+            host.MeasureAlso("Kitchen", new KitchenPlayWatch().IsPlaying);
             host.Run(options.QuitAfterSeconds);
             world.Quit();
             Preferences.Save();

@@ -29,9 +29,11 @@ public sealed class RaylibRenderer : IDisposable
         _clips.Clear();
         _fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(RlColor.Black);
-        Vector2 area = layout.WindowSize;
-        Raylib.DrawRectangleRec(new Rectangle(layout.Offset, area), list.Background.ToRaylib());
+        // The frame's background as the clear colour (as it would show over black): a clear costs the
+        // software renderer far less than filling the window; the letterbox bars cover the rest.
+        Zestorin.Engine.Core.Color background = list.Background;
+        float a = Math.Clamp(background.A, 0f, 1f);
+        Raylib.ClearBackground(new Zestorin.Engine.Core.Color(background.R * a, background.G * a, background.B * a, 1f).ToRaylib());
 
         IReadOnlyList<DrawCommand> commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -165,17 +167,21 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawText(in DrawCommand c)
+    private unsafe void DrawText(in DrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.Text) || c.Color.A <= 0 || c.Size <= 0)
+        ReadOnlySpan<char> text = c.Chars.Span;
+        if (text.IsEmpty || c.Color.A <= 0 || c.Size <= 0)
         {
             return;
         }
 
-        Font font = _fonts.Pick(c.Text, c.Style);
+        Font font = _fonts.Pick(text, c.Style);
         float size = c.Size * _layout.Scale;
         Vector2 position = ToWindow(c.P0);
-        Raylib.DrawTextEx(font, c.Text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, TextSpacing(font, size), c.Color.ToRaylib());
+        fixed (byte* utf8 = Utf8Text.ZeroTerminated(text))
+        {
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, TextSpacing(font, size), c.Color.ToRaylib());
+        }
     }
 
     private void ApplyClip(RectF clip)

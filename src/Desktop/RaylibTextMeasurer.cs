@@ -7,14 +7,17 @@ namespace Zestorin.Desktop;
 /// <summary>Measures text with the same faces the renderer draws it with.</summary>
 public sealed class RaylibTextMeasurer(FontSet fonts) : ITextMeasurer
 {
-    public Vector2 Measure(string text, float size, TextStyle style)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size, TextStyle style)
     {
-        if (string.IsNullOrEmpty(text))
+        if (text.IsEmpty)
         {
             return new Vector2(0, size);
         }
 
         Font font = fonts.Pick(text, style);
-        return Raylib.MeasureTextEx(font, text, size, RaylibRenderer.TextSpacing(font, size));
+        fixed (byte* utf8 = Utf8Text.ZeroTerminated(text))
+        {
+            return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, RaylibRenderer.TextSpacing(font, size));
+        }
     }
 }

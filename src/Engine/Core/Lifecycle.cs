@@ -21,6 +21,11 @@ public sealed class Lifecycle
     private readonly List<Component> _lateUpdaters = new(128);
     private readonly List<SceneObject> _destroyQueue = new(32);
     private readonly List<Component> _deferred = [];
+
+    // Copies of the component and child lists being walked (a callback may add or remove some),
+    // used as stacks: each walk appends its copy and cuts it off again, nested walks above it.
+    private readonly List<Component> _componentWalk = new(256);
+    private readonly List<SceneObject> _childWalk = new(256);
     private int _batchDepth;
     private bool _pruneNeeded;
 
@@ -161,34 +166,78 @@ public sealed class Lifecycle
             return;
         }
 
-        foreach (Component c in obj.Components.ToArray())
+        int start = _componentWalk.Count;
+        _componentWalk.AddRange(obj.Components);
+        int end = _componentWalk.Count;
+        try
         {
-            if (!c.IsDestroyed)
+            for (int i = start; i < end; i++)
             {
-                Activate(c);
+                Component c = _componentWalk[i];
+                if (!c.IsDestroyed)
+                {
+                    Activate(c);
+                }
             }
         }
-
-        foreach (SceneObject child in obj.Children.ToArray())
+        finally
         {
-            ActivateTree(child);
+            Cut(_componentWalk, start);
+        }
+
+        start = _childWalk.Count;
+        _childWalk.AddRange(obj.Children);
+        end = _childWalk.Count;
+        try
+        {
+            for (int i = start; i < end; i++)
+            {
+                ActivateTree(_childWalk[i]);
+            }
+        }
+        finally
+        {
+            Cut(_childWalk, start);
         }
     }
+
+    private static void Cut<T>(List<T> walk, int start) => walk.RemoveRange(start, walk.Count - start);
 
     private void DeactivateTree(SceneObject obj)
     {
         _world.Routines.StopAllOf(obj);
-        foreach (Component c in obj.Components.ToArray())
+        int start = _componentWalk.Count;
+        _componentWalk.AddRange(obj.Components);
+        int end = _componentWalk.Count;
+        try
         {
-            Deactivate(c);
+            for (int i = start; i < end; i++)
+            {
+                Deactivate(_componentWalk[i]);
+            }
+        }
+        finally
+        {
+            Cut(_componentWalk, start);
         }
 
-        foreach (SceneObject child in obj.Children.ToArray())
+        start = _childWalk.Count;
+        _childWalk.AddRange(obj.Children);
+        end = _childWalk.Count;
+        try
         {
-            if (child.ActiveSelf)
+            for (int i = start; i < end; i++)
             {
-                DeactivateTree(child);
+                SceneObject child = _childWalk[i];
+                if (child.ActiveSelf)
+                {
+                    DeactivateTree(child);
+                }
             }
+        }
+        finally
+        {
+            Cut(_childWalk, start);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Zestorin.Engine.Rendering;
 /// <summary>The headless measure: a fixed advance per character, wider for bold, double for wide scripts.</summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
-    public Vector2 Measure(string text, float size, TextStyle style)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size, TextStyle style)
     {
         float advance = 0;
         foreach (char c in text)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zestorin.Engine.Core;
 
 namespace Zestorin.Engine.Rendering;
@@ -26,7 +27,27 @@ public struct DrawCommand
     /// <summary>Triangles: every three vertices make one triangle.</summary>
     public DrawVertex[]? Vertices;
 
-    public string? Text;
+    /// <summary>
+    /// The text's characters: a string's, or a stretch of the draw list's own characters (see
+    /// <see cref="DrawList.Keep"/>), which stay as they are through the next build of the list.
+    /// </summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The text as a string (made from <see cref="Chars"/> when they are not a whole string); null with none.</summary>
+    public string? Text
+    {
+        readonly get
+        {
+            if (MemoryMarshal.TryGetString(Chars, out string? whole, out int start, out int length))
+            {
+                return start == 0 && length == whole.Length ? whole : whole.Substring(start, length);
+            }
+
+            return Chars.IsEmpty ? null : new string(Chars.Span);
+        }
+
+        set => Chars = value.AsMemory();
+    }
 
     /// <summary>Text size in view pixels, or the circle's radius.</summary>
     public float Size;

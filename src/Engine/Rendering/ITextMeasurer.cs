@@ -6,5 +6,5 @@ namespace Zestorin.Engine.Rendering;
 public interface ITextMeasurer
 {
     /// <summary>Width and height of one line of text at a size.</summary>
-    Vector2 Measure(string text, float size, TextStyle style);
+    Vector2 Measure(ReadOnlySpan<char> text, float size, TextStyle style);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 
@@ -12,44 +13,115 @@ namespace Zestorin.Engine.UI;
 /// </summary>
 public sealed class Label : Graphic
 {
-    private List<TextSpan> _spans = new(4);
+    private List<TextSlice> _spans = new(4);
     private TextLayout _layout = new();
-    private string _text = "";
+
+    // The text is a string's characters (set through Text) or this label's own buffer (set from
+    // characters, as counters do), so a changed number needs no new string.
+    private ReadOnlyMemory<char> _content = ReadOnlyMemory<char>.Empty;
+    private char[] _buffer = [];
+    private string? _textString = "";
+    private int _version;
     private LayoutKey _key;
     private bool _hasLayout;
     private float _computedSize;
 
+    /// <summary>The text; when it was set from characters, reading it makes its string once.</summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? "";
-    }
-
-    /// <summary>Sets the text from characters; a string is made only when they differ from the shown text.</summary>
-    public void SetText(ReadOnlySpan<char> text)
-    {
-        if (!text.SequenceEqual(_text))
+        get => _textString ??= new string(_content.Span);
+        set
         {
-            _text = new string(text);
+            value ??= "";
+            if (ReferenceEquals(value, _textString))
+            {
+                return;
+            }
+
+            if (!value.AsSpan().SequenceEqual(_content.Span))
+            {
+                _version++;
+            }
+
+            _content = value.AsMemory();
+            _textString = value;
         }
     }
 
-    /// <summary>Shows a whole number (invariant digits).</summary>
-    public void SetNumber(int value)
+    /// <summary>The text's characters as they stand, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => _content.Span;
+
+    /// <summary>Sets the text from characters, copied into the label's own buffer; nothing happens when they are the shown text.</summary>
+    public void SetText(ReadOnlySpan<char> text)
     {
-        Span<char> buffer = stackalloc char[11];
+        if (text.SequenceEqual(_content.Span))
+        {
+            return;
+        }
+
+        if (text.Length > _buffer.Length)
+        {
+            _buffer = new char[Math.Max(16, Math.Max(text.Length, _buffer.Length * 2))];
+        }
+
+        text.CopyTo(_buffer);
+        _content = new ReadOnlyMemory<char>(_buffer, 0, text.Length);
+        _textString = null;
+        _version++;
+    }
+
+    /// <summary>Shows a whole number (invariant digits).</summary>
+    public void SetNumber(long value)
+    {
+        Span<char> buffer = stackalloc char[20];
         value.TryFormat(buffer, out int length, default, CultureInfo.InvariantCulture);
         SetText(buffer[..length]);
     }
 
     /// <summary>Shows two whole numbers with a separator between them, as a counter's "3/10".</summary>
-    public void SetNumbers(int value, char separator, int total)
+    public void SetNumbers(long value, char separator, long total)
     {
-        Span<char> buffer = stackalloc char[23];
+        Span<char> buffer = stackalloc char[41];
         value.TryFormat(buffer, out int head, default, CultureInfo.InvariantCulture);
         buffer[head] = separator;
         total.TryFormat(buffer[(head + 1)..], out int tail, default, CultureInfo.InvariantCulture);
         SetText(buffer[..(head + 1 + tail)]);
+    }
+
+    /// <summary>
+    /// Shows a value in a format, invariant ("0.0", or @"mm\:ss" for a time span), without making
+    /// a string; <paramref name="prefix"/> and <paramref name="suffix"/> go around it ("x", "%").
+    /// </summary>
+    public void SetFormatted<T>(T value, ReadOnlySpan<char> format = default, ReadOnlySpan<char> prefix = default, ReadOnlySpan<char> suffix = default)
+        where T : ISpanFormattable
+    {
+        Span<char> buffer = stackalloc char[128];
+        int length = prefix.Length;
+        if (length + suffix.Length < buffer.Length && prefix.TryCopyTo(buffer)
+            && value.TryFormat(buffer[length..^suffix.Length], out int written, format, CultureInfo.InvariantCulture))
+        {
+            length += written;
+            suffix.CopyTo(buffer[length..]);
+            SetText(buffer[..(length + suffix.Length)]);
+            return;
+        }
+
+        // Longer than the stack buffer: rare enough to take a string.
+        SetText(string.Concat(prefix, value.ToString(format.ToString(), CultureInfo.InvariantCulture), suffix));
+    }
+
+    /// <summary>
+    /// Shows a duration as a clock, "hh:mm:ss" (or "mm:ss" without hours): whole days are dropped
+    /// and a negative duration shows as zero.
+    /// </summary>
+    public void SetClock(TimeSpan duration, bool hours = true)
+    {
+        if (duration < TimeSpan.Zero)
+        {
+            duration = TimeSpan.Zero;
+        }
+
+        SetFormatted(duration, hours ? @"hh\:mm\:ss" : @"mm\:ss");
     }
 
     public float FontSize { get; set; } = 36f;
@@ -121,7 +193,7 @@ public sealed class Label : Graphic
         {
             ParseSpans();
             var probe = new TextLayout();
-            probe.Build(_spans, FontSize, FontStyle, false, float.MaxValue, LineSpacing, 1f, -1);
+            probe.Build(_content, _spans, FontSize, FontStyle, false, float.MaxValue, LineSpacing, 1f, -1);
             _key = default;
             _hasLayout = false;
             return new Vector2(probe.Width, probe.Height);
@@ -156,7 +228,8 @@ public sealed class Label : Graphic
             list.Add(new DrawCommand
             {
                 Kind = DrawKind.Text,
-                Text = run.Text,
+                // A string's characters stay as they are; the label's own buffer changes in place, so the list keeps a copy.
+                Chars = MemoryMarshal.TryGetString(run.Chars, out _, out _, out _) ? run.Chars : list.Keep(run.Chars.Span),
                 P0 = Map(local, toView),
                 Size = run.Size * scaleY,
                 Color = c,
@@ -193,7 +266,7 @@ public sealed class Label : Graphic
     private void EnsureLayout()
     {
         Vector2 size = Rect.Size;
-        var key = new LayoutKey(_text, FontSize, FontStyle, WordWrap, RichTextEnabled, AutoSize, MinFontSize, MaxFontSize, LineSpacing,
+        var key = new LayoutKey(_version, FontSize, FontStyle, WordWrap, RichTextEnabled, AutoSize, MinFontSize, MaxFontSize, LineSpacing,
             MaxVisibleCharacters, size, TextMetrics.Current);
         if (_hasLayout && key == _key)
         {
@@ -206,7 +279,7 @@ public sealed class Label : Graphic
         if (!AutoSize)
         {
             _computedSize = FontSize;
-            _layout.Build(_spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, 1f, MaxVisibleCharacters);
+            _layout.Build(_content, _spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, 1f, MaxVisibleCharacters);
             return;
         }
 
@@ -229,12 +302,12 @@ public sealed class Label : Graphic
         }
 
         _computedSize = best;
-        _layout.Build(_spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, best / FontSize, MaxVisibleCharacters);
+        _layout.Build(_content, _spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, best / FontSize, MaxVisibleCharacters);
     }
 
     private bool Fits(int candidate, Vector2 size)
     {
-        _layout.Build(_spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, candidate / FontSize, -1);
+        _layout.Build(_content, _spans, FontSize, FontStyle, WordWrap, size.X, LineSpacing, candidate / FontSize, -1);
         return !_layout.BrokeWord && _layout.Width <= size.X + 0.5f && _layout.Height <= size.Y + 0.5f;
     }
 
@@ -242,14 +315,14 @@ public sealed class Label : Graphic
     {
         if (RichTextEnabled)
         {
-            RichText.Parse(_text, _spans);
+            RichText.Parse(_content.Span, _spans);
         }
         else
         {
             _spans.Clear();
-            if (_text.Length > 0)
+            if (_content.Length > 0)
             {
-                _spans.Add(new TextSpan(_text, null, null, TextStyle.Normal));
+                _spans.Add(new TextSlice(0, _content.Length, null, null, TextStyle.Normal));
             }
         }
     }
@@ -257,11 +330,17 @@ public sealed class Label : Graphic
     protected override void OnCloned(Component original)
     {
         base.OnCloned(original);
-        _spans = new List<TextSpan>(4);
+        _spans = new List<TextSlice>(4);
         _layout = new TextLayout();
         _hasLayout = false;
+
+        // The original's buffer is its own: the copy keeps its text as a string.
+        string text = Text;
+        _buffer = [];
+        _content = text.AsMemory();
+        _textString = text;
     }
 
-    private readonly record struct LayoutKey(string Text, float Size, TextStyle Style, bool Wrap, bool Rich, bool Auto, float Min, float Max,
+    private readonly record struct LayoutKey(int Version, float Size, TextStyle Style, bool Wrap, bool Rich, bool Auto, float Min, float Max,
         float Spacing, int Visible, Vector2 RectSize, ITextMeasurer Measurer);
 }

@@ -21,46 +21,93 @@ public static class RichText
     public static void Parse(string text, List<TextSpan> into)
     {
         into.Clear();
+        List<TextSlice> slices = Slices();
+        Parse(text, slices);
+        foreach (TextSlice s in slices)
+        {
+            into.Add(new TextSpan(text.Substring(s.Start, s.Length), s.Color, s.Size, s.Style));
+        }
+
+        slices.Clear();
+    }
+
+    /// <summary>The text without its tags (what a reader sees).</summary>
+    public static string Strip(string text)
+    {
+        List<TextSlice> slices = Slices();
+        Parse(text, slices);
+        var sb = new StringBuilder(text.Length);
+        foreach (TextSlice s in slices)
+        {
+            sb.Append(text, s.Start, s.Length);
+        }
+
+        slices.Clear();
+        return sb.ToString();
+    }
+
+    [ThreadStatic]
+    private static List<TextSlice>? _slices;
+    [ThreadStatic]
+    private static List<Color>? _colors;
+    [ThreadStatic]
+    private static List<float>? _sizes;
+
+    private static List<TextSlice> Slices()
+    {
+        List<TextSlice> slices = _slices ??= new List<TextSlice>(8);
+        slices.Clear();
+        return slices;
+    }
+
+    /// <summary>
+    /// Reads the text's pieces as stretches of it: text between two tags is one piece, so nothing
+    /// is copied, and a counter's new number parses without garbage.
+    /// </summary>
+    internal static void Parse(ReadOnlySpan<char> text, List<TextSlice> into)
+    {
+        into.Clear();
         if (!text.Contains('<'))
         {
-            // No tag can start: the whole text is one plain span (counters change it often).
+            // No tag can start: the whole text is one plain piece.
             if (text.Length > 0)
             {
-                into.Add(new TextSpan(text, null, null, TextStyle.Normal));
+                into.Add(new TextSlice(0, text.Length, null, null, TextStyle.Normal));
             }
 
             return;
         }
 
-        var colors = new List<Color>();
-        var sizes = new List<float>();
+        List<Color> colors = _colors ??= new List<Color>(4);
+        List<float> sizes = _sizes ??= new List<float>(4);
+        colors.Clear();
+        sizes.Clear();
         int bold = 0;
         int italic = 0;
-        var current = new StringBuilder();
+        int pieceStart = 0;
 
-        void Flush()
+        void Flush(int end)
         {
-            if (current.Length > 0)
+            if (end > pieceStart)
             {
                 TextStyle style = (bold > 0 ? TextStyle.Bold : 0) | (italic > 0 ? TextStyle.Italic : 0);
-                into.Add(new TextSpan(current.ToString(), colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : null, style));
-                current.Clear();
+                into.Add(new TextSlice(pieceStart, end - pieceStart, colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : null, style));
             }
         }
 
         int i = 0;
         while (i < text.Length)
         {
-            char c = text[i];
-            if (c == '<')
+            if (text[i] == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0)
                 {
-                    ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
+                    close += i + 1;
+                    ReadOnlySpan<char> tag = text.Slice(i + 1, close - i - 1);
                     if (TryTag(tag, out TagKind kind, out Color color, out float size))
                     {
-                        Flush();
+                        Flush(i);
                         switch (kind)
                         {
                             case TagKind.Bold:
@@ -98,30 +145,16 @@ public static class RichText
                         }
 
                         i = close + 1;
+                        pieceStart = i;
                         continue;
                     }
                 }
             }
 
-            current.Append(c);
             i++;
         }
 
-        Flush();
-    }
-
-    /// <summary>The text without its tags (what a reader sees).</summary>
-    public static string Strip(string text)
-    {
-        var spans = new List<TextSpan>();
-        Parse(text, spans);
-        var sb = new StringBuilder();
-        foreach (TextSpan s in spans)
-        {
-            sb.Append(s.Text);
-        }
-
-        return sb.ToString();
+        Flush(text.Length);
     }
 
     private enum TagKind

@@ -22,12 +22,17 @@ internal sealed class TextLayout
 
     public int CharacterCount { get; private set; }
 
-    public void Build(List<TextSpan> spans, float baseSize, TextStyle baseStyle, bool wrap, float maxWidth, float lineSpacing, float scale, int maxVisible)
+    /// <summary>
+    /// Lays out the pieces of <paramref name="source"/>; the runs are stretches of it, so it must
+    /// stay unchanged while they are used.
+    /// </summary>
+    public void Build(ReadOnlyMemory<char> source, List<TextSlice> spans, float baseSize, TextStyle baseStyle, bool wrap, float maxWidth, float lineSpacing, float scale, int maxVisible)
     {
         ITextMeasurer measurer = TextMetrics.Current;
         Runs.Clear();
         BrokeWord = false;
-        Tokenize(spans, measurer, baseSize, baseStyle, scale);
+        ReadOnlySpan<char> chars = source.Span;
+        Tokenize(chars, spans, measurer, baseSize, baseStyle, scale);
 
         float lineTop = 0;
         float widest = 0;
@@ -58,7 +63,7 @@ internal sealed class TextLayout
 
                 if (t.Kind != TokenKind.Space && wrap && !hasContent && t.Width > maxWidth + 0.5f && t.Length > 1)
                 {
-                    SplitToken(end, maxWidth - x, spans, measurer);
+                    SplitToken(end, maxWidth - x, chars, spans, measurer);
                     BrokeWord = true;
                     t = _tokens[end];
                 }
@@ -87,7 +92,7 @@ internal sealed class TextLayout
                 lineSize = baseSize * scale;
             }
 
-            float lineWidth = EmitRuns(first, last, spans, measurer, lineTop, lineSize, line, ref visibleLeft, ref characters);
+            float lineWidth = EmitRuns(source, first, last, spans, measurer, lineTop, lineSize, line, ref visibleLeft, ref characters);
             widest = MathF.Max(widest, lineWidth);
             lineTop += lineSize * lineSpacing;
             line++;
@@ -144,7 +149,7 @@ internal sealed class TextLayout
         return w;
     }
 
-    private float EmitRuns(int first, int last, List<TextSpan> spans, ITextMeasurer measurer, float lineTop, float lineSize, int line, ref int visibleLeft, ref int characters)
+    private float EmitRuns(ReadOnlyMemory<char> source, int first, int last, List<TextSlice> spans, ITextMeasurer measurer, float lineTop, float lineSize, int line, ref int visibleLeft, ref int characters)
     {
         _lineRuns.Clear();
         float x = 0;
@@ -162,8 +167,9 @@ internal sealed class TextLayout
                 m++;
             }
 
-            TextSpan span = spans[t.Span];
-            string text = span.Text.Substring(start, stop - start);
+            TextSlice span = spans[t.Span];
+            ReadOnlyMemory<char> whole = source.Slice(span.Start + start, stop - start);
+            ReadOnlyMemory<char> text = whole;
             characters += text.Length;
             if (visibleLeft < text.Length)
             {
@@ -172,8 +178,8 @@ internal sealed class TextLayout
 
             visibleLeft -= Math.Min(visibleLeft, stop - start);
             float size = t.Size;
-            float width = text.Length > 0 ? measurer.Measure(text, size, t.Style).X : 0;
-            float fullWidth = text.Length == stop - start ? width : measurer.Measure(span.Text.Substring(start, stop - start), size, t.Style).X;
+            float width = text.Length > 0 ? measurer.Measure(text.Span, size, t.Style).X : 0;
+            float fullWidth = text.Length == stop - start ? width : measurer.Measure(whole.Span, size, t.Style).X;
             if (text.Length > 0)
             {
                 _lineRuns.Add(new TextRun(text, new Vector2(x, lineTop + (lineSize - size)), width, size, span.Color, t.Style, line));
@@ -187,14 +193,14 @@ internal sealed class TextLayout
         return x;
     }
 
-    private void Tokenize(List<TextSpan> spans, ITextMeasurer measurer, float baseSize, TextStyle baseStyle, float scale)
+    private void Tokenize(ReadOnlySpan<char> source, List<TextSlice> spans, ITextMeasurer measurer, float baseSize, TextStyle baseStyle, float scale)
     {
         _tokens.Clear();
         bool breakNext = true;
         for (int s = 0; s < spans.Count; s++)
         {
-            TextSpan span = spans[s];
-            string text = span.Text;
+            TextSlice span = spans[s];
+            ReadOnlySpan<char> text = source.Slice(span.Start, span.Length);
             float size = (span.Size ?? baseSize) * scale;
             TextStyle style = span.Style | baseStyle;
             int i = 0;
@@ -228,7 +234,7 @@ internal sealed class TextLayout
                     }
                 }
 
-                float width = kind == TokenKind.Newline ? 0 : measurer.Measure(text.Substring(i, j - i), size, style).X;
+                float width = kind == TokenKind.Newline ? 0 : measurer.Measure(text[i..j], size, style).X;
                 bool breakBefore = breakNext || kind != TokenKind.Word;
                 _tokens.Add(new Token(kind, s, i, j - i, width, size, style, breakBefore));
                 breakNext = kind != TokenKind.Word;
@@ -238,22 +244,22 @@ internal sealed class TextLayout
     }
 
     /// <summary>Cuts a word that is wider than a line into the longest head that fits and the rest.</summary>
-    private void SplitToken(int index, float room, List<TextSpan> spans, ITextMeasurer measurer)
+    private void SplitToken(int index, float room, ReadOnlySpan<char> source, List<TextSlice> spans, ITextMeasurer measurer)
     {
         Token t = _tokens[index];
-        string text = spans[t.Span].Text;
+        ReadOnlySpan<char> text = source.Slice(spans[t.Span].Start, spans[t.Span].Length);
         int fit = 1;
         for (int n = t.Length - 1; n >= 1; n--)
         {
-            if (measurer.Measure(text.Substring(t.Start, n), t.Size, t.Style).X <= room + 0.5f)
+            if (measurer.Measure(text.Slice(t.Start, n), t.Size, t.Style).X <= room + 0.5f)
             {
                 fit = n;
                 break;
             }
         }
 
-        float headWidth = measurer.Measure(text.Substring(t.Start, fit), t.Size, t.Style).X;
-        float tailWidth = measurer.Measure(text.Substring(t.Start + fit, t.Length - fit), t.Size, t.Style).X;
+        float headWidth = measurer.Measure(text.Slice(t.Start, fit), t.Size, t.Style).X;
+        float tailWidth = measurer.Measure(text.Slice(t.Start + fit, t.Length - fit), t.Size, t.Style).X;
         _tokens[index] = t with { Length = fit, Width = headWidth };
         _tokens.Insert(index + 1, t with { Start = t.Start + fit, Length = t.Length - fit, Width = tailWidth, BreakBefore = true });
     }

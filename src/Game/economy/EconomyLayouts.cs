@@ -281,13 +281,7 @@ internal static class EconomyLayouts
     }
 
     /// <summary>The mystery box skeleton of the "material" bundle ("idle", "click_open"), or none before it is loaded.</summary>
-    private static SkeletonData? MysteryBoxData()
-    {
-        Engine.Content.Bundle? bundle = Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Engine.Content.Bundle? loaded) && loaded.IsLoaded
-            ? loaded
-            : Engine.Content.BundleRegistry.TryGet(Parcelmere.Material, out Engine.Content.Bundle? registered) ? registered : null;
-        return bundle?.GetSkeletonJson("mystery_box") is { } json ? SkeletonData.FromJson(json) : null;
-    }
+    private static SkeletonData? MysteryBoxData() => ScreenKit.Skeleton("mystery_box");
 
     private static Prefab Firework { get; } = new("Firework", root =>
     {

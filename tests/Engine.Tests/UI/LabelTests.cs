@@ -82,6 +82,51 @@ public sealed class LabelTests
         Assert.Same(kept, label.Text);
     }
 
+    public static TheoryData<Action<Label>, string> Formatted => new()
+    {
+        { l => l.SetClock(new TimeSpan(12, 34, 56)), "12:34:56" },
+        { l => l.SetClock(new TimeSpan(2, 3, 4, 5)), "03:04:05" },
+        { l => l.SetClock(TimeSpan.FromSeconds(-30)), "00:00:00" },
+        { l => l.SetClock(TimeSpan.FromSeconds(754), hours: false), "12:34" },
+        { l => l.SetFormatted(3.25, "0.0", prefix: "x"), "x3.3" },
+        { l => l.SetFormatted(50, suffix: "%"), "50%" },
+        { l => l.SetFormatted(7, new string('0', 200)), new string('0', 199) + "7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formatted))]
+    public void Clocks_and_formatted_values_show_as_their_text(Action<Label> set, string shown)
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("before", new Vector2(5000, 100));
+        set(label);
+        Assert.Equal(shown, label.Text);
+        Assert.Equal([shown], host.DrawList.Texts());
+    }
+
+    [Fact]
+    public void Text_set_from_characters_keeps_its_tags_copies_and_drawn_frames_apart()
+    {
+        using var host = new HeadlessHost();
+        Label label = MakeLabel("", new Vector2(500, 100));
+        label.SetText("<b>7</b>/9");
+        Assert.Equal(["7", "/9"], label.Runs.Select(r => r.Text));
+        Assert.Equal(TextStyle.Bold, label.Runs[0].Style);
+
+        // A drawn frame keeps what it drew while the label changes in place after it.
+        label.SetNumbers(12, '/', 30);
+        DrawCommand drawn = host.DrawList.Commands.Single(c => c.Kind == DrawKind.Text);
+        label.SetNumbers(3, '/', 4);
+        Assert.Equal(["3/4"], host.DrawList.Texts());
+        Assert.Equal("12/30", drawn.Text);
+
+        // A copy owns its characters: setting its number leaves the original's alone.
+        Label copy = SceneObject.Instantiate(label.SceneObject, parent: label.SceneObject.Parent).GetComponent<Label>()!;
+        copy.SetNumber(5);
+        Assert.Equal("3/4", label.Text);
+        Assert.Equal(["3/4", "5"], host.DrawList.Texts());
+    }
+
     [Fact]
     public void Alignment_places_lines_in_the_rectangle()
     {

@@ -77,4 +77,29 @@ public sealed class LevelDetailExtrasFlowTests
             Assert.Null(SceneObject.FindComponent<MachineUpgradeController>());
         }
     }
+
+    [Fact]
+    public void The_tab_buttons_stand_clear_of_the_menu_counters_that_stay_over_the_window()
+    {
+        (MenuWorld world, LevelSelectorController selector) = Window();
+        using (world)
+        {
+            selector.OnClickMachineUpgrade();
+            world.Run(0.5f);
+            Engine.UI.UISystem.Current.LayoutAll();
+            SceneObject tabs = selector.detailPanel!.FindChild("TabButtons")!;
+            Engine.UI.Label[] counters = [.. world.Menu.goldText, world.Menu.rubyText[0], world.Menu.StarNumber!];
+
+            foreach (SceneObject tab in tabs.Children)
+            {
+                Engine.Rendering.RectF button = Engine.UI.UIRect.Of(tab).ViewBounds();
+                foreach (Engine.UI.Label counter in counters)
+                {
+                    Engine.Rendering.RectF frame = Engine.UI.UIRect.Of(counter.SceneObject.Parent!).ViewBounds();
+                    Engine.Rendering.RectF overlap = button.Intersect(frame);
+                    Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{tab.Name} overlaps {counter.SceneObject.Parent!.Name}");
+                }
+            }
+        }
+    }
 }

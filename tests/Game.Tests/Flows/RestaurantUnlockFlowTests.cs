@@ -67,6 +67,14 @@ public sealed class RestaurantUnlockFlowTests
         world.Run(1.2f);
         NewRestaurant presentation = SceneObject.FindComponent<NewRestaurant>()!;
         Assert.Equal("Burger Grill", presentation.txtNamge!.Text);
+        Assert.Equal("start", presentation.SkeletonGraphic!.Current!.Animation.Name);
+        Assert.False(presentation.Obj2!.ActiveSelf);
+
+        // The shutter rolls up; its events light the effects, its end shows the close button.
+        world.Run(2f);
+        Assert.True(presentation.Effect!.ActiveSelf);
+        Assert.False(presentation.Obj1!.ActiveSelf);
+        Assert.True(presentation.Obj2.ActiveSelf);
         presentation.OnClose();
         world.Run(1f);
 
@@ -98,6 +106,13 @@ public sealed class RestaurantUnlockFlowTests
         world.Run(1f);
         RestaurantButton card = world.Menu.GetRestaurantButton(2)!;
         Assert.True(card.DownLoad!.ActiveSelf);
+
+        // Missing content greys the card's own picture and its frames; the bar keeps its colour.
+        Assert.Equal("restaurant_2", card.cardImage!.Sprite?.Name);
+        Assert.True(card.cardImage.Grayscale);
+        Assert.All(card.resElements, e => Assert.True(e.Grayscale));
+        Assert.False(card.pgBar!.Grayscale);
+        Assert.False(world.Menu.GetRestaurantButton(1)!.cardImage!.Grayscale);
 
         card.OnClick();
         Assert.True(card.isDownloading);

@@ -45,6 +45,7 @@ public sealed class KeyBoxTests
         using MenuWorld world = Window(stage6: 1, won: (1, 6));
         Assert.Equal(2, world.Data.GetLevelState(1, 6));
         Assert.Equal(3, Rows(world));
+        Assert.Equal("5/6", Box()!.CountText);
         world.Run(0.3f);
         Assert.Equal("5/6", Box()!.CountText);
 
@@ -52,7 +53,10 @@ public sealed class KeyBoxTests
         Assert.True(Box()!.isCollectingKey);
         world.Box_tapped_while_collecting_does_nothing();
 
+        // The key lands on the box's key, which flashes; then the chest opens by its own skeleton.
+        Assert.True(world.Pump(() => Box()?.keySkeleton?.Current?.Animation.Name == "FX_key", 5));
         Assert.True(world.Pump(() => Box() is { hasClickOpenBox: true }, 5));
+        Assert.Equal("click_open", Box()!.boxSkeleton!.Current!.Animation.Name);
         Assert.Equal("6/6", Box()!.CountText);
         Assert.True(world.Pump(() => Rows(world) == 5, 5));
         Assert.Null(world.Levels.lastestPassedLevel);

@@ -121,8 +121,19 @@ public sealed class PackOffersTests
     [InlineData(59f, "0m 59s")]
     [InlineData(720f, "12m 0s")]
     [InlineData(18189f, "5h 3m 9s")]
-    public void Time_left_is_written_in_hours_minutes_and_seconds(float seconds, string text) =>
+    public void Time_left_is_written_in_hours_minutes_and_seconds(float seconds, string text)
+    {
         Assert.Equal(text, PackTimes.Countdown(seconds));
+
+        // The icons and popups write the same characters into their labels without a string of their own.
+        using var host = new HeadlessHost();
+        Label label = new SceneObject("CountDown").AddComponent<Label>();
+        PackTimes.ShowCountdown(label, seconds);
+        Assert.Equal(text, label.Text);
+        PackTimes.ShowSaleLine(label, seconds);
+        Assert.Equal(PackTimes.SaleLine(seconds), label.Text);
+        Assert.EndsWith("<color=#e42803>" + text + "</color>", label.Text, StringComparison.Ordinal);
+    }
 
     // since: seconds since the starter popup and the class popup last opened (1e9: never).
     [Theory]

@@ -155,6 +155,7 @@ public sealed class UpgradeTabTests : IDisposable
         _world.Data.Gold = 0;
         (MachineUpgradeController first, _, MachineBtnController button) = MachineTab(withBox: true);
         Assert.True(button.mysteryBox!.SceneObject.ActiveSelf);
+        Assert.Equal("click_open", button.mysteryBox.Current?.Name);
         Assert.False(button.machineImage!.SceneObject.ActiveSelf);
         _world.Host.RunFor(1f);
         Assert.True(button.machineImage.SceneObject.ActiveSelf);
@@ -245,7 +246,10 @@ public sealed class UpgradeTabTests : IDisposable
         button.recommendTag = new SceneObject("tag", o);
         if (withBox)
         {
-            button.mysteryBox = new SceneObject("box", o).AddComponent<SkeletonAnimation>();
+            button.mysteryBox = new SceneObject("box", o).AddComponent<SkeletonGraphic>();
+            button.mysteryBox.Data = SkeletonData.FromJson("""
+                {"name":"box","bones":[{"name":"root"}],"animations":[{"name":"idle","duration":1},{"name":"click_open","duration":0.8}]}
+                """);
         }
 
         return button;

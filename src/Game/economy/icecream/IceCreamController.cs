@@ -38,8 +38,8 @@ public sealed class IceCreamController : Component
     public Image? imgEffectLevel;
     public Sprite?[] sprEffectLevel = [];
     public SceneObject? EffectUpgradeIceCream;
-    public SkeletonAnimation? EffectCar, EffectHuman;
-    public SkeletonAnimation? SGBtnIceCream;
+    public SkeletonGraphic? EffectCar, EffectHuman;
+    public SkeletonGraphic? SGBtnIceCream;
     public SceneObject? Panel1Max, Panel1Upgrade;
     public SceneObject? notification;
     public Prefab? iceCreamClaimTemplate, iceCreamUpgradeTemplate;

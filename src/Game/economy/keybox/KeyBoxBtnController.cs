@@ -19,8 +19,8 @@ public sealed class KeyBoxBtnController : Component
 {
     public const string ExtraKeyPreference = "extra_key";
 
-    public SkeletonAnimation? boxSkeleton;
-    public SkeletonAnimation? keySkeleton;
+    public SkeletonGraphic? boxSkeleton;
+    public SkeletonGraphic? keySkeleton;
     public Label? keyCountText;
     public KeyPanelController? keyPanelTemplate;
     public SkeletonData? keyPropTemplate;
@@ -47,6 +47,9 @@ public sealed class KeyBoxBtnController : Component
         box.keyReceivedAudio = keyReceivedAudio;
         box.sfxBoxShake = sfxBoxShake;
         box.sfxOpen = sfxOpen;
+        box.keyPropTemplate ??= keyPropTemplate;
+        box.openBoxEffectTemplate ??= openBoxEffectTemplate;
+        box.finishLevelEffectTemplate ??= finishLevelEffectTemplate;
         UIRect.Of(box.SceneObject).AnchoredPosition = new Vector2(localSpawnPos.X, localSpawnPos.Y);
         return box;
     }
@@ -70,7 +73,8 @@ public sealed class KeyBoxBtnController : Component
             Preferences.SetInt(flag, 1);
         }
 
-        ShowCount(totalKeys);
+        // A key on its way is not in the box yet: the count never shows it before it lands.
+        ShowCount(KeyArrives(LevelDataController.Instance?.lastestPassedLevel) ? totalKeys - 1 : totalKeys);
         StartRoutine(KeyRoutine());
     }
 
@@ -82,21 +86,22 @@ public sealed class KeyBoxBtnController : Component
         }
     }
 
+    // Only a level of the restaurant shown brings its key here.
+    private bool KeyArrives(LevelData? passed) => passed is not null && passed.chapter == chapter && passed.IsJustGrantKey();
+
     private IEnumerator KeyRoutine()
     {
         isCollectingKey = true;
         LevelData? passed = LevelDataController.Instance?.lastestPassedLevel;
         yield return Wait.Seconds(0.25f);
 
-        // Only a level of the restaurant shown brings its key here.
-        if (passed is not null && passed.chapter == chapter && passed.IsJustGrantKey()
-            && levelSelector?.GetLevelBtn(passed.chapter, passed.id) is { } button)
+        if (KeyArrives(passed) && levelSelector?.GetLevelBtn(passed!.chapter, passed.id) is { } button)
         {
             ShowCount(totalKeys - 1);
             SceneObject parent = SceneObject.Parent ?? SceneObject;
             Effect(finishLevelEffectTemplate, button.SceneObject.Transform.Position);
             SceneObject prop = NewKeyProp(parent, button.key?.Transform.Position ?? button.SceneObject.Transform.Position);
-            SkeletonAnimation? propSkeleton = prop.GetComponent<SkeletonAnimation>();
+            SkeletonGraphic? propSkeleton = prop.GetComponent<SkeletonGraphic>();
             propSkeleton?.SetAnimation(0, "FX_key", false);
             yield return Wait.Seconds(1f);
             propSkeleton?.SetAnimation(0, "idle", true);
@@ -145,27 +150,34 @@ public sealed class KeyBoxBtnController : Component
     private SceneObject NewKeyProp(SceneObject parent, Vector3 at)
     {
         var prop = new SceneObject("KeyProp", parent);
-        prop.Transform.Position = at;
+        Graphic graphic;
         if (keyPropTemplate is not null)
         {
-            prop.AddComponent<SkeletonAnimation>().Data = keyPropTemplate;
+            SkeletonGraphic skeleton = prop.AddComponent<SkeletonGraphic>();
+            skeleton.SpriteLookup = keySkeleton?.SpriteLookup;
+            skeleton.Data = keyPropTemplate;
+            graphic = skeleton;
         }
         else
         {
-            var image = prop.AddComponent<Image>();
-            image.Color = new Color(1f, 0.8f, 0.25f);
-            image.Rect.SizeDelta = new Vector2(70, 70);
-            image.RaycastTarget = false;
+            graphic = prop.AddComponent<Image>();
+            graphic.Color = new Color(1f, 0.8f, 0.25f);
         }
 
+        graphic.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(72, 72));
+        graphic.RaycastTarget = false;
+        prop.Transform.Position = at;
         return prop;
     }
 
-    private static void Effect(SceneObject? template, Vector3 at)
+    // Effects stand beside the box, so they outlive it as it opens; each is gone after a second.
+    private void Effect(SceneObject? template, Vector3 at)
     {
         if (template is not null)
         {
-            SceneObject.Destroy(SceneObject.Instantiate(template, at, template.Parent), 1f);
+            SceneObject effect = SceneObject.Instantiate(template, at, SceneObject.Parent ?? template.Parent);
+            effect.SetActive(true);
+            SceneObject.Destroy(effect, 1f);
         }
     }
 

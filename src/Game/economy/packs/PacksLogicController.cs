@@ -67,7 +67,7 @@ public sealed class PacksLogicController : Component
         timeStamp = (float)GameTime.Time;
         if (left >= 0f && countDownText is not null && AnyIconShown())
         {
-            countDownText.Text = PackTimes.Countdown(left);
+            PackTimes.ShowCountdown(countDownText, left);
         }
     }
 

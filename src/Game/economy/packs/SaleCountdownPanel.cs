@@ -30,7 +30,7 @@ public abstract class SaleCountdownPanel : Component
         float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left > 0f && countDownText is not null)
         {
-            countDownText.Text = PackTimes.SaleLine(left);
+            PackTimes.ShowSaleLine(countDownText, left);
         }
     }
 

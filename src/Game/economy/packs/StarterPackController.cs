@@ -65,7 +65,7 @@ public sealed class StarterPackController : Component
         float left = PackTimes.Left(packTimeStamp, packLifeTime);
         if (left > 0f)
         {
-            starterPackCountdown.Text = PackTimes.Countdown(left);
+            PackTimes.ShowCountdown(starterPackCountdown, left);
         }
     }
 

@@ -477,7 +477,7 @@ public sealed partial class GameController : Component
         }
 
         // The text changes only when its numbers do: the bar animates every frame coins land.
-        if (objectiveProgressText is not null && (gain != _shownGain || objective != _shownObjective || objectiveProgressText.Text.Length == 0))
+        if (objectiveProgressText is not null && (gain != _shownGain || objective != _shownObjective || objectiveProgressText.Characters.IsEmpty))
         {
             _shownGain = gain;
             _shownObjective = objective;

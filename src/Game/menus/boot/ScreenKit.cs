@@ -25,6 +25,15 @@ internal static class ScreenKit
         return BundleRegistry.TryGet(Parcelmere.Material, out Bundle? registered) ? registered.GetSprite(name) : null;
     }
 
+    /// <summary>A skeleton of the loaded "material" bundle, or null before it is loaded (the caller then shows a picture).</summary>
+    public static Engine.Animation.SkeletonData? Skeleton(string name)
+    {
+        Bundle? bundle = Parcelmere.Instance is not null && Parcelmere.Bundles.TryGetValue(Parcelmere.Material, out Bundle? loaded) && loaded.IsLoaded
+            ? loaded
+            : BundleRegistry.TryGet(Parcelmere.Material, out Bundle? registered) ? registered : null;
+        return bundle?.GetSkeletonJson(name) is { } json ? Engine.Animation.SkeletonData.FromJson(json) : null;
+    }
+
     public static Canvas Canvas(string name, int sortOrder) => Engine.UI.Canvas.Create(name, CanvasRenderMode.Overlay, sortOrder);
 
     /// <summary>A full-screen picture; without its sprite, the fallback colour.</summary>

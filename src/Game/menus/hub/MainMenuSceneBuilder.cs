@@ -87,7 +87,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         menu.BtnIceCream = iceCream.SceneObject;
 
         Group(ui, "ButtonRight", new Vector2(1f, 0.5f), chrome, out menu.AniButtonRight);
-        Group(ui, "BottomLeft", new Vector2(0f, 0f), chrome, out menu.AniBotLeft);
+        SceneObject bottomLeft = Group(ui, "BottomLeft", new Vector2(0f, 0f), chrome, out menu.AniBotLeft);
 
         SceneObject bottomRight = Group(ui, "BottomRight", new Vector2(1f, 0f), chrome, out menu.AniBotRight);
         Button play = kit.TextButton(bottomRight, "btnPlay", "buttonGreen", "txt_Play", new Vector2(-230, 110), new Vector2(380, 150), 64f);
@@ -173,10 +173,11 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         Economy.PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         Economy.ShopLayouts.AddShopButtons(target, menu, shopButton);
-        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
+        LevelSelectorController selector = LevelWindowLayout.AddToMenu(menu, target, ui, overlay.SceneObject, name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name), context.Assets.FindText);
         LevelDetailExtrasLayout.AddTo(selector, overlay.SceneObject);
         TopUpLayout.AddToMenu(overlay.SceneObject);
         SettingsLayout.AddToMenu(menu, overlay.SceneObject);
+        SettingsLayout.AddSideMenu(menu, bottomLeft);
         Economy.IceCreamLayout.AddToMenu(menu, overlay.SceneObject);
         cheat.OnClick.AddListener(menu.OnClickCheat);
         DecorationLayouts.AddToMenu(menu, deco, left, overlay.SceneObject, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));

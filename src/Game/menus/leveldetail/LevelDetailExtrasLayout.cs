@@ -14,6 +14,10 @@ internal static class LevelDetailExtrasLayout
     /// <summary>The level-long boosters a player can choose before play, in the row's order.</summary>
     public static readonly int[] RowBoosters = [100000, 110000, 120000, 130000];
 
+    // The level window under the menu's counters: scaled a little and lowered by this many pixels.
+    private const float TabStripScale = 0.96f;
+    private const float TabStripShift = 78f;
+
     private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
     private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
 
@@ -44,12 +48,14 @@ internal static class LevelDetailExtrasLayout
         toggle.boosterImage = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Brown, Vector2.Zero, new Vector2(84, 84));
         toggle.boostSprites = [ScreenKit.Art("booster_locked"), BoosterPicture(id)];
         toggle.boosterImage.Sprite = BoosterPicture(id);
+        toggle.boosterImage.Color = toggle.boosterImage.Sprite is null ? Brown : Color.White;
         Image badge = LevelMapArt.MakeImage(slot.SceneObject, "badge", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(36, -36), new Vector2(46, 46));
         toggle.itemCount = LevelMapArt.MakeLabel(badge.SceneObject, "count", "", Vector2.Zero, new Vector2(44, 40), 28f);
         toggle.itemCount.Color = Color.White;
         toggle.itemCount.FontStyle = TextStyle.Bold;
-        toggle.plusIcon = LevelMapArt.MakeImage(slot.SceneObject, "plus", ScreenKit.Art("glyph_plus"), Green, new Vector2(-36, -36), new Vector2(40, 40)).SceneObject;
-        toggle.tick = LevelMapArt.MakeImage(slot.SceneObject, "tick", ScreenKit.Art("glyph_tick"), Green, Vector2.Zero, new Vector2(70, 70)).SceneObject;
+        // None owned: a green "+" covers the count badge; chosen: a green tick takes the badge's place.
+        toggle.plusIcon = LevelMapArt.MakeImage(slot.SceneObject, "plus", ScreenKit.Art("badge_plus"), Green, new Vector2(36, -36), new Vector2(48, 48)).SceneObject;
+        toggle.tick = LevelMapArt.MakeImage(slot.SceneObject, "tick", ScreenKit.Art("badge_tick"), Green, new Vector2(36, -36), new Vector2(52, 52)).SceneObject;
         toggle.tick.SetActive(false);
         toggle.recommendTag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", ScreenKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 55), new Vector2(96, 34)).SceneObject;
         toggle.recommendTag.SetActive(false);
@@ -75,7 +81,8 @@ internal static class LevelDetailExtrasLayout
     {
         Image panel = LevelMapArt.MakeImage(detail, "TipPanel", ScreenKit.Art("menu_panel"), new Color(1f, 0.976f, 0.933f), new Vector2(0, 40), new Vector2(460, 150));
         panel.Type = ImageType.Sliced;
-        Image icon = LevelMapArt.MakeImage(panel.SceneObject, "icon", null, Brown, new Vector2(-170, 0), new Vector2(80, 80));
+        // The tip takes the tapped icon's picture, drawn as it is.
+        Image icon = LevelMapArt.MakeImage(panel.SceneObject, "icon", null, Color.White, new Vector2(-170, 0), new Vector2(80, 80));
         Label amount = LevelMapArt.MakeLabel(panel.SceneObject, "amount", "", new Vector2(-170, -55), new Vector2(100, 40), 30f);
         Label description = LevelMapArt.MakeLabel(panel.SceneObject, "description", "", new Vector2(50, 0), new Vector2(330, 130), 30f);
         description.WordWrap = true;
@@ -107,8 +114,12 @@ internal static class LevelDetailExtrasLayout
 
     private static void AddTabButtons(LevelSelectorController selector, SceneObject window)
     {
+        // The menu's counters stay on top while the window is open: the window gives up a strip
+        // under them, so the tabs stand between the counters and the frames instead of on them.
+        UIRect.Of(window).Stretch(0, -TabStripShift, 0, TabStripShift);
+        window.Transform.LocalScale = new Vector3(TabStripScale, TabStripScale, 1f);
         var tabs = new SceneObject("TabButtons", window);
-        UIRect.Of(tabs).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860, 90), new Vector2(-80, 485));
+        UIRect.Of(tabs).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860, 80), new Vector2(-80, 478));
         (string Key, Action Open)[] buttons =
         [
             ("txt_Levels", selector.OnClickLevelSelect),
@@ -118,7 +129,7 @@ internal static class LevelDetailExtrasLayout
         for (int i = 0; i < buttons.Length; i++)
         {
             Button b = ScreenKit.Button(tabs, "tab" + i, "btn_round_blue", new Color(0.36f, 0.66f, 0.91f), DataHooks.Translate(buttons[i].Key),
-                new Vector2((i - 1) * 280, 0), new Vector2(260, 80), new Vector2(0.5f, 0.5f));
+                new Vector2((i - 1) * 280, 0), new Vector2(260, 76), new Vector2(0.5f, 0.5f));
             b.OnClick.AddListener(buttons[i].Open);
             SceneObject dot = LevelMapArt.MakeImage(b.SceneObject, "dot", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(120, 30), new Vector2(30, 30)).SceneObject;
             dot.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class LevelBtnController : Component
     public Image? cakeBackground;
     public SceneObject? focusFrame;
     public SceneObject? key;
-    public SkeletonAnimation? keySkeletonAnimation;
+    public SkeletonGraphic? keySkeletonAnimation;
     public Label? levelIndex;
     public SceneObject[] stars = [];
     public SceneObject[] starsBackground = [];

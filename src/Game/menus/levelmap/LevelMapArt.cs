@@ -16,7 +16,8 @@ public sealed class LevelMapArt
     public Sprite?[] Faces = new Sprite?[3];
     public Sprite?[] StarBackgrounds = new Sprite?[3];
     public Sprite? Star, Key, FocusFrame, ExtraJob, KeyBox;
-    public SkeletonData? KeySkeleton;
+    /// <summary>The skeletons of the key icon ("idle", "shake"), the key box ("click_open") and its key ("FX_key", "idle").</summary>
+    public SkeletonData? KeySkeleton, KeyBoxSkeleton, BoxKeySkeleton;
     public Func<string, Sprite?>? SpriteLookup;
 
     private static readonly Color Dark = new(0.29f, 0.18f, 0.133f);
@@ -87,21 +88,20 @@ public sealed class LevelMapArt
         extra.SceneObject.SetActive(false);
         button.extraJobslevel = extra.SceneObject;
 
-        Image key = MakeImage(face.SceneObject, "key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(ButtonSize / 2 - 10, ButtonSize / 2 - 10), new Vector2(70, 70));
-        key.SceneObject.SetActive(false);
-        button.key = key.SceneObject;
+        Vector2 keyAt = new(ButtonSize / 2 - 10, ButtonSize / 2 - 10);
         if (art.KeySkeleton is not null)
         {
-            SkeletonAnimation skeleton = key.SceneObject.AddComponent<SkeletonAnimation>();
-            skeleton.Data = art.KeySkeleton;
-            if (art.SpriteLookup is not null)
-            {
-                skeleton.SpriteLookup = art.SpriteLookup;
-            }
-
+            SkeletonGraphic skeleton = MakeSkeleton(face.SceneObject, "key", art.KeySkeleton, art.SpriteLookup, keyAt, new Vector2(70, 70));
+            skeleton.SetAnimation(0, "idle", true);
             button.keySkeletonAnimation = skeleton;
+            button.key = skeleton.SceneObject;
+        }
+        else
+        {
+            button.key = MakeImage(face.SceneObject, "key", art.Key, new Color(1f, 0.8f, 0.25f), keyAt, new Vector2(70, 70)).SceneObject;
         }
 
+        button.key.SetActive(false);
         return button;
     }
 
@@ -113,6 +113,21 @@ public sealed class LevelMapArt
         image.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, at);
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>A skeleton drawn in the canvas's order, centred on its rectangle; it never takes a tap.</summary>
+    public static SkeletonGraphic MakeSkeleton(SceneObject parent, string name, SkeletonData data, Func<string, Sprite?>? sprites, Vector2 at, Vector2 size)
+    {
+        var skeleton = new SceneObject(name, parent).AddComponent<SkeletonGraphic>();
+        skeleton.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, at);
+        if (sprites is not null)
+        {
+            skeleton.SpriteLookup = sprites;
+        }
+
+        skeleton.Data = data;
+        skeleton.RaycastTarget = false;
+        return skeleton;
     }
 
     public static Label MakeLabel(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
@@ -13,8 +15,12 @@ public static class LevelWindowLayout
     private static readonly Color Cream = new(1f, 0.976f, 0.933f);
     private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
 
-    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite, Func<string, Engine.Audio.SoundClip?> sound)
+    /// <summary>Builds the window; <paramref name="skeletonJson"/> finds the skeletons by name (without them, tweens stand in).</summary>
+    public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite, Func<string, Engine.Audio.SoundClip?> sound,
+        Func<string, string?>? skeletonJson = null)
     {
+        SkeletonData? Skeleton(string name) => ReadSkeleton(skeletonJson, name);
+
         LevelSelectorController selector = new SceneObject("LevelSelector", target).AddComponent<LevelSelectorController>();
         target.AddComponent<LevelSelectHelper>().cameraCanvas = cameraCanvas;
         menu.levelSelectorController = selector;
@@ -60,6 +66,10 @@ public static class LevelWindowLayout
             FocusFrame = sprite("level_focus"),
             ExtraJob = sprite("level_extra_job"),
             KeyBox = sprite("key_box"),
+            KeySkeleton = Skeleton("level_key"),
+            KeyBoxSkeleton = Skeleton("key_box"),
+            BoxKeySkeleton = Skeleton("key_fx"),
+            SpriteLookup = sprite,
         };
         var templates = new SceneObject("LevelTemplates", target);
         templates.SetActive(false);
@@ -71,13 +81,21 @@ public static class LevelWindowLayout
         keyBox.keyReceivedAudio = sound("key_received");
         keyBox.sfxBoxShake = sound("box_shake");
         keyBox.sfxOpen = sound("box_open");
+        keyBox.keyPropTemplate = art.BoxKeySkeleton;
+        if (Skeleton("key_burst") is { } burst)
+        {
+            keyBox.openBoxEffectTemplate = BurstEffect(templates, "OpenBoxEffect", burst, sprite, 320f);
+            keyBox.finishLevelEffectTemplate = BurstEffect(templates, "FinishLevelEffect", burst, sprite, 240f);
+        }
+
         keyPanel.popUpClip = sound("popup");
         LevelBtnContainer row = templates.AddComponent<LevelBtnContainer>();
         row.Art = art;
         row.keyBoxTemplate = keyBox;
         selector.levelContainerTemplate = row;
         NewRestaurant presentation = templates.AddComponent<NewRestaurant>();
-        presentation.Build = parent => NewPresentation(parent ?? overlay, sprite);
+        SkeletonData? shutter = Skeleton("new_restaurant");
+        presentation.Build = parent => NewPresentation(parent ?? overlay, sprite, shutter);
         selector.newRestaurant = presentation;
 
         // The detail, right of the map.
@@ -190,17 +208,65 @@ public static class LevelWindowLayout
 
     private static KeyBoxBtnController NewKeyBox(SceneObject parent, LevelMapArt art)
     {
-        Image box = LevelMapArt.MakeImage(parent, "KeyBox", art.KeyBox, new Color(0.72f, 0.45f, 0.25f), Vector2.Zero, new Vector2(190, 170));
-        box.Rect.AnchorMin = box.Rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(190, 170);
+        Graphic box;
+        if (art.KeyBoxSkeleton is not null)
+        {
+            // The chest itself takes the tap; it is drawn by its skeleton.
+            box = LevelMapArt.MakeSkeleton(parent, "KeyBox", art.KeyBoxSkeleton, art.SpriteLookup, Vector2.Zero, size);
+        }
+        else
+        {
+            box = LevelMapArt.MakeImage(parent, "KeyBox", art.KeyBox, new Color(0.72f, 0.45f, 0.25f), Vector2.Zero, size);
+        }
+
         box.RaycastTarget = true;
         KeyBoxBtnController controller = box.SceneObject.AddComponent<KeyBoxBtnController>();
-        LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 40), new Vector2(72, 72));
+        controller.boxSkeleton = box as SkeletonGraphic;
+        if (art.BoxKeySkeleton is not null)
+        {
+            SkeletonGraphic key = LevelMapArt.MakeSkeleton(box.SceneObject, "Key", art.BoxKeySkeleton, art.SpriteLookup, new Vector2(0, 40), new Vector2(72, 72));
+            key.SetAnimation(0, "idle", true);
+            controller.keySkeleton = key;
+        }
+        else
+        {
+            LevelMapArt.MakeImage(box.SceneObject, "Key", art.Key, new Color(1f, 0.8f, 0.25f), new Vector2(0, 40), new Vector2(72, 72));
+        }
+
         Label count = LevelMapArt.MakeLabel(box.SceneObject, "keyCountText", "", new Vector2(0, -50), new Vector2(180, 56), 40f);
         count.Color = Color.White;
         count.FontStyle = TextStyle.Bold;
         controller.keyCountText = count;
         box.SceneObject.AddComponent<Button>().OnClick.AddListener(controller.OnClickBox);
         return controller;
+    }
+
+    /// <summary>A one-second burst of light and sparks, copied where the key box needs it.</summary>
+    private static SceneObject BurstEffect(SceneObject templates, string name, SkeletonData burst, Func<string, Sprite?> sprite, float size)
+    {
+        SkeletonGraphic effect = LevelMapArt.MakeSkeleton(templates, name, burst, sprite, Vector2.Zero, new Vector2(size, size));
+        effect.ScaleX = effect.ScaleY = size / 200f;
+        effect.SetAnimation(0, "play", false);
+        return effect.SceneObject;
+    }
+
+    private static SkeletonData? ReadSkeleton(Func<string, string?>? skeletonJson, string name)
+    {
+        if (skeletonJson?.Invoke(name) is not { } json)
+        {
+            return null;
+        }
+
+        try
+        {
+            return SkeletonData.FromJson(json);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"Skeleton '{name}' of the level window cannot be read ({e.Message}); a tween stands in");
+            return null;
+        }
     }
 
     private static KeyPanelController NewKeyPanel(SceneObject parent, Func<string, Sprite?> sprite)
@@ -231,15 +297,35 @@ public static class LevelWindowLayout
         return controller;
     }
 
-    private static NewRestaurant NewPresentation(SceneObject parent, Func<string, Sprite?> sprite)
+    private static NewRestaurant NewPresentation(SceneObject parent, Func<string, Sprite?> sprite, SkeletonData? shutter)
     {
         Image panel = Popup(parent, "NewRestaurant", sprite, out SceneObject frame);
         NewRestaurant controller = panel.SceneObject.AddComponent<NewRestaurant>();
-        controller.Obj1 = new SceneObject("Obj1", frame);
-        controller.Obj2 = new SceneObject("Obj2", frame);
+        var pictureAt = new Vector2(0, 40);
+
+        // Drawn in this order: the rays, the picture, the shutter over it, the name, the close button.
+        Image rays = LevelMapArt.MakeImage(frame, "Effect", sprite("win_rays"), new Color(1f, 0.85f, 0.35f, 0.5f), pictureAt, new Vector2(440, 440));
+        rays.Color = new Color(1f, 0.92f, 0.6f, 0.8f);
+        Tweens.Value(0f, 360f, 8f, v => { if (rays.SceneObject) { rays.SceneObject.Transform.LocalRotation = v; } }, rays).SetLoops(-1, LoopType.Restart);
+        rays.SceneObject.SetActive(false);
+        controller.Effect = rays.SceneObject;
         controller.sprRes = [.. Enumerable.Range(1, 10).Select(n => sprite("restaurant_" + n))];
-        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", controller.sprRes[0], new Color(0.96f, 0.85f, 0.66f), new Vector2(0, 40), new Vector2(300, 220));
+        controller.imgIcon = LevelMapArt.MakeImage(frame, "imgIcon", controller.sprRes[0], new Color(0.96f, 0.85f, 0.66f), pictureAt, new Vector2(300, 220));
+        Image glow = LevelMapArt.MakeImage(frame, "EffectOpen", sprite("offer_glow"), new Color(1f, 0.95f, 0.6f, 0.6f), pictureAt, new Vector2(420, 320));
+        glow.Color = new Color(1f, 1f, 1f, 0.55f);
+        glow.SceneObject.SetActive(false);
+        controller.EffectOpen = glow.SceneObject;
+
+        controller.Obj1 = new SceneObject("Obj1", frame);
+        UIRect.Of(controller.Obj1).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300, 220), pictureAt);
+        if (shutter is not null)
+        {
+            controller.SkeletonGraphic = LevelMapArt.MakeSkeleton(controller.Obj1, "SkeletonGraphic", shutter, sprite, Vector2.Zero, new Vector2(300, 220));
+        }
+
         controller.txtNamge = LevelMapArt.MakeLabel(frame, "txtName", "", new Vector2(0, 170), new Vector2(640, 70), 52f);
+        controller.Obj2 = new SceneObject("Obj2", frame);
+        UIRect.Of(controller.Obj2).Stretch();
         TextButton(controller.Obj2, "btnClose", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -160)).OnClick.AddListener(controller.OnClose);
         return controller;
     }

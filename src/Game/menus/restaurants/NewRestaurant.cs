@@ -12,7 +12,7 @@ public sealed class NewRestaurant : Component
     public const string NotConfiguredName = "?";
 
     public SceneObject? Obj1, Obj2, Effect, EffectOpen;
-    public SkeletonAnimation? SkeletonGraphic;
+    public SkeletonGraphic? SkeletonGraphic;
     public Image? imgIcon;
     public Sprite?[] sprRes = [];
     public Label? txtNamge;

@@ -88,7 +88,8 @@ public sealed class RestaurantCollection : Component
         bar.SceneObject.SetActive(false);
         button.ProgressBar = bar.SceneObject;
         button.pgBar = fill;
-        button.resElements = [fill];
+        // The card greys as a whole; its download icon and progress bar keep their colours.
+        button.resElements = [namePlate, starFrame, keyFrame];
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(button.OnClick);
         return button;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
@@ -12,6 +13,12 @@ internal static class SettingsLayout
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Red = new(0.85f, 0.35f, 0.3f);
     private static readonly Color Gold = new(1f, 0.8f, 0.25f);
+
+    // The side menu's button, from the bottom left corner, and its tray's slide.
+    private const float SideButtonX = 110f;
+    private const float SideButtonY = 110f;
+    private const float SideTrayWidth = 360f;
+    private const float SideSlideSeconds = 0.3f;
 
     public static Prefab LanguagePanel { get; } = new("LanguagesPanel", BuildLanguages);
 
@@ -53,6 +60,98 @@ internal static class SettingsLayout
         menu.settingPanel = settings;
 
         menu.cheatPanel = BuildCheat(overlay);
+    }
+
+    /// <summary>
+    /// The side menu at the bottom left: its button, and a tray that slides out of a clipped strip
+    /// beside it with the daily-reward and settings buttons (the daily reward only once level 1-6
+    /// has stars, so the tray opens wide, "_0", or only as far as the settings button, "_1").
+    /// </summary>
+    public static SandwichPanelController AddSideMenu(QorvMainMenu menu, SceneObject group)
+    {
+        var root = new SceneObject("SandwichPanel", group);
+        UIRect.Of(root).SetAnchor(Center, Vector2.Zero, new Vector2(0, 0));
+        SandwichPanelController side = root.AddComponent<SandwichPanelController>();
+
+        var view = new SceneObject("Tray", root);
+        UIRect.Of(view).SetAnchor(Center, new Vector2(SideTrayWidth, 190), new Vector2(SideButtonX + 75 + SideTrayWidth / 2, SideButtonY));
+        view.AddComponent<RectMask>();
+        Image tray = PopupKit.Icon(view, "Mask", "menu_panel", new Vector2(-SideTrayWidth, 0), new Vector2(SideTrayWidth, 170));
+        tray.Type = ImageType.Sliced;
+        tray.Color = tray.Sprite is null ? ScreenKit.Paper : Color.White;
+        tray.RaycastTarget = true;
+        Animator slide = tray.SceneObject.AddComponent<Animator>();
+        slide.UseRealTime = true;
+        slide.Data = new AnimatorData { RealTime = true, States = [.. SideMenuStates()] };
+        side.mask = tray.SceneObject;
+        side.anim = slide;
+
+        // The settings button stands at the tray's far end, so a half-open tray shows it alone.
+        Button daily = TrayButton(tray.SceneObject, "btnDailyReward", "btn_round_orange", "gift_closed", "txt_Daily", -SideTrayWidth / 4);
+        daily.OnClick.AddListener(side.OnClickDailyRewardBtn);
+        side.dailyRewardBtn = daily.SceneObject;
+        side.dailyRewardTemplate = menu.dailyRewardTemplate;
+        side.cameraCanvas = menu.cameraCanvas;
+        Button setting = TrayButton(tray.SceneObject, "btnSetting", "btn_round_blue", "icon_gear", "txt_Settings", SideTrayWidth / 4);
+        setting.OnClick.AddListener(side.OnClickSettingBtn);
+        side.settingNoti = Dot(setting.SceneObject, new Vector2(45, 45));
+        side.achievementNoti = Dot(tray.SceneObject, new Vector2(SideTrayWidth / 2 - 20, 70));
+        side.achievementNoti.SetActive(false);
+        side.settingPanel = menu.settingPanel;
+
+        Image back = PopupKit.Icon(root, "btnSandwich", "btn_round_blue", new Vector2(SideButtonX, SideButtonY), new Vector2(130, 130));
+        back.Type = ImageType.Sliced;
+        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.RaycastTarget = true;
+        PopupKit.Icon(back.SceneObject, "icon", "icon_side_menu", new Vector2(0, 4), new Vector2(88, 88)).Color = Color.White;
+        back.SceneObject.AddComponent<Button>().OnClick.AddListener(side.OnClickSandwichBtn);
+        side.sandwichNoti = Dot(back.SceneObject, new Vector2(45, 45));
+        return side;
+    }
+
+    /// <summary>The tray's four slides: open wide or half, close from wide or half.</summary>
+    internal static IEnumerable<AnimatorClip> SideMenuStates()
+    {
+        (string Name, float From, float To)[] slides =
+        [
+            (SandwichPanelController.StateName(true, 1), 0f, SideTrayWidth),
+            (SandwichPanelController.StateName(true, 0), 0f, SideTrayWidth / 2),
+            (SandwichPanelController.StateName(false, 1), SideTrayWidth, 0f),
+            (SandwichPanelController.StateName(false, 0), SideTrayWidth / 2, 0f),
+        ];
+        foreach ((string name, float from, float to) in slides)
+        {
+            Ease ease = to > from ? Ease.OutBack : Ease.InQuad;
+            yield return new AnimatorClip
+            {
+                Name = name,
+                Duration = SideSlideSeconds,
+                Tracks = [new AnimatorTrack { Property = AnimatedProperty.PositionX, Keys = [new(0f, from, ease), new(SideSlideSeconds, to)] }],
+            };
+        }
+    }
+
+    private static Button TrayButton(SceneObject tray, string name, string sprite, string icon, string captionKey, float x)
+    {
+        Image back = PopupKit.Icon(tray, name, sprite, new Vector2(x, 14), new Vector2(120, 120));
+        back.Type = ImageType.Sliced;
+        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.RaycastTarget = true;
+        PopupKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
+        Label caption = ScreenKit.Text(tray, name + "Caption", DataHooks.Translate(captionKey), 28f, ScreenKit.Dark, Center, new Vector2(x, -64), new Vector2(150, 36));
+        caption.FontStyle = TextStyle.Bold;
+        caption.AutoSize = true;
+        caption.MinFontSize = 16;
+        caption.MaxFontSize = 28;
+        return back.SceneObject.AddComponent<Button>();
+    }
+
+    private static SceneObject Dot(SceneObject parent, Vector2 at)
+    {
+        Image dot = PopupKit.Icon(parent, "noti", "badge_count", at, new Vector2(34, 34));
+        dot.Color = dot.Sprite is null ? Red : Color.White;
+        dot.SceneObject.SetActive(false);
+        return dot.SceneObject;
     }
 
     private static SliderController Switch(SceneObject frame, string name, string glyph, string key, float y, Action<float> bound)

@@ -15,7 +15,7 @@ public abstract class UpgradeBtnController : Component
     private const float RevealSeconds = 0.7f;
     private const float BoxEffectSeconds = 2f;
 
-    public SkeletonAnimation? mysteryBox;
+    public SkeletonGraphic? mysteryBox;
 
     /// <summary>One pip per level; the first pip's parent is the pip group.</summary>
     public Image?[] levels = [];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
@@ -152,8 +153,7 @@ internal static class UpgradeTabLayout
         focus.SetActive(false);
         SceneObject tag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", ScreenKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 78), new Vector2(110, 36)).SceneObject;
         tag.SetActive(false);
-        Image box = LevelMapArt.MakeImage(slot.SceneObject, "mysteryBox", ScreenKit.Art("mystery_box"), new Color(0.55f, 0.4f, 0.75f), new Vector2(0, 10), new Vector2(120, 120));
-        box.SceneObject.SetActive(false);
+        SkeletonGraphic? box = MysteryBox(slot.SceneObject);
 
         UpgradeBtnController button;
         if (machine)
@@ -174,8 +174,24 @@ internal static class UpgradeTabLayout
         button.levels = levels;
         button.focusFrame = focus;
         button.recommendTag = tag;
-        // The box's picture stands in while no skeleton is given to it.
-        button.mysteryBox = box.SceneObject.AddComponent<Engine.Animation.SkeletonAnimation>();
+        button.mysteryBox = box;
         return button;
+    }
+
+    /// <summary>The mystery box over the slot, hidden until a locked or new button shows it; without the skeleton the button has none.</summary>
+    private static SkeletonGraphic? MysteryBox(SceneObject slot)
+    {
+        if (ScreenKit.Skeleton("mystery_box") is not { } data)
+        {
+            return null;
+        }
+
+        var box = new SceneObject("mysteryBox", slot).AddComponent<SkeletonGraphic>();
+        box.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(0, 0));
+        box.Data = data;
+        box.SpriteLookup = ScreenKit.Art;
+        box.RaycastTarget = false;
+        box.SceneObject.SetActive(false);
+        return box;
     }
 }
