@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
+using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
@@ -159,8 +160,23 @@ internal static class DecorationLayouts
     /// Binds the decoration's animator states and skeletons to the pieces made by <see cref="AddToMenu"/>:
     /// the bar's slide, the gift box skeleton and its effects, the room-complete skeleton and the blink.
     /// </summary>
-    public static void AddAnimations(QorvMainMenu menu, DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite)
+    public static void AddAnimations(QorvMainMenu menu, DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite, Func<string, SoundClip?> sound)
     {
+        // The hub's seven sounds and the gift box's three.
+        deco.sfxItemApear = sound("deco_appear");
+        deco.sfxSelectItemDecor = sound("deco_select");
+        deco.sfxUnlockFur = sound("deco_buy");
+        deco.sfx_item_select = sound("deco_variant");
+        deco.sfx_item_confirm = sound("deco_confirm");
+        deco.sfxCompleteRoom1 = sound("deco_complete_1");
+        deco.sfxCompleteRoom2 = sound("deco_complete_2");
+        if (deco.CompleteRoomGiftPanel is { } popup)
+        {
+            popup.sfxBoxShake = sound("box_shake");
+            popup.sfxOpenBox = sound("box_open");
+            popup.sfxReward = sound("claim");
+        }
+
         AnimatorData? states = Document(document, AssetKind.Animation, "deco_states", AnimatorData.FromJson);
         AnimatorData? spin = Document(document, AssetKind.Animation, "deco_spin", AnimatorData.FromJson);
         AnimatorData? pulse = Document(document, AssetKind.Animation, "deco_pulse", AnimatorData.FromJson);
