@@ -52,6 +52,11 @@ public sealed class FurniturePurchaseTests
         ItemDecoController slot = Slot(world, id);
         bool rubies = ItemDecoController.PaysInRubies(slot.furnitureItem!);
         int price = ItemDecoController.PriceOf(slot.furnitureItem!);
+
+        // The unlock panel shows the price in its own currency.
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), slot.txtPanelCost!.Text);
+        Assert.Equal(rubies, slot.goPanelGem!.ActiveSelf);
+        Assert.Equal(!rubies, slot.goPanelCoin!.ActiveSelf);
         if (rubies)
         {
             world.Data.Ruby = balance;
