@@ -84,6 +84,7 @@ public sealed class SelectorScreenTests
         // A locked house only says so; the close control closes the panel.
         Tap(world, selector.houseButtons[1].SceneObject);
         Assert.Equal(0, selector.CurrentSelectHouse);
+        Assert.Contains(DataHooks.Translate(SelectHouseController.UnlockHouseKey), world.Notifications);
         Tap(world, selector.goPanel.FindChild("Panel/btnClose")!);
         Run(world, 1f);
         Assert.False(selector.goPanel.ActiveSelf);

@@ -165,6 +165,10 @@ internal static class SelectorLayout
         DecoUi.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Gold);
         button.Lock = shade.SceneObject;
 
+        // A tap on a locked house says how to unlock it.
+        shade.RaycastTarget = true;
+        shade.SceneObject.AddComponent<Button>().OnClick.AddListener(static () => SelectHouseController.Current?.OnBtnHouseLockClick());
+
         Button tap = root.SceneObject.AddComponent<Button>();
         tap.TargetGraphic = face;
         tap.OnClick.AddListener(button.OnClick);
