@@ -21,6 +21,10 @@ internal sealed class SkeletonRig(Component owner)
     private Dictionary<(string Bone, string Name), AttachmentData> _attachments = [];
     private Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
     private TrackEntry? _current;
+    private TrackEntry? _spare;
+
+    // Counts animation changes, so a tick sees a callback's change even when an entry is reused.
+    private int _generation;
     private bool _startPending;
 
     public Func<string, Sprite?>? SpriteLookup { get; set; }
@@ -90,7 +94,13 @@ internal sealed class SkeletonRig(Component owner)
             return null;
         }
 
-        _current = new TrackEntry(animation, loop);
+        // The entry replaced now is reused by the change after next, so changing animations makes no
+        // garbage; one that a caller kept stays as it was through the next change.
+        TrackEntry entry = _spare ?? new TrackEntry(animation, loop);
+        _spare = _current;
+        entry.Restart(animation, loop);
+        _current = entry;
+        _generation++;
         _startPending = true;
         ApplyPose();
         return _current;
@@ -98,7 +108,9 @@ internal sealed class SkeletonRig(Component owner)
 
     public void ClearTrack()
     {
+        _spare ??= _current;
         _current = null;
+        _generation++;
         ApplyPose();
     }
 
@@ -119,11 +131,13 @@ internal sealed class SkeletonRig(Component owner)
             return;
         }
 
+        int generation = _generation;
+
         if (_startPending)
         {
             _startPending = false;
             OnStart?.Invoke(entry);
-            if (!ReferenceEquals(entry, _current))
+            if (generation != _generation)
             {
                 return;
             }
@@ -158,7 +172,7 @@ internal sealed class SkeletonRig(Component owner)
                 float from = k == firstLoop ? before - (k * d) : 0f;
                 float to = k == lastLoop ? now - (k * d) : d;
                 FireEvents(entry, from, to, inclusiveStart: k != firstLoop);
-                if (!ReferenceEquals(entry, _current))
+                if (generation != _generation)
                 {
                     return;
                 }
@@ -167,7 +181,7 @@ internal sealed class SkeletonRig(Component owner)
                 {
                     entry.CompletedLoops++;
                     OnComplete?.Invoke(entry);
-                    if (!ReferenceEquals(entry, _current))
+                    if (generation != _generation)
                     {
                         return;
                     }
@@ -179,7 +193,7 @@ internal sealed class SkeletonRig(Component owner)
         }
 
         FireEvents(entry, before, MathF.Min(now, d), inclusiveStart: false);
-        if (!ReferenceEquals(entry, _current))
+        if (generation != _generation)
         {
             return;
         }

@@ -9,7 +9,18 @@ public sealed class TrackEntry
         Loop = loop;
     }
 
-    public SkeletonAnimationData Animation { get; }
+    /// <summary>Makes the entry play an animation from its beginning, as a new one would.</summary>
+    internal void Restart(SkeletonAnimationData animation, bool loop)
+    {
+        Animation = animation;
+        Loop = loop;
+        TrackTime = 0f;
+        TimeScale = 1f;
+        IsComplete = false;
+        CompletedLoops = 0;
+    }
+
+    public SkeletonAnimationData Animation { get; private set; }
 
     public string Name => Animation.Name;
 

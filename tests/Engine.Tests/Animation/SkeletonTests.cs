@@ -79,6 +79,48 @@ public sealed class SkeletonTests
     }
 
     [Fact]
+    public void Changing_animations_reuses_entries_without_mixing_them_up()
+    {
+        using var host = new HeadlessHost(frameStep: 1f / 3f);
+        SkeletonAnimation oven = Oven();
+        var log = new List<string>();
+        oven.OnStart += e => log.Add("start " + e.Name);
+        oven.OnEvent += (_, e) => log.Add(e.Name);
+
+        // An entry a caller kept stays as it was through the next change.
+        TrackEntry first = oven.SetAnimation(0, "lv1", loop: true)!;
+        host.Step();
+        TrackEntry second = oven.SetAnimation(0, "idle", loop: false)!;
+        Assert.Equal(("lv1", true), (first.Name, first.Loop));
+        Assert.Equal(1f / 3f, first.TrackTime, 3);
+        Assert.Equal(("idle", false, 0f), (second.Name, second.Loop, second.TrackTime));
+
+        // A handler that changes twice at the end of a loop ends that tick, even though its last
+        // change took back the very entry being played: the loops still to come this tick are not played on it.
+        TrackEntry looping = oven.SetAnimation(0, "lv1", loop: true)!;
+        bool changed = false;
+        oven.OnComplete += e =>
+        {
+            log.Add("complete " + e.Name);
+            if (!changed)
+            {
+                changed = true;
+                oven.SetAnimation(0, "idle", loop: false);
+                Assert.Same(looping, oven.SetAnimation(0, "lv1", loop: true));
+            }
+        };
+        oven.TimeScale = 10f;
+        log.Clear();
+        host.Step();
+        Assert.Equal(["start lv1", "ding", "complete lv1"], log);
+        Assert.Equal(0f, looping.TrackTime);
+
+        host.Step();
+        Assert.Equal("start lv1", log[3]);
+        Assert.Equal(10f / 3f, looping.TrackTime, 3);
+    }
+
+    [Fact]
     public void An_animation_played_once_holds_its_last_pose()
     {
         using var host = new HeadlessHost();
