@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontSet _fonts;
     private readonly RaylibRenderer _renderer;
     private readonly ITextMeasurer _previousMeasurer;
+    private volatile bool _closeRequested;
     private readonly PointerForwarder _pointer = new();
     private readonly FrameStatistics _frameTimes = new();
     private readonly FrameStatistics _workTimes = new();
@@ -82,12 +83,21 @@ public sealed class DesktopHost : IDisposable
     /// frame statistics: the frame time (from one frame shown to the next, as the player sees it)
     /// and the work time (update, drawing and showing, without the wait for the frame's time).
     /// </summary>
+    /// <summary>Ends <see cref="Run"/> after the frame under way; safe from any thread.</summary>
+    public void RequestClose() => _closeRequested = true;
+
     public void Run(float? quitAfterSeconds)
     {
         double started = Raylib.GetTime();
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {
+            if (_closeRequested)
+            {
+                Log.Info("Asked to close (a termination signal); closing as if the window were closed.");
+                break;
+            }
+
             if (quitAfterSeconds is { } limit && Raylib.GetTime() - started >= limit)
             {
                 Log.Info($"Quitting after {limit} seconds as asked.");

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
@@ -60,6 +61,12 @@ public static class Program
         }
 
         StartupClock.Milestone("window open");
+
+        // A termination signal (logging out, a service manager, kill) closes the game as the
+        // window's close button does, so that what is not yet saved is saved.
+        using PosixSignalRegistration onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal);
+        using PosixSignalRegistration onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal);
+        using PosixSignalRegistration onHangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, CloseOnSignal);
         Audio.Device = host.Audio;
         try
         {
@@ -78,6 +85,12 @@ public static class Program
         }
 
         return 0;
+
+        void CloseOnSignal(PosixSignalContext signal)
+        {
+            signal.Cancel = true;
+            host.RequestClose();
+        }
     }
 
     /// <summary>

@@ -164,6 +164,7 @@ public sealed partial class QorvMainMenu
                 {
                     starter.OpenPackPanel();
                     Preferences.SetFloat(StarterPackKey, (float)DataController.NowInTimeBase());
+                    Preferences.Save();
                 }
                 else
                 {
