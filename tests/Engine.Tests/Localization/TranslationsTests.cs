@@ -98,6 +98,11 @@ public sealed class TranslationsTests : IDisposable
         LocalizationTable table = LocalizationTable.Parse(File.ReadAllText(path));
 
         Assert.Equal(Translations.SupportedLanguages, table.Languages);
+
+        // A key given twice keeps its first line only, so a second line would be a text nobody sees.
+        string[] doubled = [.. File.ReadLines(path).Skip(1).Select(static l => l.Split(',')[0]).Where(static k => k.Length > 0)
+            .GroupBy(static k => k).Where(static g => g.Count() > 1).Select(static g => g.Key)];
+        Assert.Empty(doubled);
         string[] kinds = ["package", "Energ", "IceCream", "DailyMorning", "DailyNight", "DailyLogin", "Next12hour", "Next24Hour", "Next48hour"];
         string[] required =
         [

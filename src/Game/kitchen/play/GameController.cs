@@ -189,8 +189,10 @@ public sealed partial class GameController : Component
     {
         AnimateObjectiveBar();
 
-        if (World.Current.Input.PointerWentDown)
+        if (World.Current.Input.PointerWentDown || !isPlaying)
         {
+            // A press hides the hand; so does the end of play, so that it never points over the
+            // result panels.
             instructionTime = Now;
             if (instructionController is { handState: HandState.TurnOn } hand)
             {

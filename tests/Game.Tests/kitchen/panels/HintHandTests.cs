@@ -32,5 +32,15 @@ public sealed class HintHandTests
         kit.Host.PointerDown(new Vector2(10, 10));
         kit.Host.Step();
         Assert.Equal(HandState.TurnOff, hand.handState);
+        kit.Host.PointerUp(new Vector2(10, 10));
+        kit.Host.RunFor(6.5f);
+        Assert.Equal(HandState.TurnOn, hand.handState);
+
+        // Once play is over the hand goes and stays away, over the result panels too.
+        kit.Driver.isPlaying = false;
+        kit.Host.Step();
+        Assert.Equal(HandState.TurnOff, hand.handState);
+        kit.Host.RunFor(7f);
+        Assert.Equal(HandState.TurnOff, hand.handState);
     }
 }
