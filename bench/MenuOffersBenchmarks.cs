@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
+using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
@@ -10,10 +11,14 @@ namespace Zestorin.Bench;
 
 /// <summary>
 /// A steady frame of the real main menu for a class-1 player whose pack icon counts down, with no
-/// window open (the shop built and closed). The icon's label changes once a second; the pack
-/// record must not be parsed again.
+/// window open (the shop built and closed). The icon's label changes once a second, from
+/// characters, without a new string; the pack record must not be parsed again.
+/// Each frame is a sixtieth of a second of game time, so a default run would cover hours of play
+/// and count the ice-cream truck's refill every 30 minutes, which saves the game (a save is not a
+/// steady frame: DataSaveBenchmarks measures it). The run is kept to about 20 minutes of play.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12, invocationCount: 4800)]
 public class MenuOffersBenchmarks : EmptyFrameBaseline
 {
     private HeadlessHost? _host;
@@ -63,20 +68,22 @@ public class MenuOffersBenchmarks : EmptyFrameBaseline
         long before = GC.GetAllocatedBytesForCurrentThread();
         _host.Step(600);
         long tenSeconds = GC.GetAllocatedBytesForCurrentThread() - before;
-        string label = packs.countDownText.Text;
+        // The label is read as characters here: reading its Text would make the string the game never makes.
+        Label countdown = packs.countDownText;
+        char[] shown = countdown.Characters.ToArray();
         _host.Step();
-        while (packs.countDownText.Text == label)
+        while (countdown.Characters.SequenceEqual(shown))
         {
             _host.Step();
         }
 
-        label = packs.countDownText.Text;
+        shown = countdown.Characters.ToArray();
         before = GC.GetAllocatedBytesForCurrentThread();
         int steady = 0;
         while (true)
         {
             _host.Step();
-            if (packs.countDownText.Text != label)
+            if (!countdown.Characters.SequenceEqual(shown))
             {
                 break;
             }

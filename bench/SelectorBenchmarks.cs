@@ -1,10 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 
@@ -26,15 +23,7 @@ public class SelectorBenchmarks : EmptyFrameBaseline
     public void Setup()
     {
         SetUpEmptyWorld();
-        _host = new HeadlessHost();
-        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
-        BootScenes.Register();
-        new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
-        Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
-        DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
-        new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
-        _host.Step();
-        data.LoadData();
+        (_host, _) = MenuBenchWorld.Start();
         Scenes.LoadNow(SceneController.MainMenuScene);
         _host.RunFor(6f);
         SelectHouseController selector = SelectHouseController.Current ?? throw new InvalidOperationException("The menu has no selector.");

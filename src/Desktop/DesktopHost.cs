@@ -55,6 +55,7 @@ public sealed class DesktopHost : IDisposable
         // and a desktop compositor keeps a window from tearing anyway.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(InitialWidth, InitialHeight, WindowTitle);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display?); the game cannot start.");

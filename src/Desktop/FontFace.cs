@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
 
 namespace Zestorin.Desktop;
 
@@ -111,6 +112,9 @@ public sealed unsafe class FontFace : IDisposable
 
         Font = font;
         IsLoaded = true;
+
+        // Texts measured while some of their glyphs were missing lay out again with them.
+        TextMetrics.FacesChanged();
     }
 
     /// <summary>

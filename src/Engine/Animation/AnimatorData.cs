@@ -21,7 +21,19 @@ public sealed class AnimatorData
         Converters = { new JsonStringEnumConverter() },
     };
 
-    public AnimatorClip? Find(string name) => States.Find(s => s.Name == name);
+    /// <summary>The state of that name, or null; looked up without a new delegate, as idle icons play one every few seconds.</summary>
+    public AnimatorClip? Find(string name)
+    {
+        foreach (AnimatorClip clip in States)
+        {
+            if (clip.Name == name)
+            {
+                return clip;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Reads animator data from JSON; throws <see cref="JsonException"/> on text that is not such data.</summary>
     public static AnimatorData FromJson(string json) =>

@@ -267,7 +267,7 @@ public sealed class Label : Graphic
     {
         Vector2 size = Rect.Size;
         var key = new LayoutKey(_version, FontSize, FontStyle, WordWrap, RichTextEnabled, AutoSize, MinFontSize, MaxFontSize, LineSpacing,
-            MaxVisibleCharacters, size, TextMetrics.Current);
+            MaxVisibleCharacters, size, TextMetrics.Current, TextMetrics.Generation);
         if (_hasLayout && key == _key)
         {
             return;
@@ -342,5 +342,5 @@ public sealed class Label : Graphic
     }
 
     private readonly record struct LayoutKey(int Version, float Size, TextStyle Style, bool Wrap, bool Rich, bool Auto, float Min, float Max,
-        float Spacing, int Visible, Vector2 RectSize, ITextMeasurer Measurer);
+        float Spacing, int Visible, Vector2 RectSize, ITextMeasurer Measurer, int Faces);
 }

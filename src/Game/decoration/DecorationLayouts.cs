@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
+using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
@@ -127,7 +128,9 @@ internal static class DecorationLayouts
         ruby.Rect.SetAnchor(Center, new Vector2(70, 70), new Vector2(-60, 0));
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
-        Text(ads.SceneObject, "txt", "AD", Vector2.Zero, 52f, Color.White);
+        Text(ads.SceneObject, "txt", DataHooks.Translate("txt_Free"), new Vector2(30, 0), 44f, Color.White);
+        Picture(ads.SceneObject, "video", sprite("glyph_video"), new Vector2(-72, 0), new Vector2(64, 52)).Color = Color.White;
+        Text(unlockCard.SceneObject, "txtTitle", DataHooks.Translate("txt_UnlockStyle"), new Vector2(0, 90), 52f, Brown);
         ads.OnClick.AddListener(unlock.OnBtnAdsClick);
         Button shut = Button(unlockCard.SceneObject, "btnClose", sprite("buttonOrange"), Center, new Vector2(80, 80), new Vector2(320, 180), new Color(0.91f, 0.34f, 0.25f));
         Text(shut.SceneObject, "txt", "X", Vector2.Zero, 40f, Color.White);
@@ -157,8 +160,23 @@ internal static class DecorationLayouts
     /// Binds the decoration's animator states and skeletons to the pieces made by <see cref="AddToMenu"/>:
     /// the bar's slide, the gift box skeleton and its effects, the room-complete skeleton and the blink.
     /// </summary>
-    public static void AddAnimations(DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite)
+    public static void AddAnimations(QorvMainMenu menu, DecoController deco, Func<AssetKind, string, string?> document, Func<string, Sprite?> sprite, Func<string, SoundClip?> sound)
     {
+        // The hub's seven sounds and the gift box's three.
+        deco.sfxItemApear = sound("deco_appear");
+        deco.sfxSelectItemDecor = sound("deco_select");
+        deco.sfxUnlockFur = sound("deco_buy");
+        deco.sfx_item_select = sound("deco_variant");
+        deco.sfx_item_confirm = sound("deco_confirm");
+        deco.sfxCompleteRoom1 = sound("deco_complete_1");
+        deco.sfxCompleteRoom2 = sound("deco_complete_2");
+        if (deco.CompleteRoomGiftPanel is { } popup)
+        {
+            popup.sfxBoxShake = sound("box_shake");
+            popup.sfxOpenBox = sound("box_open");
+            popup.sfxReward = sound("claim");
+        }
+
         AnimatorData? states = Document(document, AssetKind.Animation, "deco_states", AnimatorData.FromJson);
         AnimatorData? spin = Document(document, AssetKind.Animation, "deco_spin", AnimatorData.FromJson);
         AnimatorData? pulse = Document(document, AssetKind.Animation, "deco_pulse", AnimatorData.FromJson);
@@ -181,6 +199,12 @@ internal static class DecorationLayouts
                 graphic.RaycastTarget = false;
                 gifts.SkeletonGraphic = graphic;
             }
+        }
+
+        if (Document(document, AssetKind.Animation, "panel_states", AnimatorData.FromJson) is { } panel
+            && menu.unlockFurniture is { } video && video.GetComponent<UnlockFurniture>() is { } unlock)
+        {
+            unlock.ani = Animate(video.FindChild("frame"), panel);
         }
 
         if (complete is not null && deco.CompleteRoomBlinkEffect?.Parent?.FindChild("CompleteRoom/sgCompleteRoom") is { } at)

@@ -57,6 +57,37 @@ public sealed class LabelTests
     }
 
     [Fact]
+    public void A_text_measured_before_its_glyphs_were_loaded_measures_again_once_the_faces_change()
+    {
+        using var host = new HeadlessHost();
+        ITextMeasurer previous = TextMetrics.Current;
+        var faces = new GrowingMeasurer();
+        TextMetrics.Current = faces;
+        try
+        {
+            Label label = MakeLabel("プレイ", new Vector2(400, 60));
+            Assert.Equal(3 * 5f, label.Runs[0].Width);
+            faces.Loaded = true;
+            Assert.Equal(3 * 5f, label.Runs[0].Width);
+
+            TextMetrics.FacesChanged();
+            Assert.Equal(3 * 20f, label.Runs[0].Width);
+        }
+        finally
+        {
+            TextMetrics.Current = previous;
+        }
+    }
+
+    /// <summary>Measures characters as a face would before (narrow stand-ins) and after its glyphs were loaded.</summary>
+    private sealed class GrowingMeasurer : ITextMeasurer
+    {
+        public bool Loaded { get; set; }
+
+        public Vector2 Measure(ReadOnlySpan<char> text, float size, TextStyle style) => new(text.Length * (Loaded ? size : size / 4), size);
+    }
+
+    [Fact]
     public void Numbers_set_from_digits_show_and_lay_out_like_the_same_text()
     {
         using var host = new HeadlessHost();

@@ -52,6 +52,11 @@ public sealed class FurniturePurchaseTests
         ItemDecoController slot = Slot(world, id);
         bool rubies = ItemDecoController.PaysInRubies(slot.furnitureItem!);
         int price = ItemDecoController.PriceOf(slot.furnitureItem!);
+
+        // The unlock panel shows the price in its own currency.
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), slot.txtPanelCost!.Text);
+        Assert.Equal(rubies, slot.goPanelGem!.ActiveSelf);
+        Assert.Equal(!rubies, slot.goPanelCoin!.ActiveSelf);
         if (rubies)
         {
             world.Data.Ruby = balance;
@@ -239,5 +244,35 @@ public sealed class FurniturePurchaseTests
     {
         System.Numerics.Vector2 at = DecoRoomBuilders.PanelOffset(new(x, y), new(width, 170), above, -above);
         Assert.Equal(new System.Numerics.Vector2(dx, dy), at);
+    }
+
+    [Fact]
+    public void The_payment_flies_over_the_menu_from_the_star_counter_to_the_slot_badge()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        GiveStars(world, 5);
+        ItemDecoController rug = Slot(world, "CH0_ROOM0_ITEM0");
+        System.Numerics.Vector3 counter = Engine.UI.UIRect.Of(world.Menu.starIcon!).WorldPosition;
+        System.Numerics.Vector3 badge = Engine.UI.UIRect.Of(rug.btnUnlock!).WorldPosition;
+        rug.OnBtnUnlockClick();
+        rug.OnBtnPanelUnlockClick();
+
+        DropItemFly prop = SceneObject.FindComponent<DropItemFly>()!;
+        Assert.Null(prop.SceneObject.Parent);
+        Assert.True(System.Numerics.Vector2.Distance(new(counter.X, counter.Y), new(prop.Transform.Position.X, prop.Transform.Position.Y)) < 0.5f);
+        System.Numerics.Vector3 last = prop.Transform.Position;
+        Assert.True(world.Pump(() =>
+        {
+            if (prop)
+            {
+                last = prop.Transform.Position;
+            }
+
+            return rug.isFirstUnlock;
+        }));
+        Assert.True(System.Numerics.Vector2.Distance(new(badge.X, badge.Y), new(last.X, last.Y)) <= 1f); // it lands within its arrival distance
+        Assert.False(prop);
     }
 }

@@ -171,4 +171,21 @@ public sealed class GiftsTests
         Assert.Equal(["CH0_ROOM1"], presented);
         Assert.False(blink.ActiveSelf);
     }
+
+    [Fact]
+    public void The_menu_brings_the_decorations_sounds_skeletons_and_states()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        DecoController hub = world.Deco;
+        CompleteRoomGiftPanel box = hub.CompleteRoomGiftPanel!;
+        Assert.All(
+            new[] { hub.sfxItemApear, hub.sfxSelectItemDecor, hub.sfxUnlockFur, hub.sfx_item_select, hub.sfx_item_confirm, hub.sfxCompleteRoom1, hub.sfxCompleteRoom2, box.sfxBoxShake, box.sfxOpenBox, box.sfxReward },
+            Assert.NotNull);
+        Assert.NotNull(box.SkeletonGraphic!.Data!.FindAnimation("start"));
+        Assert.Single(box.SkeletonGraphic.Data.FindAnimation("start")!.Events);
+        Assert.NotNull(hub.sgCompleteRoom!.Data!.FindAnimation("start"));
+        Assert.NotNull(hub.aniProgressBar);
+        Assert.NotNull(box.animation);
+    }
 }

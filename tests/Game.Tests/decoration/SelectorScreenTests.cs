@@ -84,6 +84,7 @@ public sealed class SelectorScreenTests
         // A locked house only says so; the close control closes the panel.
         Tap(world, selector.houseButtons[1].SceneObject);
         Assert.Equal(0, selector.CurrentSelectHouse);
+        Assert.Contains(DataHooks.Translate(SelectHouseController.UnlockHouseKey), world.Notifications);
         Tap(world, selector.goPanel.FindChild("Panel/btnClose")!);
         Run(world, 1f);
         Assert.False(selector.goPanel.ActiveSelf);
@@ -111,26 +112,36 @@ public sealed class SelectorScreenTests
         Assert.NotNull(popup.Icon!.Sprite);
         Assert.True(popup.Light!.ActiveSelf);
 
-        Tap(world, popup.SceneObject.FindChild("frame/btnGotoRoomList")!);
-        Run(world, 1f);
+        // Opening the house starts the missing room's download silently: its card's bar fills.
         SelectHouseController selector = Selector(world);
+        var fills = new List<float>();
+        void Watch()
+        {
+            if (selector.GetRoomButton("CH0_ROOM1") is { goDownload.ActiveSelf: true } downloading)
+            {
+                fills.Add(downloading.imgprocessBar!.FillAmount);
+            }
+        }
+
+        Tap(world, popup.SceneObject.FindChild("frame/btnGotoRoomList")!);
+        for (int i = 0; i < 60; i++)
+        {
+            Step(world);
+            Watch();
+        }
+
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.True(selector.goPanel!.ActiveSelf);
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
         ScrollRectEnsureVisible carousel = selector.scrollRectEnsureVisible!;
-        Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"the room is {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} away from the middle;");
+        Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"the room is {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} away from the middle");
 
-        // Opening the house started the missing room's download silently: its bar fills, then Enter shows.
+        // Then Enter shows.
         RoomButton card = selector.GetRoomButton("CH0_ROOM1")!;
-        var fills = new List<float>();
         Assert.True(world.Pump(() =>
         {
-            if (card.goDownload!.ActiveSelf)
-            {
-                fills.Add(card.imgprocessBar!.FillAmount);
-            }
-
-            return !selector.IsDownloadingRoom("CH0_ROOM1") && !card.goDownload.ActiveSelf;
+            Watch();
+            return !selector.IsDownloadingRoom("CH0_ROOM1") && !card.goDownload!.ActiveSelf;
         }), "the download never ended");
         Assert.NotEmpty(fills);
         Assert.True(card.showBtnEnter);

@@ -141,8 +141,10 @@ public static class DecoRoomBuilders
         item.goPanelUnlock = unlock.SceneObject;
         item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
         Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "btn_green", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
-        Label buyText = TextOn(buy.SceneObject, "txtBuy", Vector2.Zero, new Vector2(200, 70), 40f, Color.White);
-        buyText.Text = "OK";
+        // The buy button carries the price: the star or ruby icon and the amount.
+        item.goPanelCoin = Icon(buy.SceneObject, "goCoin", context.Assets.FindSprite("icon_star"));
+        item.goPanelGem = Icon(buy.SceneObject, "goGem", context.Assets.FindSprite("icon_ruby"));
+        item.txtPanelCost = TextOn(buy.SceneObject, "txtCost", new Vector2(30, 2), new Vector2(120, 70), 44f, Color.White);
         buy.OnClick.AddListener(item.OnBtnPanelUnlockClick);
         unlock.SceneObject.SetActive(false);
 

@@ -121,13 +121,13 @@ public sealed partial class ItemDecoController
         QorvMainMenu? menu = Menu;
         SceneObject? template = rubies ? menu?.pfRubyFly : menu?.pfStarFly;
         SceneObject? counter = rubies ? menu?.rubyIcon : menu?.starIcon;
-        Vector3 goal = btnUnlock ? btnUnlock!.Transform.Position : Transform.Position;
+        // The prop is a world sprite over the menu: it flies between the world points of the two UI pieces.
+        Vector3 goal = WorldOf(btnUnlock ? btnUnlock! : SceneObject);
         if (template && counter)
         {
-            SceneObject prop = SceneObject.Instantiate(template!, null, SceneObject);
+            Vector3 from = WorldOf(counter!);
+            SceneObject prop = SceneObject.Instantiate(template!, new Vector3(from.X, from.Y, goal.Z));
             prop.SetActive(true);
-            Vector3 from = counter!.Transform.Position;
-            prop.Transform.Position = new Vector3(from.X, from.Y, goal.Z);
             DropItemFly fly = prop.GetComponent<DropItemFly>() ?? prop.AddComponent<DropItemFly>();
             StartRoutine(fly.IMove(goal.X, goal.Y, 1f, () => OnCompleteUnlock(rubies ? 1 : 0)));
         }
@@ -475,6 +475,9 @@ public sealed partial class ItemDecoController
             Log.Info("The shop is not in this menu; the ruby top-up is skipped.");
         }
     }
+
+    private static Vector3 WorldOf(SceneObject piece) =>
+        piece.GetComponent<Engine.UI.UIRect>() is { } rect ? rect.WorldPosition : piece.Transform.Position;
 
     private void StartBlink()
     {

@@ -43,6 +43,10 @@ public sealed partial class ItemDecoController : Component
     public SceneObject? BtnConfirmAds;
     public SceneObject? goGem;
     public SceneObject? goCoin;
+
+    /// <summary>The unlock panel's copy of the price: its text and its star and ruby icons.</summary>
+    public Label? txtPanelCost;
+    public SceneObject? goPanelGem, goPanelCoin;
     public FurnitureItem? furnitureItem;
     public Animator? aniBtnUnlock;
     public bool HasTransactionEffect;
@@ -146,10 +150,15 @@ public sealed partial class ItemDecoController : Component
         bool rubies = item.UnlockCost.Key == "1";
         goCoin?.SetActive(!rubies);
         goGem?.SetActive(rubies);
+        goPanelCoin?.SetActive(!rubies);
+        goPanelGem?.SetActive(rubies);
         int price = int.TryParse(item.UnlockCost.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int p) ? p : 0;
-        if (txtCost is not null)
+        foreach (Label? cost in (ReadOnlySpan<Label?>)[txtCost, txtPanelCost])
         {
-            txtCost.Text = price.ToString(CultureInfo.InvariantCulture);
+            if (cost is not null)
+            {
+                cost.Text = price.ToString(CultureInfo.InvariantCulture);
+            }
         }
 
         int balance = data is null ? 0 : rubies ? data.Ruby : data.GetCurrentStar();

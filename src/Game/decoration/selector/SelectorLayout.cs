@@ -19,7 +19,7 @@ internal static class SelectorLayout
     public const float CardHeight = 360f;
     public const float CardSpacing = 60f;
 
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Center = DecoUi.Center;
     private static readonly Color Paper = new(1f, 0.976f, 0.933f);
     private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
     private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
@@ -58,7 +58,7 @@ internal static class SelectorLayout
         row.ChildAlignment = TextAnchor.MiddleCenter;
         selector.HouseRow = houses.SceneObject;
 
-        Image close = Picture(panel.SceneObject, "btnClose", sprite("btn_close"), new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-90, -90), new Color(0.91f, 0.34f, 0.25f));
+        Image close = DecoUi.Picture(panel.SceneObject, "btnClose", sprite("btn_close"), new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-90, -90), new Color(0.91f, 0.34f, 0.25f));
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(selector.OnHide);
 
@@ -71,7 +71,7 @@ internal static class SelectorLayout
         selector.Unlock = frame.SceneObject;
         selector.canvasGroupContent = frame.SceneObject.AddComponent<CanvasGroup>();
 
-        Image light = Picture(frame.SceneObject, "lightRoom", sprite("offer_glow"), Center, new Vector2(520, 520), Vector2.Zero, new Color(1f, 0.95f, 0.7f, 0.35f));
+        Image light = DecoUi.Picture(frame.SceneObject, "lightRoom", sprite("offer_glow"), Center, new Vector2(520, 520), Vector2.Zero, new Color(1f, 0.95f, 0.7f, 0.35f));
         selector.lightRoom = light.SceneObject;
         var centre = UIRect.Of(new SceneObject("CenterPos", frame.SceneObject));
         centre.SetAnchor(Center, Vector2.Zero, Vector2.Zero);
@@ -114,19 +114,19 @@ internal static class SelectorLayout
         selector.AniDetailPanel = detail.SceneObject.AddComponent<Animator>();
         selector.AniDetailPanel.Data = PanelStates();
         detail.SceneObject.AddComponent<ReplayOnEnable>().State = "Appear";
-        selector.txtRoomName = Text(detail.SceneObject, "txtRoomName", 60f, Paper, new Vector2(0, 150), new Vector2(900, 80));
-        Image desFrame = Picture(detail.SceneObject, "Description", sprite("counterFrame"), Center, new Vector2(1000, 84), new Vector2(0, 70), new Color(0.29f, 0.18f, 0.133f, 0.8f));
+        selector.txtRoomName = DecoUi.Text(detail.SceneObject, "txtRoomName", "", 60f, Paper, new Vector2(0, 150), new Vector2(900, 80));
+        Image desFrame = DecoUi.Picture(detail.SceneObject, "Description", sprite("counterFrame"), Center, new Vector2(1000, 84), new Vector2(0, 70), new Color(0.29f, 0.18f, 0.133f, 0.8f));
         desFrame.Type = ImageType.Sliced;
-        selector.txtRoomDes = Text(desFrame.SceneObject, "txtRoomDes", 32f, Paper, Vector2.Zero, new Vector2(960, 70));
+        selector.txtRoomDes = DecoUi.Text(desFrame.SceneObject, "txtRoomDes", "", 32f, Paper, Vector2.Zero, new Vector2(960, 70));
         selector.txtRoomDes.FontStyle = TextStyle.Normal;
         selector.txtRoomDes.AutoSize = true;
         selector.txtRoomDes.MinFontSize = 18;
         selector.txtRoomDes.MaxFontSize = 32;
 
-        Button enter = BigButton(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Green, DataHooks.Translate("txt_Enter"), null);
+        Button enter = DecoUi.Button(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Green, DataHooks.Translate("txt_Enter"), new Vector2(0, -110), new Vector2(400, 130), 54f);
         enter.OnClick.AddListener(selector.OnBtnEnterClick);
         selector.BtnEnter = enter.SceneObject;
-        Button download = BigButton(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Blue, DataHooks.Translate("txt_Download"), sprite("icon_download"));
+        Button download = DecoUi.Button(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Blue, DataHooks.Translate("txt_Download"), new Vector2(0, -110), new Vector2(400, 130), 54f, sprite("icon_download"));
         download.OnClick.AddListener(selector.OnBtnDownLoadClick);
         selector.BtnDownload = download.SceneObject;
         enter.SceneObject.SetActive(false);
@@ -145,25 +145,29 @@ internal static class SelectorLayout
         button.HouseID = house.HouseID;
         button.ID = house.ID;
 
-        Image select = Picture(root.SceneObject, "Select", null, Center, new Vector2(384, 144), Vector2.Zero, Gold);
+        Image select = DecoUi.Picture(root.SceneObject, "Select", null, Center, new Vector2(384, 144), Vector2.Zero, Gold);
         select.Type = ImageType.Sliced;
         select.Sprite = sprite("counterFrame");
         select.Color = Gold;
         button.Select = select.SceneObject;
 
-        Image face = Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(360, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
+        Image face = DecoUi.Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(360, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
         face.Type = ImageType.Sliced;
         face.Color = new Color(0.54f, 0.35f, 0.23f);
         face.RaycastTarget = true;
-        Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(100, 100), new Vector2(-120, 4), Paper);
-        button.txtName = Text(face.SceneObject, "txtName", 34f, Paper, new Vector2(50, 2), new Vector2(230, 90));
+        DecoUi.Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(100, 100), new Vector2(-120, 4), Paper);
+        button.txtName = DecoUi.Text(face.SceneObject, "txtName", "", 34f, Paper, new Vector2(50, 2), new Vector2(230, 90));
         button.txtName.AutoSize = true;
         button.txtName.MinFontSize = 18;
         button.txtName.MaxFontSize = 34;
 
-        Image shade = Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
-        Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Gold);
+        Image shade = DecoUi.Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        DecoUi.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Gold);
         button.Lock = shade.SceneObject;
+
+        // A tap on a locked house says how to unlock it.
+        shade.RaycastTarget = true;
+        shade.SceneObject.AddComponent<Button>().OnClick.AddListener(static () => SelectHouseController.Current?.OnBtnHouseLockClick());
 
         Button tap = root.SceneObject.AddComponent<Button>();
         tap.TargetGraphic = face;
@@ -179,27 +183,27 @@ internal static class SelectorLayout
         root.SceneObject.AddComponent<CanvasGroup>();
         RoomButton card = root.SceneObject.AddComponent<RoomButton>();
 
-        Image frame = Picture(root.SceneObject, "Frame", sprite("window_frame"), Center, new Vector2(CardWidth, CardHeight), Vector2.Zero, Paper);
+        Image frame = DecoUi.Picture(root.SceneObject, "Frame", sprite("window_frame"), Center, new Vector2(CardWidth, CardHeight), Vector2.Zero, Paper);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = true;
-        card.imgIcon = Picture(frame.SceneObject, "imgIcon", null, Center, new Vector2(228, 152), new Vector2(0, 70), Paper);
+        card.imgIcon = DecoUi.Picture(frame.SceneObject, "imgIcon", null, Center, new Vector2(228, 152), new Vector2(0, 70), Paper);
 
         // Unlocked: the count of bought pieces under a star.
         var unlocked = UIRect.Of(new SceneObject("goUnlock", frame.SceneObject));
         unlocked.SetAnchor(Center, new Vector2(220, 80), new Vector2(0, -110));
-        Picture(unlocked.SceneObject, "Star", sprite("star"), Center, new Vector2(64, 64), new Vector2(-60, 0), Gold);
-        card.txtFuriture = Text(unlocked.SceneObject, "txtFuriture", 44f, Brown, new Vector2(30, 0), new Vector2(140, 64));
+        DecoUi.Picture(unlocked.SceneObject, "Star", sprite("star"), Center, new Vector2(64, 64), new Vector2(-60, 0), Gold);
+        card.txtFuriture = DecoUi.Text(unlocked.SceneObject, "txtFuriture", "", 44f, Brown, new Vector2(30, 0), new Vector2(140, 64));
         card.goUnlock = unlocked.SceneObject;
 
         // Locked: the picture darkened under a padlock.
-        Image shade = Picture(frame.SceneObject, "goLock", null, Center, new Vector2(228, 152), new Vector2(0, 70), new Color(0.16f, 0.1f, 0.07f, 0.55f));
-        Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(90, 90), Vector2.Zero, Gold);
+        Image shade = DecoUi.Picture(frame.SceneObject, "goLock", null, Center, new Vector2(228, 152), new Vector2(0, 70), new Color(0.16f, 0.1f, 0.07f, 0.55f));
+        DecoUi.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(90, 90), Vector2.Zero, Gold);
         card.goLock = shade.SceneObject;
 
         // Downloading: a bar that fills with the download.
-        Image track = Picture(frame.SceneObject, "goDownload", sprite("progress_frame"), Center, new Vector2(210, 44), new Vector2(0, -110), new Color(0.54f, 0.35f, 0.23f, 0.5f));
+        Image track = DecoUi.Picture(frame.SceneObject, "goDownload", sprite("progress_frame"), Center, new Vector2(210, 44), new Vector2(0, -110), new Color(0.54f, 0.35f, 0.23f, 0.5f));
         track.Type = ImageType.Sliced;
-        Image fill = Picture(track.SceneObject, "imgprocessBar", sprite("progress_fill"), Center, new Vector2(196, 30), Vector2.Zero, Green);
+        Image fill = DecoUi.Picture(track.SceneObject, "imgprocessBar", sprite("progress_fill"), Center, new Vector2(196, 30), Vector2.Zero, Green);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -208,7 +212,7 @@ internal static class SelectorLayout
         track.SceneObject.SetActive(false);
 
         // The room's bundle is not on the device yet.
-        Image mark = Picture(frame.SceneObject, "iconDownload", sprite("icon_download"), Center, new Vector2(76, 76), new Vector2(96, 146), Blue);
+        Image mark = DecoUi.Picture(frame.SceneObject, "iconDownload", sprite("icon_download"), Center, new Vector2(76, 76), new Vector2(96, 146), Blue);
         card.iconDownload = mark.SceneObject;
         mark.SceneObject.SetActive(false);
 
@@ -250,46 +254,5 @@ internal static class SelectorLayout
                 Fade("Disappear", 1f, 0f, 0.2f),
             ],
         };
-    }
-
-    private static Button BigButton(SceneObject parent, string name, Sprite? sprite, Color fallback, string caption, Sprite? icon)
-    {
-        Image back = Picture(parent, name, sprite, Center, new Vector2(400, 130), new Vector2(0, -110), fallback);
-        back.Type = ImageType.Sliced;
-        back.RaycastTarget = true;
-        Label text = Text(back.SceneObject, name + "Text", 54f, Color.White, new Vector2(icon is null ? 0 : 30, 6), new Vector2(icon is null ? 340 : 260, 90));
-        text.AutoSize = true;
-        text.MinFontSize = 24;
-        text.MaxFontSize = 54;
-        text.Text = caption;
-        if (icon is not null)
-        {
-            Picture(back.SceneObject, "Icon", icon, Center, new Vector2(80, 80), new Vector2(-130, 6), Color.White);
-        }
-
-        return back.SceneObject.AddComponent<Button>();
-    }
-
-    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color fallback)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Color = sprite is null ? fallback : Color.White;
-        image.Rect.SetAnchor(anchor, size, at);
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    private static Label Text(SceneObject parent, string name, float size, Color color, Vector2 at, Vector2 box)
-    {
-        var label = new SceneObject(name, parent).AddComponent<Label>();
-        label.Rect.SetAnchor(Center, box, at);
-        label.FontSize = size;
-        label.FontStyle = TextStyle.Bold;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
     }
 }

@@ -57,7 +57,8 @@ internal static class PackLayouts
         starter.popUpClip = PopupKit.PopUpClip();
         starter.itemEffectTemplate = ShopLayouts.PackProp;
         starter.starterPackPanels = [StarterPopupTemplate(StarterPackController.Pack80, "80%"), StarterPopupTemplate(StarterPackController.Pack90, "90%")];
-        Image button = PopupKit.Icon(rightGroup, "btnStarterPack", "starter_btn", new Vector2(-110, 240), new Vector2(150, 150));
+        // Left of the right-hand column, beside the ice-cream button: the column holds the shop, the ice cream and the pack icons.
+        Image button = PopupKit.Icon(rightGroup, "btnStarterPack", "starter_btn", new Vector2(-290, 40), new Vector2(150, 150));
         button.RaycastTarget = true;
         starter.starterPackBtn = button.SceneObject.AddComponent<Button>();
         starter.starterPackBtn.OnClick.AddListener(starter.OnClickOpenPanel);
@@ -184,6 +185,12 @@ internal static class PackLayouts
             PopupKit.Icon(panel, "Good" + i.ToString(CultureInfo.InvariantCulture), goods[i].Sprite, at, new Vector2(step * 0.7f, step * 0.7f));
             Label amount = PopupKit.Text(panel, "Amount" + i.ToString(CultureInfo.InvariantCulture), goods[i].Text, 34f, at + new Vector2(0, -(step * 0.45f) - 14), new Vector2(step, 44));
             amount.FontStyle = TextStyle.Bold;
+
+            // Eleven goods leave each amount a narrow box: "120m" shrinks to fit rather than breaking in two.
+            amount.WordWrap = false;
+            amount.AutoSize = true;
+            amount.MinFontSize = 18;
+            amount.MaxFontSize = 34;
         }
     }
 

@@ -67,12 +67,25 @@ public static class PackTimes
     private static int FormatCountdown(Span<char> destination, float secondsLeft)
     {
         int h = DataController.GetHours(secondsLeft);
-        int m = DataController.GetMinutes(secondsLeft);
-        int s = DataController.GetSeconds(secondsLeft);
-        bool written = h > 0
-            ? destination.TryWrite(CultureInfo.InvariantCulture, $"{h}h {m}m {s}s", out int length)
-            : destination.TryWrite(CultureInfo.InvariantCulture, $"{m}m {s}s", out length);
-        return written ? length : 0;
+        int at = 0;
+        if (h > 0)
+        {
+            at = AppendPart(destination, at, h, 'h');
+            destination[at++] = ' ';
+        }
+
+        at = AppendPart(destination, at, DataController.GetMinutes(secondsLeft), 'm');
+        destination[at++] = ' ';
+        return AppendPart(destination, at, DataController.GetSeconds(secondsLeft), 's');
+    }
+
+    // Digits straight into the span: an interpolated write can box its numbers before it is optimised.
+    private static int AppendPart(Span<char> destination, int at, int value, char unit)
+    {
+        value.TryFormat(destination[at..], out int written, default, CultureInfo.InvariantCulture);
+        at += written;
+        destination[at] = unit;
+        return at + 1;
     }
 
     private static string SaleDescription()

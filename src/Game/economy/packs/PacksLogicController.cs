@@ -199,11 +199,14 @@ public sealed class PacksLogicController : Component
     /// <summary>The icon effect: one routine for the component's life, playing on whichever icon shows.</summary>
     public IEnumerator RandomPackAnimation()
     {
-        yield return Wait.Seconds(1f);
+        // One wait serves every pause: the icon's idle frames make nothing new.
+        var pause = new WaitForSeconds(1f);
+        yield return pause;
         while (true)
         {
             activeAnim = ShownIconAnimator();
-            yield return Wait.Seconds(GameRandom.Range(3f, 12f));
+            pause.Seconds = GameRandom.Range(3f, 12f);
+            yield return pause;
             activeAnim = ShownIconAnimator();
             activeAnim?.Play(EffectState);
         }

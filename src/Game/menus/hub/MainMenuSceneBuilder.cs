@@ -181,7 +181,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         Economy.IceCreamLayout.AddToMenu(menu, overlay.SceneObject);
         cheat.OnClick.AddListener(menu.OnClickCheat);
         DecorationLayouts.AddToMenu(menu, deco, left, overlay.SceneObject, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
-        DecorationLayouts.AddAnimations(deco, (kind, name) => context.Assets.FindDocument(kind, name), name => context.Assets.FindSprite(name));
+        DecorationLayouts.AddAnimations(menu, deco, (kind, name) => context.Assets.FindDocument(kind, name), name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
         SelectorLayout.AddToMenu(menu, ui, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
 
         // The fly props, drawn over the chrome.
