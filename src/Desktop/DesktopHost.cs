@@ -148,6 +148,10 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);
+
+        // Drawn to the end before the wait: at the frame's time showing it only copies the picture.
+        Rlgl.DrawRenderBatchActive();
+        GpuFinish.Wait();
         long waitStart = Stopwatch.GetTimestamp();
         _pacer.WaitForNextFrame();
         long waitEnd = Stopwatch.GetTimestamp();
