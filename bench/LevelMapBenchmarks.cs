@@ -24,16 +24,7 @@ public class LevelMapBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.EchoToStandardError = false;
-        _host = new HeadlessHost();
-        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
-        BootScenes.Register();
-        new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
-        Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
-        DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
-        new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
-        _host.Step();
-        data.LoadData();
+        (_host, DataController data) = MenuBenchWorld.Start();
         int levels = data.GetTotalLevelsPerRestaurant(Restaurant);
         if (levels != 40)
         {
