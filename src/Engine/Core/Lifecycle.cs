@@ -239,41 +239,33 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
-    {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    c.CallUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Update of {c} threw");
-                }
-            }
-        }
-    }
+    internal void RunUpdates() => RunFrameCalls(_updaters, late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunFrameCalls(_lateUpdaters, late: true);
+
+    /// <summary>Calls Update (or LateUpdate) of the started, active components listed when the pass began; one that throws is logged and the pass goes on.</summary>
+    private static void RunFrameCalls(List<Component> callers, bool late)
     {
-        int count = _lateUpdaters.Count;
+        int count = callers.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = _lateUpdaters[i];
+            Component c = callers[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 try
                 {
-                    c.CallLateUpdate();
+                    if (late)
+                    {
+                        c.CallLateUpdate();
+                    }
+                    else
+                    {
+                        c.CallUpdate();
+                    }
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"LateUpdate of {c} threw");
+                    Log.Exception(e, late ? $"LateUpdate of {c} threw" : $"Update of {c} threw");
                 }
             }
         }
