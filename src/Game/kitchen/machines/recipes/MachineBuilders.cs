@@ -47,28 +47,10 @@ public static class MachineBuilders
             m.machineBodiesSprites = Sprites(ctx, data, "machineBodiesSprites");
         });
 
-        Add<SoupMachine>("soupMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
-            m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
-        });
-        Add<IceCreamMachine>("iceCreamMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
-            m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
-        });
-        Add<KachangMachine>("kachangMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Animation(ctx, data, "machineBody", a => m.machineBody = a);
-        });
-        Add<CurryMachine>("curryMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Animation(ctx, data, "machineBody", a => m.machineBody = a);
-        });
+        Add<SoupMachine>("soupMachine", BodyPictureBatch);
+        Add<IceCreamMachine>("iceCreamMachine", BodyPictureBatch);
+        Add<KachangMachine>("kachangMachine", BodySkeletonBatch);
+        Add<CurryMachine>("curryMachine", BodySkeletonBatch);
         Add<FrenchFriedMachine>("frenchFriedMachine", Batch);
 
         Add<WaterMachine>("waterMachine", (ctx, m, data) =>
@@ -187,6 +169,19 @@ public static class MachineBuilders
     {
         Station(ctx, m, data);
         Components<ServePlateController>(ctx, data, "plates", p => m.plates = [.. p]);
+    }
+
+    private static void BodyPictureBatch(RecipeContext ctx, BodyPictureBatchMachine m, JsonElement data)
+    {
+        Batch(ctx, m, data);
+        Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
+        m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
+    }
+
+    private static void BodySkeletonBatch(RecipeContext ctx, BodySkeletonBatchMachine m, JsonElement data)
+    {
+        Batch(ctx, m, data);
+        Animation(ctx, data, "machineBody", a => m.machineBody = a);
     }
 
     private static void Drink(RecipeContext ctx, DrinkMachine m, JsonElement data)
