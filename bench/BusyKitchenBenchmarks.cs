@@ -2,13 +2,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
-using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
-using Zestorin.Game.Kitchen.Bus;
-using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Play;
@@ -31,7 +28,7 @@ public class BusyKitchenBenchmarks
     private const int Seats = 8;
     private const int Plates = 12;
     private const int Flying = 10;
-    private const float Frame = 1f / 60f;
+    private const float Frame = KitchenBenchWorld.Frame;
 
     private World? _kitchen;
     private readonly List<CoinPropController> _coins = [];
@@ -46,13 +43,7 @@ public class BusyKitchenBenchmarks
         string assets = FindAssets();
         BuiltinAssets.Root = assets;
 
-        _kitchen = new World();
-        var services = new SceneObject("Services");
-        services.AddComponent<MessageManager>();
-        DataController data = services.AddComponent<DataController>();
-        LevelDataController levels = services.AddComponent<LevelDataController>();
-        services.AddComponent<Parcelmere>();
-        _kitchen.Tick(Frame);
+        (_kitchen, DataController data, LevelDataController levels) = KitchenBenchWorld.Start(bundleStore: true);
 
         // Level 1-8 (toast, pancakes and coffee), made endless: no condition, no end, customers who wait for ever.
         LevelData level = LevelDataController.LoadAllLevels().Single(l => l.chapter == 1 && l.id == 8);
@@ -79,13 +70,8 @@ public class BusyKitchenBenchmarks
         Bundle material = Bundle.LoadFromFile(Path.Combine(assets, "bundles", "material.vessa"));
         Parcelmere.Bundles[Parcelmere.Material] = material;
 
-        KitchenSceneBuilder.Register();
-        Scenes.Register("BusyKitchen", Recipe.ToSceneBuilder("BusyKitchen", Room(File.ReadAllText(Path.Combine(assets, "scenes", "Restaurant1.json"))), material));
-        Scenes.LoadNow("BusyKitchen");
-        for (int i = 0; i < 60 * 30 && CountWaiting() < Seats; i++)
-        {
-            _kitchen.Tick(Frame);
-        }
+        KitchenBenchWorld.Load("BusyKitchen", Room(File.ReadAllText(Path.Combine(assets, "scenes", "Restaurant1.json"))), material);
+        KitchenBenchWorld.RunUntilWaiting(_kitchen, Seats);
 
         // Every station cooking a long cook, so that it keeps working (and its clock filling) for the run.
         foreach (Machine station in SceneObject.FindComponents<Machine>())
@@ -118,9 +104,9 @@ public class BusyKitchenBenchmarks
 
         int working = SceneObject.FindComponents<Machine>().Count(m => m.SceneObject.ActiveInHierarchy && m.state == MachineStates.Working);
         int onPlates = SceneObject.FindComponents<ServePlateController>().Count(p => p.SceneObject.ActiveInHierarchy && p.activeFood);
-        if (CountWaiting() < Seats || working < 8 || onPlates < Plates || SceneObject.FindComponent<GameController>() is not { isPlaying: true })
+        if (KitchenBenchWorld.CountWaiting() < Seats || working < 8 || onPlates < Plates || !KitchenBenchWorld.IsPlaying)
         {
-            throw new InvalidOperationException($"The busy kitchen has {CountWaiting()} of {Seats} customers waiting (play running: {SceneObject.FindComponent<GameController>()?.isPlaying}), {working} of 8 stations working, {onPlates} of {Plates} dishes on plates.");
+            throw new InvalidOperationException($"The busy kitchen has {KitchenBenchWorld.CountWaiting()} of {Seats} customers waiting (play running: {SceneObject.FindComponent<GameController>()?.isPlaying}), {working} of 8 stations working, {onPlates} of {Plates} dishes on plates.");
         }
 
         for (int i = 0; i < 600; i++)
@@ -199,8 +185,6 @@ public class BusyKitchenBenchmarks
 
         _combo!.comboTimeStamp = (float)GameTime.Time;
     }
-
-    private static int CountWaiting() => CustomerFactory.Instance?.activeCustomers.Count(c => c.isWaiting) ?? 0;
 
     /// <summary>The shipped room with 4 more seats between the others and 8 more plates along the counter.</summary>
     private static string Room(string recipe)

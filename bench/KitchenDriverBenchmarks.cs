@@ -3,8 +3,6 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
-using Zestorin.Game.Kitchen.Bus;
-using Zestorin.Game.Kitchen.Play;
 
 namespace Zestorin.Bench;
 
@@ -22,25 +20,18 @@ public class KitchenDriverBenchmarks : EmptyFrameBaseline
     {
         SetUpEmptyWorld();
 
-        _kitchen = new World();
-        var services = new SceneObject("Services");
-        services.AddComponent<MessageManager>();
-        DataController data = services.AddComponent<DataController>();
-        LevelDataController levels = services.AddComponent<LevelDataController>();
-        _kitchen.Tick(1f / 60f);
+        (_kitchen, DataController data, LevelDataController levels) = KitchenBenchWorld.Start(bundleStore: false);
         var level = new LevelData { limit = [int.MaxValue / 2, int.MaxValue / 2, int.MaxValue / 2], conditionType = [0, 0, 0] };
         data.gameData = new GameData(new ItemsData(), [], [level]);
         levels.currentLevel = level;
 
-        KitchenSceneBuilder.Register();
-        Scenes.Register("BenchKitchen", Recipe.ToSceneBuilder("BenchKitchen", """{"objects":[{"name":"Kitchen","builder":"kitchen"}]}""", new NoAssets()));
-        Scenes.LoadNow("BenchKitchen");
+        KitchenBenchWorld.Load("BenchKitchen", """{"objects":[{"name":"Kitchen","builder":"kitchen"}]}""", new NoAssets());
         for (int i = 0; i < 120; i++)
         {
-            _kitchen.Tick(1f / 60f);
+            _kitchen.Tick(KitchenBenchWorld.Frame);
         }
 
-        if (SceneObject.FindComponent<GameController>() is not { isPlaying: true })
+        if (!KitchenBenchWorld.IsPlaying)
         {
             throw new InvalidOperationException("The bench kitchen is not in play.");
         }
@@ -54,7 +45,7 @@ public class KitchenDriverBenchmarks : EmptyFrameBaseline
     }
 
     [Benchmark]
-    public void KitchenFrame() => _kitchen!.Tick(1f / 60f);
+    public void KitchenFrame() => _kitchen!.Tick(KitchenBenchWorld.Frame);
 
     private sealed class NoAssets : IAssetSource
     {

@@ -1,12 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
-using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
-using Zestorin.Game.Kitchen.Bus;
-using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
-using Zestorin.Game.Kitchen.Play;
 
 namespace Zestorin.Bench;
 
@@ -27,13 +23,7 @@ public class KitchenRoomBenchmarks : EmptyFrameBaseline
     {
         SetUpEmptyWorld();
 
-        _kitchen = new World();
-        var services = new SceneObject("Services");
-        services.AddComponent<MessageManager>();
-        DataController data = services.AddComponent<DataController>();
-        LevelDataController levels = services.AddComponent<LevelDataController>();
-        services.AddComponent<Parcelmere>();
-        _kitchen.Tick(1f / 60f);
+        (_kitchen, DataController data, LevelDataController levels) = KitchenBenchWorld.Start(bundleStore: true);
 
         string wave = string.Join("_", Enumerable.Repeat("121", Seats));
         var level = new LevelData
@@ -53,13 +43,8 @@ public class KitchenRoomBenchmarks : EmptyFrameBaseline
         levels.currentLevel = level;
         Parcelmere.Bundles[Parcelmere.Material] = Material();
 
-        KitchenSceneBuilder.Register();
-        Scenes.Register("BenchRoom", Recipe.ToSceneBuilder("BenchRoom", Room(), Parcelmere.Bundles[Parcelmere.Material]));
-        Scenes.LoadNow("BenchRoom");
-        for (int i = 0; i < 60 * 30 && CountWaiting() < Seats; i++)
-        {
-            _kitchen.Tick(1f / 60f);
-        }
+        KitchenBenchWorld.Load("BenchRoom", Room(), Parcelmere.Bundles[Parcelmere.Material]);
+        KitchenBenchWorld.RunUntilWaiting(_kitchen, Seats);
 
         int plate = 0;
         foreach (ServePlateController p in SceneObject.FindComponents<ServePlateController>())
@@ -67,9 +52,9 @@ public class KitchenRoomBenchmarks : EmptyFrameBaseline
             p.StoreCookedFood(plate++ % 2 == 0 ? 1 : 11);
         }
 
-        if (CountWaiting() < Seats || SceneObject.FindComponent<GameController>() is not { isPlaying: true })
+        if (KitchenBenchWorld.CountWaiting() < Seats || !KitchenBenchWorld.IsPlaying)
         {
-            throw new InvalidOperationException($"The bench room has {CountWaiting()} of {Seats} customers waiting in play.");
+            throw new InvalidOperationException($"The bench room has {KitchenBenchWorld.CountWaiting()} of {Seats} customers waiting in play.");
         }
     }
 
@@ -81,9 +66,7 @@ public class KitchenRoomBenchmarks : EmptyFrameBaseline
     }
 
     [Benchmark]
-    public void FullRoomFrame() => _kitchen!.Tick(1f / 60f);
-
-    private static int CountWaiting() => CustomerFactory.Instance?.activeCustomers.Count(c => c.isWaiting) ?? 0;
+    public void FullRoomFrame() => _kitchen!.Tick(KitchenBenchWorld.Frame);
 
     /// <summary>Templates without art: one look, two dishes of one ingredient (1, 10) and one of both (11).</summary>
     private static Bundle Material()

@@ -149,21 +149,27 @@ public sealed class Lifecycle
             return; // the batch end looks at the final state
         }
 
+        ChangeTree(obj, active);
+    }
+
+    /// <summary>
+    /// Wakes (or puts to sleep) the components of an object and of its children, depth first.
+    /// The walk runs over snapshots, so components and children added or removed by the calls
+    /// change nothing for this walk; waking stops at objects that are not active in the
+    /// hierarchy, sleeping at children that were already inactive.
+    /// </summary>
+    private void ChangeTree(SceneObject obj, bool active)
+    {
         if (active)
         {
-            ActivateTree(obj);
+            if (!obj.ActiveInHierarchy)
+            {
+                return;
+            }
         }
         else
         {
-            DeactivateTree(obj);
-        }
-    }
-
-    private void ActivateTree(SceneObject obj)
-    {
-        if (!obj.ActiveInHierarchy)
-        {
-            return;
+            _world.Routines.StopAllOf(obj);
         }
 
         int start = _componentWalk.Count;
@@ -174,7 +180,11 @@ public sealed class Lifecycle
             for (int i = start; i < end; i++)
             {
                 Component c = _componentWalk[i];
-                if (!c.IsDestroyed)
+                if (!active)
+                {
+                    Deactivate(c);
+                }
+                else if (!c.IsDestroyed)
                 {
                     Activate(c);
                 }
@@ -192,7 +202,11 @@ public sealed class Lifecycle
         {
             for (int i = start; i < end; i++)
             {
-                ActivateTree(_childWalk[i]);
+                SceneObject child = _childWalk[i];
+                if (active || child.ActiveSelf)
+                {
+                    ChangeTree(child, active);
+                }
             }
         }
         finally
@@ -202,44 +216,6 @@ public sealed class Lifecycle
     }
 
     private static void Cut<T>(List<T> walk, int start) => walk.RemoveRange(start, walk.Count - start);
-
-    private void DeactivateTree(SceneObject obj)
-    {
-        _world.Routines.StopAllOf(obj);
-        int start = _componentWalk.Count;
-        _componentWalk.AddRange(obj.Components);
-        int end = _componentWalk.Count;
-        try
-        {
-            for (int i = start; i < end; i++)
-            {
-                Deactivate(_componentWalk[i]);
-            }
-        }
-        finally
-        {
-            Cut(_componentWalk, start);
-        }
-
-        start = _childWalk.Count;
-        _childWalk.AddRange(obj.Children);
-        end = _childWalk.Count;
-        try
-        {
-            for (int i = start; i < end; i++)
-            {
-                SceneObject child = _childWalk[i];
-                if (child.ActiveSelf)
-                {
-                    DeactivateTree(child);
-                }
-            }
-        }
-        finally
-        {
-            Cut(_childWalk, start);
-        }
-    }
 
     /// <summary>Runs Start of every component that became active since the last pass.</summary>
     internal void RunStarts()
@@ -263,41 +239,33 @@ public sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates()
-    {
-        int count = _updaters.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = _updaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                try
-                {
-                    c.CallUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"Update of {c} threw");
-                }
-            }
-        }
-    }
+    internal void RunUpdates() => RunFrameCalls(_updaters, late: false);
 
-    internal void RunLateUpdates()
+    internal void RunLateUpdates() => RunFrameCalls(_lateUpdaters, late: true);
+
+    /// <summary>Calls Update (or LateUpdate) of the started, active components listed when the pass began; one that throws is logged and the pass goes on.</summary>
+    private static void RunFrameCalls(List<Component> callers, bool late)
     {
-        int count = _lateUpdaters.Count;
+        int count = callers.Count;
         for (int i = 0; i < count; i++)
         {
-            Component c = _lateUpdaters[i];
+            Component c = callers[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
                 try
                 {
-                    c.CallLateUpdate();
+                    if (late)
+                    {
+                        c.CallLateUpdate();
+                    }
+                    else
+                    {
+                        c.CallUpdate();
+                    }
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, $"LateUpdate of {c} threw");
+                    Log.Exception(e, late ? $"LateUpdate of {c} threw" : $"Update of {c} threw");
                 }
             }
         }
@@ -384,7 +352,7 @@ public sealed class Lifecycle
 
         if (obj.ActiveInHierarchy)
         {
-            DeactivateTree(obj);
+            ChangeTree(obj, active: false);
         }
 
         DestroyTree(obj);

@@ -6,18 +6,11 @@ using Zestorin.Game.Kitchen.Play;
 namespace Zestorin.Game.Kitchen.Props;
 
 /// <summary>A coin paid for a dish: it pops up, drops beside the customer, then flies to the objective icon or waits there.</summary>
-public sealed class CoinPropController : PropFlight
+public sealed class CoinPropController : PropFlight<CoinPropController>
 {
     public int value;
 
-    public CoinPropController Spawn(int value, Vector3 position, Transform? target)
-    {
-        CoinPropController coin = Copy(this);
-        coin.Init(value, position, target);
-        return coin;
-    }
-
-    public void Init(int value, Vector3 position, Transform? target)
+    public override void Init(int value, Vector3 position, Transform? target)
     {
         Launch(position);
         this.value = value;

@@ -5,21 +5,15 @@ using Zestorin.Game.Kitchen.Play;
 namespace Zestorin.Game.Kitchen.Props;
 
 /// <summary>A served dish on its way to the objective icon; the serve counts when it lands.</summary>
-public sealed class DishPropController : PropFlight
+public sealed class DishPropController : PropFlight<DishPropController>
 {
     public int foodId;
 
-    public DishPropController Spawn(int foodId, Vector3 position, Transform? target)
-    {
-        DishPropController dish = Copy(this);
-        dish.Init(foodId, position, target);
-        return dish;
-    }
-
-    public void Init(int foodId, Vector3 position, Transform? target)
+    /// <summary>Sets the dish off carrying the food <paramref name="value"/>.</summary>
+    public override void Init(int value, Vector3 position, Transform? target)
     {
         Launch(position);
-        this.foodId = foodId;
+        foodId = value;
         FlyOrWait(target);
     }
 

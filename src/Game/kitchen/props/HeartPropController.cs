@@ -5,16 +5,9 @@ using Zestorin.Game.Kitchen.Play;
 namespace Zestorin.Game.Kitchen.Props;
 
 /// <summary>A heart given by a customer; it counts one heart when it lands.</summary>
-public sealed class HeartPropController : PropFlight
+public sealed class HeartPropController : PropFlight<HeartPropController>
 {
-    public HeartPropController Spawn(int value, Vector3 position, Transform? target)
-    {
-        HeartPropController heart = Copy(this);
-        heart.Init(value, position, target);
-        return heart;
-    }
-
-    public void Init(int value, Vector3 position, Transform? target)
+    public override void Init(int value, Vector3 position, Transform? target)
     {
         Launch(position);
         FlyOrWait(target);

@@ -29,47 +29,31 @@ public sealed class PropFactory : Component
 
     protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
 
-    public void SpawnCoin(int value, Vector3 position, Transform? target)
-    {
-        if (TakeLast(coinsPool) is { } coin)
-        {
-            coin.Init(value, position, target);
-        }
-        else
-        {
-            coinTemplate?.Spawn(value, position, target);
-        }
-    }
+    public void SpawnCoin(int value, Vector3 position, Transform? target) => Spawn(coinsPool, coinTemplate, value, position, target);
 
-    public void SpawnHeart(int value, Vector3 position, Transform? target)
-    {
-        if (TakeLast(heartsPool) is { } heart)
-        {
-            heart.Init(value, position, target);
-        }
-        else
-        {
-            heartTemplate?.Spawn(value, position, target);
-        }
-    }
+    public void SpawnHeart(int value, Vector3 position, Transform? target) => Spawn(heartsPool, heartTemplate, value, position, target);
 
-    public void SpawnDish(int foodId, Vector3 position, Transform? target)
-    {
-        if (TakeLast(dishesPool) is { } dish)
-        {
-            dish.Init(foodId, position, target);
-        }
-        else
-        {
-            dishTemplate?.Spawn(foodId, position, target);
-        }
-    }
+    public void SpawnDish(int foodId, Vector3 position, Transform? target) => Spawn(dishesPool, dishTemplate, foodId, position, target);
 
     public void DisposeCoin(CoinPropController coin) => coinsPool.Add(coin);
 
     public void DisposeHeart(HeartPropController heart) => heartsPool.Add(heart);
 
     public void DisposeDish(DishPropController dish) => dishesPool.Add(dish);
+
+    /// <summary>The last live prop of the pool set off again, or else a new one from the template (none without one).</summary>
+    private static void Spawn<T>(List<T> pool, T? template, int value, Vector3 position, Transform? target)
+        where T : PropFlight<T>
+    {
+        if (TakeLast(pool) is { } prop)
+        {
+            prop.Init(value, position, target);
+        }
+        else
+        {
+            template?.Spawn(value, position, target);
+        }
+    }
 
     private static T? TakeLast<T>(List<T> pool)
         where T : Component

@@ -150,3 +150,19 @@ public abstract class PropFlight : Component
 
     private readonly record struct Leg(Vector3 From, Vector3 To, float Seconds, Ease Ease);
 }
+
+/// <summary>A flying prop of one kind: made from its template or taken from the pool, then set off with what it carries.</summary>
+public abstract class PropFlight<TSelf> : PropFlight
+    where TSelf : PropFlight<TSelf>
+{
+    /// <summary>A new prop from this template, set off at once.</summary>
+    public TSelf Spawn(int value, Vector3 position, Transform? target)
+    {
+        TSelf prop = Copy((TSelf)this);
+        prop.Init(value, position, target);
+        return prop;
+    }
+
+    /// <summary>Sets the prop off from <paramref name="position"/> carrying <paramref name="value"/>.</summary>
+    public abstract void Init(int value, Vector3 position, Transform? target);
+}

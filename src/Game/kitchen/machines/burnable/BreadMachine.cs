@@ -1,29 +1,9 @@
-using Zestorin.Engine.Core;
-using Zestorin.Engine.Rendering;
-
 namespace Zestorin.Game.Kitchen.Machines;
 
 /// <summary>A burnable station whose body picture follows the machine level; its tap area also goes off when a cook starts.</summary>
-public sealed class BreadMachine : BurnableMachine
+public sealed class BreadMachine : BodyPictureMachine
 {
-    /// <summary>The body picture per machine level 1 to 3.</summary>
-    public List<Sprite> machineSprites = [];
-
-    public SpriteRenderer? machineSprite;
-
-    public bool isEvent;
-
     protected override bool PublishesAfterBurnLook => true;
-
-    protected override void Dress()
-    {
-        if (machineSprite && StationQueries.ByLevel(machineSprites, StationQueries.MachineLevel(id)) is { } body)
-        {
-            machineSprite!.Sprite = body;
-        }
-
-        SetSkin(StationQueries.IngredientLevel(foodId));
-    }
 
     protected override void OnCookStarted() => SetTapArea(false);
 }

@@ -32,20 +32,8 @@ public static class MachineBuilders
         Add<LobsterMachine>("lobsterMachine", Burnable);
         Add<SausageMachine>("sausageMachine", Burnable);
         Add<GrillPorkMachine>("grillPorkMachine", Burnable);
-        Add<BreadMachine>("breadMachine", (ctx, m, data) =>
-        {
-            Burnable(ctx, m, data);
-            m.machineSprites = Sprites(ctx, data, "machineSprites");
-            m.isEvent = ctx.Bool(data, "isEvent", false);
-            Component<SpriteRenderer>(ctx, data, "machineSprite", r => m.machineSprite = r);
-        });
-        Add<WhippedCreamMachine>("whippedCreamMachine", (ctx, m, data) =>
-        {
-            Burnable(ctx, m, data);
-            m.machineSprites = Sprites(ctx, data, "machineSprites");
-            m.isEvent = ctx.Bool(data, "isEvent", false);
-            Component<SpriteRenderer>(ctx, data, "machineSprite", r => m.machineSprite = r);
-        });
+        Add<BreadMachine>("breadMachine", BodyPicture);
+        Add<WhippedCreamMachine>("whippedCreamMachine", BodyPicture);
         Add<WaffleMachine>("waffleMachine", (ctx, m, data) =>
         {
             Burnable(ctx, m, data);
@@ -59,28 +47,10 @@ public static class MachineBuilders
             m.machineBodiesSprites = Sprites(ctx, data, "machineBodiesSprites");
         });
 
-        Add<SoupMachine>("soupMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
-            m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
-        });
-        Add<IceCreamMachine>("iceCreamMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
-            m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
-        });
-        Add<KachangMachine>("kachangMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Animation(ctx, data, "machineBody", a => m.machineBody = a);
-        });
-        Add<CurryMachine>("curryMachine", (ctx, m, data) =>
-        {
-            Batch(ctx, m, data);
-            Animation(ctx, data, "machineBody", a => m.machineBody = a);
-        });
+        Add<SoupMachine>("soupMachine", BodyPictureBatch);
+        Add<IceCreamMachine>("iceCreamMachine", BodyPictureBatch);
+        Add<KachangMachine>("kachangMachine", BodySkeletonBatch);
+        Add<CurryMachine>("curryMachine", BodySkeletonBatch);
         Add<FrenchFriedMachine>("frenchFriedMachine", Batch);
 
         Add<WaterMachine>("waterMachine", (ctx, m, data) =>
@@ -106,17 +76,13 @@ public static class MachineBuilders
         Add<IngredientHolder>("ingredientHolder", (ctx, h, data) =>
         {
             h.id = ctx.Int(data, "id");
-            h.sprites = Sprites(ctx, data, "sprites");
-            h.clickAudio = Sound(ctx, data, "clickAudio");
-            h.isEvent = ctx.Bool(data, "isEvent", false);
+            Source(ctx, h, data);
             Components<Machine>(ctx, data, "machines", m => h.machines = m);
         });
         Add<ToppingIngredient>("toppingIngredient", (ctx, t, data) =>
         {
             t.foodId = ctx.Int(data, "foodId");
-            t.sprites = Sprites(ctx, data, "sprites");
-            t.clickAudio = Sound(ctx, data, "clickAudio");
-            t.isEvent = ctx.Bool(data, "isEvent", false);
+            Source(ctx, t, data);
             Components<ServePlateController>(ctx, data, "plates", p => t.plates = p);
         });
         Add<IngredientSpriteController>("ingredientSpriteController", (ctx, c, data) =>
@@ -128,14 +94,9 @@ public static class MachineBuilders
         Add<MultiWaterMachine>("multiWaterMachine", (ctx, g, data) =>
         {
             Objects(ctx, data, "machineBodies", o => g.machineBodies = o);
-            Objects(ctx, data, "machineColliders", o => g.machineColliders = o);
-            Components<Machine>(ctx, data, "machines", m => g.machines = [.. m]);
+            Group(ctx, g, data);
         });
-        Add<MultiMachineController>("multiMachineController", (ctx, g, data) =>
-        {
-            Objects(ctx, data, "machineColliders", o => g.machineColliders = o);
-            Components<Machine>(ctx, data, "machines", m => g.machines = [.. m]);
-        });
+        Add<MultiMachineController>("multiMachineController", Group);
 
         Add<AlignPlatePosition>("alignPlatePosition", (ctx, a, data) =>
         {
@@ -196,10 +157,31 @@ public static class MachineBuilders
         Components<ServePlateController>(ctx, data, "plates", p => m.plates = p);
     }
 
+    private static void BodyPicture(RecipeContext ctx, BodyPictureMachine m, JsonElement data)
+    {
+        Burnable(ctx, m, data);
+        m.machineSprites = Sprites(ctx, data, "machineSprites");
+        m.isEvent = ctx.Bool(data, "isEvent", false);
+        Component<SpriteRenderer>(ctx, data, "machineSprite", r => m.machineSprite = r);
+    }
+
     private static void Batch(RecipeContext ctx, BatchMachine m, JsonElement data)
     {
         Station(ctx, m, data);
         Components<ServePlateController>(ctx, data, "plates", p => m.plates = [.. p]);
+    }
+
+    private static void BodyPictureBatch(RecipeContext ctx, BodyPictureBatchMachine m, JsonElement data)
+    {
+        Batch(ctx, m, data);
+        Component<SpriteRenderer>(ctx, data, "machineBody", r => m.machineBody = r);
+        m.machineBodiesSprites = [.. Sprites(ctx, data, "machineBodiesSprites")];
+    }
+
+    private static void BodySkeletonBatch(RecipeContext ctx, BodySkeletonBatchMachine m, JsonElement data)
+    {
+        Batch(ctx, m, data);
+        Animation(ctx, data, "machineBody", a => m.machineBody = a);
     }
 
     private static void Drink(RecipeContext ctx, DrinkMachine m, JsonElement data)
@@ -207,6 +189,19 @@ public static class MachineBuilders
         Station(ctx, m, data);
         Object(ctx, data, "autoServeEffect", o => m.autoServeEffect = o);
         m.foodServeSfx = Sound(ctx, data, "foodServeSfx");
+    }
+
+    private static void Source(RecipeContext ctx, IngredientSource s, JsonElement data)
+    {
+        s.sprites = Sprites(ctx, data, "sprites");
+        s.clickAudio = Sound(ctx, data, "clickAudio");
+        s.isEvent = ctx.Bool(data, "isEvent", false);
+    }
+
+    private static void Group(RecipeContext ctx, MachineGroup g, JsonElement data)
+    {
+        Objects(ctx, data, "machineColliders", o => g.machineColliders = o);
+        Components<Machine>(ctx, data, "machines", m => g.machines = [.. m]);
     }
 
     private static void Plate(RecipeContext ctx, ServePlateController p, JsonElement data)
