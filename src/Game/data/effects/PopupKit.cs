@@ -57,6 +57,20 @@ internal static class PopupKit
     }
 
     /// <summary>
+    /// A popup filling <paramref name="root"/>: the screen dimmed, the popup animator on the root
+    /// and a framed panel named "Frame" with its title; returns the frame.
+    /// </summary>
+    public static SceneObject Popup(SceneObject root, Vector2 size, string title, float titleY, float titleWidth = 760f)
+    {
+        UIRect.Of(root).Stretch();
+        Dim(root);
+        AddAnimator(root);
+        SceneObject frame = Frame(root, "Frame", size);
+        Title(frame, title, titleY, titleWidth);
+        return frame;
+    }
+
+    /// <summary>
     /// The framed panel of a scene panel that closes a level, over a dimmed screen, with the
     /// panel animator given the panel's own <paramref name="states"/>.
     /// </summary>

@@ -22,7 +22,7 @@ public sealed class NoAdsPanelController : Component
     public string adsName = "no_interstitial";
     public Button? videoAdsBtn;
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
     private bool _closing;
 
     public static bool CanDisplayNoAdsPanel() => CanDisplay(
@@ -63,21 +63,12 @@ public sealed class NoAdsPanelController : Component
     /// <summary>Asks the store; once confirmed the interstitials are removed for good and saved. The popup stays open.</summary>
     public void OnClickBuyNoInterstitialAds()
     {
-        if (_buying || _closing || (DataController.Instance?.RemoveAds ?? 0) == 1)
+        if (_closing || (DataController.Instance?.RemoveAds ?? 0) == 1)
         {
             return;
         }
 
-        _buying = GoodsGrant.Buy(ProductId, () =>
-        {
-            _buying = false;
-            if (DataController.Instance is { gameData: not null } data)
-            {
-                data.RemoveAds = 1;
-            }
-
-            GoodsGrant.Save();
-        }, () => _buying = false);
+        _purchase.Buy(ProductId, GoodsGrant.RemoveAds);
     }
 
     public void OnClickClose()

@@ -23,7 +23,7 @@ public sealed class PackPanelController : SaleCountdownPanel
     /// <summary>Where the bought boosters fly: the menu's shop button.</summary>
     public SceneObject? flyTarget;
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
     public bool IsClosing => Closing;
 
     protected override void Start()
@@ -37,12 +37,12 @@ public sealed class PackPanelController : SaleCountdownPanel
     /// <summary>Asks the store; once confirmed grants the contents, saves with upload and closes. A second tap does nothing.</summary>
     public void OnClickBuy()
     {
-        if (_buying || Closing)
+        if (Closing)
         {
             return;
         }
 
-        _buying = GoodsGrant.Buy(packId, Grant, () => _buying = false);
+        _purchase.Buy(packId, Grant);
     }
 
     private void Grant()
@@ -75,7 +75,6 @@ public sealed class PackPanelController : SaleCountdownPanel
         }
 
         GoodsGrant.Save();
-        _buying = false;
         OnClickClosePanel();
     }
 }

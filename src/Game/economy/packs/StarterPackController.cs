@@ -39,7 +39,7 @@ public sealed class StarterPackController : Component
     public float timeStamp = float.NegativeInfinity;
     public int rubyAmount = 200;
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
 
     public static StarterPackController? Find() => SceneObject.FindComponent<StarterPackController>();
 
@@ -139,22 +139,16 @@ public sealed class StarterPackController : Component
     /// </summary>
     public bool OnClickBuyPack(string packId, Action? granted = null, Action? notGranted = null)
     {
-        if (_buying || Preferences.GetInt(BoughtKey) != 0)
+        if (Preferences.GetInt(BoughtKey) != 0)
         {
             return false;
         }
 
-        _buying = GoodsGrant.Buy(packId, () =>
+        return _purchase.Buy(packId, () =>
         {
-            _buying = false;
             Grant();
             granted?.Invoke();
-        }, () =>
-        {
-            _buying = false;
-            notGranted?.Invoke();
-        });
-        return _buying;
+        }, notGranted);
     }
 
     /// <summary>The goods of the starter pack, added and shown.</summary>

@@ -10,17 +10,17 @@ public sealed class BuyRubyBtnController : Component
     public int rubyAmount;
     public SceneObject? rootPanel;
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
     private bool _bought;
 
     public void OnClick()
     {
-        if (_buying || _bought)
+        if (_bought)
         {
             return;
         }
 
-        _buying = GoodsGrant.Buy(productId, () =>
+        _purchase.Buy(productId, () =>
         {
             _bought = true;
             if (DataController.Instance is { gameData: not null } data)
@@ -33,6 +33,6 @@ public sealed class BuyRubyBtnController : Component
             {
                 SceneObject.Destroy(rootPanel!);
             }
-        }, () => _buying = false);
+        });
     }
 }

@@ -17,6 +17,9 @@ namespace Zestorin.Game.Economy;
 /// </summary>
 public static class GoodsGrant
 {
+    private const float ShopSpread = 0.405f;
+    private static readonly Func<int, float> ShopSecondLeg = i => 0.25f + (0.06f * i);
+
     /// <summary>The chime of a confirmed purchase, in the "material" bundle.</summary>
     public const string PurchaseSound = "purchase";
 
@@ -96,6 +99,25 @@ public static class GoodsGrant
         DataController.Instance?.SaveData(true);
         Preferences.Save();
     }
+
+    /// <summary>Turns the interstitials off for good and saves.</summary>
+    public static void RemoveAds()
+    {
+        if (DataController.Instance is { gameData: not null } data)
+        {
+            data.RemoveAds = 1;
+        }
+
+        Save();
+    }
+
+    /// <summary>The shop pages' ruby fly-in: each prop leaves 0.06 s after the one before.</summary>
+    public static void FlyRubies(Prefab? template, Vector3 from, int count, Func<Vector3> target, Action<int>? arrived = null) =>
+        Fly(template, from, count, ShopSpread, i => 0.5f + (0.06f * i), target, ShopSecondLeg, arrived);
+
+    /// <summary>The shop pages' booster fly-in: all props spread together, then fly 0.06 s apart.</summary>
+    public static void FlyItems(Prefab? template, Vector3 from, int count, Func<Vector3> target, Action<int>? arrived = null) =>
+        Fly(template, from, count, ShopSpread, _ => 0.75f, target, ShopSecondLeg, arrived);
 
     /// <summary>Sum of the counts, the number of props a booster fly-in shows.</summary>
     public static int Units(int[] amounts)

@@ -139,7 +139,7 @@ public sealed class ShopItemBtnController : Component
 
             data.AddItem(itemId, BatchUnits);
             GoodsGrant.Save();
-            GoodsGrant.Fly(itemProp, GoodsGrant.PositionOf(SceneObject), BatchUnits, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i), _ =>
+            GoodsGrant.FlyItems(itemProp, GoodsGrant.PositionOf(SceneObject), BatchUnits, () => GoodsGrant.PositionOf(itemIcon), _ =>
             {
                 if (itemCount is not null && DataController.Instance is { gameData: not null } now)
                 {

@@ -16,21 +16,12 @@ public sealed class ShopPackController : Component
     public int[] itemIds = [];
     public int[] itemCounts = [];
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
 
-    public void OnClickBuy()
-    {
-        if (_buying)
-        {
-            return;
-        }
-
-        _buying = GoodsGrant.Buy(productId, Grant, () => _buying = false);
-    }
+    public void OnClickBuy() => _purchase.Buy(productId, Grant);
 
     private void Grant()
     {
-        _buying = false;
         if (DataController.Instance is not { gameData: not null } data)
         {
             return;
@@ -38,13 +29,13 @@ public sealed class ShopPackController : Component
 
         data.Ruby += rubyAmount;
         Vector3 from = GoodsGrant.PositionOf(SceneObject);
-        GoodsGrant.Fly(rubyPropTemplate, from, 5, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i));
+        GoodsGrant.FlyRubies(rubyPropTemplate, from, 5, () => GoodsGrant.PositionOf(rubyIcon));
         GoodsGrant.AddItems(itemIds, itemCounts);
         GoodsGrant.Save();
         int n = GoodsGrant.Units(itemCounts);
         if (n > 0)
         {
-            GoodsGrant.Fly(itemPropTemplate, from, n, 0.405f, _ => 0.75f, () => GoodsGrant.PositionOf(itemIcon), i => 0.25f + (0.06f * i));
+            GoodsGrant.FlyItems(itemPropTemplate, from, n, () => GoodsGrant.PositionOf(itemIcon));
         }
     }
 }

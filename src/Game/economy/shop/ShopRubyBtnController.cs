@@ -15,7 +15,7 @@ public sealed class ShopRubyBtnController : Component
     public int rubyAmount;
     public int[] tmp = new int[5];
 
-    private bool _buying;
+    private readonly PendingPurchase _purchase = new();
 
     /// <summary>Four shares of a fifth and the rest: 12 gives 2, 2, 2, 2, 4.</summary>
     public static int[] Shares(int amount)
@@ -28,19 +28,10 @@ public sealed class ShopRubyBtnController : Component
 
     protected override void Update() => ShopPunch.Apply(rubyIcon, timeStamp);
 
-    public void OnClickBuyRuby()
-    {
-        if (_buying)
-        {
-            return;
-        }
-
-        _buying = GoodsGrant.Buy(productId, Grant, () => _buying = false);
-    }
+    public void OnClickBuyRuby() => _purchase.Buy(productId, Grant);
 
     private void Grant()
     {
-        _buying = false;
         if (DataController.Instance is not { gameData: not null } data)
         {
             return;
@@ -54,7 +45,7 @@ public sealed class ShopRubyBtnController : Component
         int received = 0;
         GoodsGrant.Save();
         int[] shares = tmp;
-        GoodsGrant.Fly(rubyPropTemplate, GoodsGrant.PositionOf(SceneObject), shares.Length, 0.405f, i => 0.5f + (0.06f * i), () => GoodsGrant.PositionOf(rubyIcon), i => 0.25f + (0.06f * i), i =>
+        GoodsGrant.FlyRubies(rubyPropTemplate, GoodsGrant.PositionOf(SceneObject), shares.Length, () => GoodsGrant.PositionOf(rubyIcon), i =>
         {
             if (menu is not null && menu.coinIncreaseAudio is not null)
             {

@@ -30,8 +30,6 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
     public const string RoomCanvasName = "CanvasDeco";
     public const float FlyLayer = 9000;
 
-    private static readonly Color Dark = new(0.29f, 0.18f, 0.133f);
-
     public static void Register() => RecipeBuilders.Register(Name, new MainMenuSceneBuilder());
 
     /// <summary>Builds the menu without a recipe: the same layout, plain colours where art would be.</summary>
@@ -234,18 +232,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
             return image;
         }
 
-        public Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize)
-        {
-            var label = new SceneObject(name, parent).AddComponent<Label>();
-            label.Rect.SetAnchor(anchor, size, at);
-            label.Text = text;
-            label.FontSize = fontSize;
-            label.Color = Dark;
-            label.Alignment = TextAnchor.MiddleCenter;
-            label.WordWrap = false;
-            label.RaycastTarget = false;
-            return label;
-        }
+        public Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize) =>
+            ScreenKit.Text(parent, name, text, fontSize, ScreenKit.Dark, anchor, at, size);
 
         public Label Counter(SceneObject group, string name, string icon, Vector2 at, out SceneObject? iconObject)
         {

@@ -20,7 +20,6 @@ public sealed class LevelMapArt
     public SkeletonData? KeySkeleton, KeyBoxSkeleton, BoxKeySkeleton;
     public Func<string, Sprite?>? SpriteLookup;
 
-    private static readonly Color Dark = new(0.29f, 0.18f, 0.133f);
 
     /// <summary>A row of three level slots, 227 px tall, under the map's content.</summary>
     public static LevelBtnContainer NewRow(LevelMapArt art, SceneObject parent, KeyBoxBtnController? keyBoxTemplate)
@@ -130,16 +129,6 @@ public sealed class LevelMapArt
         return skeleton;
     }
 
-    public static Label MakeLabel(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize)
-    {
-        var label = new SceneObject(name, parent).AddComponent<Label>();
-        label.Rect.SetAnchor(new Vector2(0.5f, 0.5f), size, at);
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = Dark;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.WordWrap = false;
-        label.RaycastTarget = false;
-        return label;
-    }
+    public static Label MakeLabel(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize) =>
+        ScreenKit.Text(parent, name, text, fontSize, ScreenKit.Dark, new Vector2(0.5f, 0.5f), at, size);
 }

@@ -32,11 +32,7 @@ internal static class SettingsLayout
         UIRect.Of(root).Stretch();
         SettingPanelController settings = root.AddComponent<SettingPanelController>();
         var shown = new SceneObject("Panel", root);
-        UIRect.Of(shown).Stretch();
-        PopupKit.Dim(shown);
-        PopupKit.AddAnimator(shown);
-        SceneObject frame = PopupKit.Frame(shown, "Frame", new Vector2(900, 780));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Settings"), 310);
+        SceneObject frame = PopupKit.Popup(shown, new Vector2(900, 780), DataHooks.Translate("txt_Settings"), 310);
         settings.settingPanel = shown;
         settings.popUpClip = PopupKit.PopUpClip();
         settings.languagePanelTemplate = LanguagePanel;
@@ -189,11 +185,7 @@ internal static class SettingsLayout
 
     private static void BuildLanguages(SceneObject root)
     {
-        UIRect.Of(root).Stretch();
-        PopupKit.Dim(root);
-        PopupKit.AddAnimator(root);
-        SceneObject frame = PopupKit.Frame(root, "Frame", new Vector2(900, 760));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Language"), 300);
+        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 760), DataHooks.Translate("txt_Language"), 300);
         LanguagesPanel panel = root.AddComponent<LanguagesPanel>();
         (string Name, string Caption, Action<bool> Handler)[] rows =
         [
@@ -230,11 +222,7 @@ internal static class SettingsLayout
 
     private static void BuildRateUs(SceneObject root)
     {
-        UIRect.Of(root).Stretch();
-        PopupKit.Dim(root);
-        PopupKit.AddAnimator(root);
-        SceneObject frame = PopupKit.Frame(root, "Frame", new Vector2(900, 600));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Rate_title"), 210);
+        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 600), DataHooks.Translate("txt_Rate_title"), 210);
         RateUsController rate = root.AddComponent<RateUsController>();
         rate.popUpClip = PopupKit.PopUpClip();
         rate.feedBackPanelTemplate = FeedbackPanel;
@@ -259,11 +247,7 @@ internal static class SettingsLayout
 
     private static void BuildFeedback(SceneObject root)
     {
-        UIRect.Of(root).Stretch();
-        PopupKit.Dim(root);
-        PopupKit.AddAnimator(root);
-        SceneObject frame = PopupKit.Frame(root, "Frame", new Vector2(860, 520));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Feedback_title"), 170, 700);
+        SceneObject frame = PopupKit.Popup(root, new Vector2(860, 520), DataHooks.Translate("txt_Feedback_title"), 170, 700);
         FeedbackController feedback = root.AddComponent<FeedbackController>();
         feedback.popUpClip = PopupKit.PopUpClip();
         PopupKit.Button(frame, "btnSend", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Send"), new Vector2(0, -120), new Vector2(360, 110)).OnClick.AddListener(feedback.OnClickSendEmail);

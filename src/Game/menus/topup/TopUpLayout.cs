@@ -14,11 +14,8 @@ internal static class TopUpLayout
         UIRect.Of(root).Stretch();
         UpgradeWithRubyPanel topUp = root.AddComponent<UpgradeWithRubyPanel>();
         var panel = new SceneObject("Panel", root);
-        UIRect.Of(panel).Stretch();
-        PopupKit.Dim(panel);
-        topUp.anim = PopupKit.AddAnimator(panel);
-        SceneObject frame = PopupKit.Frame(panel, "Frame", new Vector2(860, 560));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Not_enough_coins"), 190, 760);
+        SceneObject frame = PopupKit.Popup(panel, new Vector2(860, 560), DataHooks.Translate("txt_Not_enough_coins"), 190);
+        topUp.anim = panel.GetComponent<Engine.Animation.Animator>();
         PopupKit.Icon(frame, "coin", "icon_coin", new Vector2(-200, 50), new Vector2(80, 80));
         topUp.goldAmount = PopupKit.Text(frame, "goldAmount", "", 48f, new Vector2(20, 50), new Vector2(360, 80));
         Button pay = PopupKit.Button(frame, "btnPay", "btn_round_green", PopupKit.Green, "", new Vector2(0, -130), new Vector2(380, 120));

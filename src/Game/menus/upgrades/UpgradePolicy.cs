@@ -18,6 +18,7 @@ public sealed class UpgradePolicy
         Price = static (d, id) => d.GetMachineUpgradeCost(id),
         Unlocked = static (d, id) => d.IsMachineUnlocked(id, -1),
         Recommended = static d => d.GetRecommendMachineUpgradeId(),
+        RestaurantIds = static r => (r.machines ?? []).Select(m => m.id),
         Published = Message.UpgradeMachine,
         DetailWait = 0f,
         EffectWait = 0.25f,
@@ -34,6 +35,7 @@ public sealed class UpgradePolicy
         Price = static (d, id) => d.GetIngredientUpgradeCost(id),
         Unlocked = static (d, id) => d.IsIngredientUnlocked(id, -1),
         Recommended = static d => d.GetRecommendIngredientUpgradeId(),
+        RestaurantIds = static r => (r.ingredients ?? []).Select(i => i.id),
         Published = Message.UpgradeIngredient,
         DetailWait = 0.1f,
         EffectWait = 0f,
@@ -53,6 +55,9 @@ public sealed class UpgradePolicy
 
     public required Func<DataController, int> Recommended { get; init; }
 
+    /// <summary>The ids a restaurant has of this kind.</summary>
+    public required Func<RestaurantData, IEnumerable<int>> RestaurantIds { get; init; }
+
     /// <summary>The bus message of an upgrade: the new level and the price paid.</summary>
     public required Func<int, int, Message> Published { get; init; }
 
@@ -70,6 +75,10 @@ public sealed class UpgradePolicy
     public required Func<string> LockedMessage { get; init; }
 
     public Vector3 HandOffset { get; init; }
+
+    /// <summary>Unlocked, below level 3 and no dearer than the gold held.</summary>
+    public bool Affordable(DataController data, int id) =>
+        Unlocked(data, id) && Price(data, id) <= data.Gold && Level(data, id) < UpgradeTabController.TopLevel;
 
     /// <summary>
     /// The button a tab selects when it opens: the recommended one when it is unlocked, else the first

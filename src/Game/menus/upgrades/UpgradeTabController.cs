@@ -205,45 +205,12 @@ public abstract class UpgradeTabController : Component
     }
 
     /// <summary>True when some unlocked one below level 3 costs no more than the gold held.</summary>
-    public bool IsUpgradeAvailable()
-    {
-        if (DataController.Instance is not { } data)
-        {
-            return false;
-        }
-
-        foreach (UpgradeBtnController button in Buttons)
-        {
-            if (Policy.Unlocked(data, button.Id) && Policy.Price(data, button.Id) <= data.Gold && Policy.Level(data, button.Id) < TopLevel)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public bool IsUpgradeAvailable() =>
+        DataController.Instance is { } data && Buttons.Any(button => Policy.Affordable(data, button.Id));
 
     /// <summary>Whether some unlocked one of the shown restaurant below level 3 costs no more than the gold held.</summary>
-    public static bool AnyAffordable(UpgradePolicy policy, DataController data)
-    {
-        if (data.GetRestaurantById(data.currentChapter) is not { } restaurant)
-        {
-            return false;
-        }
-
-        IEnumerable<int> ids = ReferenceEquals(policy, UpgradePolicy.Machine)
-            ? (restaurant.machines ?? []).Select(m => m.id)
-            : (restaurant.ingredients ?? []).Select(i => i.id);
-        foreach (int id in ids)
-        {
-            if (policy.Unlocked(data, id) && policy.Price(data, id) <= data.Gold && policy.Level(data, id) < TopLevel)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool AnyAffordable(UpgradePolicy policy, DataController data) =>
+        data.GetRestaurantById(data.currentChapter) is { } restaurant && policy.RestaurantIds(restaurant).Any(id => policy.Affordable(data, id));
 
     /// <summary>Points the hand at the first button the gold and rubies could pay; the upgrade button's hand follows at the next detail.</summary>
     public void ShowUpgradeHelper()
