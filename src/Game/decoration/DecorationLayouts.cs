@@ -299,10 +299,12 @@ internal static class DecorationLayouts
         for (int slot = 0; slot < counts.Length; slot++)
         {
             var holder = UIRect.Of(new SceneObject("slot" + slot, bubble));
-            holder.SetAnchor(Center, new Vector2(icon + 24, icon), Vector2.Zero);
-            Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfBarSlot(slot))), new Vector2(-10, 0), new Vector2(icon, icon));
-            Label count = Text(holder.SceneObject, "count", "", new Vector2(18, -icon * 0.3f), icon * 0.45f, Brown);
-            count.Rect.SetAnchor(Center, new Vector2(60, icon * 0.6f), new Vector2(18, -icon * 0.3f));
+            // The count stands beside its icon, clear of the marks some icons carry in their corner.
+            holder.SetAnchor(Center, new Vector2(icon + 36, icon), Vector2.Zero);
+            Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfBarSlot(slot))), new Vector2(-16, 0), new Vector2(icon, icon));
+            Vector2 countAt = new((icon * 0.5f) - 2, -icon * 0.3f);
+            Label count = Text(holder.SceneObject, "count", "", countAt, icon * 0.45f, Brown);
+            count.Rect.SetAnchor(Center, new Vector2(40, icon * 0.6f), countAt);
             counts[slot] = count;
             holder.SceneObject.SetActive(false);
         }
