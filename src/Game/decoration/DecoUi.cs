@@ -5,10 +5,16 @@ using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Decoration;
 
-/// <summary>The pieces the selector, the new-room pop-up and the new-house story are made of.</summary>
+/// <summary>The pieces the selector, the new-room pop-up, the new-house story and the hub's bars and panels are made of.</summary>
 internal static class DecoUi
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    // The decoration's palette, for pictures that are missing and for text.
+    public static readonly Color Paper = new(1f, 0.976f, 0.933f);
+    public static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
+    public static readonly Color Green = new(0.42f, 0.77f, 0.49f);
+    public static readonly Color Gold = new(1f, 0.82f, 0.36f);
 
     /// <summary>A picture that takes no tap; without its sprite, the fallback colour.</summary>
     public static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color fallback)

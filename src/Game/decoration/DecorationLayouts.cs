@@ -13,11 +13,12 @@ namespace Zestorin.Game.Decoration;
 /// <summary>The decoration's pieces of the menu scene: the progress bar, the change-furniture view and its button, the gift box, the new-room pop-up, the video panel.</summary>
 internal static class DecorationLayouts
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Vector2 Center = DecoUi.Center;
     private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
-    private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
-    private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.36f);
+    private static readonly Color Brown = DecoUi.Brown;
+    private static readonly Color Green = DecoUi.Green;
+    private static readonly Color Gold = DecoUi.Gold;
+    private static readonly Color Ruby = new(0.85f, 0.2f, 0.29f);
 
     public static void AddToMenu(QorvMainMenu menu, DecoController deco, SceneObject leftGroup, SceneObject overlay, Func<string, Sprite?> sprite)
     {
@@ -61,8 +62,7 @@ internal static class DecorationLayouts
         open.OnClick.AddListener(deco.ShowChangeFurniture);
 
         // The gift box: a box that shakes and opens, the gift's slots and a receive button.
-        Image dim = Frame(overlay, "CompleteRoomGiftPanel", null, Center, Vector2.Zero, Vector2.Zero);
-        dim.Color = new Color(0f, 0f, 0f, 0.55f);
+        Image dim = Frame(overlay, "CompleteRoomGiftPanel", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         dim.Rect.Stretch();
         CompleteRoomGiftPanel gifts = dim.SceneObject.AddComponent<CompleteRoomGiftPanel>();
         Image card = Frame(dim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(1000, 640), Vector2.Zero);
@@ -105,8 +105,7 @@ internal static class DecorationLayouts
         deco.CompleteRoomGiftPanel = gifts;
 
         // The flying gift item: the gift's icon, flown to the energy icon or the Play button.
-        Image flying = Picture(overlay, "GiftItem", null, Vector2.Zero, new Vector2(110, 110));
-        flying.Color = Color.White;
+        Image flying = Picture(overlay, "GiftItem", null, Vector2.Zero, new Vector2(110, 110), Color.White);
         flying.SceneObject.SetActive(false);
         deco.GiftItemTemplate = flying.SceneObject;
 
@@ -115,17 +114,13 @@ internal static class DecorationLayouts
         deco.NewApartment = NewRoomLayout.AddStoryTemplate(deco.SceneObject, sprite);
 
         // The video-variant panel: 4 rubies, or a video.
-        Image unlockDim = Frame(overlay, "UnlockFurniture", null, Center, Vector2.Zero, Vector2.Zero);
-        unlockDim.Color = new Color(0f, 0f, 0f, 0.55f);
+        Image unlockDim = Frame(overlay, "UnlockFurniture", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.55f));
         unlockDim.Rect.Stretch();
         UnlockFurniture unlock = unlockDim.SceneObject.AddComponent<UnlockFurniture>();
         Image unlockCard = Frame(unlockDim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(700, 420), Vector2.Zero);
         Button gem = Button(unlockCard.SceneObject, "BtnGem", sprite("buttonGreen"), Center, new Vector2(260, 120), new Vector2(-150, -60), Green);
         Text(gem.SceneObject, "txt", UnlockFurniture.RubiesTaken.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 0), 52f, Color.White);
-        var ruby = new SceneObject("ruby", gem.SceneObject).AddComponent<Image>();
-        ruby.Sprite = sprite("ruby");
-        ruby.Color = ruby.Sprite is null ? new Color(0.85f, 0.2f, 0.29f) : Color.White;
-        ruby.Rect.SetAnchor(Center, new Vector2(70, 70), new Vector2(-60, 0));
+        Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Ruby);
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
         Text(ads.SceneObject, "txt", DataHooks.Translate("txt_Free"), new Vector2(30, 0), 44f, Color.White);
@@ -148,10 +143,8 @@ internal static class DecorationLayouts
         completeAt.SetAnchor(Center, new Vector2(800, 600), new Vector2(0, 60));
         completeRoom.SceneObject.SetActive(false);
 
-        var blink = new SceneObject("CompleteRoomBlinkEffect", overlay).AddComponent<Image>();
-        blink.Color = new Color(1f, 1f, 1f, 0.85f);
+        Image blink = DecoUi.Picture(overlay, "CompleteRoomBlinkEffect", null, Center, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
         blink.Rect.Stretch();
-        blink.RaycastTarget = false;
         blink.SceneObject.SetActive(false);
         deco.CompleteRoomBlinkEffect = blink.SceneObject;
     }
@@ -263,8 +256,7 @@ internal static class DecorationLayouts
             Picture(marker.SceneObject, "claimed", sprite("gift_opened"), Vector2.Zero, new Vector2(size, size));
         }
 
-        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size));
-        box.Color = box.Sprite is null ? new Color(0.85f, 0.2f, 0.29f) : Color.White;
+        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size), Ruby);
         closedBox = box.SceneObject;
         return marker;
     }
@@ -318,59 +310,38 @@ internal static class DecorationLayouts
         }
     }
 
-    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size)
-    {
-        var picture = new SceneObject(name, parent).AddComponent<Image>();
-        picture.Sprite = sprite;
-        picture.Color = sprite is null ? Gold : Color.White;
-        picture.RaycastTarget = false;
-        picture.Rect.SetAnchor(Center, size, at);
-        return picture;
-    }
+    private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size, Color? fallback = null) =>
+        DecoUi.Picture(parent, name, sprite, Center, size, at, fallback ?? Gold);
 
     private static void BarParts(SceneObject bar, Func<string, Sprite?> sprite, float trackY, out Image fill, out Label count)
     {
-        var track = new SceneObject("track", bar).AddComponent<Image>();
-        track.Sprite = sprite("progress_frame");
+        var left = new Vector2(0f, 0.5f);
+        Image track = DecoUi.Picture(bar, "track", sprite("progress_frame"), left, new Vector2(835, 64), new Vector2(145 + 407, trackY), new Color(0.54f, 0.35f, 0.23f, 0.5f));
         track.Type = ImageType.Sliced;
-        track.Color = track.Sprite is null ? new Color(0.54f, 0.35f, 0.23f, 0.5f) : Color.White;
-        track.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(835, 64), new Vector2(145 + 407, trackY));
-        fill = new SceneObject("imgProgressBar", bar).AddComponent<Image>();
-        fill.Sprite = sprite("progress_fill");
-        fill.Color = fill.Sprite is null ? Green : Color.White;
+        fill = DecoUi.Picture(bar, "imgProgressBar", sprite("progress_fill"), left, new Vector2(815, 46), new Vector2(145 + 407, trackY), Green);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        fill.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(815, 46), new Vector2(145 + 407, trackY));
         count = Text(bar, "txtFurnitureUnlockNumber", "", new Vector2(-470, trackY), 48f, Brown);
     }
 
-    private static Image Frame(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at)
+    /// <summary>A nine-sliced panel that takes taps; without its sprite, the fallback colour.</summary>
+    private static Image Frame(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color? fallback = null)
     {
-        var frame = new SceneObject(name, parent).AddComponent<Image>();
-        frame.Sprite = sprite;
+        Image frame = DecoUi.Picture(parent, name, sprite, anchor, size, at, fallback ?? Paper);
         frame.Type = ImageType.Sliced;
-        frame.Color = sprite is null ? Paper : Color.White;
-        frame.Rect.SetAnchor(anchor, size, at);
+        frame.RaycastTarget = true;
         return frame;
     }
 
-    private static Button Button(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color fallback)
-    {
-        Image back = Frame(parent, name, sprite, anchor, size, at);
-        back.Color = sprite is null ? fallback : Color.White;
-        return back.SceneObject.AddComponent<Button>();
-    }
+    /// <summary>A frame that is a button; its caption is added by the caller.</summary>
+    private static Button Button(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color fallback) =>
+        Frame(parent, name, sprite, anchor, size, at, fallback).SceneObject.AddComponent<Button>();
 
+    /// <summary>A bold, centred text in a wide box; a long text wraps.</summary>
     private static Label Text(SceneObject parent, string name, string text, Vector2 at, float size, Color color)
     {
-        var label = new SceneObject(name, parent).AddComponent<Label>();
-        label.Rect.SetAnchor(Center, new Vector2(600, size * 1.4f), at);
-        label.Text = text;
-        label.FontSize = size;
-        label.FontStyle = TextStyle.Bold;
-        label.Color = color;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.RaycastTarget = false;
+        Label label = DecoUi.Text(parent, name, text, size, color, at, new Vector2(600, size * 1.4f));
+        label.WordWrap = true;
         return label;
     }
 }

@@ -75,8 +75,8 @@ internal sealed class BundleKitchen : IDisposable
                     Assert.True(DeveloperLevel.Open(chapter, level), $"level {chapter}-{level} could not be opened");
                 }
 
-                bool arrived = Pump(w.Host, () => Scenes.GetScene("Loading") is null
-                    && (expectKitchen ? SceneObject.FindComponent<Zestorin.Game.Kitchen.Play.GameController>() is not null : Scenes.ActiveScene.Name == SceneController.MainMenuScene));
+                bool arrived = w.Host.StepUntil(() => Scenes.GetScene("Loading") is null
+                    && (expectKitchen ? SceneObject.FindComponent<Zestorin.Game.Kitchen.Play.GameController>() is not null : Scenes.ActiveScene.Name == SceneController.MainMenuScene), seconds: 30);
                 Assert.True(arrived, $"level {chapter}-{level} did not reach {(expectKitchen ? "its kitchen" : "the main menu")}: "
                     + string.Join(" / ", w.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
             });
@@ -95,24 +95,6 @@ internal sealed class BundleKitchen : IDisposable
         levels.items.Clear();
         StartedScene = LevelStartPlan.ChooseScene(data.GetGamePlayScene(chapter), chapter, level, record.StarStage, puddingClaimed: false);
         KitchenBundles.Start(StartedScene!);
-    }
-
-    /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
-    private static bool Pump(HeadlessHost host, Func<bool> condition, double seconds = 30)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                return false;
-            }
-
-            host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
     }
 
     public void Dispose()

@@ -89,22 +89,7 @@ internal sealed class ParcelmereWorld : IDisposable
         "{\"bundles\":[" + string.Join(",", entries.Select(e => $"{{\"bundleName\":\"{e.Name}\",\"version\":{e.Version},\"crc\":{e.Crc}}}")) + "]}";
 
     /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
-    public bool Pump(Func<bool> condition, double seconds = 10)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                return false;
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool Pump(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, seconds);
 
     /// <summary>Puts a copy in the cache as if an earlier download had completed it.</summary>
     public void SeedCache(string name, byte[] bytes, uint version)

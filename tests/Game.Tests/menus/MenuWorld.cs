@@ -102,22 +102,7 @@ internal sealed class MenuWorld : IDisposable
     }
 
     /// <summary>Runs frames (letting the loopback server answer between them) until the condition holds.</summary>
-    public bool Pump(Func<bool> condition, double seconds = 10)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                return false;
-            }
-
-            Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool Pump(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, seconds);
 
     /// <summary>Runs frames for a span of game time.</summary>
     public void Run(float seconds) => Host.RunFor(seconds);

@@ -31,22 +31,7 @@ public sealed class DatabaseControllerTests
         public bool Settled() => Pump(() => !Account.isLoginFb && Menus > 0 && !Account.activeLoadingPanel);
 
         /// <summary>Steps frames while the services answer on worker threads, for at most a few real seconds.</summary>
-        public bool Pump(Func<bool> condition)
-        {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            while (!condition())
-            {
-                if (clock.Elapsed > TimeSpan.FromSeconds(10))
-                {
-                    return false;
-                }
-
-                Hub.Host.Step();
-                Thread.Sleep(1);
-            }
-
-            return true;
-        }
+        public bool Pump(Func<bool> condition) => Hub.Host.StepUntil(condition, 10);
 
         public void Dispose()
         {

@@ -13,10 +13,10 @@ namespace Zestorin.Game.Decoration;
 internal static class NewRoomLayout
 {
     private static readonly Vector2 Center = DecoUi.Center;
-    private static readonly Color Paper = new(1f, 0.976f, 0.933f);
-    private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
-    private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.36f);
+    private static readonly Color Paper = DecoUi.Paper;
+    private static readonly Color Brown = DecoUi.Brown;
+    private static readonly Color Green = DecoUi.Green;
+    private static readonly Color Gold = DecoUi.Gold;
 
     /// <summary>Sort order of the story's own canvas: over the menu's overlay and its pop-ups.</summary>
     public const int StoryCanvasOrder = 20;

@@ -264,11 +264,15 @@ public sealed partial class ItemDecoController
         {
             PassiveTutorial.SetState(PassiveTutorialState.main, null);
             goPanelSelectItem?.SetActive(false);
-            AfterWipe(FinishCancel);
+            AfterWipe(() => ReturnFromPanel());
         }, 0.3f);
     }
 
-    private void FinishCancel()
+    /// <summary>
+    /// Back from the variant panel: to the change-furniture view when it was opened from there
+    /// (false), otherwise to the room with its unlock buttons (true).
+    /// </summary>
+    private bool ReturnFromPanel()
     {
         if (Hub is { } hub)
         {
@@ -279,11 +283,12 @@ public sealed partial class ItemDecoController
         {
             IsOnChangeItemChangeFurnitureUI = false;
             Hub?.ShowChangeFurniture();
-            return;
+            return false;
         }
 
         Hub?.dcr?.ShowAllAnimBtnUnlock(true);
         StopBlink();
+        return true;
     }
 
     public void OnBtnConfirmClick()
@@ -326,21 +331,7 @@ public sealed partial class ItemDecoController
 
     private void FinishConfirm()
     {
-        if (Hub is { } hub)
-        {
-            hub.IsSelect1 = false;
-        }
-
-        if (IsOnChangeItemChangeFurnitureUI)
-        {
-            IsOnChangeItemChangeFurnitureUI = false;
-            Hub?.ShowChangeFurniture();
-            return;
-        }
-
-        Hub?.dcr?.ShowAllAnimBtnUnlock(true);
-        StopBlink();
-        if (ShowProgressBar)
+        if (ReturnFromPanel() && ShowProgressBar)
         {
             Menu?.ActiveBlockEverything(true);
             Invoke(() =>

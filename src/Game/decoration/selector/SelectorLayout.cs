@@ -20,11 +20,11 @@ internal static class SelectorLayout
     public const float CardSpacing = 60f;
 
     private static readonly Vector2 Center = DecoUi.Center;
-    private static readonly Color Paper = new(1f, 0.976f, 0.933f);
-    private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
-    private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
+    private static readonly Color Paper = DecoUi.Paper;
+    private static readonly Color Brown = DecoUi.Brown;
+    private static readonly Color Green = DecoUi.Green;
     private static readonly Color Blue = new(0.36f, 0.66f, 0.91f);
-    private static readonly Color Gold = new(1f, 0.82f, 0.36f);
+    private static readonly Color Gold = DecoUi.Gold;
 
     /// <summary>Puts the selector on the menu's camera canvas, over the chrome and under the room-change curtain and the pop-ups.</summary>
     public static SelectHouseController AddToMenu(QorvMainMenu menu, SceneObject canvas, Func<string, Sprite?> sprite)

@@ -21,6 +21,16 @@ public sealed class RescueOfferTests
         return kitchen.Find<T>() ?? throw new Xunit.Sdk.XunitException($"the offer is not a {typeof(T).Name} but {kitchen.Find<RescueOffer>()?.GetType().Name}");
     }
 
+    /// <summary>The buy-or-watch offer, shown: the free claim is spent and a video is ready.</summary>
+    private static BuyOrWatchAdsItemPanel BuyOrWatchOffer(PanelKitchen kitchen)
+    {
+        kitchen.Data.ClaimFree(AddSeconds);
+        kitchen.Network.RewardedVideoAvailable = true;
+        BuyOrWatchAdsItemPanel offer = Offer<BuyOrWatchAdsItemPanel>(kitchen);
+        kitchen.Step();
+        return offer;
+    }
+
     [Fact]
     public void The_free_claim_adds_three_once_then_the_use_offer_spends_one_for_twenty_seconds()
     {
@@ -88,11 +98,8 @@ public sealed class RescueOfferTests
     public void Buying_needs_forty_rubies_applies_at_once_and_withdraws_the_video_from_later_offers()
     {
         using PanelKitchen kitchen = SecondsLevel();
-        kitchen.Data.ClaimFree(AddSeconds);
         kitchen.Data.Ruby = 39;
-        kitchen.Network.RewardedVideoAvailable = true;
-        BuyOrWatchAdsItemPanel buy = Offer<BuyOrWatchAdsItemPanel>(kitchen);
-        kitchen.Step();
+        BuyOrWatchAdsItemPanel buy = BuyOrWatchOffer(kitchen);
         Assert.True(buy.videoRewardBtn!.SceneObject.ActiveSelf);
 
         buy.OnClickBuyAndUseItem();
@@ -124,10 +131,7 @@ public sealed class RescueOfferTests
     public void A_watched_video_grants_the_rescue_once_and_play_waits_for_the_ad_to_close()
     {
         using PanelKitchen kitchen = SecondsLevel();
-        kitchen.Data.ClaimFree(AddSeconds);
-        kitchen.Network.RewardedVideoAvailable = true;
-        BuyOrWatchAdsItemPanel offer = Offer<BuyOrWatchAdsItemPanel>(kitchen);
-        kitchen.Step();
+        BuyOrWatchAdsItemPanel offer = BuyOrWatchOffer(kitchen);
 
         offer.OnClickWatchAds();
         offer.OnClickWatchAds();
@@ -158,10 +162,7 @@ public sealed class RescueOfferTests
     public void A_video_closed_before_its_reward_changes_nothing_and_the_offer_stays()
     {
         using PanelKitchen kitchen = SecondsLevel();
-        kitchen.Data.ClaimFree(AddSeconds);
-        kitchen.Network.RewardedVideoAvailable = true;
-        BuyOrWatchAdsItemPanel offer = Offer<BuyOrWatchAdsItemPanel>(kitchen);
-        kitchen.Step();
+        BuyOrWatchAdsItemPanel offer = BuyOrWatchOffer(kitchen);
 
         offer.OnClickWatchAds();
         kitchen.Network.RaiseRewardedOpened();
