@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
@@ -54,6 +55,20 @@ public sealed class PurchaseGrantTests
                 button.rootPanel = panel;
                 return (button.OnClick, button.productId, new Goods(80));
         }
+    }
+
+    [Fact]
+    public void A_packs_rubies_and_boosters_flown_in_one_frame_all_arrive_and_leave_no_prop_behind()
+    {
+        using var host = new HeadlessHost();
+        var template = new Prefab("GrantProp", static root => root.AddComponent<Engine.Rendering.SpriteRenderer>());
+        int arrived = 0;
+        GoodsGrant.FlyRubies(template, Vector3.Zero, 5, () => new Vector3(3, 3, 0), _ => arrived++);
+        GoodsGrant.FlyItems(template, Vector3.Zero, 4, () => new Vector3(-3, 3, 0), _ => arrived++);
+        host.RunFor(3f);
+
+        Assert.Equal(9, arrived);
+        Assert.Null(SceneObject.Find("GrantProp(Clone)") ?? SceneObject.Find("GrantProp"));
     }
 
     private static int Units(GameData data) => PurchaseWorld.Boosters.Sum(id => data.GetItemQuantity(id));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
@@ -155,15 +154,16 @@ public static class GoodsGrant
             int index = i;
             SceneObject prop = SceneObject.Instantiate(template, start);
             Vector3 spreadTo = start + new Vector3(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0);
-            string key = "grant" + i.ToString(CultureInfo.InvariantCulture) + GameTime.Time.ToString(CultureInfo.InvariantCulture);
-            Tweens.Move(prop.Transform, spreadTo, firstLeg(i), key).SetEase(Ease.OutQuint).OnComplete(() =>
+            // No tween key: props flown in the same frame (a pack's rubies and its boosters) would
+            // share one and stop each other, leaving a prop where it was.
+            Tweens.Move(prop.Transform, spreadTo, firstLeg(i)).SetEase(Ease.OutQuint).OnComplete(() =>
             {
                 if (!prop)
                 {
                     return;
                 }
 
-                Tweens.Move(prop.Transform, target(), secondLeg(index), key).SetEase(Ease.InQuad).OnComplete(() =>
+                Tweens.Move(prop.Transform, target(), secondLeg(index)).SetEase(Ease.InQuad).OnComplete(() =>
                 {
                     arrived?.Invoke(index);
                     SceneObject.Destroy(prop);
