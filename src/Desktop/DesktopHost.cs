@@ -23,11 +23,10 @@ public sealed class DesktopHost : IDisposable
     private readonly ITextMeasurer _previousMeasurer;
     private volatile bool _closeRequested;
     private readonly PointerForwarder _pointer = new();
-    private readonly FrameStatistics _frameTimes = new();
-    private readonly FrameStatistics _workTimes = new();
+    private readonly FrameMeasures _run = new("Frame");
     private readonly FramePacer _pacer = new(FramesPerSecond, Stopwatch.Frequency);
-    private readonly List<(string What, Func<bool> When, FrameStatistics Frames, FrameStatistics Work)> _phases = [];
-    private long _lastShown;
+    private readonly List<(Func<bool> When, FrameMeasures Measures)> _phases = [];
+    private long _lastHandedOver;
     private float _lastFrameSeconds = 1f / FramesPerSecond;
 
     private DesktopHost(World world, FontSet fonts)
@@ -73,19 +72,18 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Also measures the frames during which <paramref name="when"/> holds (asked once a frame,
-    /// before the frame's update), logged at exit as "<paramref name="what"/> frame time" and
-    /// "<paramref name="what"/> frame work".
+    /// before the frame's update), logged at exit as "<paramref name="what"/> frame time",
+    /// "<paramref name="what"/> frame work" and "<paramref name="what"/> frame showing".
     /// </summary>
-    public void MeasureAlso(string what, Func<bool> when) => _phases.Add((what, when, new FrameStatistics(), new FrameStatistics()));
+    public void MeasureAlso(string what, Func<bool> when) => _phases.Add((when, new FrameMeasures($"{what} frame")));
 
-    /// <summary>
-    /// Runs frames until the window is closed or, when given, the time is up, and logs the run's
-    /// frame statistics: the frame time (from one frame shown to the next, as the player sees it)
-    /// and the work time (update, drawing and showing, without the wait for the frame's time).
-    /// </summary>
     /// <summary>Ends <see cref="Run"/> after the frame under way; safe from any thread.</summary>
     public void RequestClose() => _closeRequested = true;
 
+    /// <summary>
+    /// Runs frames until the window is closed or, when given, the time is up, and logs the run's
+    /// frame statistics (see <see cref="FrameMeasures"/>).
+    /// </summary>
     public void Run(float? quitAfterSeconds)
     {
         double started = Raylib.GetTime();
@@ -112,12 +110,11 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
-        Log.Info(_frameTimes.Describe("Frame time"));
-        Log.Info(_workTimes.Describe("Frame work"));
-        foreach ((string what, _, FrameStatistics frames, FrameStatistics work) in _phases)
+        _run.Log();
+        Log.Info($"Frame pacer: the beat started again {_pacer.Resyncs} times after a late frame, moved earlier {_pacer.Dodges} times out of a disturbance.");
+        foreach ((_, FrameMeasures measures) in _phases)
         {
-            Log.Info(frames.Describe($"{what} frame time"));
-            Log.Info(work.Describe($"{what} frame work"));
+            measures.Log();
         }
     }
 
@@ -153,30 +150,33 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         GpuFinish.Wait();
         long waitStart = Stopwatch.GetTimestamp();
-        _pacer.WaitForNextFrame();
-        long waitEnd = Stopwatch.GetTimestamp();
+        long due = _pacer.WaitForNextFrame(waitStart);
+
+        // The frame is handed over to be shown on its beat; showing it copies the picture to the
+        // display (and reads the window's events).
+        long handedOver = Stopwatch.GetTimestamp();
+        _pacer.HandedOver(due, waitStart, handedOver);
         Raylib.EndDrawing();
         long shown = Stopwatch.GetTimestamp();
 
         // The first frame's time is the start-up, not a frame.
         if (!first)
         {
-            double frameMs = Stopwatch.GetElapsedTime(_lastShown, shown).TotalMilliseconds;
+            double frameMs = Stopwatch.GetElapsedTime(_lastHandedOver, handedOver).TotalMilliseconds;
             _lastFrameSeconds = (float)(frameMs / 1000.0);
-            double workMs = Stopwatch.GetElapsedTime(workStart, waitStart).TotalMilliseconds + Stopwatch.GetElapsedTime(waitEnd, shown).TotalMilliseconds;
-            _frameTimes.Add(frameMs);
-            _workTimes.Add(workMs);
+            double showingMs = Stopwatch.GetElapsedTime(handedOver, shown).TotalMilliseconds;
+            double workMs = Stopwatch.GetElapsedTime(workStart, waitStart).TotalMilliseconds + showingMs;
+            _run.Add(frameMs, workMs, showingMs);
             for (int i = 0; i < _phases.Count; i++)
             {
                 if (inPhase[i])
                 {
-                    _phases[i].Frames.Add(frameMs);
-                    _phases[i].Work.Add(workMs);
+                    _phases[i].Measures.Add(frameMs, workMs, showingMs);
                 }
             }
         }
 
-        _lastShown = shown;
+        _lastHandedOver = handedOver;
     }
 
     private void ForwardMouse(ViewportLayout layout) =>

@@ -39,4 +39,29 @@ public sealed class FramePacerTests
         Assert.Equal(1, pacer.Resyncs);
         Assert.Equal(86, pacer.NextDeadline(75));
     }
+
+    // A microsecond clock: the pacer's disturbance threshold (10 µs) and step (250 µs) in whole ticks.
+    [Theory]
+    // Ready 6 ms before its time, handed over 40 µs late: disturbed, the beat moves earlier.
+    [InlineData(-6000, 40, true)]
+    // A few microseconds late is the wait's own precision.
+    [InlineData(-6000, 5, false)]
+    // Ready only after its time (the frame's work ran over): late by its own doing, the beat stays.
+    [InlineData(100, 140, false)]
+    public void AFrameReadyInTimeButHandedOverLateMovesTheBeatEarlier(long readyFromDue, long lateBy, bool dodges)
+    {
+        const long Micro = 1_000_000;
+        var pacer = new FramePacer(60, Micro);
+        Assert.Equal(10, pacer.DisturbanceTicks);
+        Assert.Equal(250, pacer.DodgeTicks);
+        pacer.NextDeadline(0);
+        long due = pacer.NextDeadline(16_666 + readyFromDue);
+        Assert.Equal(16_666, due);
+
+        pacer.HandedOver(due, 16_666 + readyFromDue, due + lateBy);
+
+        Assert.Equal(dodges ? 33_333 - 250 : 33_333, pacer.NextDeadline(due + 5000));
+        Assert.Equal(dodges ? 1 : 0, pacer.Dodges);
+        Assert.Equal(0, pacer.Resyncs);
+    }
 }
