@@ -127,7 +127,7 @@ public static class BusyKitchen
         level.customerIntervals = [1, 1, 1];
     }
 
-    /// <summary>The shipped room with 4 more seats between the others and 8 more plates along the counter.</summary>
+    /// <summary>The shipped room with 4 more seats between the others and 8 more plates in front of the stations.</summary>
     public static string Room(string recipe)
     {
         JsonNode root = JsonNode.Parse(recipe)!;
@@ -152,7 +152,8 @@ public static class BusyKitchen
             JsonObject extra = plate.DeepClone().AsObject();
             string name = $"Plate{5 + i}";
             extra["name"] = name;
-            extra["position"] = new JsonArray(-8 + (2 * i) + (i >= 4 ? 8 : 0), -0.9);
+            // Four over the toasters, four over the coffee makers: the griddles stay clear, and all are in sight of a 16:9 window.
+            extra["position"] = new JsonArray(i < 4 ? -8.6 + (1.6 * i) : 3.8 + (1.6 * (i - 4)), -0.9);
             children.Add(extra);
             foreach (JsonArray list in toasterPlates)
             {

@@ -14,8 +14,8 @@ namespace Zestorin.Game.Kitchen.Play;
 /// </summary>
 public sealed class BusyKitchenKeeper : Component
 {
-    private const int Pancake = 1100;
-    private const int Toast = 1110;
+    private const int Toast = 1100;
+    private const int JamToast = 1110;
     private const float LongCook = 1e6f;
 
     private readonly List<CoinPropController> _coins = [];
@@ -75,7 +75,7 @@ public sealed class BusyKitchenKeeper : Component
         int plate = 0;
         foreach (ServePlateController p in SceneObject.FindComponents<ServePlateController>())
         {
-            p.StoreCookedFood(plate++ % 2 == 0 ? Pancake : Toast);
+            p.StoreCookedFood(plate++ % 2 == 0 ? Toast : JamToast);
         }
 
         _props = PropFactory.Instance;
