@@ -118,6 +118,7 @@ public static class Program
 
             Zestorin.Engine.UI.Gallery.Gallery.Register();
             Zestorin.Game.Kitchen.Machines.StationsGallery.Register();
+            Zestorin.Game.Kitchen.Play.BusyKitchen.Register();
         });
 
         // The start scene's first reader of configuration, read ahead; and the first use of the

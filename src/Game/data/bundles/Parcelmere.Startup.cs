@@ -64,6 +64,17 @@ public sealed partial class Parcelmere
     /// <summary>Loads the built-in copy of "roomavatar" into the table, replacing an entry.</summary>
     public void LoadDefaultRoomAvatar() => LoadBuiltin(RoomAvatar);
 
+    /// <summary>Loads the built-in "material" bundle into the table, as the start-up does, unless it is loaded already; the bundle, or null with a log line.</summary>
+    public Bundle? LoadBuiltinMaterial()
+    {
+        if (!_bundles.TryGetValue(Material, out Bundle? loaded) || !loaded.IsLoaded)
+        {
+            LoadBuiltin(Material);
+        }
+
+        return _bundles.TryGetValue(Material, out Bundle? material) && material.IsLoaded ? material : null;
+    }
+
     /// <summary>Probes the connection: a 2 s request, then a 5 s one when the first fails.</summary>
     public IEnumerator CheckInternetConnection(Action<bool>? action, string label)
     {
