@@ -1,10 +1,12 @@
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Kitchen.Props;
 
@@ -21,6 +23,8 @@ public sealed class BusyKitchenTests
         Audio.Reset();
         GameContext.Reset();
         var host = new HeadlessHost();
+        string folder = DataFolder.Path;
+        DataFolder.Path = Directory.CreateTempSubdirectory("busy-kitchen-").FullName;
         try
         {
             BusyKitchen.Register();
@@ -36,9 +40,38 @@ public sealed class BusyKitchenTests
             Assert.Equal(BusyKitchen.Flying, SceneObject.FindComponents<CoinPropController>().Count(c => c.IsFlying));
             Assert.True(SceneObject.FindComponent<ComboBarController>()!.Combo >= 2);
             Assert.True(SceneObject.FindComponent<GameController>() is { isPlaying: true }, "the level is not being played");
+
+            // The kitchen plays on a made-up player state: a save (a booster switched on in the
+            // pause panel) goes to a file of its own, and the player's save is left as it was.
+            byte[] playersSave = [1, 2, 3];
+            File.WriteAllBytes(DataFolder.File(DataController.SaveFileName), playersSave);
+            PausePanelController pause = SceneObject.FindComponent<GameController>()!.pausePanel!;
+            pause.Init();
+            pause.AddItem(100000);
+            pause.OnClickContinue();
+            host.RunFor(1f);
+            Assert.Equal(playersSave, File.ReadAllBytes(DataFolder.File(DataController.SaveFileName)));
+            Assert.True(File.Exists(DataFolder.File(BusyKitchen.SaveFileName)));
+
+            // With no main menu to go back to, quitting (from the pause panel or the confirmation)
+            // closes the panel and the level goes on, rather than leaving a dead panel over it.
+            pause.Init();
+            pause.OnClickExit();
+            pause.OnClickQuit();
+            host.RunFor(1f);
+            Assert.False(pause.SceneObject.ActiveSelf);
+            QuitPanelController quit = SceneObject.Instantiate(QuitPanelController.Template).GetComponent<QuitPanelController>()!;
+            quit.Init();
+            quit.OnClickQuit();
+            host.RunFor(1f);
+            Assert.False(quit.SceneObject.ActiveSelf);
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.True(SceneObject.FindComponent<GameController>() is { isPlaying: true }, "play stopped after a quit with nowhere to go");
         }
         finally
         {
+            Directory.Delete(DataFolder.Path, recursive: true);
+            DataFolder.Path = folder;
             GameTime.TimeScale = 1f;
             host.Dispose();
             Services.Reset();

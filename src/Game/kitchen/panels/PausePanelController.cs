@@ -112,6 +112,13 @@ public sealed class PausePanelController : Component
             return;
         }
 
+        if (!SceneController.CanLeaveForMenu())
+        {
+            activeItems = [];
+            OnClickContinue();
+            return;
+        }
+
         _open = false;
         CancelInterstitial();
         TimeStops.Release(this);

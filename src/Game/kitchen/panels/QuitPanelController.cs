@@ -49,6 +49,12 @@ public sealed class QuitPanelController : Component
             return;
         }
 
+        if (!SceneController.CanLeaveForMenu())
+        {
+            OnClickContinue();
+            return;
+        }
+
         _leaving = true;
         TimeStops.Release(this);
         LevelDataController.Instance?.ConsumeItems();

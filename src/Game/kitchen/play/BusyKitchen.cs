@@ -23,6 +23,9 @@ public static class BusyKitchen
     public const int Plates = 12;
     public const int Flying = 10;
 
+    /// <summary>Where the made-up player state would be saved, in the data folder beside the player's save.</summary>
+    public const string SaveFileName = "busy-kitchen.dat";
+
     private const int Chapter = 1;
     private const int LevelId = 8;
     private const int MachineLevel = 3;
@@ -93,6 +96,10 @@ public static class BusyKitchen
         }
 
         MakeEndless(level);
+
+        // The kitchen plays on a made-up player state: were anything to save it (a booster switched
+        // on in the pause panel), it goes to a file of its own, never over the player's save.
+        data.dataPath = DataFolder.File(SaveFileName);
         data.gameData = new GameData(new ItemsData(), [], [level]);
         data.currentChapter = Chapter;
         data.restaurantDatas = restaurants;

@@ -27,6 +27,21 @@ public sealed class SceneController : Component
     /// <summary>The live loader, or null before one woke.</summary>
     public static SceneController? Instance => instance ? instance : null;
 
+    /// <summary>
+    /// Whether there is a loader to leave a level for the main menu with. A developer scene opened
+    /// without the game's start-up has none: its panels say so in the log and play goes on.
+    /// </summary>
+    public static bool CanLeaveForMenu()
+    {
+        if (Instance is not null)
+        {
+            return true;
+        }
+
+        Log.Warning("There is no main menu to go back to from this scene (it was opened without the game's start-up); the level goes on.");
+        return false;
+    }
+
     /// <summary>The in-level hint hand's template; each kitchen makes its hint hand from it.</summary>
     public Prefab? instructionTemplate { get; set; }
 
