@@ -3,7 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
-using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -31,15 +30,7 @@ public class DecorationBenchmarks : EmptyFrameBaseline
     public void Setup()
     {
         SetUpEmptyWorld();
-        _host = new HeadlessHost();
-        ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = false };
-        BootScenes.Register();
-        new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
-        Parcelmere.Bundles[Parcelmere.Material] = Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
-        DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
-        new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
-        _host.Step();
-        data.LoadData();
+        (_host, _) = MenuBenchWorld.Start();
         Scenes.LoadNow(SceneController.MainMenuScene);
         _host.RunFor(6f);
         if (DecoController.Instance?.dcr is not { itemDecoControllers.Length: 7 })

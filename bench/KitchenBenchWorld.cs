@@ -3,7 +3,6 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
-using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Play;
 
 namespace Zestorin.Bench;
@@ -47,7 +46,7 @@ internal static class KitchenBenchWorld
         }
     }
 
-    public static int CountWaiting() => CustomerFactory.Instance?.activeCustomers.Count(c => c.isWaiting) ?? 0;
+    public static int CountWaiting() => BusyKitchenKeeper.CountWaiting();
 
     public static bool IsPlaying => SceneObject.FindComponent<GameController>() is { isPlaying: true };
 }

@@ -150,12 +150,12 @@ public sealed class DesktopHost : IDisposable
         Rlgl.DrawRenderBatchActive();
         GpuFinish.Wait();
         long waitStart = Stopwatch.GetTimestamp();
-        long due = _pacer.WaitForNextFrame(waitStart);
+        _pacer.WaitForNextFrame(waitStart);
 
         // The frame is handed over to be shown on its beat; showing it copies the picture to the
         // display (and reads the window's events).
         long handedOver = Stopwatch.GetTimestamp();
-        _pacer.HandedOver(due, waitStart, handedOver);
+        _pacer.HandedOver(handedOver);
         Raylib.EndDrawing();
         long shown = Stopwatch.GetTimestamp();
 

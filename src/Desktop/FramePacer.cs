@@ -23,6 +23,8 @@ public sealed class FramePacer
     private readonly long _step;
     private long _origin;
     private long _frame;
+    private long _due;
+    private long _readyAt;
     private bool _started;
 
     public FramePacer(int framesPerSecond, long ticksPerSecond)
@@ -49,8 +51,15 @@ public sealed class FramePacer
 
     private long Due(long frame) => _origin + (long)((Int128)frame * _frequency / _framesPerSecond);
 
-    /// <summary>When the next frame should be shown, given the time now; the first frame is due at once.</summary>
+    /// <summary>When the next frame should be shown, given the time now (the frame is ready); the first frame is due at once.</summary>
     public long NextDeadline(long now)
+    {
+        _readyAt = now;
+        _due = Schedule(now);
+        return _due;
+    }
+
+    private long Schedule(long now)
     {
         if (!_started)
         {
@@ -73,13 +82,10 @@ public sealed class FramePacer
         return due;
     }
 
-    /// <summary>
-    /// Told when a frame was handed over: <paramref name="readyAt"/> is when it was ready to wait
-    /// for its time <paramref name="due"/>, <paramref name="handedAt"/> when it was handed over.
-    /// </summary>
-    public void HandedOver(long due, long readyAt, long handedAt)
+    /// <summary>Told when the frame last scheduled by <see cref="NextDeadline"/> was handed over.</summary>
+    public void HandedOver(long handedAt)
     {
-        if (readyAt < due && handedAt - due > _disturbance)
+        if (_readyAt < _due && handedAt - _due > _disturbance)
         {
             _origin -= _step;
             Dodges++;
@@ -87,11 +93,10 @@ public sealed class FramePacer
     }
 
     /// <summary>
-    /// Waits for the next frame's time, given the time now, and returns that time: sleeps while
-    /// more than a couple of milliseconds are left (the system may wake the thread late), then
-    /// yields until the moment.
+    /// Waits for the next frame's time, given the time now: sleeps while more than a couple of
+    /// milliseconds are left (the system may wake the thread late), then yields until the moment.
     /// </summary>
-    public long WaitForNextFrame(long now)
+    public void WaitForNextFrame(long now)
     {
         long deadline = NextDeadline(now);
         long margin = Stopwatch.Frequency * 2 / 1000;
@@ -100,7 +105,7 @@ public sealed class FramePacer
             long left = deadline - Stopwatch.GetTimestamp();
             if (left <= 0)
             {
-                return deadline;
+                return;
             }
 
             if (left > margin)

@@ -58,7 +58,7 @@ public sealed class FramePacerTests
         long due = pacer.NextDeadline(16_666 + readyFromDue);
         Assert.Equal(16_666, due);
 
-        pacer.HandedOver(due, 16_666 + readyFromDue, due + lateBy);
+        pacer.HandedOver(due + lateBy);
 
         Assert.Equal(dodges ? 33_333 - 250 : 33_333, pacer.NextDeadline(due + 5000));
         Assert.Equal(dodges ? 1 : 0, pacer.Dodges);

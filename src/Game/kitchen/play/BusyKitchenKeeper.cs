@@ -41,7 +41,8 @@ public sealed class BusyKitchenKeeper : Component
         Keep();
     }
 
-    private static int CountWaiting()
+    /// <summary>Customers seated and waiting for their orders.</summary>
+    public static int CountWaiting()
     {
         int waiting = 0;
         if (CustomerFactory.Instance is { } customers)
