@@ -107,6 +107,11 @@ public sealed class ContentBuild
             }
         }
 
+        foreach (string image in plan.Images)
+        {
+            WriteIfChanged(Path.Combine(_assets, Path.GetFileName(image) + ".png"), DrawImage(_content, image));
+        }
+
         byte[] versionList = VersionListWriter.Write(versions);
         WriteIfChanged(Path.Combine(_assets, VersionListAsset), versionList);
         WriteIfChanged(Path.Combine(_server, ServerVersionList), versionList);
@@ -183,6 +188,17 @@ public sealed class ContentBuild
         {
             throw new ContentError(plan.Name, e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// One picture of content/art ("window/window_icon") as a PNG file of its own, for what reads
+    /// pictures outside the bundles (the window's icon).
+    /// </summary>
+    public static byte[] DrawImage(string contentDir, string image)
+    {
+        string file = Inside(Path.GetFullPath(contentDir), Path.Combine("art", image + ".svg"));
+        RasterImage picture = SvgRasterizer.Rasterize(file);
+        return PngEncoder.EncodeRgba(picture.Width, picture.Height, picture.Rgba);
     }
 
     private static IEnumerable<string> InputsOf(BundlePlan plan, string contentDir)
