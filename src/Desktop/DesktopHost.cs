@@ -3,6 +3,7 @@ using Raylib_cs;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
 using Zestorin.Engine.Rendering;
+using Zestorin.Engine.Storage;
 
 namespace Zestorin.Desktop;
 
@@ -16,6 +17,9 @@ public sealed class DesktopHost : IDisposable
     public const int InitialWidth = 1280;
     public const int InitialHeight = 720;
     public const int FramesPerSecond = 60;
+
+    /// <summary>The game's icon beside the bundles in the assets folder, drawn by the content build.</summary>
+    public const string WindowIconFile = "window_icon.png";
 
     private readonly World _world;
     private readonly FontSet _fonts;
@@ -62,12 +66,35 @@ public sealed class DesktopHost : IDisposable
             return null;
         }
 
+        ShowGameIcon();
         Raylib.SetWindowMinSize(320, 240);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The host paces frames itself: Raylib's own wait does not make up for a late wake-up, so
         // every late frame would push all the later ones back.
         Raylib.SetTargetFPS(0);
         return new DesktopHost(world, fonts());
+    }
+
+    /// <summary>Gives the title bar and the task switcher the game's icon in place of the default one.</summary>
+    private static void ShowGameIcon()
+    {
+        string? path = BuiltinAssets.ResolveInside(WindowIconFile);
+        if (path is null || !File.Exists(path))
+        {
+            Log.Warning($"The window icon {WindowIconFile} is not in the assets; the window keeps the default icon.");
+            return;
+        }
+
+        Raylib_cs.Image icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon))
+        {
+            Log.Warning($"The window icon {path} could not be decoded; the window keeps the default icon.");
+            return;
+        }
+
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>
