@@ -55,6 +55,15 @@ public sealed class ContentBuild
                 }
             }
 
+            var images = new HashSet<string>(StringComparer.Ordinal);
+            foreach (string image in plan.Images)
+            {
+                if (!images.Add(Path.GetFileName(image)))
+                {
+                    throw new ContentError(path, $"image '{image}' would be written over by another of the same name");
+                }
+            }
+
             return plan;
         }
         catch (Exception e) when (e is JsonException or IOException)
