@@ -11,7 +11,7 @@ namespace Zestorin.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? _current;
+    private static readonly AsyncLocal<World?> RunningHere = new();
     private readonly List<IFrameSystem> _systems = [];
     private readonly SynchronizationContext? _previousContext;
 
@@ -21,7 +21,8 @@ public sealed class World : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Dispatcher.BindToCurrentThread();
         Clock = new FrameClock();
-        _current = this;
+        State = WorldState.TakeWaiting();
+        RunningHere.Value = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -30,10 +31,18 @@ public sealed class World : IDisposable
         Rendering = new RenderRegistry(this);
     }
 
-    /// <summary>The running world; set by the host that created it.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No engine world is running.");
+    /// <summary>
+    /// The running world of this flow of work: set by the host that created it and by each frame,
+    /// and carried into the work it starts (tasks, awaits), so worlds on other threads are never seen.
+    /// </summary>
+    public static World Current => RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => RunningHere.Value is not null;
+
+    internal static World? Running => RunningHere.Value;
+
+    /// <summary>What this world holds in place of process-wide state (see <see cref="WorldLocal{T}"/>).</summary>
+    internal WorldState State { get; }
 
     public FrameClock Clock { get; }
 
@@ -88,7 +97,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
-        _current = this;
+        MakeCurrent();
         SynchronizationContext? outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         try
@@ -127,6 +136,15 @@ public sealed class World : IDisposable
         Lifecycle.RunLateUpdates();
         Routines.TickEndOfFrame();
         Lifecycle.RunDestroys();
+    }
+
+    /// <summary>Makes this the running world of this flow of work (a test stepping two worlds in turn).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(RunningHere.Value, this))
+        {
+            RunningHere.Value = this;
+        }
     }
 
     /// <summary>Tells every listener the application quits (hosts call this once, before disposing).</summary>
@@ -256,9 +274,9 @@ public sealed class World : IDisposable
             Lifecycle.DestroyNow(root);
         }
 
-        if (ReferenceEquals(_current, this))
+        if (ReferenceEquals(RunningHere.Value, this))
         {
-            _current = null;
+            RunningHere.Value = null;
         }
 
         SynchronizationContext.SetSynchronizationContext(_previousContext);

@@ -10,15 +10,15 @@ public sealed class LongLivedTests : IDisposable
 
     private sealed class Service : Component
     {
-        private static Service? _instance;
+        private static readonly InstanceSlot<Service> Slot = new();
 
-        public static Service? Instance => _instance;
+        public static Service? Instance => Slot.Instance;
 
         public static LaterCopy Mode { get; set; }
 
-        protected override void Start() => LongLived.Claim(ref _instance, this, Mode);
+        protected override void Start() => LongLived.Claim(Slot, this, Mode);
 
-        protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+        protected override void OnDestroy() => LongLived.Release(Slot, this);
     }
 
     [Theory]
@@ -45,13 +45,13 @@ public sealed class LongLivedTests : IDisposable
 
     private sealed class Factory : Component
     {
-        private static Factory? _instance;
+        private static readonly InstanceSlot<Factory> Slot = new();
 
-        public static Factory? Instance => SceneSingle.Live(_instance);
+        public static Factory? Instance => Slot.Instance;
 
-        protected override void Awake() => SceneSingle.Claim(ref _instance, this);
+        protected override void Awake() => SceneSingle.Claim(Slot, this);
 
-        protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+        protected override void OnDestroy() => SceneSingle.Release(Slot, this);
     }
 
     [Fact]

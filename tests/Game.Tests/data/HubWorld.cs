@@ -26,15 +26,10 @@ internal sealed class HubWorld : IDisposable
         BuiltinAssets.Root = AssetsRoot;
 
         // The language table is read from the assets on first use: an earlier world may have read the program's.
-        Engine.Localization.Translations.Reset();
         DataHooks.Reset();
-        Engine.Audio.Audio.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
         Log.EchoToStandardError = false;
         _listener = (level, message) => Logs.Add((level, message));
         Log.Written += _listener;
-        Services.Reset();
         Services.RemoteConfig = Remote;
         Host = new HeadlessHost(dataFolder);
         WriteDefaultConfiguration();
@@ -98,10 +93,7 @@ internal sealed class HubWorld : IDisposable
     {
         Host.Dispose();
         Log.Written -= _listener;
-        Services.Reset();
         DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
         BuiltinAssets.Root = _previousAssets;
         try
         {

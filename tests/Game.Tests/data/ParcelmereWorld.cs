@@ -35,7 +35,6 @@ internal sealed class ParcelmereWorld : IDisposable
         BuiltinAssets.Root = AssetsFolder;
 
         // The language table is read from the assets on first use: an earlier world may have read the program's.
-        Engine.Localization.Translations.Reset();
 
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
@@ -118,7 +117,6 @@ internal sealed class ParcelmereWorld : IDisposable
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();
         DataHooks.Reset();
-        Zestorin.Engine.Services.Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
         BuiltinAssets.Root = _previousAssets;
         TryDelete(AssetsFolder);

@@ -44,10 +44,7 @@ internal sealed class KitchenWorld : IDisposable
         Log.EchoToStandardError = false;
         _listener = (lvl, message) => Logs.Add((lvl, message));
         Log.Written += _listener;
-        Services.Reset();
         Services.Analytics = Analytics;
-        Audio.Reset();
-        GameContext.Reset();
         Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
         Level = level;
 
@@ -249,11 +246,8 @@ internal sealed class KitchenWorld : IDisposable
         GameTime.TimeScale = 1f;
         Host.Dispose();
         Log.Written -= _listener;
-        Services.Reset();
-        GameContext.Reset();
 
         // The panels read texts, which loads the built-in table; later worlds start without it.
-        Engine.Localization.Translations.Reset();
     }
 
     /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>

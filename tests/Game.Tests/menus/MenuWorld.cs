@@ -35,9 +35,6 @@ internal sealed class MenuWorld : IDisposable
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();
         DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Services.Reset();
         Services.RemoteConfig = Remote;
         ServedFolder = Path.Combine(Path.GetTempPath(), "zestorin-rooms-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(ServedFolder, "ANDROID", "rooms"));
@@ -142,13 +139,9 @@ internal sealed class MenuWorld : IDisposable
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         BootServices.Reset();
         DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
 
         // The real table was read from the program's assets; later worlds read their own.
-        Engine.Localization.Translations.Reset();
         try
         {
             Directory.Delete(ServedFolder, recursive: true);

@@ -21,7 +21,7 @@ public sealed partial class Parcelmere : Component
     public const string NeedInternetText = "You Need Internet to download it";
     public const string SomeErrorText = "some error happen!";
 
-    private static Parcelmere? _instance;
+    private static readonly InstanceSlot<Parcelmere> Slot = new();
 
     private readonly Dictionary<string, Bundle> _bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, uint> _versions = new(StringComparer.Ordinal);
@@ -37,7 +37,7 @@ public sealed partial class Parcelmere : Component
     public delegate void DownloadVersionsErrorDelegate(string error);
 
     /// <summary>The first component that woke, or null before one did.</summary>
-    public static Parcelmere? Instance => _instance ? _instance : null;
+    public static Parcelmere? Instance => Slot.Instance;
 
     /// <summary>The loaded bundles by name.</summary>
     public static Dictionary<string, Bundle> Bundles => Require()._bundles;
@@ -211,14 +211,11 @@ public sealed partial class Parcelmere : Component
 
     protected override void Awake()
     {
-        if (_instance && !ReferenceEquals(_instance, this))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        _instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
         RoomAvatarUrl = Settings.RoomAvatarUrl;
         BundlesVersionUrl = Settings.BundlesVersionUrl;
         BundlesBaseUrl = Settings.BundlesBaseUrl;
@@ -226,7 +223,7 @@ public sealed partial class Parcelmere : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!LongLived.Holds(Slot, this))
         {
             return;
         }
@@ -248,7 +245,7 @@ public sealed partial class Parcelmere : Component
         }
 
         _bundles.Clear();
-        _instance = null;
+        LongLived.Release(Slot, this);
     }
 
     private static Parcelmere Require() =>
@@ -384,7 +381,7 @@ public sealed partial class Parcelmere : Component
     /// <summary>Runs when the transfer has ended: check the part file, then rename it over the cache copy.</summary>
     private void Complete(BundleDownload download)
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!LongLived.Holds(Slot, this))
         {
             return;
         }

@@ -18,7 +18,7 @@ public sealed partial class QorvMainMenu : Component
     public const int IceCreamItem = 102000;
     public const string NoInternetTryAgainKey = "NO_INTERNET_TRY_AGAIN";
 
-    private static QorvMainMenu? _instance;
+    private static readonly InstanceSlot<QorvMainMenu> Slot = new();
     private readonly HashSet<string> _missingLogged = [];
 
     public bool isRewarding;
@@ -50,7 +50,7 @@ public sealed partial class QorvMainMenu : Component
     public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
-    public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+    public static QorvMainMenu? Instance => Slot.Instance;
 
     /// <summary>Raised on the first frame a menu runs (start-up measurements listen).</summary>
     public static event Action? FirstFrame;
@@ -79,10 +79,7 @@ public sealed partial class QorvMainMenu : Component
             data.onDataChange -= UpdateGoldAndRuby;
         }
 
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        SceneSingle.Release(Slot, this);
     }
 
     private IEnumerator StartMenu()
@@ -92,10 +89,7 @@ public sealed partial class QorvMainMenu : Component
             AudioController.Instance?.PlayMusic(backgroundMusic, isLoop: true);
         }
 
-        if (Instance is null)
-        {
-            _instance = this;
-        }
+        SceneSingle.Claim(Slot, this, LaterCopy.StaysInPlace);
 
         ResetStarNumber();
         DataController? data = DataController.Instance;
