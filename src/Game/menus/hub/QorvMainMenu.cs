@@ -15,6 +15,8 @@ namespace Zestorin.Game.Menus;
 /// </summary>
 public sealed partial class QorvMainMenu : Component
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const int IceCreamItem = 102000;
     public const string NoInternetTryAgainKey = "NO_INTERNET_TRY_AGAIN";
 
@@ -53,7 +55,11 @@ public sealed partial class QorvMainMenu : Component
     public static QorvMainMenu? Instance => Slot.Instance;
 
     /// <summary>Raised on the first frame a menu runs (start-up measurements listen).</summary>
-    public static event Action? FirstFrame;
+    public static event Action? FirstFrame
+    {
+        add => S.FirstFrame += value;
+        remove => S.FirstFrame -= value;
+    }
 
     private bool _shown;
 
@@ -68,7 +74,7 @@ public sealed partial class QorvMainMenu : Component
 
         _shown = true;
         StartupClock.Milestone("first main menu frame");
-        FirstFrame?.Invoke();
+        S.FirstFrame?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -282,5 +288,13 @@ public sealed partial class QorvMainMenu : Component
         }
 
         return true;
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal Action? FirstFrame;
     }
 }
