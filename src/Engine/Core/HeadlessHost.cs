@@ -94,6 +94,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        World.MakeCurrent();
         World.Quit();
         Preferences.Save();
         World.Dispose();

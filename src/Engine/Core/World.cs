@@ -12,6 +12,11 @@ namespace Zestorin.Engine.Core;
 public sealed class World : IDisposable
 {
     private static readonly AsyncLocal<World?> RunningHere = new();
+
+    // The world whose frame this thread is running: read first, as a frame asks for its world
+    // hundreds of times and a thread-static costs less than the flow's value.
+    [ThreadStatic]
+    private static World? _ticking;
     private readonly List<IFrameSystem> _systems = [];
     private readonly SynchronizationContext? _previousContext;
 
@@ -35,11 +40,11 @@ public sealed class World : IDisposable
     /// The running world of this flow of work: set by the host that created it and by each frame,
     /// and carried into the work it starts (tasks, awaits), so worlds on other threads are never seen.
     /// </summary>
-    public static World Current => RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
+    public static World Current => _ticking ?? RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
 
-    public static bool HasCurrent => RunningHere.Value is not null;
+    public static bool HasCurrent => Running is not null;
 
-    internal static World? Running => RunningHere.Value;
+    internal static World? Running => _ticking ?? RunningHere.Value;
 
     /// <summary>What this world holds in place of process-wide state (see <see cref="WorldLocal{T}"/>).</summary>
     internal WorldState State { get; }
@@ -98,6 +103,8 @@ public sealed class World : IDisposable
     public void Tick(float realDelta)
     {
         MakeCurrent();
+        World? outerFrame = _ticking;
+        _ticking = this;
         SynchronizationContext? outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         try
@@ -107,6 +114,7 @@ public sealed class World : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(outer);
+            _ticking = outerFrame;
         }
     }
 
@@ -150,6 +158,8 @@ public sealed class World : IDisposable
     /// <summary>Tells every listener the application quits (hosts call this once, before disposing).</summary>
     public void Quit()
     {
+        World? outerFrame = _ticking;
+        _ticking = this;
         try
         {
             Quitting?.Invoke();
@@ -157,6 +167,10 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Exception(e, "A quit handler threw");
+        }
+        finally
+        {
+            _ticking = outerFrame;
         }
     }
 
@@ -264,14 +278,25 @@ public sealed class World : IDisposable
         }
 
         IsDisposed = true;
-        foreach (Scene s in Scenes.LoadedScenes.ToArray())
-        {
-            Scenes.UnloadNow(s);
-        }
 
-        foreach (SceneObject root in Scenes.Persistent.Roots.ToArray())
+        // Its objects' last callbacks run in this world, whichever world the caller last stepped.
+        World? outerFrame = _ticking;
+        _ticking = this;
+        try
         {
-            Lifecycle.DestroyNow(root);
+            foreach (Scene s in Scenes.LoadedScenes.ToArray())
+            {
+                Scenes.UnloadNow(s);
+            }
+
+            foreach (SceneObject root in Scenes.Persistent.Roots.ToArray())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+        finally
+        {
+            _ticking = outerFrame;
         }
 
         if (ReferenceEquals(RunningHere.Value, this))
