@@ -18,6 +18,18 @@ public static class BundleRegistry
         }
     }
 
+    /// <summary>Every loaded bundle, in the order of their names.</summary>
+    public static IReadOnlyList<Bundle> All
+    {
+        get
+        {
+            lock (S.Gate)
+            {
+                return S.Loaded.OrderBy(static p => p.Key, StringComparer.Ordinal).Select(static p => p.Value).ToArray();
+            }
+        }
+    }
+
     public static bool IsLoaded(string name)
     {
         lock (S.Gate)
