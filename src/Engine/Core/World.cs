@@ -17,6 +17,12 @@ public sealed class World : IDisposable
     // hundreds of times and a thread-static costs less than the flow's value.
     [ThreadStatic]
     private static World? _ticking;
+
+    // While the process's only world runs a frame (the game, a benchmark), a plain field answers
+    // faster still; a second world starting clears it and keeps it clear while both live.
+    private static readonly object AloneGate = new();
+    private static World? _alone;
+    private static int _live;
     private readonly List<IFrameSystem> _systems = [];
     private readonly SynchronizationContext? _previousContext;
 
@@ -27,6 +33,12 @@ public sealed class World : IDisposable
         Dispatcher.BindToCurrentThread();
         Clock = new FrameClock();
         State = WorldState.TakeWaiting();
+        lock (AloneGate)
+        {
+            _live++;
+            _alone = null;
+        }
+
         RunningHere.Value = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
@@ -40,7 +52,7 @@ public sealed class World : IDisposable
     /// The running world of this flow of work: set by the host that created it and by each frame,
     /// and carried into the work it starts (tasks, awaits), so worlds on other threads are never seen.
     /// </summary>
-    public static World Current => _ticking ?? RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
+    public static World Current => _alone ?? _ticking ?? RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
 
     public static bool HasCurrent => Running is not null;
 
@@ -105,6 +117,11 @@ public sealed class World : IDisposable
         MakeCurrent();
         World? outerFrame = _ticking;
         _ticking = this;
+        lock (AloneGate)
+        {
+            _alone = _live == 1 ? this : null;
+        }
+
         SynchronizationContext? outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         try
@@ -115,6 +132,13 @@ public sealed class World : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(outer);
             _ticking = outerFrame;
+            lock (AloneGate)
+            {
+                if (ReferenceEquals(_alone, this))
+                {
+                    _alone = null;
+                }
+            }
         }
     }
 
@@ -297,6 +321,15 @@ public sealed class World : IDisposable
         finally
         {
             _ticking = outerFrame;
+        }
+
+        lock (AloneGate)
+        {
+            _live--;
+            if (ReferenceEquals(_alone, this))
+            {
+                _alone = null;
+            }
         }
 
         if (ReferenceEquals(RunningHere.Value, this))
