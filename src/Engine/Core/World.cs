@@ -52,11 +52,15 @@ public sealed class World : IDisposable
     /// The running world of this flow of work: set by the host that created it and by each frame,
     /// and carried into the work it starts (tasks, awaits), so worlds on other threads are never seen.
     /// </summary>
-    public static World Current => _alone ?? _ticking ?? RunningHere.Value ?? throw new InvalidOperationException("No engine world is running.");
+    public static World Current => _alone ?? CurrentHere();
 
     public static bool HasCurrent => Running is not null;
 
     internal static World? Running => _ticking ?? RunningHere.Value;
+
+    // Apart, so that the frame's read above stays small enough to be inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World CurrentHere() => Running ?? throw new InvalidOperationException("No engine world is running.");
 
     /// <summary>What this world holds in place of process-wide state (see <see cref="WorldLocal{T}"/>).</summary>
     internal WorldState State { get; }
