@@ -21,9 +21,6 @@ public static class Preferences
         return Store;
     }
 
-    /// <summary>Replaces the store (tests use an in-memory one).</summary>
-    public static void Use(PreferenceStore store) => Store = store;
-
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);

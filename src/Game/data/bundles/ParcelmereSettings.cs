@@ -12,7 +12,7 @@ public sealed class ParcelmereSettings
     public const string DefaultBaseUrl = "storage://zestorin-bundles";
 
     /// <summary>The settings the start scene gives its bundle component.</summary>
-    private static readonly Zestorin.Engine.Core.WorldLocal<StrongBoxOfSettings> PerWorld = new(static () => new());
+    private static readonly Zestorin.Engine.Core.WorldLocal<HeldSettings> PerWorld = new(static () => new());
 
     public static ParcelmereSettings Current
     {
@@ -56,7 +56,7 @@ public sealed class ParcelmereSettings
         ContentServer.Length == 0 ? "" : ContentServer.TrimEnd('/') + "/" + file;
 
     /// <summary>The settings a world holds.</summary>
-    private sealed class StrongBoxOfSettings
+    private sealed class HeldSettings
     {
         internal ParcelmereSettings Value = new();
     }
