@@ -24,6 +24,7 @@ public sealed class LongLivedTests : IDisposable
     [Theory]
     [InlineData(LaterCopy.DestroysItsObject, false)]
     [InlineData(LaterCopy.StaysInPlace, true)]
+    [InlineData(LaterCopy.TakesOver, true)]
     public void The_first_copy_keeps_the_slot_across_scenes_and_a_later_copy_follows_its_mode(LaterCopy mode, bool laterStays)
     {
         Service.Mode = mode;
@@ -35,10 +36,11 @@ public sealed class LongLivedTests : IDisposable
 
         Scenes.LoadNow("B");
         _host.Step(2);
-        Assert.Same(first, Service.Instance);
         Assert.Equal(laterStays, SceneObject.Find("later") is not null);
+        Service held = mode == LaterCopy.TakesOver ? SceneObject.Find("later")!.GetComponent<Service>()! : first;
+        Assert.Same(held, Service.Instance);
 
-        SceneObject.Destroy(first.SceneObject);
+        SceneObject.Destroy(held.SceneObject);
         _host.Step();
         Assert.Null(Service.Instance);
     }
