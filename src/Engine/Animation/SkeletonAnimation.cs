@@ -16,7 +16,7 @@ public sealed class SkeletonAnimation : Component, IRenderable, IAnimated
     private SkeletonRig _rig;
     private bool _registered;
 
-    private static readonly WorldLocal<StrongBox<Func<string, Sprite?>?>> DefaultLookup = new(static _ => new(null));
+    private static readonly WorldLocal<StrongBox<Func<string, Sprite?>?>> DefaultLookup = new(static () => new(null));
 
     public SkeletonAnimation() => _rig = new SkeletonRig(this);
 

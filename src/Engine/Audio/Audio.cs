@@ -9,86 +9,93 @@ namespace Zestorin.Engine.Audio;
 /// </summary>
 public static class Audio
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     /// <summary>Effects that may sound at once; a new one beyond this is skipped.</summary>
     public const int MaxEffectVoices = 24;
-
-    private static readonly List<(SoundClip Clip, double Ends)> Voices = new(MaxEffectVoices);
-    private static IAudioDevice _device = new RecordingAudioDevice();
-    private static bool _musicOn = true;
-    private static bool _effectsOn = true;
-    private static float _musicVolume = 1f;
-    private static double _now;
 
     /// <summary>The device sound goes to; the desktop host installs its own. Null restores a recording device.</summary>
     public static IAudioDevice Device
     {
-        get => _device;
+        get => S._device;
         set
         {
-            _device = value ?? new RecordingAudioDevice();
-            Voices.Clear();
-            if (Music is { } clip && _musicOn)
+            S._device = value ?? new RecordingAudioDevice();
+            S.Voices.Clear();
+            if (Music is { } clip && S._musicOn)
             {
-                Safe(() => _device.PlayMusic(clip, MusicLoops, _musicVolume), "start the music on the new device");
+                Safe(() => S._device.PlayMusic(clip, MusicLoops, S._musicVolume), "start the music on the new device");
             }
         }
     }
 
     /// <summary>The recording device when it is the current one, else null.</summary>
-    public static RecordingAudioDevice? Recorder => _device as RecordingAudioDevice;
+    public static RecordingAudioDevice? Recorder => S._device as RecordingAudioDevice;
 
     /// <summary>The music asked for (it sounds only while <see cref="MusicOn"/>).</summary>
-    public static SoundClip? Music { get; private set; }
+    public static SoundClip? Music
+    {
+        get => S._music;
+        private set => S._music = value;
+    }
 
-    public static bool MusicLoops { get; private set; }
+    public static bool MusicLoops
+    {
+        get => S._musicLoops;
+        private set => S._musicLoops = value;
+    }
 
     public static bool MusicOn
     {
-        get => _musicOn;
+        get => S._musicOn;
         set
         {
-            if (_musicOn == value)
+            if (S._musicOn == value)
             {
                 return;
             }
 
-            _musicOn = value;
+            S._musicOn = value;
             if (!value)
             {
-                Safe(_device.StopMusic, "stop the music");
+                Safe(S._device.StopMusic, "stop the music");
             }
             else if (Music is { } clip)
             {
-                Safe(() => _device.PlayMusic(clip, MusicLoops, _musicVolume), "start the music");
+                Safe(() => S._device.PlayMusic(clip, MusicLoops, S._musicVolume), "start the music");
             }
         }
     }
 
     public static bool EffectsOn
     {
-        get => _effectsOn;
+        get => S._effectsOn;
         set
         {
-            _effectsOn = value;
+            S._effectsOn = value;
             if (!value)
             {
-                Voices.Clear();
-                Safe(_device.StopAllEffects, "stop the effects");
+                S.Voices.Clear();
+                Safe(S._device.StopAllEffects, "stop the effects");
             }
         }
     }
 
     public static float MusicVolume
     {
-        get => _musicVolume;
+        get => S._musicVolume;
         set
         {
-            _musicVolume = Math.Clamp(value, 0f, 1f);
-            Safe(() => _device.SetMusicVolume(_musicVolume), "set the music volume");
+            S._musicVolume = Math.Clamp(value, 0f, 1f);
+            Safe(() => S._device.SetMusicVolume(S._musicVolume), "set the music volume");
         }
     }
 
-    public static float EffectsVolume { get; set; } = 1f;
+    public static float EffectsVolume
+    {
+        get => S._effectsVolume;
+        set => S._effectsVolume = value;
+    }
 
     /// <summary>Effect voices sounding now.</summary>
     public static int ActiveEffects
@@ -96,7 +103,7 @@ public static class Audio
         get
         {
             Prune();
-            return Voices.Count;
+            return S.Voices.Count;
         }
     }
 
@@ -112,66 +119,52 @@ public static class Audio
         bool same = ReferenceEquals(Music, clip) && MusicLoops == loop;
         Music = clip;
         MusicLoops = loop;
-        if (_musicOn && (!same || fromStart || !_device.IsMusicPlaying))
+        if (S._musicOn && (!same || fromStart || !S._device.IsMusicPlaying))
         {
-            Safe(() => _device.PlayMusic(clip, loop, _musicVolume), $"play music '{clip.Name}'");
+            Safe(() => S._device.PlayMusic(clip, loop, S._musicVolume), $"play music '{clip.Name}'");
         }
     }
 
     public static void StopMusic()
     {
         Music = null;
-        Safe(_device.StopMusic, "stop the music");
+        Safe(S._device.StopMusic, "stop the music");
     }
 
     /// <summary>Plays a one-shot over whatever sounds already, the same clip several times too.</summary>
     public static void PlayEffect(SoundClip? clip, float volume = 1f)
     {
-        if (clip is null || !_effectsOn)
+        if (clip is null || !S._effectsOn)
         {
             return;
         }
 
         EnsureTicking();
         Prune();
-        if (Voices.Count >= MaxEffectVoices)
+        if (S.Voices.Count >= MaxEffectVoices)
         {
             return;
         }
 
-        Voices.Add((clip, _now + clip.Length));
+        S.Voices.Add((clip, S._now + clip.Length));
         float v = Math.Clamp(volume * EffectsVolume, 0f, 1f);
-        Safe(() => _device.PlayEffect(clip, v), $"play effect '{clip.Name}'");
+        Safe(() => S._device.PlayEffect(clip, v), $"play effect '{clip.Name}'");
     }
 
     public static void StopAllEffects()
     {
-        Voices.Clear();
-        Safe(_device.StopAllEffects, "stop the effects");
-    }
-
-    /// <summary>Forgets the music and the voices and installs a fresh recording device (tests).</summary>
-    public static void Reset()
-    {
-        _device = new RecordingAudioDevice();
-        Music = null;
-        MusicLoops = false;
-        _musicOn = true;
-        _effectsOn = true;
-        _musicVolume = 1f;
-        EffectsVolume = 1f;
-        Voices.Clear();
-        _now = 0;
+        S.Voices.Clear();
+        Safe(S._device.StopAllEffects, "stop the effects");
     }
 
     internal static void Tick(float realDelta)
     {
-        _now += realDelta;
+        S._now += realDelta;
         Prune();
-        Safe(_device.Update, "update the audio device");
+        Safe(S._device.Update, "update the audio device");
     }
 
-    private static void Prune() => Voices.RemoveAll(v => v.Ends <= _now);
+    private static void Prune() => S.Voices.RemoveAll(v => v.Ends <= S._now);
 
     private static void EnsureTicking()
     {
@@ -198,5 +191,21 @@ public static class Audio
         public int Order => 900;
 
         public void Tick(World world) => Audio.Tick(world.Clock.UnscaledDeltaTime);
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal readonly List<(SoundClip Clip, double Ends)> Voices = new(MaxEffectVoices);
+        internal IAudioDevice _device = new RecordingAudioDevice();
+        internal bool _musicOn = true;
+        internal bool _effectsOn = true;
+        internal float _musicVolume = 1f;
+        internal double _now;
+        internal SoundClip? _music;
+        internal bool _musicLoops;
+        internal float _effectsVolume = 1f;
     }
 }

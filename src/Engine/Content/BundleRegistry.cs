@@ -2,36 +2,47 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Zestorin.Engine.Content;
 
-/// <summary>The table of loaded bundles by name, for the whole process.</summary>
+/// <summary>The table of loaded bundles by name, one per world.</summary>
 public static class BundleRegistry
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, Bundle> Loaded = new(StringComparer.Ordinal);
+    private static readonly Zestorin.Engine.Core.WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
 
     public static IReadOnlyList<string> LoadedNames
     {
         get
         {
-            lock (Gate)
+            lock (S.Gate)
             {
-                return Loaded.Keys.Order(StringComparer.Ordinal).ToArray();
+                return S.Loaded.Keys.Order(StringComparer.Ordinal).ToArray();
+            }
+        }
+    }
+
+    /// <summary>Every loaded bundle, in the order of their names.</summary>
+    public static IReadOnlyList<Bundle> All
+    {
+        get
+        {
+            lock (S.Gate)
+            {
+                return S.Loaded.OrderBy(static p => p.Key, StringComparer.Ordinal).Select(static p => p.Value).ToArray();
             }
         }
     }
 
     public static bool IsLoaded(string name)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return Loaded.ContainsKey(name);
+            return S.Loaded.ContainsKey(name);
         }
     }
 
     public static bool TryGet(string name, [NotNullWhen(true)] out Bundle? bundle)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            return Loaded.TryGetValue(name, out bundle);
+            return S.Loaded.TryGetValue(name, out bundle);
         }
     }
 
@@ -39,9 +50,9 @@ public static class BundleRegistry
     public static void UnloadAll(bool unloadAllObjects)
     {
         Bundle[] all;
-        lock (Gate)
+        lock (S.Gate)
         {
-            all = Loaded.Values.ToArray();
+            all = S.Loaded.Values.ToArray();
         }
 
         foreach (Bundle bundle in all)
@@ -52,9 +63,9 @@ public static class BundleRegistry
 
     internal static void Add(Bundle bundle)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            if (!Loaded.TryAdd(bundle.Name, bundle))
+            if (!S.Loaded.TryAdd(bundle.Name, bundle))
             {
                 throw new InvalidOperationException(AlreadyLoadedMessage(bundle.Name));
             }
@@ -63,15 +74,24 @@ public static class BundleRegistry
 
     internal static void Remove(Bundle bundle)
     {
-        lock (Gate)
+        lock (S.Gate)
         {
-            if (Loaded.TryGetValue(bundle.Name, out Bundle? current) && ReferenceEquals(current, bundle))
+            if (S.Loaded.TryGetValue(bundle.Name, out Bundle? current) && ReferenceEquals(current, bundle))
             {
-                Loaded.Remove(bundle.Name);
+                S.Loaded.Remove(bundle.Name);
             }
         }
     }
 
     internal static string AlreadyLoadedMessage(string name) =>
         $"Bundle '{name}' cannot be loaded: a bundle of that name is already loaded.";
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="Zestorin.Engine.Core.WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal readonly object Gate = new();
+        internal readonly Dictionary<string, Bundle> Loaded = new(StringComparer.Ordinal);
+    }
 }

@@ -12,11 +12,12 @@ namespace Zestorin.Engine.Core;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataFolder;
-    private readonly IWallClock _previousClock;
 
     public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, int seed = 12345, float frameStep = 1f / 60f)
     {
-        _previousClock = WallClock.Current;
+        // The world first: the data folder, preferences, clock and chance below are its own. What
+        // was set before it (a test's fake services) becomes its own too.
+        World = new World();
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Path = DataFolderPath;
@@ -25,7 +26,6 @@ public sealed class HeadlessHost : IDisposable
         WallClock.Current = Clock;
         GameRandom.Seed(seed);
         FrameStep = frameStep;
-        World = new World();
     }
 
     public World World { get; }
@@ -94,11 +94,10 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        World.MakeCurrent();
         World.Quit();
         Preferences.Save();
         World.Dispose();
-        WallClock.Current = _previousClock;
-        Preferences.Use(new PreferenceStore());
         if (_ownsDataFolder)
         {
             try

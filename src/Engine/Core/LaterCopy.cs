@@ -1,6 +1,6 @@
 namespace Zestorin.Engine.Core;
 
-/// <summary>What a second copy of a long-lived single component does when it starts.</summary>
+/// <summary>What a second copy of a single component does when it starts.</summary>
 public enum LaterCopy
 {
     /// <summary>It destroys its own object; the first copy goes on alone.</summary>
@@ -8,4 +8,7 @@ public enum LaterCopy
 
     /// <summary>It stays where it is but does not take over the instance.</summary>
     StaysInPlace,
+
+    /// <summary>It takes the instance over from the first (an overlay made again in place of the old one).</summary>
+    TakesOver,
 }

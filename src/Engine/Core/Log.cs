@@ -10,6 +10,8 @@ namespace Zestorin.Engine.Core;
 /// </summary>
 public static class Log
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     private static readonly object Gate = new();
     private static StreamWriter? _file;
     private static string? _filePath;
@@ -18,8 +20,12 @@ public static class Log
     private static string? _lastMessage;
     private static long _repeats;
 
-    /// <summary>Raised for every call, repeats included (tests and the developer overlay listen).</summary>
-    public static event Action<LogLevel, string>? Written;
+    /// <summary>Raised for every call in the running world, repeats included (tests and the developer overlay listen).</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => S.Written += value;
+        remove => S.Written -= value;
+    }
 
     /// <summary>When false, lines go only to the file and to listeners (quiet test runs).</summary>
     public static bool EchoToStandardError { get; set; } = true;
@@ -93,7 +99,7 @@ public static class Log
             }
         }
 
-        Written?.Invoke(level, message);
+        S.Written?.Invoke(level, message);
     }
 
     private static string Format(LogLevel level, string message) =>
@@ -175,5 +181,13 @@ public static class Log
         {
             // What was buffered is lost with the file.
         }
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal Action<LogLevel, string>? Written;
     }
 }

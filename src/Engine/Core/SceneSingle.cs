@@ -1,35 +1,37 @@
 namespace Zestorin.Engine.Core;
 
 /// <summary>
-/// The single-instance pattern of components that belong to one scene (a kitchen's factories):
-/// the first copy takes the slot and stays in its scene, going with it; a later copy while the
-/// first lives destroys its own object. Nothing is kept across scene loads.
+/// The single-instance pattern of components that belong to one scene (a kitchen's factories, a
+/// menu's hub): the first copy takes the slot and stays in its scene, going with it; a later copy
+/// while the first lives destroys its own object unless the component says otherwise. Nothing is kept across scene loads. Each reads
+/// its instance one way: <c>public static X? Instance => Slot.Instance;</c>.
 /// </summary>
 public static class SceneSingle
 {
     /// <summary>
     /// Takes the slot for <paramref name="candidate"/> when it is free (or held by a destroyed
-    /// copy). True when the candidate is now the instance; false for a later copy, whose object
-    /// is then destroyed.
+    /// copy). True when the candidate is now the instance; false for a later copy, which
+    /// then does what <paramref name="later"/> says (by default it destroys its object).
     /// </summary>
-    public static bool Claim<T>(ref T? slot, T candidate)
+    public static bool Claim<T>(InstanceSlot<T> slot, T candidate, LaterCopy later = LaterCopy.DestroysItsObject)
         where T : Component
     {
-        if (slot is not null && !slot.IsDestroyed && !ReferenceEquals(slot, candidate))
+        ref T? held = ref slot.Held;
+        if (held is not null && !held.IsDestroyed && !ReferenceEquals(held, candidate) && later != LaterCopy.TakesOver)
         {
-            SceneObject.Destroy(candidate.SceneObject);
+            if (later == LaterCopy.DestroysItsObject)
+            {
+                SceneObject.Destroy(candidate.SceneObject);
+            }
+
             return false;
         }
 
-        slot = candidate;
+        held = candidate;
         return true;
     }
 
-    /// <summary>The live instance in the slot, or null once it went with its scene.</summary>
-    public static T? Live<T>(T? slot)
-        where T : Component => slot is { IsDestroyed: false } ? slot : null;
-
     /// <summary>Frees the slot when the instance itself goes (a later copy's end leaves it alone).</summary>
-    public static void Release<T>(ref T? slot, T candidate)
-        where T : Component => LongLived.Release(ref slot, candidate);
+    public static void Release<T>(InstanceSlot<T> slot, T candidate)
+        where T : Component => LongLived.Release(slot, candidate);
 }

@@ -11,7 +11,18 @@ namespace Zestorin.Engine.Core;
 /// </summary>
 public sealed class World : IDisposable
 {
-    private static World? _current;
+    private static readonly AsyncLocal<World?> RunningHere = new();
+
+    // The world whose frame this thread is running: read first, as a frame asks for its world
+    // hundreds of times and a thread-static costs less than the flow's value.
+    [ThreadStatic]
+    private static World? _ticking;
+
+    // While the process's only world runs a frame (the game, a benchmark), a plain field answers
+    // faster still; a second world starting clears it and keeps it clear while both live.
+    private static readonly object AloneGate = new();
+    private static World? _alone;
+    private static int _live;
     private readonly List<IFrameSystem> _systems = [];
     private readonly SynchronizationContext? _previousContext;
 
@@ -21,7 +32,14 @@ public sealed class World : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Dispatcher.BindToCurrentThread();
         Clock = new FrameClock();
-        _current = this;
+        State = WorldState.TakeWaiting();
+        lock (AloneGate)
+        {
+            _live++;
+            _alone = null;
+        }
+
+        RunningHere.Value = this;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -30,10 +48,22 @@ public sealed class World : IDisposable
         Rendering = new RenderRegistry(this);
     }
 
-    /// <summary>The running world; set by the host that created it.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No engine world is running.");
+    /// <summary>
+    /// The running world of this flow of work: set by the host that created it and by each frame,
+    /// and carried into the work it starts (tasks, awaits), so worlds on other threads are never seen.
+    /// </summary>
+    public static World Current => _alone ?? CurrentHere();
 
-    public static bool HasCurrent => _current is not null;
+    public static bool HasCurrent => Running is not null;
+
+    internal static World? Running => _ticking ?? RunningHere.Value;
+
+    // Apart, so that the frame's read above stays small enough to be inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static World CurrentHere() => Running ?? throw new InvalidOperationException("No engine world is running.");
+
+    /// <summary>What this world holds in place of process-wide state (see <see cref="WorldLocal{T}"/>).</summary>
+    internal WorldState State { get; }
 
     public FrameClock Clock { get; }
 
@@ -88,7 +118,14 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
-        _current = this;
+        MakeCurrent();
+        World? outerFrame = _ticking;
+        _ticking = this;
+        lock (AloneGate)
+        {
+            _alone = _live == 1 ? this : null;
+        }
+
         SynchronizationContext? outer = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Dispatcher);
         try
@@ -98,6 +135,14 @@ public sealed class World : IDisposable
         finally
         {
             SynchronizationContext.SetSynchronizationContext(outer);
+            _ticking = outerFrame;
+            lock (AloneGate)
+            {
+                if (ReferenceEquals(_alone, this))
+                {
+                    _alone = null;
+                }
+            }
         }
     }
 
@@ -129,9 +174,20 @@ public sealed class World : IDisposable
         Lifecycle.RunDestroys();
     }
 
+    /// <summary>Makes this the running world of this flow of work (a test stepping two worlds in turn).</summary>
+    public void MakeCurrent()
+    {
+        if (!ReferenceEquals(RunningHere.Value, this))
+        {
+            RunningHere.Value = this;
+        }
+    }
+
     /// <summary>Tells every listener the application quits (hosts call this once, before disposing).</summary>
     public void Quit()
     {
+        World? outerFrame = _ticking;
+        _ticking = this;
         try
         {
             Quitting?.Invoke();
@@ -139,6 +195,10 @@ public sealed class World : IDisposable
         catch (Exception e)
         {
             Log.Exception(e, "A quit handler threw");
+        }
+        finally
+        {
+            _ticking = outerFrame;
         }
     }
 
@@ -246,19 +306,39 @@ public sealed class World : IDisposable
         }
 
         IsDisposed = true;
-        foreach (Scene s in Scenes.LoadedScenes.ToArray())
+
+        // Its objects' last callbacks run in this world, whichever world the caller last stepped.
+        World? outerFrame = _ticking;
+        _ticking = this;
+        try
         {
-            Scenes.UnloadNow(s);
+            foreach (Scene s in Scenes.LoadedScenes.ToArray())
+            {
+                Scenes.UnloadNow(s);
+            }
+
+            foreach (SceneObject root in Scenes.Persistent.Roots.ToArray())
+            {
+                Lifecycle.DestroyNow(root);
+            }
+        }
+        finally
+        {
+            _ticking = outerFrame;
         }
 
-        foreach (SceneObject root in Scenes.Persistent.Roots.ToArray())
+        lock (AloneGate)
         {
-            Lifecycle.DestroyNow(root);
+            _live--;
+            if (ReferenceEquals(_alone, this))
+            {
+                _alone = null;
+            }
         }
 
-        if (ReferenceEquals(_current, this))
+        if (ReferenceEquals(RunningHere.Value, this))
         {
-            _current = null;
+            RunningHere.Value = null;
         }
 
         SynchronizationContext.SetSynchronizationContext(_previousContext);

@@ -1,23 +1,21 @@
-using System.Runtime.CompilerServices;
-
 namespace Zestorin.Engine.Core;
 
 /// <summary>
-/// State that would otherwise be process-wide (a registry, the active cameras), held once per
-/// <see cref="World"/>: each world starts with a fresh value, so a test's world cannot leak into
-/// the next one, and the value goes with its world.
+/// State that would otherwise be process-wide (a registry, the service slots, the translations,
+/// the active cameras), held once per <see cref="World"/>: each world starts with a fresh value,
+/// so two worlds in one process (tests side by side) never see each other's, and the value goes
+/// with its world. Set before a world starts, a value becomes that world's.
 /// </summary>
 public sealed class WorldLocal<T>
     where T : class
 {
-    private readonly ConditionalWeakTable<World, T> _values = [];
-    private readonly ConditionalWeakTable<World, T>.CreateValueCallback _create;
+    private readonly int _index = WorldState.NextIndex();
+    private readonly Func<T> _create;
 
-    // The callback is made once: a lambda per look-up would be garbage on every frame that asks.
-    public WorldLocal(Func<World, T> create) => _create = w => create(w);
+    public WorldLocal(Func<T> create) => _create = create;
 
-    /// <summary>The value of the running world.</summary>
-    public T Current => Of(World.Current);
+    /// <summary>The value of the running world (an array read: no garbage per look-up).</summary>
+    public T Current => WorldState.Current.Get(_index, _create);
 
-    public T Of(World world) => _values.GetValue(world, _create);
+    public T Of(World world) => world.State.Get(_index, _create);
 }

@@ -6,31 +6,33 @@ namespace Zestorin.Engine.Localization;
 
 /// <summary>
 /// Texts by key in the current language. The language is kept in the preferences store; labels
-/// listen to <see cref="LanguageChanged"/> to refresh. A missing key is logged once and shows as the key.
+/// listen to <see cref="S.LanguageChanged"/> to refresh. A missing key is logged once and shows as the key.
 /// </summary>
 public static class Translations
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const string PreferenceKey = "CurrentLanguage";
     public const string DefaultLanguage = "English";
 
     /// <summary>Where the built-in table lives, relative to the program's assets folder.</summary>
     public const string BuiltinTablePath = "loc/strings.csv";
 
-    private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
-    private static LocalizationTable? _table;
-    private static string? _language;
-
     /// <summary>The languages the game offers, by the names the table's columns carry.</summary>
     public static IReadOnlyList<string> SupportedLanguages { get; } =
         ["English", "French", "Japanese", "Korean", "Portuguese", "Russian", "Spanish", "Deutsch"];
 
-    public static event Action<string>? LanguageChanged;
+    public static event Action<string>? LanguageChanged
+    {
+        add => S.LanguageChanged += value;
+        remove => S.LanguageChanged -= value;
+    }
 
     /// <summary>The table in use; the built-in one is read on first use.</summary>
     public static LocalizationTable Table
     {
-        get => _table ??= LoadBuiltin();
-        private set => _table = value;
+        get => S._table ??= LoadBuiltin();
+        private set => S._table = value;
     }
 
     /// <summary>The current language's name: the stored choice, else English.</summary>
@@ -38,13 +40,13 @@ public static class Translations
     {
         get
         {
-            if (_language is null)
+            if (S._language is null)
             {
                 string stored = Preferences.GetString(PreferenceKey);
-                _language = SupportedLanguages.Contains(stored) ? stored : DefaultLanguage;
+                S._language = SupportedLanguages.Contains(stored) ? stored : DefaultLanguage;
             }
 
-            return _language;
+            return S._language;
         }
 
         set => SetLanguage(value);
@@ -64,10 +66,10 @@ public static class Translations
             return true;
         }
 
-        _language = language;
+        S._language = language;
         Preferences.SetString(PreferenceKey, language);
         Preferences.Save();
-        LanguageChanged?.Invoke(language);
+        S.LanguageChanged?.Invoke(language);
         return true;
     }
 
@@ -106,7 +108,7 @@ public static class Translations
     {
         ArgumentNullException.ThrowIfNull(table);
         Table = table;
-        ReportedMissing.Clear();
+        S.ReportedMissing.Clear();
     }
 
     /// <summary>Reads a table from text; on a malformed text logs why and keeps the current table.</summary>
@@ -122,15 +124,6 @@ public static class Translations
             Log.Error($"The localisation table cannot be read ({e.Message}); the texts stay as they were.");
             return false;
         }
-    }
-
-    /// <summary>Forgets the table and the language read so far (hosts and tests starting afresh).</summary>
-    public static void Reset()
-    {
-        _table = null;
-        _language = null;
-        ReportedMissing.Clear();
-        LanguageChanged = null;
     }
 
     private static LocalizationTable LoadBuiltin()
@@ -155,12 +148,23 @@ public static class Translations
 
     private static void ReportMissing(string key)
     {
-        lock (ReportedMissing)
+        lock (S.ReportedMissing)
         {
-            if (ReportedMissing.Add(key))
+            if (S.ReportedMissing.Add(key))
             {
                 Log.Warning($"The text \"{key}\" is not in the localisation table; the key is shown instead.");
             }
         }
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
+        internal LocalizationTable? _table;
+        internal string? _language;
+        internal Action<string>? LanguageChanged;
     }
 }

@@ -6,7 +6,7 @@ namespace Zestorin.Engine.Rendering;
 /// <summary>The orthographic world camera: y up, 5.4 units from the centre to the top of the view.</summary>
 public sealed class Camera : Component
 {
-    private static readonly WorldLocal<List<Camera>> Active = new(static _ => []);
+    private static readonly WorldLocal<List<Camera>> Active = new(static () => []);
 
     public float OrthographicSize { get; set; } = 5.4f;
 

@@ -6,12 +6,13 @@ namespace Zestorin.Engine.Storage;
 /// </summary>
 public static class BuiltinAssets
 {
-    private static string _root = Path.Combine(AppContext.BaseDirectory, "assets");
+    private static readonly Zestorin.Engine.Core.WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
 
+    /// <summary>The running world's assets folder (tests point a world at a folder of their own).</summary>
     public static string Root
     {
-        get => _root;
-        set => _root = Path.GetFullPath(value);
+        get => S._root;
+        set => S._root = Path.GetFullPath(value);
     }
 
     /// <summary>Reads the configuration text of a key such as "LevelsData/level_1_1" or "item_config".</summary>
@@ -72,8 +73,16 @@ public static class BuiltinAssets
             return null;
         }
 
-        string full = Path.GetFullPath(Path.Combine(_root, relativePath));
-        string rootWithSep = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
+        string full = Path.GetFullPath(Path.Combine(S._root, relativePath));
+        string rootWithSep = S._root.EndsWith(Path.DirectorySeparatorChar) ? S._root : S._root + Path.DirectorySeparatorChar;
         return full.StartsWith(rootWithSep, StringComparison.Ordinal) ? full : null;
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="Zestorin.Engine.Core.WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal string _root = Path.Combine(AppContext.BaseDirectory, "assets");
     }
 }

@@ -6,17 +6,17 @@ namespace Zestorin.Engine.Storage;
 /// </summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "ZESTORIN_DATA_DIR";
+    private static readonly Zestorin.Engine.Core.WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
 
-    private static string? _path;
+    public const string EnvironmentVariable = "ZESTORIN_DATA_DIR";
 
     public static string Path
     {
-        get => _path ??= Resolve(null);
+        get => S._path ??= Resolve(null);
         set
         {
-            _path = System.IO.Path.GetFullPath(value);
-            Directory.CreateDirectory(_path);
+            S._path = System.IO.Path.GetFullPath(value);
+            Directory.CreateDirectory(S._path);
         }
     }
 
@@ -65,4 +65,12 @@ public static class DataFolder
 
     /// <summary>A file of the data folder by its name ("data.dat").</summary>
     public static string File(string name) => System.IO.Path.Combine(Path, name);
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="Zestorin.Engine.Core.WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal string? _path;
+    }
 }

@@ -3,9 +3,16 @@ namespace Zestorin.Engine.Storage;
 /// <summary>The game's preferences store ("prefs.json" in the data folder once opened).</summary>
 public static class Preferences
 {
+    private static readonly Zestorin.Engine.Core.WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const string FileName = "prefs.json";
 
-    public static PreferenceStore Store { get; private set; } = new();
+    /// <summary>The running world's store.</summary>
+    public static PreferenceStore Store
+    {
+        get => S._store;
+        private set => S._store = value;
+    }
 
     /// <summary>Opens the store of a data folder (hosts do this at start).</summary>
     public static PreferenceStore Open(string dataFolder)
@@ -13,9 +20,6 @@ public static class Preferences
         Store = new PreferenceStore(Path.Combine(dataFolder, FileName));
         return Store;
     }
-
-    /// <summary>Replaces the store (tests use an in-memory one).</summary>
-    public static void Use(PreferenceStore store) => Store = store;
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -36,4 +40,12 @@ public static class Preferences
     public static void DeleteAll() => Store.DeleteAll();
 
     public static void Save() => Store.Save();
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="Zestorin.Engine.Core.WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal PreferenceStore _store = new();
+    }
 }

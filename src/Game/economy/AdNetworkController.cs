@@ -18,16 +18,16 @@ public sealed class AdNetworkController : Component
     /// <summary>The ad network's application key; empty takes the build's setting.</summary>
     public string appKey = "";
 
-    private static AdNetworkController? _instance;
+    private static readonly InstanceSlot<AdNetworkController> Slot = new();
     private IAdNetwork? _network;
     private Action? _onUserEarnedReward;
     private Action? _onAdClosed;
 
-    public static AdNetworkController? Instance => _instance;
+    public static AdNetworkController? Instance => Slot.Instance;
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
             return;
         }
@@ -71,7 +71,7 @@ public sealed class AdNetworkController : Component
         }
 
         TimeStops.Release(this);
-        LongLived.Release(ref _instance, this);
+        LongLived.Release(Slot, this);
     }
 
     public bool IsRewardedVideoAdReady()

@@ -31,16 +31,16 @@ public sealed class AdsController : Component
     public float timeStamp = -1000f;
     public float timeStampDecor = -1000f;
 
-    private static AdsController? _instance;
+    private static readonly InstanceSlot<AdsController> Slot = new();
 
-    public static AdsController? Instance => _instance;
+    public static AdsController? Instance => Slot.Instance;
 
     /// <summary>Now on the device's local clock, in seconds since 2000-01-01 00:00.</summary>
     public static double LocalNow() => DataController.ConvertToUnixTime(WallClock.Now);
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
             return;
         }
@@ -52,7 +52,7 @@ public sealed class AdsController : Component
         interstitialDisplayedCount = 0;
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     /// <summary>Takes the settings and rules of the player's class at this moment.</summary>
     public void InitAds()

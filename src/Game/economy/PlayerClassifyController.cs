@@ -18,20 +18,20 @@ public sealed class PlayerClassifyController : Component
     public int loseCount;
     public PlayerClassifyData? playerClassifyData;
 
-    private static PlayerClassifyController? _instance;
+    private static readonly InstanceSlot<PlayerClassifyController> Slot = new();
 
-    public static PlayerClassifyController? Instance => _instance;
+    public static PlayerClassifyController? Instance => Slot.Instance;
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
             return;
         }
 
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     /// <summary>Reads the class record and hands the ad rows of the current class to the ad rules.</summary>
     public void LoadData()

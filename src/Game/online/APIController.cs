@@ -11,20 +11,20 @@ public sealed class APIController : Component
     public const string EventPath = "/api/user/event";
     public const string ScreenPath = "/api/user/trackscreen";
 
-    private static APIController? _instance;
+    private static readonly InstanceSlot<APIController> Slot = new();
 
-    public static APIController? Instance => _instance;
+    public static APIController? Instance => Slot.Instance;
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
             return;
         }
 
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     public void LevelTracking(string name, string value) => Record(EventPath, name, value);
 

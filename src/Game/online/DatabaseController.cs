@@ -47,9 +47,9 @@ public sealed class DatabaseController : Component
     private bool _ignoreCheckSilent;
     private bool _expiredRetried;
 
-    private static DatabaseController? _instance;
+    private static readonly InstanceSlot<DatabaseController> Slot = new();
 
-    public static DatabaseController? Instance => _instance;
+    public static DatabaseController? Instance => Slot.Instance;
 
     /// <summary>A login is running, up to the cloud sign-in's result.</summary>
     public bool isLoginFb => _isLoginFb;
@@ -58,7 +58,7 @@ public sealed class DatabaseController : Component
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
             return;
         }
@@ -76,7 +76,7 @@ public sealed class DatabaseController : Component
 
     protected override void OnDestroy()
     {
-        LongLived.Release(ref _instance, this);
+        LongLived.Release(Slot, this);
 
         DespawnLoadingOverlay();
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 
@@ -14,7 +15,7 @@ public sealed class PassiveTutorial : Component
     /// <summary>The completed id of the first decoration tutorial; before it only the silent states are stored.</summary>
     public const int DecorationTutorialDone = 9999991;
 
-    private static PassiveTutorial? _instance;
+    private static readonly WorldLocal<StrongBox<PassiveTutorial?>> Found = new(static () => new(null));
 
     public SceneObject? RightHand;
     public SceneObject? LeftHand;
@@ -52,12 +53,13 @@ public sealed class PassiveTutorial : Component
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            StrongBox<PassiveTutorial?> found = Found.Current;
+            if (found.Value is null || found.Value.IsDestroyed)
             {
-                _instance = World.HasCurrent ? SceneObject.FindComponent<PassiveTutorial>(includeInactive: true) : null;
+                found.Value = World.HasCurrent ? SceneObject.FindComponent<PassiveTutorial>(includeInactive: true) : null;
             }
 
-            return _instance;
+            return found.Value;
         }
     }
 
@@ -141,9 +143,9 @@ public sealed class PassiveTutorial : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(Found.Current.Value, this))
         {
-            _instance = null;
+            Found.Current.Value = null;
         }
     }
 

@@ -13,6 +13,8 @@ namespace Zestorin.Game.Tutorials;
 /// </summary>
 public static class ScriptedEvents
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const string ConfigKey = "game_events";
 
     private static readonly Dictionary<string, Func<GameEvent>> Kinds = new(StringComparer.Ordinal)
@@ -26,9 +28,6 @@ public static class ScriptedEvents
         [nameof(TimeLimitTutorial)] = static () => new TimeLimitTutorial(),
     };
 
-    private static readonly object PreloadGate = new();
-    private static List<GameEvent>? _preloaded;
-
     /// <summary>
     /// Reads the built-in events ahead, for the next <see cref="LoadBuiltIn"/> to take: the desktop
     /// host does this on another thread while its window opens, so the start scene does not wait.
@@ -36,20 +35,20 @@ public static class ScriptedEvents
     public static void Preload()
     {
         List<GameEvent> events = ReadBuiltIn();
-        lock (PreloadGate)
+        lock (S.PreloadGate)
         {
-            _preloaded = events;
+            S._preloaded = events;
         }
     }
 
     /// <summary>The events of the built-in configuration; none when it is missing or unreadable.</summary>
     public static List<GameEvent> LoadBuiltIn()
     {
-        lock (PreloadGate)
+        lock (S.PreloadGate)
         {
-            if (_preloaded is { } ready)
+            if (S._preloaded is { } ready)
             {
-                _preloaded = null;
+                S._preloaded = null;
                 return ready;
             }
         }
@@ -152,5 +151,14 @@ public static class ScriptedEvents
 
         e.isCompleted = false;
         return e;
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal readonly object PreloadGate = new();
+        internal List<GameEvent>? _preloaded;
     }
 }

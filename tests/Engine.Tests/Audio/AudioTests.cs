@@ -4,12 +4,8 @@ using Zestorin.Engine.Core;
 
 namespace Zestorin.Engine.Tests.Audio;
 
-public sealed class AudioTests : IDisposable
+public sealed class AudioTests
 {
-    public AudioTests() => Engine.Audio.Audio.Reset();
-
-    public void Dispose() => Engine.Audio.Audio.Reset();
-
     internal static byte[] Wav(int sampleRate = 22050, short channels = 1, short bits = 16, int frames = 2205, int? claimedData = null, bool withFormat = true)
     {
         using var ms = new MemoryStream();

@@ -8,13 +8,7 @@ public sealed class BundleRoundTripTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("zestorin-bundle-").FullName;
 
-    public BundleRoundTripTests() => BundleRegistry.UnloadAll(true);
-
-    public void Dispose()
-    {
-        BundleRegistry.UnloadAll(true);
-        Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
     public void A_written_bundle_loads_from_file_and_from_memory_with_every_asset()

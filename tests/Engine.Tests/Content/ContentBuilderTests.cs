@@ -10,7 +10,6 @@ public sealed class ContentBuilderTests : IDisposable
 
     public ContentBuilderTests()
     {
-        BundleRegistry.UnloadAll(true);
         string content = Path.Combine(_root, "content");
         Directory.CreateDirectory(Path.Combine(content, "art", "icons"));
         Directory.CreateDirectory(Path.Combine(content, "audio"));
@@ -38,11 +37,7 @@ public sealed class ContentBuilderTests : IDisposable
 
     private string ContentDir => Path.Combine(_root, "content");
 
-    public void Dispose()
-    {
-        BundleRegistry.UnloadAll(true);
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
     public void The_same_inputs_give_the_same_bytes()

@@ -4,13 +4,9 @@ using static Zestorin.Engine.Tests.Content.TestBundles;
 
 namespace Zestorin.Engine.Tests.Content;
 
-public sealed class HostileBundleTests : IDisposable
+public sealed class HostileBundleTests
 {
     private const string Png = """{"name":"a","kind":"atlas","path":"atlases/a.png"}""";
-
-    public HostileBundleTests() => BundleRegistry.UnloadAll(true);
-
-    public void Dispose() => BundleRegistry.UnloadAll(true);
 
     public static TheoryData<string, string, string> Cases => new()
     {

@@ -2,6 +2,7 @@ using Zestorin.Engine.Core;
 
 namespace Zestorin.Engine.Tests.Core;
 
+[Collection(ProcessState.Name)]
 public sealed class LogTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zestorin-log-" + Guid.NewGuid().ToString("N"));

@@ -10,20 +10,21 @@ public sealed class LongLivedTests : IDisposable
 
     private sealed class Service : Component
     {
-        private static Service? _instance;
+        private static readonly InstanceSlot<Service> Slot = new();
 
-        public static Service? Instance => _instance;
+        public static Service? Instance => Slot.Instance;
 
         public static LaterCopy Mode { get; set; }
 
-        protected override void Start() => LongLived.Claim(ref _instance, this, Mode);
+        protected override void Start() => LongLived.Claim(Slot, this, Mode);
 
-        protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+        protected override void OnDestroy() => LongLived.Release(Slot, this);
     }
 
     [Theory]
     [InlineData(LaterCopy.DestroysItsObject, false)]
     [InlineData(LaterCopy.StaysInPlace, true)]
+    [InlineData(LaterCopy.TakesOver, true)]
     public void The_first_copy_keeps_the_slot_across_scenes_and_a_later_copy_follows_its_mode(LaterCopy mode, bool laterStays)
     {
         Service.Mode = mode;
@@ -35,23 +36,24 @@ public sealed class LongLivedTests : IDisposable
 
         Scenes.LoadNow("B");
         _host.Step(2);
-        Assert.Same(first, Service.Instance);
         Assert.Equal(laterStays, SceneObject.Find("later") is not null);
+        Service held = mode == LaterCopy.TakesOver ? SceneObject.Find("later")!.GetComponent<Service>()! : first;
+        Assert.Same(held, Service.Instance);
 
-        SceneObject.Destroy(first.SceneObject);
+        SceneObject.Destroy(held.SceneObject);
         _host.Step();
         Assert.Null(Service.Instance);
     }
 
     private sealed class Factory : Component
     {
-        private static Factory? _instance;
+        private static readonly InstanceSlot<Factory> Slot = new();
 
-        public static Factory? Instance => SceneSingle.Live(_instance);
+        public static Factory? Instance => Slot.Instance;
 
-        protected override void Awake() => SceneSingle.Claim(ref _instance, this);
+        protected override void Awake() => SceneSingle.Claim(Slot, this);
 
-        protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+        protected override void OnDestroy() => SceneSingle.Release(Slot, this);
     }
 
     [Fact]

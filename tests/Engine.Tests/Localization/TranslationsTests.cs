@@ -17,13 +17,11 @@ public sealed class TranslationsTests : IDisposable
 
     public TranslationsTests()
     {
-        Translations.Reset();
         Assert.True(Translations.LoadFromString(Csv));
     }
 
     public void Dispose()
     {
-        Translations.Reset();
         _host.Dispose();
     }
 
@@ -70,12 +68,20 @@ public sealed class TranslationsTests : IDisposable
         Assert.False(Translations.SetLanguage("Klingon"));
         Assert.Equal(["Deutsch"], changes);
         Assert.Equal("Deutsch", Preferences.GetString(Translations.PreferenceKey));
+        Preferences.Save();
 
-        Translations.Reset();
-        Assert.Equal("Deutsch", Translations.CurrentLanguage);
-        Preferences.SetString(Translations.PreferenceKey, "Klingon");
-        Translations.Reset();
-        Assert.Equal("English", Translations.CurrentLanguage);
+        // The next start is a new world on the same data folder.
+        using (new HeadlessHost(_host.DataFolderPath))
+        {
+            Assert.Equal("Deutsch", Translations.CurrentLanguage);
+            Preferences.SetString(Translations.PreferenceKey, "Klingon");
+            Preferences.Save();
+        }
+
+        using (new HeadlessHost(_host.DataFolderPath))
+        {
+            Assert.Equal("English", Translations.CurrentLanguage);
+        }
     }
 
     [Theory]

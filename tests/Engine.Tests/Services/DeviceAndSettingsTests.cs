@@ -9,11 +9,7 @@ public sealed class DeviceAndSettingsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public void Dispose()
-    {
-        Registry.Reset();
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void The_device_id_is_random_kept_once_and_says_nothing_of_the_machine()
@@ -127,7 +123,6 @@ public sealed class DeviceAndSettingsTests : IDisposable
     [Fact]
     public void The_registry_makes_the_local_services_in_the_data_folder_and_takes_replacements()
     {
-        Registry.Reset();
         Registry.Settings = new ServiceSettings();
         Assert.IsType<LocalAdNetwork>(Registry.Ads);
         Assert.IsType<LocalRealtimeDatabase>(Registry.Database);

@@ -15,7 +15,6 @@ public sealed class LocalStoreTests : IDisposable
 
     public LocalStoreTests()
     {
-        Zestorin.Engine.Services.Services.Reset();
         _pendingFile = Path.Combine(_host.DataFolderPath, "store-pending.txt");
         _store = new LocalStore(_pendingFile);
         Zestorin.Engine.Services.Services.Store = _store;
@@ -25,7 +24,6 @@ public sealed class LocalStoreTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Zestorin.Engine.Services.Services.Reset();
     }
 
     private void Tap(Button button)

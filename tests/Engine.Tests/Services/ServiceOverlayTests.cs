@@ -13,8 +13,6 @@ public sealed class ServiceOverlayTests : IDisposable
 
     public ServiceOverlayTests()
     {
-        Zestorin.Engine.Services.Services.Reset();
-        Translations.Reset();
         Translations.LoadFromString(
             "key,English,French\n" +
             "txt_Accept,Accept,Accepter\n" +
@@ -26,8 +24,6 @@ public sealed class ServiceOverlayTests : IDisposable
     public void Dispose()
     {
         _host.Dispose();
-        Translations.Reset();
-        Zestorin.Engine.Services.Services.Reset();
     }
 
     private void Tap(Button button)

@@ -3,6 +3,7 @@ using Zestorin.Engine.Storage;
 
 namespace Zestorin.Engine.Tests.Storage;
 
+[Collection(ProcessState.Name)]
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "zestorin-prefs-" + Guid.NewGuid().ToString("N"));

@@ -14,7 +14,6 @@ public sealed class AudioControllerTests
 
     private static (AudioController Audio, RecordingAudioDevice Device) Start(HubWorld world)
     {
-        Audio.Reset();
         RecordingAudioDevice device = Audio.Recorder!;
         AudioController audio = new SceneObject("Audio").AddComponent<AudioController>();
         world.Host.Step();

@@ -36,5 +36,5 @@ internal sealed class FakeGameContext : IGameContext, IDisposable
 
     public string Translate(string key) => key == "item_panel_message" ? "Unlocks at level {0} of {1}" : key;
 
-    public void Dispose() => GameContext.Reset();
+    public void Dispose() => GameContext.Current = null!;
 }

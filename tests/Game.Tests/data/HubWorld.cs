@@ -16,37 +16,23 @@ internal sealed class HubWorld : IDisposable
     public const int Ingredient1 = 101;
     public const int Machine1 = 201;
 
-    private readonly string _previousAssets;
-    private readonly Action<LogLevel, string> _listener;
+    private readonly TestHost _test;
 
     public HubWorld(string? dataFolder = null)
     {
-        _previousAssets = BuiltinAssets.Root;
         AssetsRoot = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
-        BuiltinAssets.Root = AssetsRoot;
-
-        // The language table is read from the assets on first use: an earlier world may have read the program's.
-        Engine.Localization.Translations.Reset();
-        DataHooks.Reset();
-        Engine.Audio.Audio.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Log.EchoToStandardError = false;
-        _listener = (level, message) => Logs.Add((level, message));
-        Log.Written += _listener;
-        Services.Reset();
+        _test = new TestHost(dataFolder, AssetsRoot);
         Services.RemoteConfig = Remote;
-        Host = new HeadlessHost(dataFolder);
         WriteDefaultConfiguration();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     public FakeRemoteConfig Remote { get; } = new();
 
     public string AssetsRoot { get; }
 
-    public List<(LogLevel Level, string Message)> Logs { get; } = [];
+    public List<(LogLevel Level, string Message)> Logs => _test.Logs;
 
     public DataController Data { get; private set; } = null!;
 
@@ -91,18 +77,11 @@ internal sealed class HubWorld : IDisposable
         return this;
     }
 
-    public bool Logged(LogLevel level, string part) =>
-        Logs.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+    public bool Logged(LogLevel level, string part) => _test.Logged(level, part);
 
     public void Dispose()
     {
-        Host.Dispose();
-        Log.Written -= _listener;
-        Services.Reset();
-        DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        BuiltinAssets.Root = _previousAssets;
+        _test.Dispose();
         try
         {
             Directory.Delete(AssetsRoot, recursive: true);

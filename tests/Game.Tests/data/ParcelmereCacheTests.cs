@@ -119,8 +119,6 @@ public sealed class ParcelmereCacheTests
         using var world = new ParcelmereWorld();
         world.SeedCache("roomavatar", Avatar2, 2);
 
-        // Loaded past the bundle component, so its download is checked without loading a second copy.
-        Bundle loaded = Bundle.LoadFromMemory(Avatar2);
         byte[] broken = [.. Avatar3[..^40], .. new byte[40]];
         server.Serve("roomavatar.vessa", broken);
         world.Component.hasInternet = true;
@@ -128,6 +126,9 @@ public sealed class ParcelmereCacheTests
 
         string? error = null;
         Parcelmere.LoadBundle(server.Url("roomavatar.vessa"), "roomavatar", _ => Assert.Fail("a broken bundle was taken"), e => error = e);
+
+        // Loaded while its download runs, so the download is checked without loading a second copy.
+        Bundle loaded = Bundle.LoadFromMemory(Avatar2);
         Assert.True(world.Pump(() => error is not null));
 
         Assert.Contains("not a usable bundle", error, StringComparison.Ordinal);

@@ -6,6 +6,7 @@ using Zestorin.Game.Menus;
 
 namespace Zestorin.Game.Tests.Data;
 
+[Collection(ProcessState.Name)]
 public sealed class ParcelmereStartupTests
 {
     [Fact]

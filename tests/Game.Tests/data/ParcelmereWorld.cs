@@ -13,33 +13,25 @@ namespace Zestorin.Game.Tests.Data;
 /// </summary>
 internal sealed class ParcelmereWorld : IDisposable
 {
-    private readonly string _previousAssets = BuiltinAssets.Root;
     private readonly bool _ownsDataFolder;
+    private readonly TestHost _test;
 
     public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true)
     {
-        Log.EchoToStandardError = false;
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        BootServices.LoadData = () => LoadDataCalls++;
-        BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
-        BootServices.ScreenTracking = name => ScreenRecords.Add(name);
-        BootServices.SaveData = _ => Saves++;
-        Log.Written += CollectNotification;
         AssetsFolder = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "bundles"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "config"));
         File.WriteAllBytes(Path.Combine(AssetsFolder, "bundles", "material.vessa"), BundleBytes("material", "built-in"));
         File.WriteAllBytes(Path.Combine(AssetsFolder, "bundles", "roomavatar.vessa"), BundleBytes("roomavatar", "built-in"));
         File.WriteAllText(Path.Combine(AssetsFolder, "config", "VersionsAssetBundle.json"), VersionList(("roomavatar", 1, 1)));
-        BuiltinAssets.Root = AssetsFolder;
-
-        // The language table is read from the assets on first use: an earlier world may have read the program's.
-        Engine.Localization.Translations.Reset();
-
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(DataFolderPath);
+        _test = new TestHost(DataFolderPath, AssetsFolder);
+        _test.Written += CollectNotification;
+        BootServices.LoadData = () => LoadDataCalls++;
+        BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
+        BootServices.ScreenTracking = name => ScreenRecords.Add(name);
+        BootServices.SaveData = _ => Saves++;
         Zestorin.Engine.Services.Services.Configure(new Zestorin.Engine.Services.ServiceSettings { ContentServerUrl = contentServer ?? "" });
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = probeAnswer };
         BootScenes.Register();
@@ -51,7 +43,7 @@ internal sealed class ParcelmereWorld : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     public string DataFolderPath { get; }
 
@@ -113,14 +105,7 @@ internal sealed class ParcelmereWorld : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= CollectNotification;
-        Host.Dispose();
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
-        Zestorin.Engine.Services.Services.Reset();
-        ParcelmereSettings.Current = new ParcelmereSettings();
-        BuiltinAssets.Root = _previousAssets;
+        _test.Dispose();
         TryDelete(AssetsFolder);
         if (_ownsDataFolder)
         {

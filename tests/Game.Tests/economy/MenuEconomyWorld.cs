@@ -19,7 +19,6 @@ internal sealed class MenuEconomyWorld : IDisposable
     public MenuEconomyWorld(int energy = 5, double stampAgo = 0, int rubies = 0)
     {
         // The popups take their pictures, sounds and the mystery box from the built-in "material" bundle.
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
         Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
         Hub = new HubWorld();
         Hub.WriteAsset("RestaurantsData/res_config_1", HubWorld.Restaurant(1, 0, "6", HubWorld.Ingredient1, HubWorld.Machine1));
@@ -95,6 +94,5 @@ internal sealed class MenuEconomyWorld : IDisposable
     public void Dispose()
     {
         Hub.Dispose();
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
     }
 }

@@ -19,9 +19,6 @@ public sealed class BusyKitchenTests
     public void Opened_as_the_first_scene_the_kitchen_fills_its_seats_and_is_held_at_its_busiest()
     {
         Log.EchoToStandardError = false;
-        Services.Reset();
-        Audio.Reset();
-        GameContext.Reset();
         var host = new HeadlessHost();
         string folder = DataFolder.Path;
         DataFolder.Path = Directory.CreateTempSubdirectory("busy-kitchen-").FullName;
@@ -74,9 +71,6 @@ public sealed class BusyKitchenTests
             DataFolder.Path = folder;
             GameTime.TimeScale = 1f;
             host.Dispose();
-            Services.Reset();
-            GameContext.Reset();
-            Engine.Localization.Translations.Reset();
         }
 
         static int Waiting() => CustomerFactory.Instance?.activeCustomers.Count(c => c.isWaiting) ?? 0;

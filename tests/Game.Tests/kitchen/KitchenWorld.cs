@@ -30,25 +30,13 @@ internal sealed class KitchenWorld : IDisposable
     /// <summary>The smallest kitchen: the driver, its display and the panels.</summary>
     public const string DefaultRecipe = """{"objects":[{"name":"Kitchen","builder":"kitchen"}]}""";
 
-    private readonly Action<LogLevel, string> _listener;
+    private readonly TestHost _test;
 
     private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material,
         string? dataFolder = null, Action<KitchenWorld>? road = null)
     {
-        if (World.HasCurrent)
-        {
-            // The game's services are single instances: a second world would share them.
-            throw new InvalidOperationException("Only one engine world runs at a time; dispose the previous one first.");
-        }
-
-        Log.EchoToStandardError = false;
-        _listener = (lvl, message) => Logs.Add((lvl, message));
-        Log.Written += _listener;
-        Services.Reset();
+        _test = new TestHost(dataFolder);
         Services.Analytics = Analytics;
-        Audio.Reset();
-        GameContext.Reset();
-        Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
         Level = level;
 
         try
@@ -103,11 +91,11 @@ internal sealed class KitchenWorld : IDisposable
         }
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     public FakeAnalytics Analytics { get; } = new();
 
-    public List<(LogLevel Level, string Message)> Logs { get; } = [];
+    public List<(LogLevel Level, string Message)> Logs => _test.Logs;
 
     public LevelData Level { get; }
 
@@ -247,13 +235,7 @@ internal sealed class KitchenWorld : IDisposable
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
-        Host.Dispose();
-        Log.Written -= _listener;
-        Services.Reset();
-        GameContext.Reset();
-
-        // The panels read texts, which loads the built-in table; later worlds start without it.
-        Engine.Localization.Translations.Reset();
+        _test.Dispose();
     }
 
     /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>

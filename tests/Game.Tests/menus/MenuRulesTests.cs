@@ -68,7 +68,6 @@ public sealed class MenuRulesTests
         }
         finally
         {
-            Services.Reset();
         }
     }
 

@@ -17,27 +17,19 @@ namespace Zestorin.Game.Tests.Menus;
 /// </summary>
 internal sealed class MenuWorld : IDisposable
 {
-    private readonly Action<LogLevel, string> _listener;
+    private readonly TestHost _test;
     private StaticFileServer? _server;
 
     public MenuWorld(bool online = false, string? dataFolder = null)
     {
-        Log.EchoToStandardError = false;
-        _listener = (level, message) =>
+        _test = new TestHost(dataFolder);
+        _test.Written += (_, message) =>
         {
-            Logs.Add((level, message));
             if (message.StartsWith("Notification: ", StringComparison.Ordinal))
             {
                 Notifications.Add(message["Notification: ".Length..]);
             }
         };
-        Log.Written += _listener;
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Services.Reset();
         Services.RemoteConfig = Remote;
         ServedFolder = Path.Combine(Path.GetTempPath(), "zestorin-rooms-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(ServedFolder, "ANDROID", "rooms"));
@@ -49,7 +41,6 @@ internal sealed class MenuWorld : IDisposable
         }
 
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = online };
-        Host = new HeadlessHost(dataFolder);
         BootScenes.Register();
         Store = new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
 
@@ -62,7 +53,7 @@ internal sealed class MenuWorld : IDisposable
         Data.LoadData();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _test.Host;
 
     public FakeRemoteConfig Remote { get; } = new();
 
@@ -76,7 +67,7 @@ internal sealed class MenuWorld : IDisposable
 
     public string ServerAddress => _server?.BaseAddress ?? "";
 
-    public List<(LogLevel Level, string Message)> Logs { get; } = [];
+    public List<(LogLevel Level, string Message)> Logs => _test.Logs;
 
     public List<string> Notifications { get; } = [];
 
@@ -131,24 +122,12 @@ internal sealed class MenuWorld : IDisposable
         return ServerAddress + "ANDROID/rooms/" + DecoController.BundleNameOf(house, room) + ".vessa";
     }
 
-    public bool Logged(LogLevel level, string part) =>
-        Logs.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
+    public bool Logged(LogLevel level, string part) => _test.Logged(level, part);
 
     public void Dispose()
     {
-        Host.Dispose();
+        _test.Dispose();
         _server?.Dispose();
-        Log.Written -= _listener;
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Services.Reset();
-        ParcelmereSettings.Current = new ParcelmereSettings();
-
-        // The real table was read from the program's assets; later worlds read their own.
-        Engine.Localization.Translations.Reset();
         try
         {
             Directory.Delete(ServedFolder, recursive: true);

@@ -36,7 +36,6 @@ public sealed class DatabaseControllerTests
         public void Dispose()
         {
             Hub.Dispose();
-            Services.Reset();
         }
     }
 

@@ -9,7 +9,7 @@ namespace Zestorin.Engine.Content.Recipes;
 /// </summary>
 public static class RecipeBuilders
 {
-    private static readonly WorldLocal<Dictionary<string, IRecipeBuilder>> Registered = new(static _ => GenericBuilders.Create());
+    private static readonly WorldLocal<Dictionary<string, IRecipeBuilder>> Registered = new(static () => GenericBuilders.Create());
 
     public static void Register(string name, IRecipeBuilder builder) => Registered.Current[name] = builder;
 

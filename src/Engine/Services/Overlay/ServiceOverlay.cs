@@ -21,7 +21,7 @@ public sealed class ServiceOverlay : Component
     /// <summary>Real seconds a toast stays on screen.</summary>
     public const float ToastSeconds = 3f;
 
-    private static ServiceOverlay? _instance;
+    private static readonly InstanceSlot<ServiceOverlay> Slot = new();
 
     private readonly Queue<ScheduledNotification> _toasts = new();
     private readonly List<(Label Label, string Key, string Fallback)> _fixedTexts = [];
@@ -31,7 +31,7 @@ public sealed class ServiceOverlay : Component
     private PurchaseRequest? _shownPurchase;
     private float _toastLeft;
 
-    public static ServiceOverlay? Instance => _instance && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+    public static ServiceOverlay? Instance => Slot.Instance;
 
     public SceneObject AdPanel { get; private set; } = null!;
 
@@ -80,7 +80,7 @@ public sealed class ServiceOverlay : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        LongLived.Claim(Slot, this, LaterCopy.TakesOver);
         BuildAdPanel();
         BuildConsentDialog();
         BuildPurchaseDialog();
@@ -90,10 +90,7 @@ public sealed class ServiceOverlay : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        LongLived.Release(Slot, this);
 
         Follow(null);
         Translations.LanguageChanged -= OnLanguageChanged;

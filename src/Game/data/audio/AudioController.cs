@@ -16,9 +16,9 @@ public sealed class AudioController : Component
     public bool isSfxMute;
     public bool isMusicMute;
 
-    private static AudioController? _instance;
+    private static readonly InstanceSlot<AudioController> Slot = new();
 
-    public static AudioController? Instance => _instance;
+    public static AudioController? Instance => Slot.Instance;
 
     /// <summary>Music on; only a stored 1 (or nothing stored) reads as on.</summary>
     public bool Music
@@ -57,7 +57,7 @@ public sealed class AudioController : Component
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.StaysInPlace))
+        if (!LongLived.Claim(Slot, this, LaterCopy.StaysInPlace))
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class AudioController : Component
         Audio.MusicOn = !isMusicMute;
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     public void PlaySfx(SoundClip clip)
     {

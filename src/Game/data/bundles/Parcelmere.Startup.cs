@@ -67,12 +67,12 @@ public sealed partial class Parcelmere
     /// <summary>Loads the built-in "material" bundle into the table, as the start-up does, unless it is loaded already; the bundle, or null with a log line.</summary>
     public Bundle? LoadBuiltinMaterial()
     {
-        if (!_bundles.TryGetValue(Material, out Bundle? loaded) || !loaded.IsLoaded)
+        if (!Table.TryGetValue(Material, out Bundle? loaded) || !loaded.IsLoaded)
         {
             LoadBuiltin(Material);
         }
 
-        return _bundles.TryGetValue(Material, out Bundle? material) && material.IsLoaded ? material : null;
+        return Table.TryGetValue(Material, out Bundle? material) && material.IsLoaded ? material : null;
     }
 
     /// <summary>Probes the connection: a 2 s request, then a 5 s one when the first fails.</summary>
@@ -321,7 +321,7 @@ public sealed partial class Parcelmere
     {
         // A load that never calls back still ends here: the handle reports done.
         yield return Wait.Until(() => failed() || (handle.GetProgress() == 1f && handle.isDone));
-        if (failed() || handle.Error is not null || !_bundles.ContainsKey(RoomAvatar))
+        if (failed() || handle.Error is not null || !Table.ContainsKey(RoomAvatar))
         {
             Log.Warning("The room pictures could not be downloaded or read from the cache; the copy already in the cache, else the built-in one, is used.");
             LoadCachedOrBuiltinRoomAvatar();
@@ -347,7 +347,7 @@ public sealed partial class Parcelmere
             ahead.Wait();
             if (ahead.Bundle is { } read)
             {
-                _bundles[name] = read;
+                Table[name] = read;
             }
             else
             {
@@ -367,7 +367,7 @@ public sealed partial class Parcelmere
         try
         {
             Bundle bundle = Bundle.LoadFromMemory(bytes.ToArray());
-            _bundles[name] = bundle;
+            Table[name] = bundle;
         }
         catch (Exception e) when (e is BundleFormatException or InvalidOperationException)
         {
@@ -378,7 +378,7 @@ public sealed partial class Parcelmere
     /// <summary>Drops a loaded bundle of that name so the start-up's load can take its place.</summary>
     private void Replace(string name)
     {
-        if (_bundles.Remove(name, out Bundle? old))
+        if (Table.Remove(name, out Bundle? old))
         {
             old.Unload(unloadAllObjects: false);
         }

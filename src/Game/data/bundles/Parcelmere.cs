@@ -21,9 +21,8 @@ public sealed partial class Parcelmere : Component
     public const string NeedInternetText = "You Need Internet to download it";
     public const string SomeErrorText = "some error happen!";
 
-    private static Parcelmere? _instance;
+    private static readonly InstanceSlot<Parcelmere> Slot = new();
 
-    private readonly Dictionary<string, Bundle> _bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, uint> _versions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, uint> _crcs = new(StringComparer.Ordinal);
     private readonly Dictionary<string, BundleDownload> _downloads = new(StringComparer.Ordinal);
@@ -37,10 +36,17 @@ public sealed partial class Parcelmere : Component
     public delegate void DownloadVersionsErrorDelegate(string error);
 
     /// <summary>The first component that woke, or null before one did.</summary>
-    public static Parcelmere? Instance => _instance ? _instance : null;
+    public static Parcelmere? Instance => Slot.Instance;
 
-    /// <summary>The loaded bundles by name.</summary>
-    public static Dictionary<string, Bundle> Bundles => Require()._bundles;
+    /// <summary>The loaded bundles by name (the world's one table of them).</summary>
+    public static LoadedBundles Bundles
+    {
+        get
+        {
+            Require();
+            return LoadedBundles.Running;
+        }
+    }
 
     /// <summary>The current version of each bundle by name.</summary>
     public static Dictionary<string, uint> Versions => Require()._versions;
@@ -104,7 +110,7 @@ public sealed partial class Parcelmere : Component
     public static void UnloadBundle(string bundleName, bool unloadAssets)
     {
         Parcelmere self = Require();
-        if (self._bundles.Remove(bundleName, out Bundle? bundle) && bundle.IsLoaded)
+        if (Table.Remove(bundleName, out Bundle? bundle) && bundle.IsLoaded)
         {
             bundle.Unload(unloadAssets);
         }
@@ -211,14 +217,11 @@ public sealed partial class Parcelmere : Component
 
     protected override void Awake()
     {
-        if (_instance && !ReferenceEquals(_instance, this))
+        if (!LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject))
         {
-            SceneObject.Destroy(SceneObject);
             return;
         }
 
-        _instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
         RoomAvatarUrl = Settings.RoomAvatarUrl;
         BundlesVersionUrl = Settings.BundlesVersionUrl;
         BundlesBaseUrl = Settings.BundlesBaseUrl;
@@ -226,7 +229,7 @@ public sealed partial class Parcelmere : Component
 
     protected override void OnDestroy()
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!LongLived.Holds(Slot, this))
         {
             return;
         }
@@ -242,21 +245,18 @@ public sealed partial class Parcelmere : Component
 
         // A read still running is dropped: a request registers its bundle only when it is asked.
         _builtinReads.Clear();
-        foreach (Bundle bundle in _bundles.Values)
-        {
-            bundle.Unload(unloadAllObjects: false);
-        }
-
-        _bundles.Clear();
-        _instance = null;
+        Table.Clear();
+        LongLived.Release(Slot, this);
     }
+
+    private static LoadedBundles Table => LoadedBundles.Running;
 
     private static Parcelmere Require() =>
         Instance ?? throw new InvalidOperationException("The bundle component (Parcelmere) is not running.");
 
     private Progress Load(string url, string name, LoadBundleFinisehdDelegate? finished, LoadBundleErrorDelegate? error)
     {
-        if (_bundles.ContainsKey(name))
+        if (Table.ContainsKey(name))
         {
             return DownloadProgress.Finished();
         }
@@ -303,7 +303,7 @@ public sealed partial class Parcelmere : Component
 
         if (File.Exists(path))
         {
-            if (_bundles.ContainsKey(name))
+            if (Table.ContainsKey(name))
             {
                 return DownloadProgress.Finished();
             }
@@ -384,7 +384,7 @@ public sealed partial class Parcelmere : Component
     /// <summary>Runs when the transfer has ended: check the part file, then rename it over the cache copy.</summary>
     private void Complete(BundleDownload download)
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!LongLived.Holds(Slot, this))
         {
             return;
         }
@@ -458,10 +458,10 @@ public sealed partial class Parcelmere : Component
 
         if (opened is not null)
         {
-            _bundles[name] = opened;
+            Table[name] = opened;
         }
 
-        if (_bundles.TryGetValue(name, out Bundle? bundle) || (OpenCached(name, final, out bundle, out problem) && bundle is not null))
+        if (Table.TryGetValue(name, out Bundle? bundle) || (OpenCached(name, final, out bundle, out problem) && bundle is not null))
         {
             foreach (LoadBundleFinisehdDelegate? finished in download.Finished)
             {
@@ -486,7 +486,7 @@ public sealed partial class Parcelmere : Component
         try
         {
             string held;
-            if (_bundles.ContainsKey(name) || BundleRegistry.IsLoaded(name))
+            if (Table.ContainsKey(name))
             {
                 held = Bundle.Check(path);
             }
@@ -553,7 +553,7 @@ public sealed partial class Parcelmere : Component
             return false;
         }
 
-        _bundles[name] = bundle;
+        Table[name] = bundle;
         return true;
     }
 

@@ -12,7 +12,13 @@ public sealed class ParcelmereSettings
     public const string DefaultBaseUrl = "storage://zestorin-bundles";
 
     /// <summary>The settings the start scene gives its bundle component.</summary>
-    public static ParcelmereSettings Current { get; set; } = new();
+    private static readonly Zestorin.Engine.Core.WorldLocal<HeldSettings> PerWorld = new(static () => new());
+
+    public static ParcelmereSettings Current
+    {
+        get => PerWorld.Current.Value;
+        set => PerWorld.Current.Value = value;
+    }
 
     /// <summary>Base address of the content server, such as "http://127.0.0.1:41234/"; empty when none runs.</summary>
     public static string ContentServer => EngineServices.Settings.ContentServerUrl;
@@ -48,4 +54,10 @@ public sealed class ParcelmereSettings
 
     private static string ContentServerFile(string file) =>
         ContentServer.Length == 0 ? "" : ContentServer.TrimEnd('/') + "/" + file;
+
+    /// <summary>The settings a world holds.</summary>
+    private sealed class HeldSettings
+    {
+        internal ParcelmereSettings Value = new();
+    }
 }

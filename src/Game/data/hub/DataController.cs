@@ -33,7 +33,9 @@ public sealed partial class DataController : Component, IGameContext
 
     private bool _saveFailing;
 
-    public static DataController? Instance { get; private set; }
+    private static readonly InstanceSlot<DataController> Slot = new();
+
+    public static DataController? Instance => Slot.Instance;
 
     /// <summary>Fired after every change of gold or rubies through this component.</summary>
     public event Action? onDataChange;
@@ -45,26 +47,24 @@ public sealed partial class DataController : Component, IGameContext
 
     private static List<LevelData>? LevelStore => LevelDataController.Instance?.levelDataDefault;
 
-    protected override void Start()
+    protected override void Awake()
     {
-        if (Instance)
+        if (!LongLived.Claim(Slot, this, LaterCopy.StaysInPlace))
         {
             return;
         }
 
-        Instance = this;
         currentChapter = -1;
         dataPath = DataFolder.File(SaveFileName);
         GameContext.Current = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(Instance, this))
+        if (LongLived.Holds(Slot, this))
         {
-            Instance = null;
-            GameContext.Reset();
+            LongLived.Release(Slot, this);
+            GameContext.Current = null!;
         }
     }
 

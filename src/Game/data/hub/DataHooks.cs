@@ -11,20 +11,43 @@ namespace Zestorin.Game.Data;
 /// </summary>
 public static class DataHooks
 {
+    private static readonly Zestorin.Engine.Core.WorldLocal<PerWorld> HeldPerWorld = new(static () =>
+    {
+        var s = new PerWorld();
+        Install(s);
+        return s;
+    });
+
     /// <summary>Opens the main menu without a save (the scene loader's "MainMenu" load).</summary>
-    public static Action? OpenMainMenu { get; set; }
+    public static Action? OpenMainMenu
+    {
+        get => S.OpenMainMenu;
+        set => S.OpenMainMenu = value;
+    }
 
     /// <summary>
     /// Starts the bundle preparation after the remote configuration. Until it exists, start-up goes
     /// straight on to the data load.
     /// </summary>
-    public static Action? PrepareBundles { get; set; }
+    public static Action? PrepareBundles
+    {
+        get => S.PrepareBundles;
+        set => S.PrepareBundles = value;
+    }
 
     /// <summary>Clears the content-bundle loader's download cache (tester hard reset).</summary>
-    public static Action? ClearBundleCache { get; set; }
+    public static Action? ClearBundleCache
+    {
+        get => S.ClearBundleCache;
+        set => S.ClearBundleCache = value;
+    }
 
     /// <summary>The bundle version list stored on the device or built in.</summary>
-    public static Func<string>? DefaultBundleVersionText { get; set; }
+    public static Func<string>? DefaultBundleVersionText
+    {
+        get => S.DefaultBundleVersionText;
+        set => S.DefaultBundleVersionText = value;
+    }
 
     /// <summary>The text of a key in the current language; the key itself when the table lacks it.</summary>
     public static string Translate(string key) => Translations.Get(key);
@@ -33,11 +56,24 @@ public static class DataHooks
     public static string AppVersion => Services.Device.AppVersion;
 
     /// <summary>Forgets every installed hook (tests).</summary>
-    public static void Reset()
+    public static void Reset() => Install(S);
+
+    private static void Install(PerWorld s)
     {
-        OpenMainMenu = null;
-        PrepareBundles = null;
-        ClearBundleCache = null;
-        DefaultBundleVersionText = null;
+        s.OpenMainMenu = null;
+        s.PrepareBundles = null;
+        s.ClearBundleCache = null;
+        s.DefaultBundleVersionText = null;
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>The entries of each world (see <see cref="Zestorin.Engine.Core.WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal Action? OpenMainMenu;
+        internal Action? PrepareBundles;
+        internal Action? ClearBundleCache;
+        internal Func<string>? DefaultBundleVersionText;
     }
 }

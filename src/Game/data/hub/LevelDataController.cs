@@ -23,13 +23,13 @@ public sealed class LevelDataController : Component
     public List<int> items = [];
     public List<LevelData> levelDataDefault = [];
 
-    private static LevelDataController? _instance;
+    private static readonly InstanceSlot<LevelDataController> Slot = new();
 
-    public static LevelDataController? Instance => _instance;
+    public static LevelDataController? Instance => Slot.Instance;
 
     protected override void Start()
     {
-        if (!LongLived.Claim(ref _instance, this, LaterCopy.StaysInPlace))
+        if (!LongLived.Claim(Slot, this, LaterCopy.StaysInPlace))
         {
             return;
         }
@@ -38,7 +38,7 @@ public sealed class LevelDataController : Component
         lastestPassedLevel = null;
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     public LevelData? GetLevelData(int chapter, int levelId)
     {

@@ -20,9 +20,9 @@ public sealed class SaveWarning : Component
     /// <summary>Above every canvas of the game, below the platform services' overlay.</summary>
     public const int SortOrder = 31000;
 
-    private static SaveWarning? _instance;
+    private static readonly InstanceSlot<SaveWarning> Slot = new();
 
-    public static SaveWarning? Instance => _instance && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+    public static SaveWarning? Instance => Slot.Instance;
 
     public Label Text { get; private set; } = null!;
 
@@ -58,7 +58,7 @@ public sealed class SaveWarning : Component
 
     protected override void Awake()
     {
-        _instance = this;
+        LongLived.Claim(Slot, this, LaterCopy.TakesOver);
         var bar = new SceneObject("Bar", SceneObject);
         Image background = bar.AddComponent<Image>();
         background.Color = new Color(0.55f, 0.12f, 0.1f, 0.9f);
@@ -84,10 +84,7 @@ public sealed class SaveWarning : Component
     protected override void OnDestroy()
     {
         Translations.LanguageChanged -= OnLanguageChanged;
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        LongLived.Release(Slot, this);
     }
 
     private void OnLanguageChanged(string language) => Text.Text = Translations.Get(TextKey, FallbackText);

@@ -20,32 +20,27 @@ public sealed class FirebaseServiceController : Component
 
     private const int PlaceholderLength = 10;
 
-    private static FirebaseServiceController? _detached;
+    private static readonly InstanceSlot<FirebaseServiceController> Slot = new();
+    private static readonly WorldLocal<FirebaseServiceController> Detached = new(static () => new());
 
     /// <summary>When set, remote values are ignored and the built-in texts are used.</summary>
     public bool isTestMode;
 
     private DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
 
-    public static FirebaseServiceController? Instance { get; private set; }
+    public static FirebaseServiceController? Instance => Slot.Instance;
 
     private static IRemoteConfig RemoteConfig => Services.RemoteConfig;
 
     /// <summary>The registered controller, or a stand-in with the default settings before one has started.</summary>
-    internal static FirebaseServiceController Config => Instance ?? (_detached ??= new FirebaseServiceController());
+    internal static FirebaseServiceController Config => Instance ?? Detached.Current;
 
     /// <summary>The last dependency status seen by the start-up.</summary>
     public DependencyStatus DependencyStatus => _dependencyStatus;
 
     protected override void Start() => StartRoutine(StartUp());
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     public string? GetRestaurantData(string key) => RuleA(key, "RestaurantsData/" + key);
 
@@ -225,14 +220,12 @@ public sealed class FirebaseServiceController : Component
     private IEnumerator StartUp()
     {
         ShowLabel(ConnectingLabel);
-        if (Instance)
+        if (!LongLived.Claim(Slot, this, LaterCopy.StaysInPlace))
         {
             yield return null;
             yield break;
         }
 
-        Instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
         _dependencyStatus = DependencyStatus.UnavailableOther;
         yield return null;
 

@@ -15,7 +15,7 @@ public sealed partial class DecoController : Component
 {
     public const float FirstBuildDelay = 0.8f;
 
-    private static DecoController? _instance;
+    private static readonly InstanceSlot<DecoController> Slot = new();
 
     /// <summary>Parent of the room object; the room is its first child, behind the rest.</summary>
     public SceneObject? Canvas;
@@ -54,22 +54,16 @@ public sealed partial class DecoController : Component
     public bool IsSelect1;
 
     /// <summary>The hub of the menu scene now shown, null elsewhere.</summary>
-    public static DecoController? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+    public static DecoController? Instance => Slot.Instance;
 
     /// <summary>Raised each time a room stands (tests and measurements listen).</summary>
     public event Action<DecoRoomController>? RoomReady;
 
-    protected override void Awake()
-    {
-        if (Instance is null)
-        {
-            _instance = this;
-        }
-    }
+    protected override void Awake() => SceneSingle.Claim(Slot, this, LaterCopy.StaysInPlace);
 
     protected override void Start()
     {
-        if (!ReferenceEquals(_instance, this))
+        if (!LongLived.Holds(Slot, this))
         {
             return;
         }
@@ -79,13 +73,7 @@ public sealed partial class DecoController : Component
         Invoke(BuildCurrentRoom, FirstBuildDelay);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
-    }
+    protected override void OnDestroy() => SceneSingle.Release(Slot, this);
 
     private void BuildCurrentRoom()
     {

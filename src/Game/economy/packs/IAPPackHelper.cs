@@ -12,36 +12,36 @@ namespace Zestorin.Game.Economy;
 /// </summary>
 public static class IAPPackHelper
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const string IAP_VALUE = "user_iap_value";
     public const string RecordKey = "iap_packs";
 
-    private static World? _world;
-    private static string? _text;
-    private static Packs _current = new();
-    private static Packs? _builtin;
-
     /// <summary>How many times a text of the record was parsed in this world (the benchmark reads it).</summary>
-    public static int Parses { get; private set; }
+    public static int Parses
+    {
+        get => S._parses;
+        private set => S._parses = value;
+    }
 
     /// <summary>The record in force now.</summary>
     public static Packs Current
     {
         get
         {
-            Follow();
             string remote = FirebaseServiceController.Config.ActiveRemote(RecordKey);
             if (remote.Length == 0)
             {
-                return _builtin ??= Parse(BuiltinAssets.ReadText(RecordKey), "built-in");
+                return S._builtin ??= Parse(BuiltinAssets.ReadText(RecordKey), "built-in");
             }
 
-            if (!ReferenceEquals(remote, _text) && remote != _text)
+            if (!ReferenceEquals(remote, S._text) && remote != S._text)
             {
-                _text = remote;
-                _current = Parse(remote, "remote");
+                S._text = remote;
+                S._current = Parse(remote, "remote");
             }
 
-            return _current;
+            return S._current;
         }
     }
 
@@ -50,8 +50,7 @@ public static class IAPPackHelper
     {
         get
         {
-            Follow();
-            return _builtin ??= Parse(BuiltinAssets.ReadText(RecordKey), "built-in");
+            return S._builtin ??= Parse(BuiltinAssets.ReadText(RecordKey), "built-in");
         }
     }
 
@@ -74,19 +73,6 @@ public static class IAPPackHelper
         return name.Contains("{0}", StringComparison.Ordinal)
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, name, pack.rubyAmount)
             : name;
-    }
-
-    private static void Follow()
-    {
-        World? world = World.HasCurrent ? World.Current : null;
-        if (!ReferenceEquals(world, _world))
-        {
-            _world = world;
-            _text = null;
-            _current = new Packs();
-            _builtin = null;
-            Parses = 0;
-        }
     }
 
     private static Packs Parse(string? text, string source)
@@ -118,5 +104,16 @@ public static class IAPPackHelper
             Log.Error($"The {source} pack record \"{RecordKey}\" cannot be read ({e.Message}); no pack is on offer from it.");
             return new Packs();
         }
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal string? _text;
+        internal Packs _current = new();
+        internal Packs? _builtin;
+        internal int _parses;
     }
 }

@@ -15,7 +15,9 @@ public sealed class IAPSilentProcesser : Component
     public List<string> iapPacks = [];
     public bool canProcessIAP;
 
-    public static IAPSilentProcesser? Instance { get; private set; }
+    private static readonly InstanceSlot<IAPSilentProcesser> Slot = new();
+
+    public static IAPSilentProcesser? Instance => Slot.Instance;
 
     /// <summary>Made by the start scene with the store's pending purchases.</summary>
     public static IAPSilentProcesser Create()
@@ -36,17 +38,11 @@ public sealed class IAPSilentProcesser : Component
         }
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => LongLived.Claim(Slot, this, LaterCopy.StaysInPlace);
 
     protected override void Start() => StartRoutine(GrantQueued());
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     public void ProcessPurchase(string packId)
     {

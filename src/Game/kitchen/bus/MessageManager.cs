@@ -12,7 +12,7 @@ namespace Zestorin.Game.Kitchen.Bus;
 /// </summary>
 public sealed class MessageManager : Component
 {
-    private static MessageManager? _instance;
+    private static readonly InstanceSlot<MessageManager> Slot = new();
 
     private readonly Dictionary<CookingMessageType, List<IMessageHandle>> subcribers = [];
 
@@ -21,7 +21,7 @@ public sealed class MessageManager : Component
     private int _sending;
 
     /// <summary>The bus of the run; null until the first bus component wakes.</summary>
-    public static MessageManager? Instance => _instance is { IsDestroyed: false } bus ? bus : null;
+    public static MessageManager? Instance => Slot.Instance;
 
     /// <summary>Sends a message on the bus of the run; with no bus running it reaches nobody.</summary>
     public static void Publish(Message message) => Instance?.SendMessage(message);
@@ -102,7 +102,7 @@ public sealed class MessageManager : Component
         }
     }
 
-    protected override void Awake() => LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject);
+    protected override void Awake() => LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject);
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 }

@@ -17,7 +17,7 @@ public sealed class CustomerFactory : Component
 {
     public const string TemplateBundle = Parcelmere.Material;
 
-    private static CustomerFactory? _instance;
+    private static readonly InstanceSlot<CustomerFactory> Slot = new();
 
     public Transform[] seats = [];
     public Transform[] spawnPos = [];
@@ -39,11 +39,11 @@ public sealed class CustomerFactory : Component
     /// <summary>The seat chosen for the next customer, until that customer is sent.</summary>
     private Transform? _reservedSeat;
 
-    public static CustomerFactory? Instance => SceneSingle.Live(_instance);
+    public static CustomerFactory? Instance => Slot.Instance;
 
     protected override void Awake()
     {
-        if (!SceneSingle.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(Slot, this))
         {
             return;
         }
@@ -67,7 +67,7 @@ public sealed class CustomerFactory : Component
         customerIds = [.. customerTemplates.Select(t => t.customerId)];
     }
 
-    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(Slot, this);
 
     /// <summary>Starts sending the level's wave.</summary>
     public void SpawnWave() => _spawning = StartRoutine(SpawnLoop(false, 0));

@@ -14,7 +14,7 @@ public sealed class EventManager : Component
     /// <summary>Preferences int: 1 once the events were reset on this device's first run.</summary>
     public const string FirstTimeKey = "FirstTimeInitGameEvent";
 
-    private static EventManager? _instance;
+    private static readonly InstanceSlot<EventManager> Slot = new();
     private bool _firstRunChecked;
 
     /// <summary>The events of the game, in configuration order.</summary>
@@ -24,7 +24,7 @@ public sealed class EventManager : Component
     public bool hasInit;
 
     /// <summary>The keeper of the run, or null before one woke.</summary>
-    public static EventManager? Instance => _instance is { IsDestroyed: false } keeper ? keeper : null;
+    public static EventManager? Instance => Slot.Instance;
 
     /// <summary>Unregisters every event, reads each one's completion, registers the rest; only the first call of the run acts.</summary>
     public void InitiateGameEvent()
@@ -78,7 +78,7 @@ public sealed class EventManager : Component
 
     protected override void Awake()
     {
-        if (LongLived.Claim(ref _instance, this, LaterCopy.DestroysItsObject) && registerEvents.Count == 0)
+        if (LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject) && registerEvents.Count == 0)
         {
             registerEvents = ScriptedEvents.LoadBuiltIn();
         }
@@ -86,13 +86,13 @@ public sealed class EventManager : Component
 
     protected override void Start()
     {
-        if (ReferenceEquals(_instance, this))
+        if (LongLived.Holds(Slot, this))
         {
             ResetOnFirstRun();
         }
     }
 
-    protected override void OnDestroy() => LongLived.Release(ref _instance, this);
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     private void ResetOnFirstRun()
     {

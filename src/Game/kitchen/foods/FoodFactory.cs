@@ -8,7 +8,7 @@ namespace Zestorin.Game.Kitchen.Foods;
 /// </summary>
 public sealed class FoodFactory : Component
 {
-    private static FoodFactory? _instance;
+    private static readonly InstanceSlot<FoodFactory> Slot = new();
 
     public bool isLoadFromAB;
     public string abName = "";
@@ -16,11 +16,11 @@ public sealed class FoodFactory : Component
     public List<Food> foodTemplates = [];
     public List<Food> foodsPool = [];
 
-    public static FoodFactory? Instance => SceneSingle.Live(_instance);
+    public static FoodFactory? Instance => Slot.Instance;
 
     protected override void Awake()
     {
-        if (!SceneSingle.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(Slot, this))
         {
             return;
         }
@@ -40,7 +40,7 @@ public sealed class FoodFactory : Component
         KitchenTemplates.DropDuplicateIds("food", foodTemplates, f => f.FoodId);
     }
 
-    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(Slot, this);
 
     /// <summary>A food of that id under a parent, at its origin and unit scale, shown; null when the kitchen has no such dish.</summary>
     public Food? SpawnFoodById(int id, SceneObject parent)

@@ -6,7 +6,7 @@ namespace Zestorin.Game.Kitchen.Orders;
 /// <summary>The kitchen's order bubbles: one template per dish and a pool reused by food id. One per kitchen scene.</summary>
 public sealed class ProductFactory : Component
 {
-    private static ProductFactory? _instance;
+    private static readonly InstanceSlot<ProductFactory> Slot = new();
 
     public bool isLoadFromAB;
     public string abName = "";
@@ -14,14 +14,14 @@ public sealed class ProductFactory : Component
     public List<Product> productTemplates = [];
     public List<Product> productsPool = [];
 
-    public static ProductFactory? Instance => SceneSingle.Live(_instance);
+    public static ProductFactory? Instance => Slot.Instance;
 
     internal static ProductFactory Require() =>
         Instance ?? throw new InvalidOperationException("The kitchen has no bubble factory; orders cannot be drawn.");
 
     protected override void Awake()
     {
-        if (!SceneSingle.Claim(ref _instance, this))
+        if (!SceneSingle.Claim(Slot, this))
         {
             return;
         }
@@ -41,7 +41,7 @@ public sealed class ProductFactory : Component
         KitchenTemplates.DropDuplicateIds("bubble", productTemplates, p => p.FoodId);
     }
 
-    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(Slot, this);
 
     /// <summary>The food ids of the unlocked dishes of a type, in template order.</summary>
     public int[] GetProductByType(int type)

@@ -6,7 +6,7 @@ namespace Zestorin.Game.Kitchen.Props;
 /// <summary>The kitchen's flying coins, hearts and dishes, pooled per kind and reused last in, first out. One per kitchen scene.</summary>
 public sealed class PropFactory : Component
 {
-    private static PropFactory? _instance;
+    private static readonly InstanceSlot<PropFactory> Slot = new();
 
     public CoinPropController? coinTemplate;
     public HeartPropController? heartTemplate;
@@ -15,11 +15,11 @@ public sealed class PropFactory : Component
     public List<HeartPropController> heartsPool = [];
     public List<DishPropController> dishesPool = [];
 
-    public static PropFactory? Instance => SceneSingle.Live(_instance);
+    public static PropFactory? Instance => Slot.Instance;
 
     protected override void Awake()
     {
-        if (SceneSingle.Claim(ref _instance, this))
+        if (SceneSingle.Claim(Slot, this))
         {
             coinsPool = [];
             heartsPool = [];
@@ -27,7 +27,7 @@ public sealed class PropFactory : Component
         }
     }
 
-    protected override void OnDestroy() => SceneSingle.Release(ref _instance, this);
+    protected override void OnDestroy() => SceneSingle.Release(Slot, this);
 
     public void SpawnCoin(int value, Vector3 position, Transform? target) => Spawn(coinsPool, coinTemplate, value, position, target);
 

@@ -15,10 +15,12 @@ namespace Zestorin.Game.Menus;
 /// </summary>
 public sealed partial class QorvMainMenu : Component
 {
+    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
+
     public const int IceCreamItem = 102000;
     public const string NoInternetTryAgainKey = "NO_INTERNET_TRY_AGAIN";
 
-    private static QorvMainMenu? _instance;
+    private static readonly InstanceSlot<QorvMainMenu> Slot = new();
     private readonly HashSet<string> _missingLogged = [];
 
     public bool isRewarding;
@@ -50,10 +52,14 @@ public sealed partial class QorvMainMenu : Component
     public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
-    public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
+    public static QorvMainMenu? Instance => Slot.Instance;
 
     /// <summary>Raised on the first frame a menu runs (start-up measurements listen).</summary>
-    public static event Action? FirstFrame;
+    public static event Action? FirstFrame
+    {
+        add => S.FirstFrame += value;
+        remove => S.FirstFrame -= value;
+    }
 
     private bool _shown;
 
@@ -68,7 +74,7 @@ public sealed partial class QorvMainMenu : Component
 
         _shown = true;
         StartupClock.Milestone("first main menu frame");
-        FirstFrame?.Invoke();
+        S.FirstFrame?.Invoke();
     }
 
     protected override void OnDestroy()
@@ -79,10 +85,7 @@ public sealed partial class QorvMainMenu : Component
             data.onDataChange -= UpdateGoldAndRuby;
         }
 
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        SceneSingle.Release(Slot, this);
     }
 
     private IEnumerator StartMenu()
@@ -92,10 +95,7 @@ public sealed partial class QorvMainMenu : Component
             AudioController.Instance?.PlayMusic(backgroundMusic, isLoop: true);
         }
 
-        if (Instance is null)
-        {
-            _instance = this;
-        }
+        SceneSingle.Claim(Slot, this, LaterCopy.StaysInPlace);
 
         ResetStarNumber();
         DataController? data = DataController.Instance;
@@ -288,5 +288,13 @@ public sealed partial class QorvMainMenu : Component
         }
 
         return true;
+    }
+
+    private static PerWorld S => HeldPerWorld.Current;
+
+    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
+    private sealed class PerWorld
+    {
+        internal Action? FirstFrame;
     }
 }

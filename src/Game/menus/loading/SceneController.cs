@@ -19,13 +19,13 @@ public sealed class SceneController : Component
     public const float HoldSeconds = 0.2f;
     public const float LoadCap = 0.82f;
 
-    private static SceneController? instance;
+    private static readonly InstanceSlot<SceneController> Slot = new();
     private Routine? _ordinaryLoad;
     private Routine? _kitchenLoad;
     private bool _kitchenHoldsGuard;
 
     /// <summary>The live loader, or null before one woke.</summary>
-    public static SceneController? Instance => instance ? instance : null;
+    public static SceneController? Instance => Slot.Instance;
 
     /// <summary>
     /// Whether there is a loader to leave a level for the main menu with. A developer scene opened
@@ -105,14 +105,7 @@ public sealed class SceneController : Component
 
     protected override void Awake()
     {
-        if (instance && !ReferenceEquals(instance, this))
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-        SceneObject.KeepAcrossScenes(SceneObject);
+        LongLived.Claim(Slot, this, LaterCopy.DestroysItsObject);
     }
 
     protected override void Update()
@@ -126,13 +119,7 @@ public sealed class SceneController : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => LongLived.Release(Slot, this);
 
     private IEnumerator _LoadScene(string sceneName)
     {
