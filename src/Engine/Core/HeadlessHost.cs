@@ -8,14 +8,25 @@ namespace Zestorin.Engine.Core;
 /// <summary>
 /// Runs the engine without a window: fixed frame steps, pointer input injected at world or view
 /// points, the draw list kept for assertions. Tests use it to play the real game frame by frame.
+/// The host is strict: an exception the world catches (in a routine, a callback, a dispatcher, a
+/// delayed call, a system) or an error logged while it lives fails the test at the next step, wait
+/// or dispose, unless the test said it expects that line (<see cref="ExpectLog"/>,
+/// <see cref="ExpectException{T}"/>).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataFolder;
+    private static readonly List<HeadlessHost> Live = [];
+
     private readonly IWallClock _previousClock;
+    private readonly LogWatch _watch = new();
+    private bool _disposed;
 
     public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, int seed = 12345, float frameStep = 1f / 60f)
     {
+        // Tests run one after another: a host still running belongs to an earlier test that failed
+        // before its dispose, and must not fail every test after it.
+        DisposeLeftovers();
         _previousClock = WallClock.Current;
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-test-" + Guid.NewGuid().ToString("N"));
@@ -26,6 +37,10 @@ public sealed class HeadlessHost : IDisposable
         GameRandom.Seed(seed);
         FrameStep = frameStep;
         World = new World();
+        lock (Live)
+        {
+            Live.Add(this);
+        }
     }
 
     public World World { get; }
@@ -40,12 +55,48 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The draw list of the world as it stands now.</summary>
     public DrawList DrawList => World.Rendering.Build();
 
+    /// <summary>The lowest level of log line that fails the test (errors by default; developer scenes fail on warnings too).</summary>
+    public LogLevel FailOn
+    {
+        get => _watch.FailOn;
+        set => _watch.FailOn = value;
+    }
+
+    /// <summary>The test expects lines at this level that contain <paramref name="fragment"/>: they do not fail it.</summary>
+    public void ExpectLog(LogLevel level, string fragment) => _watch.ExpectLine(level, fragment);
+
+    /// <summary>The test expects the world to catch exceptions of this type (and their subtypes): they do not fail it.</summary>
+    public void ExpectException<T>()
+        where T : Exception => _watch.ExpectException(typeof(T));
+
+    /// <summary>Throws <see cref="UnexpectedLogException"/> now if the world logged what the test does not expect.</summary>
+    public void ThrowIfFailed() => _watch.ThrowIfAny();
+
+    /// <summary>Ends every host still running (one a failed test left behind); true when there was one.</summary>
+    public static bool DisposeLeftovers()
+    {
+        HeadlessHost[] left;
+        lock (Live)
+        {
+            left = [.. Live];
+        }
+
+        foreach (HeadlessHost host in left)
+        {
+            host.Close();
+        }
+
+        return left.Length > 0;
+    }
+
     public void Step(int frames = 1)
     {
+        _watch.ThrowIfAny();
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameStep));
             World.Tick(FrameStep);
+            _watch.ThrowIfAny();
         }
     }
 
@@ -60,13 +111,16 @@ public sealed class HeadlessHost : IDisposable
         {
             if (condition())
             {
+                _watch.ThrowIfAny();
                 return true;
             }
 
             Step();
         }
 
-        return condition();
+        bool held = condition();
+        _watch.ThrowIfAny();
+        return held;
     }
 
     public Vector2 WorldToView(Vector2 world)
@@ -92,11 +146,37 @@ public sealed class HeadlessHost : IDisposable
 
     public void TapWorld(Vector2 world) => TapView(WorldToView(world));
 
+    /// <summary>Ends the world, then fails the test if it logged what the test does not expect.</summary>
     public void Dispose()
     {
-        World.Quit();
-        Preferences.Save();
-        World.Dispose();
+        Close();
+        _watch.ThrowIfAny();
+    }
+
+    private void Close()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        lock (Live)
+        {
+            Live.Remove(this);
+        }
+
+        try
+        {
+            World.Quit();
+            Preferences.Save();
+        }
+        finally
+        {
+            World.Dispose();
+            _watch.Dispose();
+        }
+
         WallClock.Current = _previousClock;
         Preferences.Use(new PreferenceStore());
         if (_ownsDataFolder)

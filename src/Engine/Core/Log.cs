@@ -21,6 +21,12 @@ public static class Log
     /// <summary>Raised for every call, repeats included (tests and the developer overlay listen).</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>
+    /// Raised by <see cref="Exception"/> with the exception caught, just before its error line is
+    /// written on the same thread (the headless host fails its test with it).
+    /// </summary>
+    public static event Action<Exception, string>? Caught;
+
     /// <summary>When false, lines go only to the file and to listeners (quiet test runs).</summary>
     public static bool EchoToStandardError { get; set; } = true;
 
@@ -42,8 +48,11 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Exception(Exception exception, string context) =>
+    public static void Exception(Exception exception, string context)
+    {
+        Caught?.Invoke(exception, context);
         Write(LogLevel.Error, $"{context}: {exception}");
+    }
 
     /// <summary>Sends the log to a file too (appending); the previous file, if any, is closed.</summary>
     public static void OpenFile(string path)

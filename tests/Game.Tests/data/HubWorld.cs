@@ -37,6 +37,8 @@ internal sealed class HubWorld : IDisposable
         Services.Reset();
         Services.RemoteConfig = Remote;
         Host = new HeadlessHost(dataFolder);
+        // The test assets carry no localisation table: every text shows its key.
+        Host.ExpectLog(LogLevel.Error, "is missing from the program's assets");
         WriteDefaultConfiguration();
     }
 
@@ -96,19 +98,26 @@ internal sealed class HubWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Log.Written -= _listener;
-        Services.Reset();
-        DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        BuiltinAssets.Root = _previousAssets;
         try
         {
-            Directory.Delete(AssetsRoot, recursive: true);
+            // A world that logged what its test did not expect throws here; the rest is undone all the same.
+            Host.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            Log.Written -= _listener;
+            Services.Reset();
+            DataHooks.Reset();
+            GameContext.Reset();
+            Engine.Localization.Translations.Reset();
+            BuiltinAssets.Root = _previousAssets;
+            try
+            {
+                Directory.Delete(AssetsRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 

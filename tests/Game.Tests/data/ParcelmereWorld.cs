@@ -40,6 +40,12 @@ internal sealed class ParcelmereWorld : IDisposable
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(DataFolderPath);
+        // The test assets carry no localisation table, decoration or pack records: every text shows
+        // its key and a menu opened here has no furniture records and no packs.
+        Host.ExpectLog(LogLevel.Error, "is missing from the program's assets");
+        Host.ExpectLog(LogLevel.Error, "No decoration configuration could be read");
+        Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration is missing or cannot be");
+        Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" is missing");
         Zestorin.Engine.Services.Services.Configure(new Zestorin.Engine.Services.ServiceSettings { ContentServerUrl = contentServer ?? "" });
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = probeAnswer };
         BootScenes.Register();
@@ -114,17 +120,24 @@ internal sealed class ParcelmereWorld : IDisposable
     public void Dispose()
     {
         Log.Written -= CollectNotification;
-        Host.Dispose();
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
-        Zestorin.Engine.Services.Services.Reset();
-        ParcelmereSettings.Current = new ParcelmereSettings();
-        BuiltinAssets.Root = _previousAssets;
-        TryDelete(AssetsFolder);
-        if (_ownsDataFolder)
+        try
         {
-            TryDelete(DataFolderPath);
+            // A world that logged what its test did not expect throws here; the rest is undone all the same.
+            Host.Dispose();
+        }
+        finally
+        {
+            BundleRegistry.UnloadAll(unloadAllObjects: false);
+            BootServices.Reset();
+            DataHooks.Reset();
+            Zestorin.Engine.Services.Services.Reset();
+            ParcelmereSettings.Current = new ParcelmereSettings();
+            BuiltinAssets.Root = _previousAssets;
+            TryDelete(AssetsFolder);
+            if (_ownsDataFolder)
+            {
+                TryDelete(DataFolderPath);
+            }
         }
     }
 

@@ -23,6 +23,7 @@ public sealed class BusyKitchenTests
         Audio.Reset();
         GameContext.Reset();
         var host = new HeadlessHost();
+        host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");
         string folder = DataFolder.Path;
         DataFolder.Path = Directory.CreateTempSubdirectory("busy-kitchen-").FullName;
         try

@@ -35,11 +35,8 @@ internal sealed class KitchenWorld : IDisposable
     private KitchenWorld(LevelData level, int starStage, string recipe, IAssetSource? assets, Action<KitchenWorld>? beforeStart, Bundle? material,
         string? dataFolder = null, Action<KitchenWorld>? road = null)
     {
-        if (World.HasCurrent)
-        {
-            // The game's services are single instances: a second world would share them.
-            throw new InvalidOperationException("Only one engine world runs at a time; dispose the previous one first.");
-        }
+        // The game's services are single instances: a world an earlier failed test left running ends first.
+        HeadlessHost.DisposeLeftovers();
 
         Log.EchoToStandardError = false;
         _listener = (lvl, message) => Logs.Add((lvl, message));
@@ -50,6 +47,11 @@ internal sealed class KitchenWorld : IDisposable
         GameContext.Reset();
         Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
         Level = level;
+        if (road is null && !recipe.Contains("\"builder\":\"bubble", StringComparison.Ordinal))
+        {
+            // A kitchen recipe without a bubble factory sends no customers with its waves.
+            Host.ExpectLog(LogLevel.Error, "has a wave that cannot be ordered");
+        }
 
         try
         {
@@ -247,13 +249,20 @@ internal sealed class KitchenWorld : IDisposable
     public void Dispose()
     {
         GameTime.TimeScale = 1f;
-        Host.Dispose();
-        Log.Written -= _listener;
-        Services.Reset();
-        GameContext.Reset();
+        try
+        {
+            // A world that logged what its test did not expect throws here; the rest is undone all the same.
+            Host.Dispose();
+        }
+        finally
+        {
+            Log.Written -= _listener;
+            Services.Reset();
+            GameContext.Reset();
 
-        // The panels read texts, which loads the built-in table; later worlds start without it.
-        Engine.Localization.Translations.Reset();
+            // The panels read texts, which loads the built-in table; later worlds start without it.
+            Engine.Localization.Translations.Reset();
+        }
     }
 
     /// <summary>A register of customers that sends nobody (no seats, no templates).</summary>

@@ -136,25 +136,32 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        _server?.Dispose();
-        Log.Written -= _listener;
-        BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
-        GameContext.Reset();
-        Engine.Localization.Translations.Reset();
-        Services.Reset();
-        ParcelmereSettings.Current = new ParcelmereSettings();
-
-        // The real table was read from the program's assets; later worlds read their own.
-        Engine.Localization.Translations.Reset();
         try
         {
-            Directory.Delete(ServedFolder, recursive: true);
+            // A world that logged what its test did not expect throws here; the rest is undone all the same.
+            Host.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            _server?.Dispose();
+            Log.Written -= _listener;
+            BundleRegistry.UnloadAll(unloadAllObjects: false);
+            BootServices.Reset();
+            DataHooks.Reset();
+            GameContext.Reset();
+            Engine.Localization.Translations.Reset();
+            Services.Reset();
+            ParcelmereSettings.Current = new ParcelmereSettings();
+
+            // The real table was read from the program's assets; later worlds read their own.
+            Engine.Localization.Translations.Reset();
+            try
+            {
+                Directory.Delete(ServedFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }
