@@ -8,6 +8,7 @@ using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Dev;
 using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Game.Tests.Kitchen;
@@ -23,7 +24,6 @@ public sealed class BusyKitchenTests
         Audio.Reset();
         GameContext.Reset();
         var host = new HeadlessHost();
-        host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");
         string folder = DataFolder.Path;
         DataFolder.Path = Directory.CreateTempSubdirectory("busy-kitchen-").FullName;
         try
