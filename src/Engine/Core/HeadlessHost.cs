@@ -15,11 +15,11 @@ namespace Zestorin.Engine.Core;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private readonly bool _ownsDataFolder;
     private static readonly List<HeadlessHost> Live = [];
 
+    private readonly bool _ownsDataFolder;
     private readonly IWallClock _previousClock;
-    private readonly LogWatch _watch = new();
+    private readonly LogWatch _watch;
     private bool _disposed;
 
     public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, int seed = 12345, float frameStep = 1f / 60f)
@@ -27,6 +27,7 @@ public sealed class HeadlessHost : IDisposable
         // Tests run one after another: a host still running belongs to an earlier test that failed
         // before its dispose, and must not fail every test after it.
         DisposeLeftovers();
+        _watch = new LogWatch();
         _previousClock = WallClock.Current;
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-test-" + Guid.NewGuid().ToString("N"));
