@@ -4,6 +4,7 @@ using Zestorin.Engine.Storage;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Dev;
 using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Bench;

@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Dev;
 
 namespace Zestorin.Bench;
 

@@ -1,11 +1,13 @@
 using System.Globalization;
+using Zestorin.Game.Dev;
 
 namespace Zestorin.Desktop;
 
 /// <summary>The program's command-line switches.</summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
+    /// <summary>The help text: the switches, then the developer scenes <c>--scene</c> opens.</summary>
+    public static readonly string Usage = """
         Usage: zestorin [options]
 
           --data-dir DIR        keep the save, preferences and log in DIR
@@ -18,7 +20,9 @@ public sealed class CommandLine
                                 one (default: $ZESTORIN_CONTENT_SERVER or the settings file)
           --quit-after SECONDS  quit cleanly after this many seconds (smoke tests)
           --help                show this text
-        """;
+
+        Developer scenes (--scene NAME):
+        """ + "\n" + DeveloperScenes.Help(indent: 2, nameWidth: 22);
 
     public string? DataDir { get; private set; }
 

@@ -116,9 +116,7 @@ public static class Program
                 DeveloperLevel.OpenAfterStartUp(chapter, level);
             }
 
-            Zestorin.Engine.UI.Gallery.Gallery.Register();
-            Zestorin.Game.Kitchen.Machines.StationsGallery.Register();
-            Zestorin.Game.Kitchen.Play.BusyKitchen.Register();
+            Zestorin.Game.Dev.DeveloperScenes.RegisterAll();
         });
 
         // The start scene's first reader of configuration, read ahead; and the first use of the

@@ -11,6 +11,7 @@ public sealed class KitchenPlayWatchTests
     public void The_watch_follows_play_and_finds_the_next_level_s_kitchen()
     {
         using var host = new HeadlessHost();
+        host.ExpectLog(LogLevel.Error, "The kitchen Untitled started without a chosen level");
         var watch = new KitchenPlayWatch();
         Assert.False(watch.IsPlaying());
 

@@ -18,6 +18,13 @@ public sealed class TestHost : IDisposable
         if (assetsFolder is not null)
         {
             BuiltinAssets.Root = assetsFolder;
+
+            // A fixture's own assets folder holds only what its tests need: a world whose texts are
+            // read without the table says so once, which such a test expects.
+            if (!File.Exists(Path.Combine(assetsFolder, "loc", "strings.csv")))
+            {
+                Host.ExpectLog(LogLevel.Error, "The localisation table loc/strings.csv is missing");
+            }
         }
 
         Log.Written += OnWritten;

@@ -8,16 +8,24 @@ namespace Zestorin.Engine.Core;
 /// <summary>
 /// Runs the engine without a window: fixed frame steps, pointer input injected at world or view
 /// points, the draw list kept for assertions. Tests use it to play the real game frame by frame.
+/// The host is strict: an exception the world catches (in a routine, a callback, a dispatcher, a
+/// delayed call, a system) or an error logged while it lives fails the test at the next step, wait
+/// or dispose, unless the test said it expects that line (<see cref="ExpectLog"/>,
+/// <see cref="ExpectException{T}"/>).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly bool _ownsDataFolder;
+    private readonly LogWatch _watch;
+    private bool _disposed;
 
     public HeadlessHost(string? dataFolder = null, DateTime? utcNow = null, int seed = 12345, float frameStep = 1f / 60f)
     {
         // The world first: the data folder, preferences, clock and chance below are its own. What
-        // was set before it (a test's fake services) becomes its own too.
+        // was set before it (a test's fake services) becomes its own too, and so do the log lines
+        // the watch listens to. A world a failed test left running holds nothing another world sees.
         World = new World();
+        _watch = new LogWatch();
         _ownsDataFolder = dataFolder is null;
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-test-" + Guid.NewGuid().ToString("N"));
         DataFolder.Path = DataFolderPath;
@@ -40,12 +48,31 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The draw list of the world as it stands now.</summary>
     public DrawList DrawList => World.Rendering.Build();
 
+    /// <summary>The lowest level of log line that fails the test (errors by default; developer scenes fail on warnings too).</summary>
+    public LogLevel FailOn
+    {
+        get => _watch.FailOn;
+        set => _watch.FailOn = value;
+    }
+
+    /// <summary>The test expects lines at this level that contain <paramref name="fragment"/>: they do not fail it.</summary>
+    public void ExpectLog(LogLevel level, string fragment) => _watch.ExpectLine(level, fragment);
+
+    /// <summary>The test expects the world to catch exceptions of this type (and their subtypes): they do not fail it.</summary>
+    public void ExpectException<T>()
+        where T : Exception => _watch.ExpectException(typeof(T));
+
+    /// <summary>Throws <see cref="UnexpectedLogException"/> now if the world logged what the test does not expect.</summary>
+    public void ThrowIfFailed() => _watch.ThrowIfAny();
+
     public void Step(int frames = 1)
     {
+        _watch.ThrowIfAny();
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(TimeSpan.FromSeconds(FrameStep));
             World.Tick(FrameStep);
+            _watch.ThrowIfAny();
         }
     }
 
@@ -60,13 +87,16 @@ public sealed class HeadlessHost : IDisposable
         {
             if (condition())
             {
+                _watch.ThrowIfAny();
                 return true;
             }
 
             Step();
         }
 
-        return condition();
+        bool held = condition();
+        _watch.ThrowIfAny();
+        return held;
     }
 
     public Vector2 WorldToView(Vector2 world)
@@ -92,12 +122,41 @@ public sealed class HeadlessHost : IDisposable
 
     public void TapWorld(Vector2 world) => TapView(WorldToView(world));
 
+    /// <summary>Ends the world, then fails the test if it logged what the test does not expect.</summary>
     public void Dispose()
     {
+        Close();
+        _watch.ThrowIfAny();
+    }
+
+    private void Close()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        World? outer = World.HasCurrent ? World.Current : null;
         World.MakeCurrent();
-        World.Quit();
-        Preferences.Save();
-        World.Dispose();
+        try
+        {
+            World.Quit();
+            Preferences.Save();
+        }
+        finally
+        {
+            // The watch listens to this world's log: it lets go while the world is still current.
+            _watch.Dispose();
+            World.Dispose();
+
+            // A late dispose (a world its failed test left running) leaves the world in use as it was.
+            if (outer is { IsDisposed: false } && !ReferenceEquals(outer, World))
+            {
+                outer.MakeCurrent();
+            }
+        }
+
         if (_ownsDataFolder)
         {
             try

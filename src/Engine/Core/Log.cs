@@ -27,6 +27,12 @@ public static class Log
         remove => S.Written -= value;
     }
 
+    /// <summary>
+    /// Raised by <see cref="Exception"/> with the exception caught, just before its error line is
+    /// written on the same thread (the headless host fails its test with it).
+    /// </summary>
+    public static event Action<Exception, string>? Caught;
+
     /// <summary>When false, lines go only to the file and to listeners (quiet test runs).</summary>
     public static bool EchoToStandardError { get; set; } = true;
 
@@ -48,8 +54,11 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
-    public static void Exception(Exception exception, string context) =>
+    public static void Exception(Exception exception, string context)
+    {
+        Caught?.Invoke(exception, context);
         Write(LogLevel.Error, $"{context}: {exception}");
+    }
 
     /// <summary>Sends the log to a file too (appending); the previous file, if any, is closed.</summary>
     public static void OpenFile(string path)

@@ -110,6 +110,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void An_exception_in_one_callback_does_not_stop_the_others()
     {
+        _host.ExpectException<InvalidOperationException>();
         var journal = new List<string>();
         var errors = new List<string>();
         void OnLog(LogLevel level, string message)

@@ -143,6 +143,7 @@ public sealed class RoutineTests : IDisposable
     [Fact]
     public void A_throwing_routine_is_stopped_and_logged_without_harming_others()
     {
+        _host.ExpectException<InvalidOperationException>();
         int ticks = 0;
         Routine bad = _owner.StartRoutine(Bad());
         _owner.StartRoutine(Good());

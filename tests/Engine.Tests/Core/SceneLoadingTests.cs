@@ -65,6 +65,7 @@ public sealed class SceneLoadingTests : IDisposable
     [Fact]
     public void An_unknown_scene_fails_at_once_with_an_error()
     {
+        _host.ExpectLog(LogLevel.Error, "Scene 'Nowhere' is not registered");
         SceneOperation op = Scenes.Load("Nowhere");
         Assert.True(op.IsDone);
         Assert.Contains("Nowhere", op.Error);

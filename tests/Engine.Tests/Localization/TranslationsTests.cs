@@ -91,6 +91,7 @@ public sealed class TranslationsTests : IDisposable
     [InlineData("", "Line 1")]
     public void A_malformed_table_is_refused_and_the_current_one_kept(string csv, string where)
     {
+        _host.ExpectLog(LogLevel.Error, "The localisation table cannot be read");
         FormatException error = Assert.Throws<FormatException>(() => LocalizationTable.Parse(csv));
         Assert.Contains(where, error.Message);
         Assert.False(Translations.LoadFromString(csv));

@@ -68,6 +68,7 @@ public sealed class DeviceAndSettingsTests : IDisposable
     [Fact]
     public void An_opener_that_cannot_start_reports_false()
     {
+        _host.ExpectLog(LogLevel.Error, "The link opener xdg-open could not start");
         var device = new LocalDeviceInfo(Path.Combine(_host.DataFolderPath, "device-id"), _ => throw new System.ComponentModel.Win32Exception(2));
         Assert.False(device.OpenUrl("https://example.org"));
     }
@@ -80,6 +81,8 @@ public sealed class DeviceAndSettingsTests : IDisposable
         var environment = new Dictionary<string, string> { ["ZESTORIN_ADS_APP_KEY"] = "env-key", ["ZESTORIN_CONTENT_SERVER"] = "" };
 
         using var log = new LogCapture();
+
+        _host.ExpectLog(LogLevel.Error, "The setting contentServerUrl is not an http or https address");
         ServiceSettings settings = ServiceSettings.Load(file, n => environment.GetValueOrDefault(n));
         Assert.Equal(("env-key", "dev-key-from-file", "", "https://log.example.org", "", ""),
             (settings.AdsAppKey, settings.AttributionDevKey, settings.ContentServerUrl, settings.EventLogServerUrl, settings.EventLogAppId, settings.RemoteConfigFolder));
@@ -96,6 +99,8 @@ public sealed class DeviceAndSettingsTests : IDisposable
         string file = Path.Combine(_host.DataFolderPath, ServiceSettings.FileName);
         File.WriteAllText(file, "{\"remoteConfigFolder\":\"/tmp/conf\\u0000ig\",\"adsAppKey\":12345,\"eventLogAppId\":\"app-7\"}");
         using var log = new LogCapture();
+        _host.ExpectLog(LogLevel.Error, "The setting adsAppKey in");
+        _host.ExpectLog(LogLevel.Error, "The setting remoteConfigFolder is not a usable folder path");
 
         ServiceSettings settings = ServiceSettings.Load(file, _ => null);
         Registry.Configure(settings);
@@ -114,6 +119,7 @@ public sealed class DeviceAndSettingsTests : IDisposable
         string file = Path.Combine(_host.DataFolderPath, ServiceSettings.FileName);
         File.WriteAllText(file, "{\"adsAppKey\": \"secret-value");
         using var log = new LogCapture();
+        _host.ExpectLog(LogLevel.Error, "The settings file");
         ServiceSettings settings = ServiceSettings.Load(file, _ => null);
         Assert.Equal("", settings.AdsAppKey);
         Assert.Equal(1, log.Count("settings file"));

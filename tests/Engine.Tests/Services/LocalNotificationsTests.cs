@@ -54,6 +54,7 @@ public sealed class LocalNotificationsTests : IDisposable
     {
         File.WriteAllText(_file, "[{\"Id\":1,\"DueUtcTicks\":\"x\"");
         using var log = new LogCapture();
+        _host.ExpectLog(LogLevel.Error, "The notification schedule");
         Assert.Empty(new LocalNotifications(_file).Pending);
         Assert.Equal(1, log.Count("notification schedule"));
     }

@@ -18,6 +18,8 @@ public sealed class LocalStoreTests : IDisposable
         _pendingFile = Path.Combine(_host.DataFolderPath, "store-pending.txt");
         _store = new LocalStore(_pendingFile);
         Zestorin.Engine.Services.Services.Store = _store;
+        // The overlay's texts come from the program's assets, which the engine tests do not ship.
+        _host.ExpectLog(LogLevel.Error, "is missing from the program's assets");
         _overlay = ServiceOverlay.Install();
     }
 

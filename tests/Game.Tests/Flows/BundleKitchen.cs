@@ -53,7 +53,7 @@ internal sealed class BundleKitchen : IDisposable
     /// With <paramref name="starless"/> the level is opened in the scene a level start picks for it at
     /// star stage 0 (its scripted scene, if it has one) and handed to the bundle kitchens' road.
     /// </summary>
-    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true, bool starless = false) =>
+    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true, bool starless = false, Action<HeadlessHost>? expect = null) =>
         KitchenWorld.ByRoad(Level(chapter, level), DataFolderPath, Restaurant1Kitchen.Material(),
             beforeStart: w =>
             {
@@ -63,6 +63,7 @@ internal sealed class BundleKitchen : IDisposable
                 w.Bundles.LoadCurrentDownLoadedBundleInfo();
                 w.Bundles.InitDefaultVersion(File.ReadAllText(Path.Combine(Served, "ANDROID", "versions.json")));
                 BootScenes.Register();
+                expect?.Invoke(w.Host);
             },
             road: w =>
             {

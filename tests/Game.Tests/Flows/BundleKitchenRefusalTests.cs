@@ -49,7 +49,11 @@ public sealed class BundleKitchenRefusalTests
         string versions = Path.Combine(road.Served, "ANDROID", "versions.json");
         File.WriteAllText(versions, NewVersion(File.ReadAllText(versions), sceneBundle, Engine.Content.Bundle.Crc32Of(broken)));
 
-        using KitchenWorld menu = road.Open(4, 1, expectKitchen: false);
+        using KitchenWorld menu = road.Open(4, 1, expectKitchen: false, expect: host =>
+        {
+            host.ExpectLog(LogLevel.Error, "Building scene 'Restaurant4' failed");
+            host.ExpectLog(LogLevel.Error, "The kitchen Restaurant4 could not be built from its bundle");
+        });
 
         Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
         Assert.Null(Scenes.GetScene("Restaurant4"));

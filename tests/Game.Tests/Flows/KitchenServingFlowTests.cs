@@ -103,7 +103,11 @@ public sealed class KitchenServingFlowTests
         string recipe = Recipe.Replace("\"foods\":[\"Bread\",\"BreadJam\"]", "\"foods\":[\"Bread\",\"Toast\"]", StringComparison.Ordinal);
         Assert.NotEqual(Recipe, recipe);
 
-        using KitchenWorld kitchen = KitchenWorld.Start(ThreeCustomers(), recipe: recipe, material: material, beforeStart: w => w.Data.restaurantDatas = [Restaurant()]);
+        using KitchenWorld kitchen = KitchenWorld.Start(ThreeCustomers(), recipe: recipe, material: material, beforeStart: w =>
+        {
+            w.Host.ExpectLog(LogLevel.Error, "Kitchen food templates 'Bread' and 'Toast' both have id");
+            w.Data.restaurantDatas = [Restaurant()];
+        });
 
         Assert.True(kitchen.Logged("Kitchen food templates 'Bread' and 'Toast' both have id 1100"), string.Join("\n", kitchen.Logs.Select(l => l.Message)));
     }

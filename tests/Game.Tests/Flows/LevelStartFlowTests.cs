@@ -187,6 +187,7 @@ public sealed class LevelStartFlowTests
         (MenuWorld world, _) = Menu();
         using (world)
         {
+            world.Host.ExpectLog(LogLevel.Error, "which is neither built in nor a restaurant's kitchen");
             world.Data.SetLevelState(1, 1, 1);
             world.Data.Energy = 3;
             world.Data.GetRestaurantById(1)!.sceneName = "Kitchen_of_nowhere";

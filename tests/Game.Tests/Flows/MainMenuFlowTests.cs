@@ -140,6 +140,9 @@ public sealed class MainMenuFlowTests
     public void A_broken_remote_decoration_configuration_still_shows_the_room_and_is_not_kept()
     {
         using var world = new MenuWorld();
+        world.Host.ExpectLog(LogLevel.Error, "A decoration configuration was refused: Invalid JSON for List`1");
+        world.Host.ExpectLog(LogLevel.Error, "The decoration configuration kept on the device cannot be read");
+        world.Host.ExpectLog(LogLevel.Error, "The remote decoration configuration cannot be read");
         Preferences.SetString(FirebaseServiceController.DecorateConfigKey, "[{\"HouseID\":\"CH0\",\"ID\":0,\"Rooms\":[");
         world.Remote.SetActive(FirebaseServiceController.DecorateConfigKey, "{not a list");
         world.OpenMenu();

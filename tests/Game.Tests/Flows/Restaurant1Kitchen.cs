@@ -61,6 +61,8 @@ internal static class Restaurant1Kitchen
         KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(), beforeStart: w =>
         {
             w.Data.restaurantDatas = [.. Restaurants()];
+            // Raising a machine the fresh player state does not hold yet adds it, with an error line.
+            w.Host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");
             foreach (MachineData machine in machineLevel > 1 ? w.Data.restaurantDatas.First(r => r.id == 1).machines! : [])
             {
                 w.Data.SetMachineLevel(machine.id, machineLevel);

@@ -27,6 +27,9 @@ public sealed class StartupFlowTests
         {
             using (var first = new ParcelmereWorld(data, server.BaseAddress, probeAnswer: null, withComponents: false))
             {
+                // The fake remote configuration answers no values: the built-in ones are used.
+                first.Host.ExpectLog(LogLevel.Error, "has no text; its defaults are used.");
+                first.Host.ExpectLog(LogLevel.Error, "The ad rules keep their settings");
                 var labels = new List<string>();
                 BootServices.SetLoadingLabel = labels.Add;
                 BootServices.GetDefaultBundleVersion = () => versions;
@@ -49,6 +52,9 @@ public sealed class StartupFlowTests
 
             using (var second = new ParcelmereWorld(data, server.BaseAddress, probeAnswer: null, withComponents: false))
             {
+                // The fake remote configuration answers no values: the built-in ones are used.
+                second.Host.ExpectLog(LogLevel.Error, "has no text; its defaults are used.");
+                second.Host.ExpectLog(LogLevel.Error, "The ad rules keep their settings");
                 var scenes = new List<string>();
                 second.Host.World.Scenes.SceneLoaded += (scene, _) => scenes.Add(scene.Name);
                 BootServices.GetDefaultBundleVersion = () => versions;
@@ -106,6 +112,11 @@ public sealed class StartupFlowTests
             }
 
             using var world = new ParcelmereWorld(data, probeAnswer: false, withComponents: false);
+            // Every write into the locked folder fails with a line that names it.
+            world.Host.ExpectLog(LogLevel.Error, data);
+            // The fake remote configuration answers no values: the built-in ones are used.
+            world.Host.ExpectLog(LogLevel.Error, "has no text; its defaults are used.");
+            world.Host.ExpectLog(LogLevel.Error, "The ad rules keep their settings");
             BootServices.Reset();
             BootScenes.Boot();
 

@@ -36,6 +36,7 @@ public sealed class DataControllerLoadTests
     public void An_unreadable_save_is_kept_aside_and_a_fresh_state_is_saved_and_loads_next_time()
     {
         using var world = new HubWorld().StartHub();
+        world.Host.ExpectLog(LogLevel.Error, "The save file");
         byte[] garbage = [1, 2, 3, 4, 5, 6, 7];
         File.WriteAllBytes(world.SavePath, garbage);
 
@@ -60,6 +61,7 @@ public sealed class DataControllerLoadTests
     public void A_restaurant_announcing_levels_the_store_lacks_is_not_offered_nor_any_after_it()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Restaurants from 2 on are not offered: restaurant 2 lacks level");
         world.WriteAsset("RestaurantsData/res_config_2", HubWorld.Restaurant(2, 3, "2,5", 102, 202));
         world.WriteAsset("RestaurantsData/res_config_3", HubWorld.Restaurant(3, 6, "1", 103, 203));
         world.WriteAsset("LevelsData/level_3_1", HubWorld.Level(3, 1));

@@ -1,3 +1,4 @@
+using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -185,6 +186,7 @@ public sealed class DataControllerProgressTests
     public void Rooms_open_in_order_and_the_ad_unlock_list_is_created_when_absent()
     {
         using var world = new HubWorld().Loaded();
+        world.Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration cannot be read");
         // House 0 is finished; house 1 has its first room bought and a slot of its second still to buy.
         world.Data.GetGameData().gameDecoHouses =
         [

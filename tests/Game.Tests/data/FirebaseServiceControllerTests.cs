@@ -60,6 +60,7 @@ public sealed class FirebaseServiceControllerTests
     public void IosReviewIAP_reads_a_whole_number_or_zero(string remote, bool testMode, int expected)
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"IosReviewIAP\" is not a whole");
         world.Remote.SetActive("IosReviewIAP", remote);
         Assert.Equal(expected, Gateway(world, testMode).GetIosReviewIAP());
     }
@@ -93,6 +94,7 @@ public sealed class FirebaseServiceControllerTests
     public void Decorate_config_in_test_mode_without_the_built_in_asset_still_uses_the_remote_value()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration is missing or cannot be");
         world.DeleteAsset("DecorateConfig");
         Assert.Null(Gateway(world, testMode: true).GetDecorateConfig());
 
@@ -127,6 +129,7 @@ public sealed class FirebaseServiceControllerTests
     public void A_remote_record_that_does_not_parse_falls_back_to_the_built_in_text_and_names_the_key()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"version_data\" cannot be used");
         world.Remote.SetActive("version_data", "{not json");
         FirebaseServiceController gateway = Gateway(world);
 
@@ -142,6 +145,7 @@ public sealed class FirebaseServiceControllerTests
     public void A_remote_restaurant_that_fails_its_check_gives_way_to_its_built_in_text_and_the_later_ones_stay(string remote, string reason)
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"res_config_1\" cannot be used");
         world.Remote.SetActive("res_config_1", remote);
 
         List<RestaurantData> restaurants = Gateway(world).ReadRestaurantRecords();
@@ -155,6 +159,9 @@ public sealed class FirebaseServiceControllerTests
     public void A_restaurant_whose_built_in_text_fails_too_is_left_out_with_every_later_one()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"res_config_2\" cannot be used");
+        world.Host.ExpectLog(LogLevel.Error, "Restaurant record res_config_2 is not usable");
+        world.Host.ExpectLog(LogLevel.Error, "The built-in text of \"res_config_2\" cannot be used either");
         world.WriteAsset("RestaurantsData/res_config_2", HubWorld.Restaurant(2, 3, "0", 102, 202));
         world.WriteAsset("RestaurantsData/res_config_3", HubWorld.Restaurant(3, 3, "2", 103, 203));
         world.Remote.SetActive("res_config_2", HubWorld.Restaurant(2, 3, "2,2147483647", 102, 202));
@@ -167,6 +174,7 @@ public sealed class FirebaseServiceControllerTests
     public void Start_up_with_a_restaurant_announcing_billions_of_levels_reads_only_the_built_in_levels()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"res_config_2\" cannot be used");
         world.StartHub();
         world.Remote.Remote["res_config_2"] = HubWorld.Restaurant(2, 3, "2,2147483647", 102, 202);
 
@@ -182,6 +190,7 @@ public sealed class FirebaseServiceControllerTests
     public void A_remote_booster_list_with_an_empty_entry_gives_way_to_the_built_in_one()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"item_config\" cannot be used");
         world.Remote.SetActive("item_config", """{"items":[null,{"id":120000,"itemName":"Fast","unlock":"1_1","cost":5}]}""");
         world.Loaded();
 
@@ -220,6 +229,9 @@ public sealed class FirebaseServiceControllerTests
     public void A_failed_fetch_or_a_missing_dependency_still_hands_over_with_the_built_in_configuration(bool failFetch, DependencyStatus status)
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Could not resolve all Firebase dependencies: UnavailableMissing");
+        world.Host.ExpectLog(LogLevel.Error, "System.AggregateException: One or more errors occurred.");
+        world.Host.ExpectLog(LogLevel.Error, "cant fetch remote config");
         world.StartHub();
         world.Remote.FetchFailure = failFetch ? new InvalidOperationException("no network") : null;
         world.Remote.Status = status;

@@ -81,13 +81,20 @@ internal sealed class HubWorld : IDisposable
 
     public void Dispose()
     {
-        _test.Dispose();
         try
         {
-            Directory.Delete(AssetsRoot, recursive: true);
+            // A world that logged what its test did not expect throws here; the folder goes all the same.
+            _test.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            try
+            {
+                Directory.Delete(AssetsRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 

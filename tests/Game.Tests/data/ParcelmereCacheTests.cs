@@ -1,3 +1,4 @@
+using Zestorin.Engine.Core;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
@@ -148,6 +149,7 @@ public sealed class ParcelmereCacheTests
     {
         using var server = new ParcelmereServer();
         using var world = new ParcelmereWorld();
+        world.Host.ExpectLog(LogLevel.Error, "may not name a cache file");
         server.Serve("x.vessa", Avatar2);
         world.Component.hasInternet = true;
         string? error = null;
@@ -198,6 +200,7 @@ public sealed class ParcelmereCacheTests
     public void ACachedFileThatIsNotABundleFailsAndIsNoLongerCurrent()
     {
         using var world = new ParcelmereWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Bundle ab_restaurant2: the cached copy cannot be loaded");
         world.SeedCache("ab_restaurant2", "not a zip"u8.ToArray(), 1);
         world.Component.InitDefaultVersion(ParcelmereWorld.VersionList(("ab_restaurant2", 1, Bundle.Crc32Of("not a zip"u8))));
         Assert.True(world.Component.CheckVersionBundle("ab_restaurant2"));
@@ -233,6 +236,8 @@ public sealed class ParcelmereCacheTests
     public void AVersionListThatDoesNotParseKeepsTheVersionsKnownSoFar(string text)
     {
         using var world = new ParcelmereWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Error Version: the version list does not parse");
+        world.Host.ExpectLog(LogLevel.Error, "Error Version: the version list is empty");
         string good = ParcelmereWorld.VersionList(("roomavatar", 4, 9));
         world.Component.InitDefaultVersion(good);
 
@@ -269,6 +274,7 @@ public sealed class ParcelmereCacheTests
     public void ABrokenRecordOfCachedCopiesCountsAsEmpty(string stored)
     {
         using var world = new ParcelmereWorld();
+        world.Host.ExpectLog(LogLevel.Error, "The record of cached bundles cannot be read");
         world.SeedCache("roomavatar", Avatar2, 2);
         Preferences.SetString(CurrentDownLoadedBundleInfo.PreferenceKey, stored);
 

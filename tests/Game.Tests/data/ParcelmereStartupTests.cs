@@ -26,6 +26,7 @@ public sealed class ParcelmereStartupTests
     public void ABrokenBuiltInMaterialBundleIsReportedAndTheStartUpGoesOn()
     {
         using var world = new ParcelmereWorld(probeAnswer: false);
+        world.Host.ExpectLog(LogLevel.Error, "The built-in bundle \"material\" cannot be loaded");
         File.WriteAllBytes(Path.Combine(world.AssetsFolder, "bundles", "material.vessa"), [1, 2, 3, 4]);
         var errors = new List<string>();
         void Collect(LogLevel level, string message)
@@ -86,6 +87,7 @@ public sealed class ParcelmereStartupTests
         server.Serve("ANDROID/versions.json", System.Text.Encoding.UTF8.GetBytes(ParcelmereWorld.VersionList(("roomavatar", 5, Bundle.Crc32Of(avatar)))));
         server.Serve("ANDROID/roomavatar.vessa", avatar);
         using var world = new ParcelmereWorld(contentServer: serverUp ? server.BaseAddress : "");
+        world.Host.ExpectLog(LogLevel.Error, "The version list could not be downloaded");
         world.Component.hasInternet = serverUp;
 
         world.Component.PrepareUrl();

@@ -28,6 +28,11 @@ internal sealed class ParcelmereWorld : IDisposable
         DataFolderPath = dataFolder ?? Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
         _test = new TestHost(DataFolderPath, AssetsFolder);
         _test.Written += CollectNotification;
+
+        // The fixture's assets hold no pack or decoration records: a test that reaches the menu sees it say so.
+        Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" is missing");
+        Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration is missing");
+        Host.ExpectLog(LogLevel.Error, "No decoration configuration could be read");
         BootServices.LoadData = () => LoadDataCalls++;
         BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
         BootServices.ScreenTracking = name => ScreenRecords.Add(name);
@@ -105,11 +110,18 @@ internal sealed class ParcelmereWorld : IDisposable
 
     public void Dispose()
     {
-        _test.Dispose();
-        TryDelete(AssetsFolder);
-        if (_ownsDataFolder)
+        try
         {
-            TryDelete(DataFolderPath);
+            // A world that logged what its test did not expect throws here; the folders go all the same.
+            _test.Dispose();
+        }
+        finally
+        {
+            TryDelete(AssetsFolder);
+            if (_ownsDataFolder)
+            {
+                TryDelete(DataFolderPath);
+            }
         }
     }
 

@@ -71,6 +71,7 @@ public sealed class PlayerClassifyControllerTests
     public void A_remote_record_that_cannot_classify_gives_way_to_the_built_in_one(string remote, string reason)
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"player_classify_data\" cannot be");
         world.WriteAsset("player_classify_data", """{"keyThresholds":[3,5],""" + AdRows + "}");
         world.Remote.SetActive("player_classify_data", remote);
         world.Loaded();
@@ -84,6 +85,7 @@ public sealed class PlayerClassifyControllerTests
     public void Without_a_usable_record_the_default_classes_apply()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Configuration \"player_classify_data\" cannot be read");
         world.WriteAsset("player_classify_data", """{"keyThresholds":[]}""");
         world.Loaded();
         GrantKeys(world.Data, 5);

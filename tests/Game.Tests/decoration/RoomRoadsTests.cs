@@ -39,6 +39,7 @@ public sealed class RoomRoadsTests
     {
         bool online = setup != Setup.OfflineFirstStart;
         using var world = new MenuWorld(online);
+        world.Host.ExpectLog(LogLevel.Error, "Bundle room_0_1: the cached copy cannot be loaded");
         string link = world.Serve(0, 1, MenuWorld.RoomBundle(0, 1));
         string cache = MenuWorld.CacheFile("room_0_1");
         if (setup != Setup.OfflineFirstStart)

@@ -47,6 +47,7 @@ public sealed class AdNetworkControllerTests
     public void A_reward_reported_twice_for_one_video_pays_once()
     {
         using var world = new AdsWorld();
+        world.Hub.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
         world.Network.RewardedVideoAvailable = true;
         int paid = 0;
         world.Ads.ShowVideoReward(() => paid++, null);
@@ -62,6 +63,7 @@ public sealed class AdNetworkControllerTests
     public void Asking_while_none_is_ready_forgets_the_earlier_callbacks_so_a_late_event_calls_nothing()
     {
         using var world = new AdsWorld();
+        world.Hub.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
         world.Network.RewardedVideoAvailable = true;
         int earlier = 0;
         world.Wrapper.OnShowRewardedVideoAd(() => earlier++, () => earlier++);

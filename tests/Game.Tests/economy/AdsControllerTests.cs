@@ -81,6 +81,7 @@ public sealed class AdsControllerTests
     public void A_missing_or_unreadable_counter_file_gives_fresh_counters_written_at_once(bool corrupt)
     {
         using var world = new AdsWorld(null, new AdsSetting { adsName = Placement });
+        world.Hub.Host.ExpectLog(LogLevel.Error, "The ad counters in");
         world.Ads.OnWatchAdsCompleted(Placement);
         if (corrupt)
         {
@@ -202,6 +203,7 @@ public sealed class AdsControllerTests
     public void Decoration_interstitials_wait_for_the_room_then_skip_their_count_and_keep_their_spacing()
     {
         using var world = new AdsWorld();
+        world.Hub.Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration cannot be read");
         world.Network.InterstitialLoaded = true;
         world.Ads.AdsFullDecor = new AdsFullDecor { ItemID = "CH0_ROOM1", DecorCount = 1, TimeCheck = 10 };
         world.Hub.Data.GetInGameDecoRoom("CH0_ROOM1").GetFurniture("CH0_ROOM1_ITEM1");

@@ -109,6 +109,7 @@ public sealed class EnergyControllerTests
     public void The_counter_opens_the_page_that_fits_and_on_the_menu_a_ruby_shortfall_always_opens_the_shop()
     {
         using var world = new MenuEconomyWorld(energy: 5, rubies: 10);
+        world.Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" cannot be read");
         EnergyController counter = world.Counter();
         EnergyPanelController popup = counter.energyPanel!;
         ShopController shop = SceneObject.Instantiate(ShopController.Template).GetComponent<ShopController>()!;

@@ -48,6 +48,7 @@ public sealed class EnergyPanelControllerTests
         (AdsWorld world, EnergyPanelController panel, _, Func<int> calls) = Spawned(39, 0);
         using (world)
         {
+            world.Hub.Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" cannot be read");
             panel.OnClickBuyEnergy();
             world.Hub.Host.Step();
 
@@ -63,6 +64,7 @@ public sealed class EnergyPanelControllerTests
         (AdsWorld world, EnergyPanelController panel, _, _) = Spawned(10, 0, withCallback: true);
         using (world)
         {
+            world.Hub.Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" cannot be read");
             ShopController shop = SceneObject.Instantiate(ShopController.Template).GetComponent<ShopController>()!;
             world.Hub.Host.Step();
 
@@ -80,6 +82,7 @@ public sealed class EnergyPanelControllerTests
         (AdsWorld world, EnergyPanelController panel, _, _) = Spawned(0, 2);
         using (world)
         {
+            world.Hub.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
             world.Network.RewardedVideoAvailable = true;
             panel.OnClickShowVideo();
             panel.OnClickShowVideo();
@@ -99,6 +102,7 @@ public sealed class EnergyPanelControllerTests
     public void The_shop_builds_the_rubies_page_of_the_class_at_each_selection_and_runs_its_close_action_once()
     {
         using var world = new AdsWorld();
+        world.Hub.Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" cannot be read");
         ShopController shop = SceneObject.Instantiate(ShopController.Template).GetComponent<ShopController>()!;
         world.Hub.Host.Step();
         int closed = 0;

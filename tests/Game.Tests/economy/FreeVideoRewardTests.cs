@@ -17,6 +17,7 @@ public sealed class FreeVideoRewardTests
     public void A_shop_video_pays_two_to_four_rubies_through_the_doubling_popup_counts_once_and_closes_the_shop()
     {
         using var world = new MenuEconomyWorld();
+        world.Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" cannot be read");
         RewardPanelController popup = world.RewardPopup();
         ShopController shop = SceneObject.Instantiate(ShopController.Template).GetComponent<ShopController>()!;
         world.Host.Step();

@@ -69,6 +69,7 @@ public sealed class RewardPanelControllerTests
     public void A_doubled_reward_grants_twice_the_amount_counts_its_placement_once_even_when_the_network_reports_it_twice()
     {
         using var world = new MenuEconomyWorld(rubies: 0);
+        world.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
         RewardPanelController popup = world.RewardPopup();
         world.Network.RewardedVideoAvailable = true;
         popup.Init(0, 3, 0, [], [], true, "x2Ruby", null);

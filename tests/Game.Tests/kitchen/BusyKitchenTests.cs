@@ -8,6 +8,7 @@ using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Dev;
 using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Game.Tests.Kitchen;

@@ -149,6 +149,7 @@ public sealed class FoodsTests : IDisposable
     [Fact]
     public void Of_two_templates_with_one_id_the_later_is_left_out_with_an_error_naming_both()
     {
+        _kit.Host.ExpectLog(LogLevel.Error, "Kitchen food templates 'Toast' and 'Toast2' both have id 5");
         var holder = new SceneObject("Twins", active: false);
         List<Food> twins = [.. new[] { "Toast", "Toast2", "Jam" }.Select((name, i) =>
         {

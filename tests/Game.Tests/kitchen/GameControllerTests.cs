@@ -320,6 +320,8 @@ public sealed class GameControllerTests
     public void The_stations_plates_and_sources_of_the_scene_are_gathered_three_seconds_after_the_start()
     {
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 100, Seconds, 60));
+        kitchen.Host.ExpectLog(LogLevel.Error, "Start of IngredientHolder(Holder) threw");
+        kitchen.Host.ExpectLog(LogLevel.Error, "Start of ToppingIngredient(Topping) threw");
         TestMachine machine = AddMachine(MachineStates.Standby);
         var holder = new SceneObject("Holder").AddComponent<IngredientHolder>();
         var topping = new SceneObject("Topping").AddComponent<ToppingIngredient>();

@@ -14,7 +14,8 @@ public sealed class KitchenSceneBuilderTests
     {
         string recipe = $$"""{"objects":[{"name":"Kitchen","builder":"kitchen",{{field}}}]}""";
         // The scene loader logs what the recipe got wrong and leaves nothing of the kitchen behind.
-        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => KitchenWorld.Start(KitchenWorld.Record(1, 10, 1, 5), recipe: recipe));
+        InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => KitchenWorld.Start(KitchenWorld.Record(1, 10, 1, 5), recipe: recipe,
+            beforeStart: w => w.Host.ExpectLog(LogLevel.Error, "Building scene 'TestKitchen' failed")));
         Assert.Contains(named, e.Message, StringComparison.Ordinal);
         Assert.Contains(says, e.Message, StringComparison.Ordinal);
         Assert.False(World.HasCurrent);

@@ -38,6 +38,11 @@ internal sealed class KitchenWorld : IDisposable
         _test = new TestHost(dataFolder);
         Services.Analytics = Analytics;
         Level = level;
+        if (road is null && !recipe.Contains("\"builder\":\"bubble", StringComparison.Ordinal))
+        {
+            // A kitchen recipe without a bubble factory sends no customers with its waves.
+            Host.ExpectLog(LogLevel.Error, "has a wave that cannot be ordered");
+        }
 
         try
         {
@@ -113,9 +118,27 @@ internal sealed class KitchenWorld : IDisposable
 
     public Parcelmere Bundles { get; }
 
-    public CustomerFactory Spawner { get; }
+    public CustomerFactory Spawner { get; private set; }
 
-    public GameController Driver { get; }
+    public GameController Driver { get; private set; }
+
+    /// <summary>
+    /// Follows the kitchen the game loaded again (a replay): waits for its driver, then plays on
+    /// with it; false when no new kitchen came within the limit.
+    /// </summary>
+    public bool FollowReload(float maxSeconds = 30f)
+    {
+        GameController old = Driver;
+        if (!Host.RunUntil(() => SceneObject.FindComponent<GameController>() is { } next && !ReferenceEquals(next, old)
+            && Scenes.GetScene(SceneController.LoadingScene) is null, maxSeconds))
+        {
+            return false;
+        }
+
+        Driver = SceneObject.FindComponent<GameController>()!;
+        Spawner = SceneObject.FindComponent<CustomerFactory>(includeInactive: true)!;
+        return true;
+    }
 
     /// <summary>
     /// Starts a kitchen for the level at the star stage from a scene recipe whose sprites, sounds

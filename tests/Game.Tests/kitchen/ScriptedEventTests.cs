@@ -186,6 +186,8 @@ public sealed class ScriptedEventTests : IDisposable
     [Fact]
     public void Unusable_configuration_entries_are_left_out_with_a_reason()
     {
+        _world.Host.ExpectLog(LogLevel.Error, "Scripted event");
+        _world.Host.ExpectLog(LogLevel.Error, "The scripted events");
         List<GameEvent> events = ScriptedEvents.Read("""
             {"events":[
               {"kind":"FoodTutorial","name":"Food","id":1,"messageType":101,"foodId":2106},

@@ -126,14 +126,21 @@ internal sealed class MenuWorld : IDisposable
 
     public void Dispose()
     {
-        _test.Dispose();
-        _server?.Dispose();
         try
         {
-            Directory.Delete(ServedFolder, recursive: true);
+            // A world that logged what its test did not expect throws here; the server and folder go all the same.
+            _test.Dispose();
         }
-        catch (IOException)
+        finally
         {
+            _server?.Dispose();
+            try
+            {
+                Directory.Delete(ServedFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 }

@@ -11,6 +11,9 @@ public sealed class SceneControllerTests
     private static ParcelmereWorld KitchenWorld(out List<string> loadingScreens)
     {
         var world = new ParcelmereWorld(probeAnswer: false);
+        // A failed kitchen falls back to the menu, which the test assets give no room.
+        world.Host.ExpectLog(LogLevel.Error, "The built-in room 0_0 cannot be built");
+        world.Host.ExpectLog(LogLevel.Error, "is not in the decoration configuration");
         Scenes.Register("Old", static _ => new SceneObject("old thing"));
         Scenes.Register("Kitchen1", static _ => new SceneObject("kitchen thing"));
         Scenes.LoadNow("Old");

@@ -2,6 +2,7 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 
 namespace Zestorin.Game.Tests.Menus;
@@ -22,14 +23,33 @@ public sealed class SceneRecipesTests
     {
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         using var host = new HeadlessHost();
+        // Each kitchen scene is built alone, with no level chosen to play.
+        host.ExpectLog(LogLevel.Error, "started without a chosen level; nothing is played");
         SceneRecipes.RegisterBuilders();
-        Bundle material = Bundle.LoadFromFile(Path.Combine(BuiltinAssets.Root, "bundles", "material.vessa"));
+        // The bundles stand loaded as in the game, so a kitchen's scene finds its restaurant's art and
+        // the kitchen its templates in the material.
+        new SceneObject(nameof(Parcelmere)).AddComponent<Parcelmere>();
+        host.Step();
+        var loaded = new List<Bundle>();
+        List<Bundle> bundles = [.. BuiltBundles().Select(file =>
+        {
+            if (Parcelmere.Bundles.TryGetValue(Path.GetFileNameWithoutExtension(file), out Bundle? started) && started.IsLoaded)
+            {
+                return started;
+            }
+
+            Bundle bundle = Bundle.LoadFromFile(file);
+            loaded.Add(bundle);
+            Parcelmere.Bundles[bundle.Name] = bundle;
+            return bundle;
+        })];
+        Bundle material = Parcelmere.Bundles[Parcelmere.Material];
+
         try
         {
-            foreach (string file in BuiltBundles())
+            foreach (Bundle bundle in bundles)
             {
-                Bundle bundle = Path.GetFileName(file) == "material.vessa" ? material : Bundle.LoadFromFile(file);
-                IAssetSource assets = ReferenceEquals(bundle, material) ? material : new LayeredAssets(bundle, material);
+                IAssetSource assets = SceneRecipes.AssetsOf(bundle);
                 foreach (string name in bundle.AllAssetNames.Where(n => bundle.Contains(n, AssetKind.Recipe)))
                 {
                     Recipe.Instantiate(name, assets);
@@ -38,11 +58,6 @@ public sealed class SceneRecipesTests
                 foreach (string scene in bundle.SceneNames)
                 {
                     Build(scene, bundle.GetSceneJson(scene)!, assets);
-                }
-
-                if (!ReferenceEquals(bundle, material))
-                {
-                    bundle.Unload(unloadAllObjects: false);
                 }
             }
 
@@ -53,10 +68,14 @@ public sealed class SceneRecipesTests
 
             // The first restaurant's scripted scenes stand under their own names beside its kitchen.
             Assert.Equal([.. SceneRecipes.BuiltInFiles().Select(static f => f.Name), "Restaurant1_1", "Restaurant1_2"], SceneRecipes.RegisterBuiltIn());
+            host.Step();
         }
         finally
         {
-            material.Unload(unloadAllObjects: false);
+            foreach (Bundle bundle in loaded)
+            {
+                bundle.Unload(unloadAllObjects: false);
+            }
         }
     }
 
@@ -83,6 +102,8 @@ public sealed class SceneRecipesTests
         try
         {
             using var host = new HeadlessHost();
+            host.ExpectLog(LogLevel.Error, "The built-in scene Broken cannot be registered");
+            host.ExpectLog(LogLevel.Error, "The built-in scene NoObjects cannot be registered");
             Assert.Equal(["Good"], SceneRecipes.RegisterBuiltIn());
             Scenes.LoadNow("Good");
             Assert.NotNull(SceneObject.Find("Counter")!.GetComponent<Engine.Input.TouchSelectable>());

@@ -14,6 +14,10 @@ public sealed class StartSceneTests
     public void The_start_scene_connects_loads_the_player_state_and_asks_for_the_menu()
     {
         using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "wtf: the built-in bundle \"material\" is missing");
+        world.Host.ExpectLog(LogLevel.Error, "wtf: the built-in bundle \"roomavatar\" is missing");
+        world.Host.ExpectLog(LogLevel.Error, "Error Version: the version list is empty");
+        world.Host.ExpectLog(LogLevel.Error, "The built-in version list \"VersionsAssetBundle\" is missing");
         world.WriteAsset("game_events", """{"events":[{"kind":"HeartGoalTutorial","name":"Heart","id":3021,"messageType":12}]}""");
         BootScenes.Register();
         Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);

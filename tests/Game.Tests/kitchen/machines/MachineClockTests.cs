@@ -90,6 +90,7 @@ public sealed class MachineClockTests : IDisposable
     [Fact]
     public void A_missing_clock_template_leaves_the_station_working_without_a_clock()
     {
+        _world.Host.ExpectLog(LogLevel.Error, "Kitchen template 'Clock' is missing");
         Parcelmere.Bundles.Remove(Parcelmere.Material);
         CakeMachine cake = _world.Station<CakeMachine>("cake", Vector3.Zero);
         _world.Step();

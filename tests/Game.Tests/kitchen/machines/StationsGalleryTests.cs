@@ -1,7 +1,7 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Dev;
 
 namespace Zestorin.Game.Tests.Kitchen.Machines;
 

@@ -43,6 +43,7 @@ public sealed class EndPanelTests
     public void Doubling_a_win_of_120_shows_240_and_a_floating_120_once_and_continue_leaves_once()
     {
         using PanelKitchen kitchen = WonWith(120, videoReady: true);
+        kitchen.Kitchen.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
         WinPanelController win = kitchen.Kitchen.Driver.winPanel!;
         Assert.Equal("120", win.goldText!.Text);
         Assert.True(win.videoRewardBtn!.SceneObject.ActiveSelf);

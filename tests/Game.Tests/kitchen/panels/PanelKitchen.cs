@@ -39,6 +39,8 @@ internal sealed class PanelKitchen : IDisposable
     {
         return new PanelKitchen(KitchenWorld.Start(level, beforeStart: k =>
         {
+            // Leaving the kitchen asks for the loading scene, which these kitchens do not register.
+            k.Host.ExpectLog(LogLevel.Error, "Scene 'Loading' is not registered");
             // Every booster starts with none owned and its free claim unused, as a fresh player state has it.
             k.Data.gameData!.itemStates = [.. Boosters.Select(id => new ItemState(id, 0))];
             beforeStart?.Invoke(k);

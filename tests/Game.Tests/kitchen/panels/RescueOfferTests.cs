@@ -131,6 +131,7 @@ public sealed class RescueOfferTests
     public void A_watched_video_grants_the_rescue_once_and_play_waits_for_the_ad_to_close()
     {
         using PanelKitchen kitchen = SecondsLevel();
+        kitchen.Kitchen.Host.ExpectLog(LogLevel.Error, "no ads earned event fired");
         BuyOrWatchAdsItemPanel offer = BuyOrWatchOffer(kitchen);
 
         offer.OnClickWatchAds();

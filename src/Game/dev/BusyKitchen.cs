@@ -5,8 +5,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Kitchen.Play;
 
-namespace Zestorin.Game.Kitchen.Play;
+namespace Zestorin.Game.Dev;
 
 /// <summary>
 /// A developer's kitchen at its busiest, for measuring a kitchen frame: the first restaurant's
@@ -103,10 +104,8 @@ public static class BusyKitchen
         data.gameData = new GameData(new ItemsData(), [], [level]);
         data.currentChapter = Chapter;
         data.restaurantDatas = restaurants;
-        foreach (int machine in Machines)
-        {
-            data.SetMachineLevel(machine, MachineLevel);
-        }
+        // Every machine at its top level from the start (raising one the state lacks would log that it was missing).
+        data.gameData.machineStates = [.. Machines.Select(static m => new MachineState(m, MachineLevel))];
 
         data.SetLevelState(Chapter, LevelId, 0);
         levels.levelDataDefault.RemoveAll(l => l.chapter == Chapter && l.id == LevelId);

@@ -7,8 +7,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Kitchen.Machines;
 
-namespace Zestorin.Game.Kitchen.Machines;
+namespace Zestorin.Game.Dev;
 
 /// <summary>
 /// A developer's page with every station kind of the restaurants side by side, each three times:

@@ -3,9 +3,10 @@ using Zestorin.Engine.Core;
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Kitchen.Props;
 
-namespace Zestorin.Game.Kitchen.Play;
+namespace Zestorin.Game.Dev;
 
 /// <summary>
 /// Plays the player's part in the busy kitchen: once every seat is taken, it sets every station on

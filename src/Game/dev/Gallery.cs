@@ -2,8 +2,9 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 
-namespace Zestorin.Engine.UI.Gallery;
+namespace Zestorin.Game.Dev;
 
 /// <summary>
 /// A developer's page that shows every widget, ease and animation of the engine side by side.
