@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -80,7 +81,7 @@ public sealed class RoomRoadsTests
 
         Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road {road}.") || world.Logged(LogLevel.Info, $"Room CH0_ROOM0: road {road}."));
         Assert.Equal(shown, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
-        Assert.Equal(toast, world.Notifications.Contains(DataHooks.Translate(DecoController.NoInternetCantDownKey)));
+        Assert.Equal(toast, world.Notifications.Contains(Translations.Get(DecoController.NoInternetCantDownKey)));
         Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         string savedLink = world.Data.GetLinkAssetBundle(Room1).Value;
         switch (setup)

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -73,7 +74,7 @@ public sealed class SelectorAndCarouselTests
         selector.OnDownLoadRoom("CH0_ROOM1", false);
         Assert.True(selector.IsDownloadingRoom("CH0_ROOM1"));
         Assert.True(world.Pump(() => !selector.IsDownloadingRoom("CH0_ROOM1")), "the download never ended");
-        Assert.Contains(DataHooks.Translate(DecoController.NoInternetCantDownKey), world.Notifications);
+        Assert.Contains(Translations.Get(DecoController.NoInternetCantDownKey), world.Notifications);
 
         // A new request is accepted afterwards.
         selector.OnDownLoadRoom("CH0_ROOM1", false);
@@ -89,7 +90,7 @@ public sealed class SelectorAndCarouselTests
         SelectHouseController selector = AddSelector(world);
         selector.OnDownLoadRoom("CH0_ROOM1", false);
         selector.OnDownLoadRoom("CH0_ROOM1", false);
-        Assert.Contains(DataHooks.Translate(SelectHouseController.CantDownloadAnotherKey), world.Notifications);
+        Assert.Contains(Translations.Get(SelectHouseController.CantDownloadAnotherKey), world.Notifications);
 
         // The menu goes while the download runs: its answer lands on no selector and no hub, and a
         // new selector's request joins the running download.

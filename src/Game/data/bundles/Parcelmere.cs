@@ -81,7 +81,7 @@ public sealed partial class Parcelmere : Component
     /// <summary>The stored version list, or the built-in one in test mode or when none is stored.</summary>
     public static string GetStringDefaultVersionsAssetBundle()
     {
-        if (Preferences.HasKey(VersionsAssetBundleKey) && !BootServices.IsTestMode())
+        if (Preferences.HasKey(VersionsAssetBundleKey) && !(FirebaseServiceController.Instance?.isTestMode ?? false))
         {
             return Preferences.GetString(VersionsAssetBundleKey);
         }
@@ -468,7 +468,7 @@ public sealed partial class Parcelmere : Component
                 Call(finished, bundle);
             }
 
-            BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
+            TrackDownload("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
             return;
         }
 
@@ -569,8 +569,8 @@ public sealed partial class Parcelmere : Component
     private static void ReportError(string name, string text, string logText, IEnumerable<LoadBundleErrorDelegate?> errors)
     {
         Log.Warning($"Bundle {name} not loaded: {logText}");
-        BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlerror));
-        BootServices.LogEvent("Log_Dl_Error", logText);
+        TrackDownload("DL_" + name, nameof(APIDownloadEventValue.dlerror));
+        APIController.Instance?.LogEvent("Log_Dl_Error", logText);
         foreach (LoadBundleErrorDelegate? error in errors.ToArray())
         {
             try

@@ -2,6 +2,7 @@ using System.Collections;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -120,7 +121,7 @@ public sealed partial class QorvMainMenu : Component
         if (data is { ActionFromStart: 2 })
         {
             data.ActionFromStart = 0;
-            ShowNotification(DataHooks.Translate(NoInternetTryAgainKey));
+            ShowNotification(Translations.Get(NoInternetTryAgainKey));
         }
 
         DatabaseController.Instance?.CheckSilentLogin();
