@@ -27,7 +27,6 @@ internal sealed class HubWorld : IDisposable
 
         // The language table is read from the assets on first use: an earlier world may have read the program's.
         Engine.Localization.Translations.Reset();
-        DataHooks.Reset();
         Engine.Audio.Audio.Reset();
         GameContext.Reset();
         Engine.Localization.Translations.Reset();
@@ -91,6 +90,9 @@ internal sealed class HubWorld : IDisposable
         return this;
     }
 
+    /// <summary>How often the loaded hub went on to the menu (with no scene loader in this world, it says so in the log).</summary>
+    public int MenuRequests => Logs.Count(l => l.Message.StartsWith("The player state is ready; no scene loader runs", StringComparison.Ordinal));
+
     public bool Logged(LogLevel level, string part) =>
         Logs.Exists(l => l.Level == level && l.Message.Contains(part, StringComparison.Ordinal));
 
@@ -99,7 +101,6 @@ internal sealed class HubWorld : IDisposable
         Host.Dispose();
         Log.Written -= _listener;
         Services.Reset();
-        DataHooks.Reset();
         GameContext.Reset();
         Engine.Localization.Translations.Reset();
         BuiltinAssets.Root = _previousAssets;

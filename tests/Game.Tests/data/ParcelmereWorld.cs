@@ -3,6 +3,8 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
+using Zestorin.Game.Tests.OnlineServices;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -15,16 +17,12 @@ internal sealed class ParcelmereWorld : IDisposable
 {
     private readonly string _previousAssets = BuiltinAssets.Root;
     private readonly bool _ownsDataFolder;
+    private readonly ScreenRecords _screens = new();
 
-    public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true)
+    public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true, bool withDataHub = false)
     {
         Log.EchoToStandardError = false;
         BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        BootServices.LoadData = () => LoadDataCalls++;
-        BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
-        BootServices.ScreenTracking = name => ScreenRecords.Add(name);
-        BootServices.SaveData = _ => Saves++;
         Log.Written += CollectNotification;
         AssetsFolder = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "bundles"));
@@ -47,7 +45,16 @@ internal sealed class ParcelmereWorld : IDisposable
         {
             Component = new SceneObject("Parcelmere").AddComponent<Parcelmere>();
             Loader = new SceneObject("SceneController").AddComponent<SceneController>();
+            new SceneObject(nameof(APIController)).AddComponent<APIController>();
             Host.Step();
+        }
+
+        if (withDataHub)
+        {
+            DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
+            Host.Step();
+            data.gameData = new GameData();
+            data.onSaved += () => Saves++;
         }
     }
 
@@ -63,7 +70,7 @@ internal sealed class ParcelmereWorld : IDisposable
 
     public List<string> Tracked { get; } = [];
 
-    public List<string> ScreenRecords { get; } = [];
+    public List<string> ScreenRecords => _screens.Names;
 
     public List<string> Notifications { get; } = [];
 
@@ -101,23 +108,34 @@ internal sealed class ParcelmereWorld : IDisposable
         Component.SaveCurrentDownLoadedBundleInfo();
     }
 
+    /// <summary>Collects what the real components log: notifications, download records, the start-up's data load.</summary>
     private void CollectNotification(LogLevel level, string message)
     {
         if (message.StartsWith(NotificationPrefix, StringComparison.Ordinal))
         {
             Notifications.Add(message[NotificationPrefix.Length..]);
         }
+        else if (message.StartsWith(DownloadPrefix, StringComparison.Ordinal))
+        {
+            int colon = message.IndexOf(": ", DownloadPrefix.Length, StringComparison.Ordinal);
+            Tracked.Add(message[DownloadPrefix.Length..colon] + ":" + message[(colon + 2)..]);
+        }
+        else if (message.StartsWith(DataLoadLine, StringComparison.Ordinal))
+        {
+            LoadDataCalls++;
+        }
     }
 
     private const string NotificationPrefix = "Notification: ";
+    private const string DownloadPrefix = "Download event ";
+    private const string DataLoadLine = "No data hub is running; the start-up opens";
 
     public void Dispose()
     {
         Log.Written -= CollectNotification;
+        _screens.Dispose();
         Host.Dispose();
         BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
         Zestorin.Engine.Services.Services.Reset();
         ParcelmereSettings.Current = new ParcelmereSettings();
         BuiltinAssets.Root = _previousAssets;

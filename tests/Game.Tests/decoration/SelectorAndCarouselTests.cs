@@ -1,10 +1,12 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
+using Zestorin.Tests.Shared;
 
 namespace Zestorin.Game.Tests.Decoration;
 
@@ -68,7 +70,7 @@ public sealed class SelectorAndCarouselTests
     public void A_download_whose_link_lookup_fails_with_none_cached_ends_as_a_failed_download()
     {
         using var world = new MenuWorld(online: true);
-        BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+        Services.FileStorage = new FakeFileStorage();
         world.OpenMenu();
         SelectHouseController selector = AddSelector(world);
         selector.OnDownLoadRoom("CH0_ROOM1", false);

@@ -33,8 +33,6 @@ internal sealed class MenuWorld : IDisposable
         };
         Log.Written += _listener;
         BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
         GameContext.Reset();
         Engine.Localization.Translations.Reset();
         Services.Reset();
@@ -140,8 +138,6 @@ internal sealed class MenuWorld : IDisposable
         _server?.Dispose();
         Log.Written -= _listener;
         BundleRegistry.UnloadAll(unloadAllObjects: false);
-        BootServices.Reset();
-        DataHooks.Reset();
         GameContext.Reset();
         Engine.Localization.Translations.Reset();
         Services.Reset();

@@ -10,9 +10,10 @@ public sealed class SceneControllerTests
 {
     private static ParcelmereWorld KitchenWorld(out List<string> loadingScreens)
     {
-        var world = new ParcelmereWorld(probeAnswer: false);
+        var world = new ParcelmereWorld(probeAnswer: false, withDataHub: true);
         Scenes.Register("Old", static _ => new SceneObject("old thing"));
         Scenes.Register("Kitchen1", static _ => new SceneObject("kitchen thing"));
+        Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("menu thing"));
         Scenes.LoadNow("Old");
         var screens = new List<string>();
         world.Host.World.Scenes.SceneLoaded += (scene, _) =>

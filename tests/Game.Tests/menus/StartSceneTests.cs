@@ -17,13 +17,12 @@ public sealed class StartSceneTests
         world.WriteAsset("game_events", """{"events":[{"kind":"HeartGoalTutorial","name":"Heart","id":3021,"messageType":12}]}""");
         BootScenes.Register();
         Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);
-        int menus = 0;
-        DataHooks.OpenMainMenu = () => menus++;
+        Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("menu stand-in"));
 
         Scenes.LoadNow(BootScenes.StartScene);
         world.Host.Step();
         Assert.Contains(world.Host.DrawList.Texts(), t => t.StartsWith("txt_Connecting_to_server", StringComparison.Ordinal));
-        Assert.True(world.Host.RunUntil(() => menus == 1, 2f));
+        Assert.True(world.Host.RunUntil(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene, 5f));
 
         Assert.NotNull(DataController.Instance!.gameData);
         Assert.True(File.Exists(world.SavePath));

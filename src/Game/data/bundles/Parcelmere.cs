@@ -79,9 +79,14 @@ public sealed partial class Parcelmere : Component
     public static string CrcKey(string bundleName) => Platform + "/" + bundleName;
 
     /// <summary>The stored version list, or the built-in one in test mode or when none is stored.</summary>
-    public static string GetStringDefaultVersionsAssetBundle()
+    /// <summary>The version list stored on the device, or the built-in one (always in the remote configuration's test mode).</summary>
+    public static string GetStringDefaultVersionsAssetBundle() =>
+        GetStringDefaultVersionsAssetBundle(FirebaseServiceController.Instance?.isTestMode ?? false);
+
+    /// <inheritdoc cref="GetStringDefaultVersionsAssetBundle()"/>
+    public static string GetStringDefaultVersionsAssetBundle(bool testMode)
     {
-        if (Preferences.HasKey(VersionsAssetBundleKey) && !(FirebaseServiceController.Instance?.isTestMode ?? false))
+        if (Preferences.HasKey(VersionsAssetBundleKey) && !testMode)
         {
             return Preferences.GetString(VersionsAssetBundleKey);
         }

@@ -43,6 +43,9 @@ public sealed partial class DataController : Component, IGameContext
     /// <summary>Fired after every change of gold or rubies through this component.</summary>
     public event Action? onDataChange;
 
+    /// <summary>Fired after each write of the save file.</summary>
+    public event Action? onSaved;
+
     int IGameContext.CurrentChapter => currentChapter;
 
     /// <summary>The loaded state; asking before the first load is a programming error.</summary>
@@ -295,6 +298,7 @@ public sealed partial class DataController : Component, IGameContext
         {
             AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
             _saveFailing = false;
+            onSaved?.Invoke();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

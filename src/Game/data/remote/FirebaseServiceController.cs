@@ -131,7 +131,7 @@ public sealed class FirebaseServiceController : Component
 
     public string GetDefaultBundleVersion()
     {
-        string fallback = Parcelmere.GetStringDefaultVersionsAssetBundle();
+        string fallback = Parcelmere.GetStringDefaultVersionsAssetBundle(isTestMode);
         if (isTestMode)
         {
             return fallback;
