@@ -33,4 +33,20 @@ public sealed class StartSceneTests
         GameEvent heart = Assert.Single(EventManager.Instance!.registerEvents);
         Assert.True(MessageManager.Instance!.IsSubscribed(CookingMessageType.HeartGoal, heart));
     }
+
+    [Fact]
+    public void A_start_up_asked_for_a_level_opens_its_kitchen_once_and_the_menu_after()
+    {
+        using var world = new MenuWorld();
+        new SceneObject(nameof(SceneController)).AddComponent<SceneController>();
+        world.Host.Step();
+        world.Data.OpenLevelAfterLoad(1, 2);
+
+        world.Data.LoadData();
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Restaurant1" && !SceneController.Instance!.isLoading));
+        Assert.Equal((1, 2), (world.Levels.currentLevel!.chapter, world.Levels.currentLevel.id));
+
+        world.Data.LoadData();
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene && !SceneController.Instance!.isLoading));
+    }
 }
