@@ -21,6 +21,8 @@ namespace Zestorin.Game.Kitchen.Panels;
 /// </summary>
 public sealed class PausePanelController : Component
 {
+    private Held<GameController> _driver;
+
     public const float InterstitialDelay = 1f;
 
     /// <summary>The level-long boosters the panel offers.</summary>
@@ -124,7 +126,7 @@ public sealed class PausePanelController : Component
         CancelInterstitial();
         TimeStops.Release(this);
         LevelDataController.Instance?.ConsumeItems();
-        string name = SceneObject.FindComponent<GameController>(includeInactive: true)?.LevelName ?? "";
+        string name = _driver.Get(includeInactive: true)?.LevelName ?? "";
         APIController.Instance?.LevelTracking(name, "quit");
         Services.Analytics.LogEvent("pause_panel", "quit_level", 1);
         SceneController.Instance?.LoadScene(SceneController.MainMenuScene, true);
@@ -163,7 +165,7 @@ public sealed class PausePanelController : Component
         quitAnim?.Play("Disappear");
         yield return Wait.RealSeconds(PopupKit.CloseSeconds);
         TimeStops.Release(this);
-        SceneObject.FindComponent<GameController>(includeInactive: true)?.DisplayActiveIcon();
+        _driver.Get(includeInactive: true)?.DisplayActiveIcon();
         pausePanel?.SetActive(false);
         quitPanel?.SetActive(false);
         SceneObject.SetActive(false);
