@@ -213,7 +213,7 @@ public sealed partial class DataController
     public void AddSpendStar(int value)
     {
         State.SpendStar += value;
-        Menus.QorvMainMenu.Instance?.ResetStarNumber();
+        onDataChange?.Invoke();
     }
 
     /// <summary>Tester shortcut: every level of the last unlocked restaurant gets three stars (not saved).</summary>

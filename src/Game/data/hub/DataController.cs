@@ -40,7 +40,7 @@ public sealed partial class DataController : Component, IGameContext
 
     public static DataController? Instance { get; private set; }
 
-    /// <summary>Fired after every change of gold or rubies through this component.</summary>
+    /// <summary>Fired after every change of gold, rubies or spent stars through this component.</summary>
     public event Action? onDataChange;
 
     /// <summary>Fired after each write of the save file.</summary>

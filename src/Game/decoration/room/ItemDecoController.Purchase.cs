@@ -175,9 +175,9 @@ public sealed partial class ItemDecoController
             OldSprite = ImgItem?.Sprite;
             Hub?.dcr?.ShowAllAnimBtnUnlock(false);
             ShowPanelSelectItem();
+            // Variant 0 is stored (and the purchase with it) by this first pick: one save.
             OnPSIItemCLick(0);
             isUnlock = true;
-            Hub?.SetFurnitureStatus(ID, "0");
             ShowProgressBar = true;
             Menu?.HideAllMainMenuUI(true);
         }, 0.2f);

@@ -78,6 +78,7 @@ public sealed partial class QorvMainMenu : Component
         {
             data.onDataChange -= OnDataChange;
             data.onDataChange -= UpdateGoldAndRuby;
+            data.onDataChange -= UpdateStarNumber;
         }
 
         if (ReferenceEquals(_instance, this))
@@ -105,6 +106,7 @@ public sealed partial class QorvMainMenu : Component
         if (data is not null)
         {
             data.onDataChange += UpdateGoldAndRuby;
+            data.onDataChange += UpdateStarNumber;
         }
 
         ShowAllMainMenuUI(false);
