@@ -8,8 +8,8 @@ using Zestorin.Game.Online;
 namespace Zestorin.Game.Menus;
 
 /// <summary>
-/// The built-in scenes of the start-up road: "Start", "Loading", "Login", and a plain "MainMenu"
-/// until the menu is built. "Start" is the one start scene: it creates the long-lived services
+/// The built-in scenes of the start-up road: "Start", "Loading", "Login", and "MainMenu" (the
+/// menu's own builder, unless a scene recipe registered it first). "Start" is the one start scene: it creates the long-lived services
 /// (each kept across scene loads) and the start screen with its status label; its configuration
 /// gateway starts last and opens the chain that ends with the data load.
 /// </summary>

@@ -99,6 +99,7 @@ public sealed partial class QorvMainMenu : Component
             _instance = this;
         }
 
+        CheckRecipe();
         ResetStarNumber();
         DataController? data = DataController.Instance;
         BtnIceCream?.SetActive(data?.IsItemUnlocked(IceCreamItem) ?? false);
@@ -277,7 +278,32 @@ public sealed partial class QorvMainMenu : Component
 
     public void ActiveBlockEverything(bool active) => BlockEverything?.SetActive(active);
 
-    /// <summary>True, with one log line per menu, when a panel of a later menu part is not in this build.</summary>
+    /// <summary>
+    /// The menu recipe's check: every panel the hub asks for is there. Each missing one is an error
+    /// (logged once per menu); false when any is missing.
+    /// </summary>
+    public bool CheckRecipe()
+    {
+        bool whole = true;
+        foreach ((bool present, string what) in new (bool, string)[]
+        {
+            (levelSelectorController, "The level selector"),
+            (restaurantUnlockTemplate, "The restaurant unlock popup"),
+            (iceCreamTruck, "The ice-cream truck"),
+            (cheatPanel, "The tester panel"),
+            (loginPanelTemplate is not null, "The login prompt"),
+            (noAdsPanelTemplate is not null, "The no-ads offer"),
+            (Economy.StarterPackController.Find() is not null, "The starter pack"),
+            (Economy.PacksLogicController.Find() is not null, "The pack offers"),
+        })
+        {
+            whole &= present || !Missing(null, what);
+        }
+
+        return whole;
+    }
+
+    /// <summary>True, with one error line per menu, when the menu recipe lacks a panel the hub asks for.</summary>
     private bool Missing(SceneObject? panel, string what)
     {
         if (panel)
@@ -287,7 +313,7 @@ public sealed partial class QorvMainMenu : Component
 
         if (_missingLogged.Add(what))
         {
-            Log.Info($"{what} is not part of the menu yet; the request is skipped.");
+            Log.Error($"{what} is missing from the menu recipe; the request is skipped.");
         }
 
         return true;
