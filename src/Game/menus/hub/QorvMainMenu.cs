@@ -53,8 +53,8 @@ public sealed partial class QorvMainMenu : Component
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => _instance && World.HasCurrent && ReferenceEquals(_instance!.SceneObject.World, World.Current) ? _instance : null;
 
-    /// <summary>Raised on the first frame a menu runs (start-up measurements listen).</summary>
-    public static event Action? FirstFrame;
+    /// <summary>The start-up milestone of the first frame a menu runs.</summary>
+    public const string FirstFrameMilestone = "first main menu frame";
 
     private bool _shown;
 
@@ -68,8 +68,7 @@ public sealed partial class QorvMainMenu : Component
         }
 
         _shown = true;
-        StartupClock.Milestone("first main menu frame");
-        FirstFrame?.Invoke();
+        StartupClock.Milestone(FirstFrameMilestone);
     }
 
     protected override void OnDestroy()
