@@ -71,8 +71,9 @@ public class StartupBenchmarks
         BundleRegistry.UnloadAll(unloadAllObjects: false);
         using var host = new HeadlessHost(_data);
         bool shown = false;
-        void OnShown() => shown = true;
-        QorvMainMenu.FirstFrame += OnShown;
+        void OnShown(LogLevel level, string message) =>
+            shown |= message.StartsWith("Start-up: " + QorvMainMenu.FirstFrameMilestone + " ", StringComparison.Ordinal);
+        Log.Written += OnShown;
         try
         {
             BootScenes.Register();
@@ -91,7 +92,7 @@ public class StartupBenchmarks
         }
         finally
         {
-            QorvMainMenu.FirstFrame -= OnShown;
+            Log.Written -= OnShown;
         }
     }
 

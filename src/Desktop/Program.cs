@@ -110,11 +110,7 @@ public static class Program
         Task hook = Task.Run(() => MouseButtonHook.Locate());
         Task scenes = Task.Run(() =>
         {
-            BootScenes.Register();
-            if (options.Level is var (chapter, level))
-            {
-                DeveloperLevel.OpenAfterStartUp(chapter, level);
-            }
+            BootScenes.Register(new StartupOptions(options.Level));
 
             Zestorin.Game.Dev.DeveloperScenes.RegisterAll();
         });

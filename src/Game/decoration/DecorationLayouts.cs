@@ -3,6 +3,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -99,7 +100,7 @@ internal static class DecorationLayouts
         }
 
         Button receive = Button(card.SceneObject, "btnReceive", sprite("buttonGreen"), Center, new Vector2(340, 120), new Vector2(0, -240), Green);
-        Text(receive.SceneObject, "txt", DataHooks.Translate("txt_Claim"), Vector2.Zero, 52f, Color.White);
+        Text(receive.SceneObject, "txt", Translations.Get("txt_Claim"), Vector2.Zero, 52f, Color.White);
         receive.OnClick.AddListener(gifts.OnRecieveGift);
         dim.SceneObject.SetActive(false);
         deco.CompleteRoomGiftPanel = gifts;
@@ -123,9 +124,9 @@ internal static class DecorationLayouts
         Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Ruby);
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
-        Text(ads.SceneObject, "txt", DataHooks.Translate("txt_Free"), new Vector2(30, 0), 44f, Color.White);
+        Text(ads.SceneObject, "txt", Translations.Get("txt_Free"), new Vector2(30, 0), 44f, Color.White);
         Picture(ads.SceneObject, "video", sprite("glyph_video"), new Vector2(-72, 0), new Vector2(64, 52)).Color = Color.White;
-        Text(unlockCard.SceneObject, "txtTitle", DataHooks.Translate("txt_UnlockStyle"), new Vector2(0, 90), 52f, Brown);
+        Text(unlockCard.SceneObject, "txtTitle", Translations.Get("txt_UnlockStyle"), new Vector2(0, 90), 52f, Brown);
         ads.OnClick.AddListener(unlock.OnBtnAdsClick);
         Button shut = Button(unlockCard.SceneObject, "btnClose", sprite("buttonOrange"), Center, new Vector2(80, 80), new Vector2(320, 180), new Color(0.91f, 0.34f, 0.25f));
         Text(shut.SceneObject, "txt", "X", Vector2.Zero, 40f, Color.White);

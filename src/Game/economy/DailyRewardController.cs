@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
@@ -98,7 +99,7 @@ public sealed class DailyRewardController : Component
             rewardProgress--;
         }
 
-        string dayText = DataHooks.Translate(DayKey);
+        string dayText = Translations.Get(DayKey);
         for (int i = 0; i < CycleDays - 1; i++)
         {
             int state = i < rewardProgress ? 0 : i == rewardProgress ? (claimedToday ? 0 : 1) : 2;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -105,7 +106,7 @@ internal static class EconomyLayouts
         back.Type = ImageType.Sliced;
         Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), ScreenKit.Orange);
         gift.RaycastTarget = false;
-        Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        Label caption = ScreenKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
         caption.AutoSize = true;
         caption.MinFontSize = 16;
@@ -123,7 +124,7 @@ internal static class EconomyLayouts
         ruby.RaycastTarget = false;
         Image video = Image(back.SceneObject, "Video", "glyph_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
         video.RaycastTarget = false;
-        Label caption = ScreenKit.Text(back.SceneObject, "Caption", DataHooks.Translate("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        Label caption = ScreenKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
         Button button = back.SceneObject.AddComponent<Button>();
         FreeRubyVideoRewards free = back.SceneObject.AddComponent<FreeRubyVideoRewards>();
@@ -141,7 +142,7 @@ internal static class EconomyLayouts
         PopupKit.Dim(panelRoot, 0.6f);
         SceneObject panel = PopupKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
         popup.rewardPanel = panelRoot;
-        PopupKit.Title(panel, DataHooks.Translate("txt_Reward_title"), 250f);
+        PopupKit.Title(panel, Translations.Get("txt_Reward_title"), 250f);
 
         Vector2[] at =
         [
@@ -157,11 +158,11 @@ internal static class EconomyLayouts
         popup.itemEffectTemplates = [ItemProp];
         popup.popUpClip = PopupKit.Sound("claim");
 
-        popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
+        popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, Translations.Get("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
         popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
-        popup.claim1Btn = PopupKit.Button(panel, "btnClaim1", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Claim"), new Vector2(-210, -230), new Vector2(340, 110));
+        popup.claim1Btn = PopupKit.Button(panel, "btnClaim1", "btn_green", PopupKit.Green, Translations.Get("txt_Claim"), new Vector2(-210, -230), new Vector2(340, 110));
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
-        popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
+        popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
         PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
 
@@ -204,7 +205,7 @@ internal static class EconomyLayouts
         DailyRewardController daily = root.AddComponent<DailyRewardController>();
         SceneObject panel = PopupKit.Frame(root, "Container", new Vector2(1500, 860));
         daily.Container = panel;
-        PopupKit.Title(panel, DataHooks.Translate("txt_Daily_reward"), 350f);
+        PopupKit.Title(panel, Translations.Get("txt_Daily_reward"), 350f);
 
         Vector2[] spots =
         [
@@ -223,7 +224,7 @@ internal static class EconomyLayouts
         daily.popUpClip = PopupKit.PopUpClip();
         daily.sfxFirework = PopupKit.Sound("firework");
 
-        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
+        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
         close.OnClick.AddListener(daily.OnClickClose);
     }
 
@@ -251,7 +252,7 @@ internal static class EconomyLayouts
                 DailyBtnController box = root.AddComponent<DailyBtnController>();
                 root.AddComponent<Button>().OnClick.AddListener(box.OnClick);
                 box.mysteryBox = MysteryBox(root, seventh ? 1.5f : 1.2f);
-                Label open = ScreenKit.Text(root, "OpenText", DataHooks.Translate("txt_Tap_to_open"), 30f, ScreenKit.Dark, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(size.X - 20, 44));
+                Label open = ScreenKit.Text(root, "OpenText", Translations.Get("txt_Tap_to_open"), 30f, ScreenKit.Dark, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(size.X - 20, 44));
                 open.AutoSize = true;
                 open.MaxFontSize = 30;
                 break;
@@ -310,11 +311,11 @@ internal static class EconomyLayouts
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
         free.popUpClip = PopupKit.PopUpClip();
-        PopupKit.Title(panel, DataHooks.Translate("txt_Free_coins"), 220f);
+        PopupKit.Title(panel, Translations.Get("txt_Free_coins"), 220f);
         PopupKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
-        free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
+        free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
         free.videoRewardBtn.OnClick.AddListener(free.OnClickClaim);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -270), new Vector2(240, 70))
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -270), new Vector2(240, 70))
             .OnClick.AddListener(free.OnClickClose);
     }
 

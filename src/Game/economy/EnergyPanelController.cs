@@ -2,6 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -251,20 +252,20 @@ public sealed class EnergyPanelController : Component
         popup.Refill = Page(panel, "Refill", "txt_Energy_refill_title", "txt_Energy_refill_des");
         PopupKit.Icon(popup.Refill, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
         popup.refillBtn = PopupKit.Button(popup.Refill, "btnRefill", "btn_green", PopupKit.Green,
-            DataHooks.Translate("txt_Energy_refill") + " " + RefillCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            Translations.Get("txt_Energy_refill") + " " + RefillCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(-200, -112), new Vector2(360, 110));
         popup.refillBtn.OnClick.AddListener(popup.OnClickBuyEnergy);
         popup.videoRewardBtn = PopupKit.Button(popup.Refill, "btnVideo", "btn_purple", PopupKit.Purple,
-            DataHooks.Translate("txt_Energy_video"), new Vector2(200, -112), new Vector2(360, 110));
+            Translations.Get("txt_Energy_video"), new Vector2(200, -112), new Vector2(360, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickShowVideo);
 
         popup.MoreEnergy = Page(panel, "MoreEnergy", "txt_Energy_more_title", "txt_Energy_more_des");
         Button video = PopupKit.Button(popup.MoreEnergy, "btnVideo", "btn_purple", PopupKit.Purple,
-            DataHooks.Translate("txt_Energy_video"), new Vector2(0, -112), new Vector2(420, 110));
+            Translations.Get("txt_Energy_video"), new Vector2(0, -112), new Vector2(420, 110));
         video.OnClick.AddListener(popup.OnClickShowVideo);
 
         popup.EnergyFull = Page(panel, "EnergyFull", "txt_Energy_full_title", "txt_Energy_full_des");
-        PopupKit.Button(popup.EnergyFull, "btnPlayNow", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Play_now"), new Vector2(0, -112), new Vector2(360, 110))
+        PopupKit.Button(popup.EnergyFull, "btnPlayNow", "btn_green", PopupKit.Green, Translations.Get("txt_Play_now"), new Vector2(0, -112), new Vector2(360, 110))
             .OnClick.AddListener(popup.OnBtnPlayNowClick);
         popup.EnergyUnlimited = Page(panel, "EnergyUnlimited", "txt_Energy_unlimited_title", "txt_Energy_unlimited_des");
         popup.MoreStar = Page(panel, "MoreStar", "txt_More_star_title", "txt_More_star_des");
@@ -279,7 +280,7 @@ public sealed class EnergyPanelController : Component
         popup.MoreStar.SetActive(false);
         popup.MoreEnergy.SetActive(false);
 
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -235), new Vector2(260, 90))
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -235), new Vector2(260, 90))
             .OnClick.AddListener(popup.OnClickCloseEnergyPanel);
     }
 
@@ -287,8 +288,8 @@ public sealed class EnergyPanelController : Component
     {
         var page = new SceneObject(name, panel);
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate(titleKey), 240f);
-        PopupKit.Text(page, "Description", DataHooks.Translate(textKey), 38f, new Vector2(0, 160), new Vector2(820, 80));
+        PopupKit.Title(page, Translations.Get(titleKey), 240f);
+        PopupKit.Text(page, "Description", Translations.Get(textKey), 38f, new Vector2(0, 160), new Vector2(820, 80));
         return page;
     }
 }

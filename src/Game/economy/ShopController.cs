@@ -3,6 +3,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -159,13 +160,13 @@ public sealed class ShopController : Component
         ShopLayouts.FillBoosters(shop.itemPanel);
         shop.rubyPanelTemplates = [.. Enumerable.Range(0, PlayerClassifyController.ClassCount).Select(RubyPage)];
 
-        PopupKit.Button(pages, "btnPackages", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_packages"), new Vector2(-420, 360), new Vector2(360, 100))
+        PopupKit.Button(pages, "btnPackages", "btn_blue", PopupKit.Blue, Translations.Get("txt_Shop_packages"), new Vector2(-420, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickPackagePanel);
-        PopupKit.Button(pages, "btnBoosters", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_boosters"), new Vector2(0, 360), new Vector2(360, 100))
+        PopupKit.Button(pages, "btnBoosters", "btn_blue", PopupKit.Blue, Translations.Get("txt_Shop_boosters"), new Vector2(0, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickItemPanel);
-        PopupKit.Button(pages, "btnRubies", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_rubies"), new Vector2(420, 360), new Vector2(360, 100))
+        PopupKit.Button(pages, "btnRubies", "btn_blue", PopupKit.Blue, Translations.Get("txt_Shop_rubies"), new Vector2(420, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickRubyPanel);
-        PopupKit.Button(pages, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -370), new Vector2(260, 90))
+        PopupKit.Button(pages, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -370), new Vector2(260, 90))
             .OnClick.AddListener(shop.OnClickClose);
         panelObject.SetActive(false);
     }
@@ -174,7 +175,7 @@ public sealed class ShopController : Component
     {
         var page = new SceneObject(name, pages);
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate(titleKey), 250f);
+        PopupKit.Title(page, Translations.Get(titleKey), 250f);
         page.SetActive(false);
         return page;
     }
@@ -182,7 +183,7 @@ public sealed class ShopController : Component
     private static Prefab RubyPage(int playerClass) => new("RubyPanel" + playerClass.ToString(CultureInfo.InvariantCulture), page =>
     {
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate("txt_Shop_rubies"), 250f);
+        PopupKit.Title(page, Translations.Get("txt_Shop_rubies"), 250f);
         ShopLayouts.FillRubies(page, playerClass);
     });
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -42,7 +43,7 @@ public sealed class ShopVideoController : Component
 
         if (usable)
         {
-            string text = DataHooks.Translate(WatchKey);
+            string text = Translations.Get(WatchKey);
             statusText.Text = text.Length == 0 || text == WatchKey ? "Watch" : text;
         }
         else

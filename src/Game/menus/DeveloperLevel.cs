@@ -21,20 +21,6 @@ public static class DeveloperLevel
             && chapter >= 1 && level >= 1;
     }
 
-    /// <summary>Makes the first menu opening of the start-up open the level instead (call after <see cref="BootScenes.Register"/>).</summary>
-    public static void OpenAfterStartUp(int chapter, int level)
-    {
-        Action? menu = DataHooks.OpenMainMenu;
-        DataHooks.OpenMainMenu = () =>
-        {
-            DataHooks.OpenMainMenu = menu;
-            if (!Open(chapter, level))
-            {
-                menu?.Invoke();
-            }
-        };
-    }
-
     /// <summary>
     /// Loads level <paramref name="chapter"/>-<paramref name="level"/> in its restaurant's kitchen;
     /// false, with a log line, when there is no such level or kitchen.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
 
@@ -20,7 +21,7 @@ public sealed class LoginPanelController : Component
 
     public void OnBtnLoginClick()
     {
-        Menus.BootServices.LoginWithFaceBook(false, false);
+        DatabaseController.Instance?.LoginWithFaceBook(false, false);
         Close();
     }
 
@@ -49,15 +50,15 @@ public sealed class LoginPanelController : Component
         SceneObject panel = frame.SceneObject;
 
         var center = new Vector2(0.5f, 0.5f);
-        Label title = ScreenKit.Text(panel, "Title", BootServices.Translate("txt_Login_title"), 60f, ScreenKit.Dark, center, new Vector2(0, 180), new Vector2(760, 90));
+        Label title = ScreenKit.Text(panel, "Title", Translations.Get("txt_Login_title"), 60f, ScreenKit.Dark, center, new Vector2(0, 180), new Vector2(760, 90));
         title.FontStyle = Engine.Rendering.TextStyle.Bold;
-        Label text = ScreenKit.Text(panel, "Description", BootServices.Translate("txt_Login_des"), 38f, ScreenKit.Dark, center, new Vector2(0, 40), new Vector2(740, 160));
+        Label text = ScreenKit.Text(panel, "Description", Translations.Get("txt_Login_des"), 38f, ScreenKit.Dark, center, new Vector2(0, 40), new Vector2(740, 160));
         text.WordWrap = true;
 
         LoginPanelController popup = root.AddComponent<LoginPanelController>();
         popup.btnLogin = ScreenKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
-            BootServices.Translate("txt_Login_button"), new Vector2(150, -170), new Vector2(360, 110), center);
+            Translations.Get("txt_Login_button"), new Vector2(150, -170), new Vector2(360, 110), center);
         popup.btnClose = ScreenKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
-            BootServices.Translate("txt_Close"), new Vector2(-220, -170), new Vector2(260, 110), center);
+            Translations.Get("txt_Close"), new Vector2(-220, -170), new Vector2(260, 110), center);
     }
 }

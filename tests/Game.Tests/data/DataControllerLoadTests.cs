@@ -158,14 +158,11 @@ public sealed class DataControllerLoadTests
     public void Prepare_selects_level_1_1_sets_the_first_restaurant_for_a_new_player_and_asks_for_the_menu()
     {
         using var world = new HubWorld().StartHub();
-        int menus = 0;
-        DataHooks.OpenMainMenu = () => menus++;
-
         world.Data.LoadData();
 
         Assert.Equal((1, 1), (world.Levels.currentLevel!.chapter, world.Levels.currentLevel.id));
         Assert.Equal(1, world.Data.currentChapter);
-        Assert.Equal(1, menus);
+        Assert.Equal(1, world.MenuRequests);
         Assert.NotNull(world.Classify.playerClassifyData);
     }
 }

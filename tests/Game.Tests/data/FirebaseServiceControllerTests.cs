@@ -66,13 +66,14 @@ public sealed class FirebaseServiceControllerTests
     }
 
     [Fact]
-    public void Bundle_version_in_test_mode_is_the_stored_list_without_reading_the_remote_value()
+    public void Bundle_version_in_test_mode_is_the_built_in_list_without_reading_the_remote_or_the_stored_one()
     {
         using var world = new HubWorld();
         world.Remote.SetActive("BundleVersion", "remote-list");
-        DataHooks.DefaultBundleVersionText = () => "stored-list";
+        world.WriteAsset(Parcelmere.VersionsAssetBundleKey, "built-in-list");
+        Preferences.SetString(Parcelmere.VersionsAssetBundleKey, "stored-list");
 
-        Assert.Equal("stored-list", Gateway(world, testMode: true).GetDefaultBundleVersion());
+        Assert.Equal("built-in-list", Gateway(world, testMode: true).GetDefaultBundleVersion());
         Assert.DoesNotContain("BundleVersion", world.Remote.Reads);
         Assert.Equal("remote-list", Gateway(world).GetDefaultBundleVersion());
     }
@@ -236,23 +237,19 @@ public sealed class FirebaseServiceControllerTests
         world.Remote.FetchFailure = failFetch ? new InvalidOperationException("no network") : null;
         world.Remote.Status = status;
         world.Remote.Remote["res_config_1"] = "ignored";
-        int handOvers = 0;
-        DataHooks.PrepareBundles = () => handOvers++;
 
         Gateway(world);
         world.Host.Step(6);
 
-        Assert.Equal(1, handOvers);
-        Assert.Empty(world.Levels.levelDataDefault);
+        Assert.Equal(1, world.MenuRequests);
+        Assert.NotEmpty(world.Levels.levelDataDefault);
         Assert.True(world.Logged(LogLevel.Error, failFetch ? "cant fetch remote config" : "Could not resolve all Firebase dependencies: UnavailableMissing"));
     }
 
     [Fact]
     public void A_later_copy_shows_the_label_and_does_nothing_else()
     {
-        using var world = new HubWorld();
-        int handOvers = 0;
-        DataHooks.PrepareBundles = () => handOvers++;
+        using var world = new HubWorld().StartHub();
         FirebaseServiceController first = Gateway(world);
         world.Host.Step(6);
         var label = new SceneObject("Label");
@@ -268,7 +265,7 @@ public sealed class FirebaseServiceControllerTests
 
         Assert.Same(first, FirebaseServiceController.Instance);
         Assert.Equal(1, world.Remote.FetchCount);
-        Assert.Equal(1, handOvers);
+        Assert.Equal(1, world.MenuRequests);
         Assert.NotSame(second, FirebaseServiceController.Instance);
     }
 }

@@ -77,6 +77,9 @@ internal sealed class HubWorld : IDisposable
         return this;
     }
 
+    /// <summary>How often the loaded hub went on to the menu (with no scene loader in this world, it says so in the log).</summary>
+    public int MenuRequests => Logs.Count(l => l.Message.StartsWith("The player state is ready; no scene loader runs", StringComparison.Ordinal));
+
     public bool Logged(LogLevel level, string part) => _test.Logged(level, part);
 
     public void Dispose()

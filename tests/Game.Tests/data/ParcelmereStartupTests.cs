@@ -157,9 +157,7 @@ public sealed class ParcelmereStartupTests
         using var server = new ParcelmereServer();
         server.Serve("ANDROID/ab_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_restaurant2", "r2"));
         server.Serve("ANDROID/ab_scene_restaurant2.vessa", ParcelmereWorld.BundleBytes("ab_scene_restaurant2", "s2", "Restaurant2"));
-        using var world = new ParcelmereWorld(contentServer: server.BaseAddress);
-        var stored = new List<string>();
-        BootServices.AddLinkAssetBundle = (name, link) => stored.Add(name + "=" + link);
+        using var world = new ParcelmereWorld(contentServer: server.BaseAddress, withDataHub: true);
         world.Component.hasInternet = true;
         world.Component.DownloadingRestaurant.Add(2);
         var progress = new List<float>();
@@ -172,7 +170,10 @@ public sealed class ParcelmereStartupTests
         Assert.Equal(0f, progress[0]);
         Assert.True(Parcelmere.Bundles.ContainsKey("ab_restaurant2") && Parcelmere.Bundles.ContainsKey("ab_scene_restaurant2"));
         Assert.Equal(server.Url("ANDROID/ab_restaurant2.vessa"), Preferences.GetString("URL_ab_restaurant2.vessa"));
-        Assert.Equal([$"ab_restaurant2={server.Url("ANDROID/ab_restaurant2.vessa")}", $"ab_scene_restaurant2={server.Url("ANDROID/ab_scene_restaurant2.vessa")}"], stored);
+        GameData state = DataController.Instance!.GetGameData();
+        Assert.Equal([("ab_restaurant2", server.Url("ANDROID/ab_restaurant2.vessa")), ("ab_scene_restaurant2", server.Url("ANDROID/ab_scene_restaurant2.vessa"))],
+            state.listAssetBundle!.Select(p => (p.Key, p.Value)));
+        Assert.Equal(2, world.Saves);
         Assert.Contains("DL_ab_restaurant2:dlmanualstart", world.Tracked);
     }
 

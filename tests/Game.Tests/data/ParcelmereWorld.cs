@@ -3,6 +3,8 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
+using Zestorin.Game.Tests.OnlineServices;
 
 namespace Zestorin.Game.Tests.Data;
 
@@ -15,8 +17,9 @@ internal sealed class ParcelmereWorld : IDisposable
 {
     private readonly bool _ownsDataFolder;
     private readonly TestHost _test;
+    private readonly ScreenRecords _screens;
 
-    public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true)
+    public ParcelmereWorld(string? dataFolder = null, string contentServer = "", bool? probeAnswer = true, bool withComponents = true, bool withDataHub = false)
     {
         AssetsFolder = Path.Combine(Path.GetTempPath(), "zestorin-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(AssetsFolder, "bundles"));
@@ -29,14 +32,13 @@ internal sealed class ParcelmereWorld : IDisposable
         _test = new TestHost(DataFolderPath, AssetsFolder);
         _test.Written += CollectNotification;
 
-        // The fixture's assets hold no pack or decoration records: a test that reaches the menu sees it say so.
+        // The fixture's assets hold no configuration texts, pack or decoration records: a test that
+        // loads the player state or reaches the menu sees it say so.
+        Host.ExpectLog(LogLevel.Error, "has no text; its defaults are used.");
         Host.ExpectLog(LogLevel.Error, "The built-in pack record \"iap_packs\" is missing");
         Host.ExpectLog(LogLevel.Error, "The built-in decoration configuration is missing");
         Host.ExpectLog(LogLevel.Error, "No decoration configuration could be read");
-        BootServices.LoadData = () => LoadDataCalls++;
-        BootServices.DownloadAssetTracking = (name, value) => Tracked.Add(name + ":" + value);
-        BootServices.ScreenTracking = name => ScreenRecords.Add(name);
-        BootServices.SaveData = _ => Saves++;
+        _screens = new ScreenRecords();
         Zestorin.Engine.Services.Services.Configure(new Zestorin.Engine.Services.ServiceSettings { ContentServerUrl = contentServer ?? "" });
         ParcelmereSettings.Current = new ParcelmereSettings { ProbeAnswer = probeAnswer };
         BootScenes.Register();
@@ -44,7 +46,16 @@ internal sealed class ParcelmereWorld : IDisposable
         {
             Component = new SceneObject("Parcelmere").AddComponent<Parcelmere>();
             Loader = new SceneObject("SceneController").AddComponent<SceneController>();
+            new SceneObject(nameof(APIController)).AddComponent<APIController>();
             Host.Step();
+        }
+
+        if (withDataHub)
+        {
+            DataController data = new SceneObject(nameof(DataController)).AddComponent<DataController>();
+            Host.Step();
+            data.gameData = new GameData();
+            data.onSaved += () => Saves++;
         }
     }
 
@@ -60,7 +71,7 @@ internal sealed class ParcelmereWorld : IDisposable
 
     public List<string> Tracked { get; } = [];
 
-    public List<string> ScreenRecords { get; } = [];
+    public List<string> ScreenRecords => _screens.Names;
 
     public List<string> Notifications { get; } = [];
 
@@ -98,21 +109,34 @@ internal sealed class ParcelmereWorld : IDisposable
         Component.SaveCurrentDownLoadedBundleInfo();
     }
 
+    /// <summary>Collects what the real components log: notifications, download records, the start-up's data load.</summary>
     private void CollectNotification(LogLevel level, string message)
     {
         if (message.StartsWith(NotificationPrefix, StringComparison.Ordinal))
         {
             Notifications.Add(message[NotificationPrefix.Length..]);
         }
+        else if (message.StartsWith(DownloadPrefix, StringComparison.Ordinal))
+        {
+            int colon = message.IndexOf(": ", DownloadPrefix.Length, StringComparison.Ordinal);
+            Tracked.Add(message[DownloadPrefix.Length..colon] + ":" + message[(colon + 2)..]);
+        }
+        else if (message.StartsWith(DataLoadLine, StringComparison.Ordinal))
+        {
+            LoadDataCalls++;
+        }
     }
 
     private const string NotificationPrefix = "Notification: ";
+    private const string DownloadPrefix = "Download event ";
+    private const string DataLoadLine = "No data hub is running; the start-up opens";
 
     public void Dispose()
     {
         try
         {
             // A world that logged what its test did not expect throws here; the folders go all the same.
+            _screens.Dispose();
             _test.Dispose();
         }
         finally

@@ -87,6 +87,38 @@ public sealed class FurniturePurchaseTests
         }
     }
 
+    [Theory]
+    [InlineData("CH0_ROOM0_ITEM3")]
+    [InlineData("CH0_ROOM0_ITEM5")]
+    public void A_purchase_saves_once_and_the_menus_star_counter_follows_the_stars_left(string id)
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Run(3f);
+        ItemDecoController slot = Slot(world, id);
+        int price = ItemDecoController.PriceOf(slot.furnitureItem!);
+        if (ItemDecoController.PaysInRubies(slot.furnitureItem!))
+        {
+            world.Data.Ruby = price;
+        }
+        else
+        {
+            GiveStars(world, price + 2);
+        }
+
+        Assert.Equal(world.Data.GetCurrentStar().ToString(System.Globalization.CultureInfo.InvariantCulture), world.Menu.StarNumber!.Text);
+        int saves = 0;
+        world.Data.onSaved += () => saves++;
+
+        slot.OnBtnUnlockClick();
+        slot.OnBtnPanelUnlockClick();
+        world.Run(2f);
+
+        Assert.True(slot.isFirstUnlock);
+        Assert.Equal(1, saves);
+        Assert.Equal(world.Data.GetCurrentStar().ToString(System.Globalization.CultureInfo.InvariantCulture), world.Menu.StarNumber!.Text);
+    }
+
     [Fact]
     public void The_variant_choice_of_a_purchase_holds_the_selection_until_its_confirm_and_cannot_be_cancelled()
     {

@@ -1,9 +1,12 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
+using Zestorin.Tests.Shared;
 
 namespace Zestorin.Game.Tests.Decoration;
 
@@ -56,18 +59,18 @@ public sealed class RoomRoadsTests
                 Seed(cache, [1, 2, 3, 4]);
                 break;
             case Setup.LookupFailsWithStoredLink:
-                BootServices.GetDownloadUrl = _ => throw new InvalidOperationException("storage is down");
+                Services.FileStorage = new FakeFileStorage();
                 Preferences.SetString("URL_" + Room1, link);
                 break;
             case Setup.LookupFailsWithoutStoredLink:
-                BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+                Services.FileStorage = new FakeFileStorage();
                 break;
             case Setup.StaleSavedLink:
                 world.Data.GetGameData().AddLinkAssetBundle(Room1, world.ServerAddress + "ANDROID/rooms/old_room_0_1.vessa");
                 break;
             case Setup.StaleSavedLinkWhileTheLookupFails:
                 world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
-                BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+                Services.FileStorage = new FakeFileStorage();
                 break;
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Seed(cache, [1, 2, 3, 4]);
@@ -81,7 +84,7 @@ public sealed class RoomRoadsTests
 
         Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road {road}.") || world.Logged(LogLevel.Info, $"Room CH0_ROOM0: road {road}."));
         Assert.Equal(shown, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
-        Assert.Equal(toast, world.Notifications.Contains(DataHooks.Translate(DecoController.NoInternetCantDownKey)));
+        Assert.Equal(toast, world.Notifications.Contains(Translations.Get(DecoController.NoInternetCantDownKey)));
         Assert.False(world.Menu.BlockEverything!.ActiveSelf);
         string savedLink = world.Data.GetLinkAssetBundle(Room1).Value;
         switch (setup)

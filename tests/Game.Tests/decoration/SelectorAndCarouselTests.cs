@@ -1,9 +1,12 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
+using Zestorin.Tests.Shared;
 
 namespace Zestorin.Game.Tests.Decoration;
 
@@ -67,13 +70,13 @@ public sealed class SelectorAndCarouselTests
     public void A_download_whose_link_lookup_fails_with_none_cached_ends_as_a_failed_download()
     {
         using var world = new MenuWorld(online: true);
-        BootServices.GetDownloadUrl = _ => Task.FromResult<string?>(null);
+        Services.FileStorage = new FakeFileStorage();
         world.OpenMenu();
         SelectHouseController selector = AddSelector(world);
         selector.OnDownLoadRoom("CH0_ROOM1", false);
         Assert.True(selector.IsDownloadingRoom("CH0_ROOM1"));
         Assert.True(world.Pump(() => !selector.IsDownloadingRoom("CH0_ROOM1")), "the download never ended");
-        Assert.Contains(DataHooks.Translate(DecoController.NoInternetCantDownKey), world.Notifications);
+        Assert.Contains(Translations.Get(DecoController.NoInternetCantDownKey), world.Notifications);
 
         // A new request is accepted afterwards.
         selector.OnDownLoadRoom("CH0_ROOM1", false);
@@ -89,7 +92,7 @@ public sealed class SelectorAndCarouselTests
         SelectHouseController selector = AddSelector(world);
         selector.OnDownLoadRoom("CH0_ROOM1", false);
         selector.OnDownLoadRoom("CH0_ROOM1", false);
-        Assert.Contains(DataHooks.Translate(SelectHouseController.CantDownloadAnotherKey), world.Notifications);
+        Assert.Contains(Translations.Get(SelectHouseController.CantDownloadAnotherKey), world.Notifications);
 
         // The menu goes while the download runs: its answer lands on no selector and no hub, and a
         // new selector's request joins the running download.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -71,7 +72,7 @@ public sealed class SelectorScreenTests
         Assert.Equal(["CH0_ROOM0", "CH0_ROOM1"], ActiveCards(selector).Select(static c => c.ddr!.RoomID));
         Assert.Equal("CH0_ROOM0", selector.CurrentAtMidRoom);
         Assert.Equal([true, false], ActiveCards(selector).Select(static c => c.canClick));
-        Assert.Equal(DataHooks.Translate("NAME_CH0_ROOM0"), selector.txtRoomName!.Text);
+        Assert.Equal(Translations.Get("NAME_CH0_ROOM0"), selector.txtRoomName!.Text);
         Assert.True(selector.BtnEnter!.ActiveSelf);
         Assert.NotNull(ActiveCards(selector)[0].imgIcon!.Sprite);
 
@@ -84,7 +85,7 @@ public sealed class SelectorScreenTests
         // A locked house only says so; the close control closes the panel.
         Tap(world, selector.houseButtons[1].SceneObject);
         Assert.Equal(0, selector.CurrentSelectHouse);
-        Assert.Contains(DataHooks.Translate(SelectHouseController.UnlockHouseKey), world.Notifications);
+        Assert.Contains(Translations.Get(SelectHouseController.UnlockHouseKey), world.Notifications);
         Tap(world, selector.goPanel.FindChild("Panel/btnClose")!);
         Run(world, 1f);
         Assert.False(selector.goPanel.ActiveSelf);
@@ -108,7 +109,7 @@ public sealed class SelectorScreenTests
         NewRoomPanel popup = world.Deco.NewRoomPanel!;
         popup.SetUpData("CH0_ROOM1", false);
         Run(world, 0.5f);
-        Assert.Equal(DataHooks.Translate("NAME_CH0_ROOM1"), popup.txtRoomName!.Text);
+        Assert.Equal(Translations.Get("NAME_CH0_ROOM1"), popup.txtRoomName!.Text);
         Assert.NotNull(popup.Icon!.Sprite);
         Assert.True(popup.Light!.ActiveSelf);
 
@@ -187,7 +188,7 @@ public sealed class SelectorScreenTests
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
         Assert.Equal([false, true], ActiveCards(selector).Select(static c => c.canClick));
         Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"d {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} x {carousel.mScrollRect!.Content!.AnchoredPosition} v {carousel.mScrollRect.Velocity}");
-        Assert.Equal(DataHooks.Translate("NAME_CH0_ROOM1"), selector.txtRoomName!.Text);
+        Assert.Equal(Translations.Get("NAME_CH0_ROOM1"), selector.txtRoomName!.Text);
 
         // A tap on the card away from the middle brings it back without entering it.
         Tap(world, carousel.ChildsRectTransform[0].SceneObject);
@@ -210,7 +211,7 @@ public sealed class SelectorScreenTests
 
         // A tap completes the line, the next starts the next line; after the third the house shows.
         Tap(world, story.Obj1);
-        Assert.Equal(DataHooks.Translate("NewApartment1_1_1"), story.txtDisplayText!.Text);
+        Assert.Equal(Translations.Get("NewApartment1_1_1"), story.txtDisplayText!.Text);
         Tap(world, story.Obj1);
         Assert.Equal(1, story.CurrentIndex);
         Run(world, 6f);
@@ -221,7 +222,7 @@ public sealed class SelectorScreenTests
         Tap(world, story.Obj1);
         Assert.True(story.Obj2!.ActiveSelf);
         Assert.True(story.Effect!.ActiveSelf);
-        Assert.Equal(DataHooks.Translate("NAME_CH1"), story.txtAparmentName!.Text);
+        Assert.Equal(Translations.Get("NAME_CH1"), story.txtAparmentName!.Text);
         Assert.NotNull(story.imgApartmentIcon!.Sprite);
 
         // Continue: story 2, whose skip control hands over to the pop-up for the house's first room.

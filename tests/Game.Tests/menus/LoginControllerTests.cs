@@ -4,47 +4,49 @@ using Zestorin.Game.Data;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
+using Zestorin.Engine.Services;
 using Zestorin.Game.Tests.Data;
+using Zestorin.Tests.Shared;
 
 namespace Zestorin.Game.Tests.Menus;
 
 public sealed class LoginControllerTests
 {
-    private static ParcelmereWorld LoginWorld(List<string> userIds)
+    private static ParcelmereWorld LoginWorld(bool? probeAnswer = false)
     {
-        var world = new ParcelmereWorld(probeAnswer: false);
-        BootServices.LoadData = () => SceneController.Instance!.LoadScene("MainMenu", false);
-        BootServices.DeviceUniqueIdentifier = () => "device-42";
-        BootServices.SaveUserId = userIds.Add;
+        var world = new ParcelmereWorld(probeAnswer: probeAnswer, withDataHub: true);
+        Services.Device = new FakeDeviceInfo { DeviceUniqueIdentifier = "device-42" };
         return world;
     }
+
+    private static string? UserId() => DataController.Instance!.GetGameData().userID;
 
     [Fact]
     public void TheGuestButtonStoresTheGuestTypeAndTheDeviceIdAndOpensTheMenu()
     {
-        var ids = new List<string>();
-        using ParcelmereWorld world = LoginWorld(ids);
+        using ParcelmereWorld world = LoginWorld();
         world.Loader.LoadSceneLogIn();
         world.Host.Step(3);
         LoginController login = SceneObject.FindComponent<LoginController>()!;
 
         world.Host.TapView(login.GuestButton.Center);
 
-        Assert.Equal(["device-42"], ids);
+        Assert.Equal("device-42", UserId());
         Assert.Equal(LoginController.Guest, Preferences.GetInt(Parcelmere.LoginTypeKey));
         Assert.Contains("LOGIN_TYPE", File.ReadAllText(Path.Combine(world.DataFolderPath, Preferences.FileName)));
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu" && !world.Loader.isLoading));
     }
 
     [Theory]
-    [InlineData("btnLogin", 1)]
-    [InlineData("btnClose", 0)]
-    public void TheSocialButtonOpensThePopupWhoseLoginButtonStartsTheFullLoginAndWhoseCloseButtonOnlyCloses(string pressed, int logins)
+    [InlineData("btnLogin", 1, "MainMenu")]
+    [InlineData("btnClose", 0, "Login")]
+    public void TheSocialButtonOpensThePopupWhoseLoginButtonStartsTheFullLoginAndWhoseCloseButtonOnlyCloses(string pressed, int logins, string scene)
     {
-        var ids = new List<string>();
-        using ParcelmereWorld world = LoginWorld(ids);
-        var calls = new List<(bool, bool)>();
-        BootServices.LoginWithFaceBook = (ignoreInternet, ignoreData) => calls.Add((ignoreInternet, ignoreData));
+        using ParcelmereWorld world = LoginWorld(probeAnswer: true);
+        var social = new FakeSocialLogin();
+        Services.SocialLogin = social;
+        new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
+        world.Host.Step();
         world.Loader.LoadSceneLogIn();
         world.Host.Step(3);
         LoginController login = SceneObject.FindComponent<LoginController>()!;
@@ -58,22 +60,27 @@ public sealed class LoginControllerTests
         world.Host.TapView(UIRect.Of(button.SceneObject).ViewCenter);
         world.Host.Step();
 
-        Assert.Equal(Enumerable.Repeat((false, false), logins), calls);
+        // The full login runs to its end (the menu); a closed popup leaves the login scene waiting.
+        world.Host.Step(30);
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == scene && !world.Loader.isLoading));
+        Assert.Equal(logins, social.LoginRequests.Count);
         Assert.Null(SceneObject.FindComponent<LoginPanelController>());
-        Assert.Empty(ids);
-        Assert.False(Preferences.HasKey(Parcelmere.LoginTypeKey));
-        Assert.Equal("Login", Scenes.ActiveScene.Name);
+        Assert.NotEqual("device-42", UserId());
+        Assert.NotEqual(LoginController.Guest, Preferences.GetInt(Parcelmere.LoginTypeKey, 0));
+        if (logins == 0)
+        {
+            Assert.False(Preferences.HasKey(Parcelmere.LoginTypeKey));
+        }
     }
 
     [Fact]
     public void AStoredGuestTypeContinuesOnItsOwn()
     {
-        var ids = new List<string>();
-        using ParcelmereWorld world = LoginWorld(ids);
+        using ParcelmereWorld world = LoginWorld();
         Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);
         world.Loader.LoadSceneLogIn();
 
         Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "MainMenu"));
-        Assert.Equal(["device-42"], ids);
+        Assert.Equal("device-42", UserId());
     }
 }

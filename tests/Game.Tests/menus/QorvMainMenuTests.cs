@@ -169,4 +169,19 @@ public sealed class QorvMainMenuTests
         world.Menu.OnSelectRestaurant(1);
         Assert.Equal(1, world.Data.currentChapter);
     }
+
+    [Fact]
+    public void The_menu_recipe_holds_every_panel_the_hub_asks_for_and_one_without_a_panel_fails_its_check()
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        Assert.True(world.Menu.CheckRecipe());
+        Assert.DoesNotContain(world.Logs, l => l.Level == LogLevel.Error);
+
+        world.Menu.restaurantUnlockTemplate = null;
+        world.Host.ExpectLog(LogLevel.Error, "The restaurant unlock popup is missing from the menu recipe");
+
+        Assert.False(world.Menu.CheckRecipe());
+        Assert.True(world.Logged(LogLevel.Error, "The restaurant unlock popup is missing from the menu recipe"));
+    }
 }

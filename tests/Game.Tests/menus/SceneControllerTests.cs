@@ -10,12 +10,13 @@ public sealed class SceneControllerTests
 {
     private static ParcelmereWorld KitchenWorld(out List<string> loadingScreens)
     {
-        var world = new ParcelmereWorld(probeAnswer: false);
+        var world = new ParcelmereWorld(probeAnswer: false, withDataHub: true);
         // A failed kitchen falls back to the menu, which the test assets give no room.
         world.Host.ExpectLog(LogLevel.Error, "The built-in room 0_0 cannot be built");
         world.Host.ExpectLog(LogLevel.Error, "is not in the decoration configuration");
         Scenes.Register("Old", static _ => new SceneObject("old thing"));
         Scenes.Register("Kitchen1", static _ => new SceneObject("kitchen thing"));
+        Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("menu thing"));
         Scenes.LoadNow("Old");
         var screens = new List<string>();
         world.Host.World.Scenes.SceneLoaded += (scene, _) =>

@@ -21,13 +21,12 @@ public sealed class StartSceneTests
         world.WriteAsset("game_events", """{"events":[{"kind":"HeartGoalTutorial","name":"Heart","id":3021,"messageType":12}]}""");
         BootScenes.Register();
         Preferences.SetInt(Parcelmere.LoginTypeKey, LoginController.Guest);
-        int menus = 0;
-        DataHooks.OpenMainMenu = () => menus++;
+        Scenes.Register(SceneController.MainMenuScene, static _ => new SceneObject("menu stand-in"));
 
         Scenes.LoadNow(BootScenes.StartScene);
         world.Host.Step();
         Assert.Contains(world.Host.DrawList.Texts(), t => t.StartsWith("txt_Connecting_to_server", StringComparison.Ordinal));
-        Assert.True(world.Host.RunUntil(() => menus == 1, 2f));
+        Assert.True(world.Host.RunUntil(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene, 5f));
 
         Assert.NotNull(DataController.Instance!.gameData);
         Assert.True(File.Exists(world.SavePath));
@@ -37,5 +36,21 @@ public sealed class StartSceneTests
         // The bus and the scripted events started with the scene; the load armed the events.
         GameEvent heart = Assert.Single(EventManager.Instance!.registerEvents);
         Assert.True(MessageManager.Instance!.IsSubscribed(CookingMessageType.HeartGoal, heart));
+    }
+
+    [Fact]
+    public void A_start_up_asked_for_a_level_opens_its_kitchen_once_and_the_menu_after()
+    {
+        using var world = new MenuWorld();
+        new SceneObject(nameof(SceneController)).AddComponent<SceneController>();
+        world.Host.Step();
+        world.Data.OpenLevelAfterLoad(1, 2);
+
+        world.Data.LoadData();
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Restaurant1" && !SceneController.Instance!.isLoading));
+        Assert.Equal((1, 2), (world.Levels.currentLevel!.chapter, world.Levels.currentLevel.id));
+
+        world.Data.LoadData();
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene && !SceneController.Instance!.isLoading));
     }
 }

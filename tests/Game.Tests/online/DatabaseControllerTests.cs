@@ -17,7 +17,6 @@ public sealed class DatabaseControllerTests
         public AccountWorld()
         {
             Hub.StartHub();
-            DataHooks.OpenMainMenu = () => Menus++;
             Account = new SceneObject("Account").AddComponent<DatabaseController>();
             Hub.Host.Step();
         }
@@ -26,7 +25,7 @@ public sealed class DatabaseControllerTests
 
         public DatabaseController Account { get; }
 
-        public int Menus { get; private set; }
+        public int Menus => Hub.MenuRequests;
 
         public bool Settled() => Pump(() => !Account.isLoginFb && Menus > 0 && !Account.activeLoadingPanel);
 

@@ -1,7 +1,9 @@
 using System.Collections;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Net;
+using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
@@ -35,7 +37,7 @@ public sealed partial class Parcelmere
 
         // The pictures of "material" take the longest to decode: that runs while the probe and the room pictures go on.
         ReadBuiltinAhead(Material);
-        BootServices.SetLoadingLabel(BootServices.Translate("txt_Prepare_game_asset"));
+        SetLoadingLabel(Translations.Get("txt_Prepare_game_asset"));
         InitDefaultVersion(GetStringDefaultVersionsAssetBundle());
         StartRoutine(PrepareRoutine());
     }
@@ -43,13 +45,13 @@ public sealed partial class Parcelmere
     /// <summary>Loads the built-in "material" bundle, then hands over to the data load or the login scene.</summary>
     public void PrepareNecessaryBundle()
     {
-        BootServices.SetLoadingLabel(BootServices.Translate("txt_Just_a_few_seconds"));
+        SetLoadingLabel(Translations.Get("txt_Just_a_few_seconds"));
         LoadBuiltin(Material);
         StartupClock.Milestone("bundles prepared");
         HandedOver?.Invoke();
         if (Preferences.HasKey(LoginTypeKey))
         {
-            BootServices.LoadData();
+            DataController.LoadOrOpenMainMenu();
         }
         else if (SceneController.Instance is { } loader)
         {
@@ -159,7 +161,7 @@ public sealed partial class Parcelmere
         {
             if (!isSilentDownLoad)
             {
-                QorvMainMenu.Notify(BootServices.Translate("NO_INTERNET_TRY_AGAIN"));
+                QorvMainMenu.Notify(Translations.Get("NO_INTERNET_TRY_AGAIN"));
             }
 
             DownloadingRestaurant.Remove(resIndex);
@@ -196,18 +198,18 @@ public sealed partial class Parcelmere
         {
             string name = links[i].Key;
             string link = pairs[i].Value;
-            BootServices.DownloadAssetTracking("DL_" + name, (silent ? APIDownloadEventValue.dlautostart : APIDownloadEventValue.dlmanualstart).ToString());
+            TrackDownload("DL_" + name, (silent ? APIDownloadEventValue.dlautostart : APIDownloadEventValue.dlmanualstart).ToString());
             string? error = null;
             Progress handle = LoadBundle(
                 link,
                 name,
-                _ => BootServices.AddLinkAssetBundle(name, link),
+                _ => DataController.Instance?.AddLinkAssetBundle(name, link),
                 e =>
                 {
                     error = e;
                     if (!silent)
                     {
-                        QorvMainMenu.Notify(BootServices.Translate("NO_INTERNET_CANT_DOWN"));
+                        QorvMainMenu.Notify(Translations.Get("NO_INTERNET_CANT_DOWN"));
                     }
 
                     DownloadingRestaurant.Remove(resIndex);
@@ -267,7 +269,7 @@ public sealed partial class Parcelmere
 
     private IEnumerator NewPrepareUrl()
     {
-        InitDefaultVersion(BootServices.GetDefaultBundleVersion());
+        InitDefaultVersion(FirebaseServiceController.Instance?.GetDefaultBundleVersion() ?? GetStringDefaultVersionsAssetBundle());
         bool failed = false;
         Progress handle;
         if (IsDownloadedSameVersion(RoomAvatar))
@@ -399,11 +401,28 @@ public sealed partial class Parcelmere
         return Preferences.GetString(key);
     }
 
+    /// <summary>The event log's download record: name "DL_" + bundle, value "dlautostart" .. "dlerror".</summary>
+    private static void TrackDownload(string name, string value)
+    {
+        Log.Info($"Download event {name}: {value}");
+        APIController.Instance?.DownloadAssetTracking(name, value);
+    }
+
+    /// <summary>Sets the text of the start scene's loading label, when it shows one.</summary>
+    private static void SetLoadingLabel(string text)
+    {
+        if (SceneObject.FindComponent<TextAnimation>() is { } animated)
+        {
+            animated.SetText(text);
+        }
+    }
+
     internal static async Task<string?> ResolveLink(string reference)
     {
         try
         {
-            return await BootServices.GetDownloadUrl(reference);
+            Uri link = await Services.FileStorage.GetReferenceFromUrl(reference).GetDownloadUrlAsync().ConfigureAwait(false);
+            return link.AbsoluteUri;
         }
         catch (Exception e)
         {

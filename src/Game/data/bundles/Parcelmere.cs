@@ -85,9 +85,14 @@ public sealed partial class Parcelmere : Component
     public static string CrcKey(string bundleName) => Platform + "/" + bundleName;
 
     /// <summary>The stored version list, or the built-in one in test mode or when none is stored.</summary>
-    public static string GetStringDefaultVersionsAssetBundle()
+    /// <summary>The version list stored on the device, or the built-in one (always in the remote configuration's test mode).</summary>
+    public static string GetStringDefaultVersionsAssetBundle() =>
+        GetStringDefaultVersionsAssetBundle(FirebaseServiceController.Instance?.isTestMode ?? false);
+
+    /// <inheritdoc cref="GetStringDefaultVersionsAssetBundle()"/>
+    public static string GetStringDefaultVersionsAssetBundle(bool testMode)
     {
-        if (Preferences.HasKey(VersionsAssetBundleKey) && !BootServices.IsTestMode())
+        if (Preferences.HasKey(VersionsAssetBundleKey) && !testMode)
         {
             return Preferences.GetString(VersionsAssetBundleKey);
         }
@@ -468,7 +473,7 @@ public sealed partial class Parcelmere : Component
                 Call(finished, bundle);
             }
 
-            BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
+            TrackDownload("DL_" + name, nameof(APIDownloadEventValue.dlcomplete));
             return;
         }
 
@@ -569,8 +574,8 @@ public sealed partial class Parcelmere : Component
     private static void ReportError(string name, string text, string logText, IEnumerable<LoadBundleErrorDelegate?> errors)
     {
         Log.Warning($"Bundle {name} not loaded: {logText}");
-        BootServices.DownloadAssetTracking("DL_" + name, nameof(APIDownloadEventValue.dlerror));
-        BootServices.LogEvent("Log_Dl_Error", logText);
+        TrackDownload("DL_" + name, nameof(APIDownloadEventValue.dlerror));
+        APIController.Instance?.LogEvent("Log_Dl_Error", logText);
         foreach (LoadBundleErrorDelegate? error in errors.ToArray())
         {
             try

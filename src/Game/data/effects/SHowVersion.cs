@@ -10,7 +10,7 @@ public sealed class SHowVersion : Component
     {
         if (GetComponent<Label>() is { } label)
         {
-            label.Text = "Ver " + DataHooks.AppVersion;
+            label.Text = "Ver " + Engine.Services.Services.Device.AppVersion;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Data;
@@ -37,7 +38,7 @@ public sealed class TextAnimation : Component
         if (isUseLanguage)
         {
             _label = ShowText;
-            ShowText = DataHooks.Translate(_label);
+            ShowText = Translations.Get(_label);
         }
 
         if (OnShowAtStart)
@@ -50,7 +51,7 @@ public sealed class TextAnimation : Component
     {
         if (isUseLanguage)
         {
-            ShowText = DataHooks.Translate(_label);
+            ShowText = Translations.Get(_label);
         }
 
         StopRoutine(_cycle);

@@ -213,7 +213,7 @@ public sealed partial class DataController
     public void AddSpendStar(int value)
     {
         State.SpendStar += value;
-        Menus.QorvMainMenu.Instance?.ResetStarNumber();
+        onDataChange?.Invoke();
     }
 
     /// <summary>Tester shortcut: every level of the last unlocked restaurant gets three stars (not saved).</summary>
@@ -243,7 +243,7 @@ public sealed partial class DataController
     public bool CheckVersion()
     {
         string[] configured = (version.androidVersion ?? "").Split('.');
-        string[] running = DataHooks.AppVersion.Split('.');
+        string[] running = Engine.Services.Services.Device.AppVersion.Split('.');
         for (int i = 0; i < configured.Length; i++)
         {
             int wanted = ReadVersionPart(configured[i]);

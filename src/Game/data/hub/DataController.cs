@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Kitchen.Events;
+using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Data;
@@ -33,12 +35,18 @@ public sealed partial class DataController : Component, IGameContext
 
     private bool _saveFailing;
 
+    /// <summary>The level the start-up opens in place of the menu (the developer's start), taken once.</summary>
+    private (int Chapter, int Level)? _startLevel;
+
     private static readonly InstanceSlot<DataController> Slot = new();
 
     public static DataController? Instance => Slot.Instance;
 
-    /// <summary>Fired after every change of gold or rubies through this component.</summary>
+    /// <summary>Fired after every change of gold, rubies or spent stars through this component.</summary>
     public event Action? onDataChange;
+
+    /// <summary>Fired after each write of the save file.</summary>
+    public event Action? onSaved;
 
     int IGameContext.CurrentChapter => currentChapter;
 
@@ -144,16 +152,48 @@ public sealed partial class DataController : Component, IGameContext
             currentChapter = 1;
         }
 
-        if (DataHooks.OpenMainMenu is { } openMenu)
+        OpenFirstScene();
+        GetComponent<PushNotification>()?.SetUpNotification();
+    }
+
+    /// <summary>Makes the first menu opening after the data load open level <paramref name="chapter"/>-<paramref name="level"/> instead.</summary>
+    public void OpenLevelAfterLoad(int chapter, int level) => _startLevel = (chapter, level);
+
+    /// <summary>
+    /// Loads the player state and opens the menu; with no data hub running, opens "MainMenu" directly.
+    /// </summary>
+    public static void LoadOrOpenMainMenu()
+    {
+        if (Instance is { } data)
         {
-            openMenu();
+            data.LoadData();
+            return;
+        }
+
+        Log.Info("No data hub is running; the start-up opens \"MainMenu\" directly.");
+        SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
+    }
+
+    /// <summary>The start-up's level, once: the developer's start straight into a level, else the menu.</summary>
+    private void OpenFirstScene()
+    {
+        if (_startLevel is var (chapter, level))
+        {
+            _startLevel = null;
+            if (DeveloperLevel.Open(chapter, level))
+            {
+                return;
+            }
+        }
+
+        if (SceneController.Instance is { } loader)
+        {
+            loader.LoadScene(SceneController.MainMenuScene, false);
         }
         else
         {
-            Log.Info("The player state is ready; there is no main menu in this build, so the start scene stays.");
+            Log.Info("The player state is ready; no scene loader runs, so the start scene stays.");
         }
-
-        GetComponent<PushNotification>()?.SetUpNotification();
     }
 
     /// <summary>
@@ -188,7 +228,7 @@ public sealed partial class DataController : Component, IGameContext
     public void HardResetData()
     {
         gameData = new GameData(itemsData, restaurantDatas, LevelDataController.LoadAllLevels());
-        DataHooks.ClearBundleCache?.Invoke();
+        ParcelmereCache.Clear();
         SaveData(true);
         LoadLocalData();
         PrepareGameData();
@@ -239,7 +279,7 @@ public sealed partial class DataController : Component, IGameContext
         return restaurants;
     }
 
-    string IGameContext.Translate(string key) => DataHooks.Translate(key);
+    string IGameContext.Translate(string key) => Translations.Get(key);
 
     int IGameContext.GetPlayerTier() => GetPlayerTier();
 
@@ -258,6 +298,7 @@ public sealed partial class DataController : Component, IGameContext
         {
             AtomicFile.WriteAllBytes(dataPath, GameDataFile.ToBytes(state));
             _saveFailing = false;
+            onSaved?.Invoke();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

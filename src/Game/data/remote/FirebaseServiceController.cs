@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
@@ -125,7 +126,7 @@ public sealed class FirebaseServiceController : Component
 
     public string GetDefaultBundleVersion()
     {
-        string fallback = DataHooks.DefaultBundleVersionText?.Invoke() ?? BuiltinAssets.ReadText("VersionsAssetBundle") ?? "";
+        string fallback = Parcelmere.GetStringDefaultVersionsAssetBundle(isTestMode);
         if (isTestMode)
         {
             return fallback;
@@ -311,9 +312,9 @@ public sealed class FirebaseServiceController : Component
 
     private static void HandOver()
     {
-        if (DataHooks.PrepareBundles is { } prepare)
+        if (Parcelmere.Instance is { } bundles)
         {
-            prepare();
+            bundles.StartPrepareBundle();
         }
         else if (DataController.Instance is { } data)
         {
@@ -329,7 +330,7 @@ public sealed class FirebaseServiceController : Component
     {
         if (SceneObject.FindComponent<TextAnimation>() is { } label)
         {
-            label.SetText(DataHooks.Translate(key));
+            label.SetText(Translations.Get(key));
         }
     }
 

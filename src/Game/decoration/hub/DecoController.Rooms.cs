@@ -1,7 +1,8 @@
 using System.Collections;
-using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -282,7 +283,7 @@ public sealed partial class DecoController
     private void FailDownload(string roomId, string reason)
     {
         Log.Warning($"The room {roomId} cannot be downloaded ({reason}); the first room is shown.");
-        QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(NoInternetCantDownKey));
+        QorvMainMenu.Instance?.ShowNotification(Translations.Get(NoInternetCantDownKey));
         InitFirstRoom();
     }
 

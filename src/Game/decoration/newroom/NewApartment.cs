@@ -1,5 +1,6 @@
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Tutorials;
@@ -35,7 +36,7 @@ public sealed class NewApartment : Component
         {
             txtDisplayText.Text = text;
         }
-    }, DataHooks.Translate);
+    }, Translations.Get);
 
     public StoryText CurrentText => Typewriter.CurrentText;
 
@@ -52,7 +53,7 @@ public sealed class NewApartment : Component
         CHID = CH;
         if (txtAparmentName is not null)
         {
-            txtAparmentName.Text = DataHooks.Translate("NAME_CH" + CH);
+            txtAparmentName.Text = Translations.Get("NAME_CH" + CH);
         }
 
         if (imgApartmentIcon is not null && RoomAvatars.Find($"ICON_APARTMENT{CH}_on") is { } icon)

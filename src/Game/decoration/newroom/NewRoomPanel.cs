@@ -1,6 +1,7 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -32,12 +33,12 @@ public sealed class NewRoomPanel : Component
         anim?.Play("Popup");
         if (txtRoomName is not null)
         {
-            txtRoomName.Text = DataHooks.Translate("NAME_" + RoomID);
+            txtRoomName.Text = Translations.Get("NAME_" + RoomID);
         }
 
         if (txtDes is not null)
         {
-            txtDes.Text = DataHooks.Translate("DES_" + RoomID);
+            txtDes.Text = Translations.Get("DES_" + RoomID);
         }
 
         if (Icon is not null && RoomAvatars.Find(RoomID + "_AVA") is { } picture)

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 
@@ -92,7 +93,7 @@ public sealed partial class ItemDecoController
         aniBtnUnlock?.Play(active ? "BtnUnLockShow" : "BtnUnLockHide");
     }
 
-    public void OnBtnLockClick() => QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate("noti_Keep_decorating"));
+    public void OnBtnLockClick() => QorvMainMenu.Instance?.ShowNotification(Translations.Get("noti_Keep_decorating"));
 
     /// <summary>The change button of the view: a bought slot opens its variants alone; a locked one its unlock panel.</summary>
     public void OnChangeItemChangeFurnitureUI()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -78,7 +79,7 @@ public sealed partial class ItemDecoController
         PassiveTutorial.SetState(PassiveTutorialState.unlock1, this);
         if (txtNmae is not null)
         {
-            txtNmae.Text = DataHooks.Translate("NAME_" + ID);
+            txtNmae.Text = Translations.Get("NAME_" + ID);
         }
     }
 
@@ -174,9 +175,9 @@ public sealed partial class ItemDecoController
             OldSprite = ImgItem?.Sprite;
             Hub?.dcr?.ShowAllAnimBtnUnlock(false);
             ShowPanelSelectItem();
+            // Variant 0 is stored (and the purchase with it) by this first pick: one save.
             OnPSIItemCLick(0);
             isUnlock = true;
-            Hub?.SetFurnitureStatus(ID, "0");
             ShowProgressBar = true;
             Menu?.HideAllMainMenuUI(true);
         }, 0.2f);

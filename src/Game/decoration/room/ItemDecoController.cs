@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -144,7 +145,7 @@ public sealed partial class ItemDecoController : Component
 
         if (txtNmae is not null)
         {
-            txtNmae.Text = DataHooks.Translate("NAME_" + ID);
+            txtNmae.Text = Translations.Get("NAME_" + ID);
         }
 
         bool rubies = item.UnlockCost.Key == "1";

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -18,7 +19,7 @@ public sealed class HouseButton : Component
     {
         if (txtName is not null)
         {
-            txtName.Text = DataHooks.Translate("NAME_" + HouseID);
+            txtName.Text = Translations.Get("NAME_" + HouseID);
         }
 
         isUnlock = DataController.Instance?.IsUnlockHouse(ID) ?? ID == 0;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -117,7 +118,7 @@ public sealed class RoomButton : Component
         }
         else if (!showBtnEnter)
         {
-            QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(SelectHouseController.UnlockRoomKey));
+            QorvMainMenu.Instance?.ShowNotification(Translations.Get(SelectHouseController.UnlockRoomKey));
         }
         else
         {

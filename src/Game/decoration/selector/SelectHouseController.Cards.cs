@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -186,7 +187,7 @@ public sealed partial class SelectHouseController
         }
     }
 
-    public void OnBtnHouseLockClick() => QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(UnlockHouseKey));
+    public void OnBtnHouseLockClick() => QorvMainMenu.Instance?.ShowNotification(Translations.Get(UnlockHouseKey));
 
     public void OnSelectRoom(string roomID)
     {
@@ -200,7 +201,7 @@ public sealed partial class SelectHouseController
     {
         if (txtRoomName is not null)
         {
-            txtRoomName.Text = DataHooks.Translate("NAME_" + roomID);
+            txtRoomName.Text = Translations.Get("NAME_" + roomID);
         }
     }
 
@@ -209,7 +210,7 @@ public sealed partial class SelectHouseController
         if (txtRoomDes is not null)
         {
             txtRoomDes.SceneObject.Parent?.SetActive(true);
-            txtRoomDes.Text = DataHooks.Translate("DES_" + roomID);
+            txtRoomDes.Text = Translations.Get("DES_" + roomID);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -38,7 +39,7 @@ public sealed partial class SelectHouseController : Component
         {
             if (!isSilentDownLoad)
             {
-                QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(CantDownloadAnotherKey));
+                QorvMainMenu.Instance?.ShowNotification(Translations.Get(CantDownloadAnotherKey));
             }
 
             return;
@@ -71,7 +72,7 @@ public sealed partial class SelectHouseController : Component
         {
             if (!silent)
             {
-                QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(DecoController.NoInternetCantDownKey));
+                QorvMainMenu.Instance?.ShowNotification(Translations.Get(DecoController.NoInternetCantDownKey));
             }
 
             APIController.Instance?.LogEvent(silent ? "dlautostart_error" : "dlmanualstart_error", roomId + " no internet?");
@@ -171,7 +172,7 @@ public sealed partial class SelectHouseController : Component
         Log.Warning($"The download of the room {roomId} ended without the room ({reason}).");
         if (!silent)
         {
-            QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(DecoController.NoInternetCantDownKey));
+            QorvMainMenu.Instance?.ShowNotification(Translations.Get(DecoController.NoInternetCantDownKey));
         }
 
         DownLoadingRoom.Remove(roomId);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -123,10 +124,10 @@ internal static class SelectorLayout
         selector.txtRoomDes.MinFontSize = 18;
         selector.txtRoomDes.MaxFontSize = 32;
 
-        Button enter = DecoUi.Button(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Green, DataHooks.Translate("txt_Enter"), new Vector2(0, -110), new Vector2(400, 130), 54f);
+        Button enter = DecoUi.Button(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Green, Translations.Get("txt_Enter"), new Vector2(0, -110), new Vector2(400, 130), 54f);
         enter.OnClick.AddListener(selector.OnBtnEnterClick);
         selector.BtnEnter = enter.SceneObject;
-        Button download = DecoUi.Button(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Blue, DataHooks.Translate("txt_Download"), new Vector2(0, -110), new Vector2(400, 130), 54f, sprite("icon_download"));
+        Button download = DecoUi.Button(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Blue, Translations.Get("txt_Download"), new Vector2(0, -110), new Vector2(400, 130), 54f, sprite("icon_download"));
         download.OnClick.AddListener(selector.OnBtnDownLoadClick);
         selector.BtnDownload = download.SceneObject;
         enter.SceneObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
@@ -69,7 +70,7 @@ public static class IAPPackHelper
             return packId;
         }
 
-        string name = DataHooks.Translate(pack.nameKey);
+        string name = Translations.Get(pack.nameKey);
         return name.Contains("{0}", StringComparison.Ordinal)
             ? string.Format(System.Globalization.CultureInfo.InvariantCulture, name, pack.rubyAmount)
             : name;

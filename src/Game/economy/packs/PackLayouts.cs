@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -107,12 +108,12 @@ internal static class PackLayouts
 
     public static Prefab NoAdsPopupTemplate { get; } = new("NoAdsPopup", root =>
     {
-        SceneObject panel = Popup(root, DataHooks.Translate("noads_title"), "noads");
+        SceneObject panel = Popup(root, Translations.Get("noads_title"), "noads");
         NoAdsPanelController popup = root.AddComponent<NoAdsPanelController>();
-        PopupKit.Text(panel, "Description", DataHooks.Translate("noads_des"), 36f, new Vector2(0, 20), new Vector2(860, 150));
+        PopupKit.Text(panel, "Description", Translations.Get("noads_des"), 36f, new Vector2(0, 20), new Vector2(860, 150));
         Button buy = ShopLayouts.PriceButton(panel, NoAdsPanelController.ProductId, new Vector2(-200, -190));
         buy.OnClick.AddListener(popup.OnClickBuyNoInterstitialAds);
-        Button video = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("noads_watch"), new Vector2(200, -190), new Vector2(300, 90));
+        Button video = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("noads_watch"), new Vector2(200, -190), new Vector2(300, 90));
         PopupKit.Icon(video.SceneObject, "Video", "glyph_video", new Vector2(-115, 0), new Vector2(48, 48));
         video.OnClick.AddListener(popup.OnClickVideoAds);
         popup.videoAdsBtn = video;

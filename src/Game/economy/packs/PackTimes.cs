@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -90,7 +91,7 @@ public static class PackTimes
 
     private static string SaleDescription()
     {
-        string description = DataHooks.Translate(SaleDescriptionKey);
+        string description = Translations.Get(SaleDescriptionKey);
         return description.Length == 0 || description == SaleDescriptionKey ? SaleDescriptionFallback : description;
     }
 

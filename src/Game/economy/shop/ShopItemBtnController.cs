@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
@@ -185,7 +186,7 @@ public sealed class ShopItemBtnController : Component
 
     private static string FreeLabel()
     {
-        string text = DataHooks.Translate(ShopLayouts.FreeKey);
+        string text = Translations.Get(ShopLayouts.FreeKey);
         return text.Length == 0 || text == ShopLayouts.FreeKey ? FreeText : text;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -52,7 +53,7 @@ internal static class ShopLayouts
         SceneObject noAds = CardAt(page, "RemoveAds", new Vector2(xs[3], -40), new Vector2(320, 480));
         PopupKit.Icon(noAds, "Picture", "noads", new Vector2(0, 130), new Vector2(170, 170));
         Name(noAds, IAPPackHelper.GetPackName(NoAdsPanelController.ProductId), new Vector2(0, 20));
-        PopupKit.Text(noAds, "Contents", DataHooks.Translate("shop_remove_ads_des"), 30f, new Vector2(0, -60), new Vector2(290, 90));
+        PopupKit.Text(noAds, "Contents", Translations.Get("shop_remove_ads_des"), 30f, new Vector2(0, -60), new Vector2(290, 90));
         ShopRemoveAds removeAds = noAds.AddComponent<ShopRemoveAds>();
         PriceButton(noAds, NoAdsPanelController.ProductId, new Vector2(0, -170)).OnClick.AddListener(removeAds.OnBtnBuyClick);
     }
@@ -108,7 +109,7 @@ internal static class ShopLayouts
             button.itemCount = ScreenKit.Text(badge.SceneObject, "Text", "0", 30f, Color.White, PopupKit.Center, Vector2.Zero, new Vector2(56, 56));
             button.itemCount.FontStyle = TextStyle.Bold;
 
-            Label name = ScreenKit.Text(card, "Name", DataController.Instance?.GetItemName(id) is { Length: > 0 } itemName ? DataHooks.Translate(itemName) : Number(id), 30f, ScreenKit.Dark, PopupKit.Center, new Vector2(40, 40), new Vector2(200, 50));
+            Label name = ScreenKit.Text(card, "Name", DataController.Instance?.GetItemName(id) is { Length: > 0 } itemName ? Translations.Get(itemName) : Number(id), 30f, ScreenKit.Dark, PopupKit.Center, new Vector2(40, 40), new Vector2(200, 50));
             name.AutoSize = true;
             name.MaxFontSize = 30;
             name.MinFontSize = 16;
@@ -117,7 +118,7 @@ internal static class ShopLayouts
             TooltipController tip = card.AddComponent<TooltipController>();
             tip.tipPanel = tipPanel.SceneObject;
             tip.descriptionText = tipText;
-            info.OnClick.AddListener(() => tipText.Text = DataHooks.Translate("shop_tip_" + Number(id)));
+            info.OnClick.AddListener(() => tipText.Text = Translations.Get("shop_tip_" + Number(id)));
             button.tooltip = tip;
 
             Button buy = PopupKit.Button(card, "btnBuy", "btn_green", PopupKit.Green, "", new Vector2(110, -30), new Vector2(180, 70));
@@ -214,7 +215,7 @@ internal static class ShopLayouts
 
     private static string Format(string key, int value)
     {
-        string pattern = DataHooks.Translate(key);
+        string pattern = Translations.Get(key);
         return pattern.Contains("{0}", StringComparison.Ordinal) ? string.Format(CultureInfo.InvariantCulture, pattern, value) : Number(value) + " " + pattern;
     }
 

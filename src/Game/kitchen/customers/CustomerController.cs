@@ -187,7 +187,10 @@ public sealed class CustomerController : Component
 
     private static LevelData? Level => LevelDataController.Instance?.currentLevel;
 
-    private static GameController? Driver => SceneObject.FindComponent<GameController>();
+    private Held<GameController> _driver;
+    private Held<ComboBarController> _comboBar;
+
+    private GameController? Driver => _driver.Get();
 
     private static float Now => (float)GameTime.Time;
 
@@ -347,7 +350,7 @@ public sealed class CustomerController : Component
 
             yield return Wait.Seconds(d);
             animationController?.PlayAnimation(CustomerAnimationController.Happy, true);
-            if (SceneObject.FindComponent<ComboBarController>() is { } comboBar && productsPos.Length > 0)
+            if (_comboBar.Get() is { } comboBar && productsPos.Length > 0)
             {
                 comboBar.SpawnComboEffect(KitchenPlace.Get(productsPos[0]) + new Vector3(0, 0.2f, -0.1f), comboBar.Combo + 1);
             }

@@ -9,6 +9,8 @@ namespace Zestorin.Game.Kitchen.Foods;
 /// </summary>
 public class ComonFood : Food
 {
+    private Play.Held<TrashBinController> _bin;
+
     public const float DoubleTapWindow = 0.5f;
 
     /// <summary>Set on dishes that can never be thrown away.</summary>
@@ -52,7 +54,7 @@ public class ComonFood : Food
         }
         else if (now - clickTimeStamp < DoubleTapWindow && !isToss)
         {
-            SceneObject.FindComponent<TrashBinController>()?.TossTrash(FoodId);
+            _bin.Get()?.TossTrash(FoodId);
             DisposeFood();
             left = true;
         }

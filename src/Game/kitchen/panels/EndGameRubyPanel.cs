@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -25,14 +26,14 @@ public sealed class EndGameRubyPanel : Component
         root.AddComponent<UIRect>().Stretch();
         PopupKit.Dim(root);
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(960, 640));
-        PopupKit.Title(panel, DataHooks.Translate("gp_not_enough_ruby"), 230f);
-        PopupKit.Text(panel, "Description", DataHooks.Translate("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
+        PopupKit.Title(panel, Translations.Get("gp_not_enough_ruby"), 230f);
+        PopupKit.Text(panel, "Description", Translations.Get("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
 
         GamePlayBuyRuby offer = root.AddComponent<GamePlayBuyRuby>();
         offer.firstPacks = Packs(root, panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
         offer.secondPacks = Packs(root, panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
 
-        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
+        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
         root.AddComponent<EndGameRubyPanel>();
         close.OnClick.AddListener(() => SceneObject.Destroy(root));
         PopupKit.PlayOpen(panel);

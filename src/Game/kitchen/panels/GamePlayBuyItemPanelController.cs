@@ -3,6 +3,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -85,7 +86,7 @@ public sealed class GamePlayBuyItemPanelController : Component
         UpdateRubyText();
         if (tittle is not null)
         {
-            tittle.Text = data?.GetItemName(id) is { Length: > 0 } name ? DataHooks.Translate(name) : "";
+            tittle.Text = data?.GetItemName(id) is { Length: > 0 } name ? Translations.Get(name) : "";
         }
 
         if (costText is not null)
@@ -183,7 +184,7 @@ public sealed class GamePlayBuyItemPanelController : Component
         popup.costText = popup.buyBtn.SceneObject.GetComponentInChildren<Label>();
         PopupKit.Icon(popup.buyBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-120, 4), new Vector2(60, 60));
         popup.buyBtn.OnClick.AddListener(popup.OnClickBuy);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(-190, -190), new Vector2(260, 110))
+        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(-190, -190), new Vector2(260, 110))
             .OnClick.AddListener(popup.OnClickClose);
         PopupKit.PlayOpen(panel);
     }

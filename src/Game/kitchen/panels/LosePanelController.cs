@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
@@ -145,7 +146,7 @@ public sealed class LosePanelController : Component
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(endPanelFrame, DataHooks.Translate("gp_level_failed"), 300f);
+        PopupKit.Title(endPanelFrame, Translations.Get("gp_level_failed"), 300f);
         if (objectiveSprites.Length == 0)
         {
             objectiveSprites = [ScreenKit.Art("goal_coins"), ScreenKit.Art("goal_hearts"), ScreenKit.Art("goal_dishes")];
@@ -160,9 +161,9 @@ public sealed class LosePanelController : Component
         objectiveProgressText = PopupKit.Text(endPanelFrame, "objectiveProgressText", "", 70f, new Vector2(40, 130), new Vector2(300, 100));
         objectiveProgressText.FontStyle = Engine.Rendering.TextStyle.Bold;
         conditionIcon = PopupKit.Icon(endPanelFrame, "conditionIcon", "", new Vector2(250, 130), new Vector2(110, 110));
-        PopupKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", PopupKit.Blue, DataHooks.Translate("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))
+        PopupKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", PopupKit.Blue, Translations.Get("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))
             .OnClick.AddListener(OnClickUpgrade);
-        PopupKit.Button(endPanelFrame, "btnReplay", "btn_green", PopupKit.Green, DataHooks.Translate("gp_replay"), new Vector2(200, -180), new Vector2(340, 120))
+        PopupKit.Button(endPanelFrame, "btnReplay", "btn_green", PopupKit.Green, Translations.Get("gp_replay"), new Vector2(200, -180), new Vector2(340, 120))
             .OnClick.AddListener(OnClickReplay);
     }
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -20,6 +21,8 @@ namespace Zestorin.Game.Kitchen.Panels;
 /// </summary>
 public sealed class PausePanelController : Component
 {
+    private Held<GameController> _driver;
+
     public const float InterstitialDelay = 1f;
 
     /// <summary>The level-long boosters the panel offers.</summary>
@@ -57,7 +60,7 @@ public sealed class PausePanelController : Component
         pausePanel!.SetActive(true);
         quitPanel!.SetActive(false);
         LevelData? level = LevelDataController.Instance?.currentLevel;
-        message!.Text = DataHooks.Translate("gp_level") + " " + (level?.id ?? 0).ToString(CultureInfo.InvariantCulture);
+        message!.Text = Translations.Get("gp_level") + " " + (level?.id ?? 0).ToString(CultureInfo.InvariantCulture);
         activeItems = [];
         pauseAnim?.Play("Appear");
         _interstitial = StartRoutine(InterstitialAfterADelay());
@@ -123,7 +126,7 @@ public sealed class PausePanelController : Component
         CancelInterstitial();
         TimeStops.Release(this);
         LevelDataController.Instance?.ConsumeItems();
-        string name = SceneObject.FindComponent<GameController>(includeInactive: true)?.LevelName ?? "";
+        string name = _driver.Get(includeInactive: true)?.LevelName ?? "";
         APIController.Instance?.LevelTracking(name, "quit");
         Services.Analytics.LogEvent("pause_panel", "quit_level", 1);
         SceneController.Instance?.LoadScene(SceneController.MainMenuScene, true);
@@ -162,7 +165,7 @@ public sealed class PausePanelController : Component
         quitAnim?.Play("Disappear");
         yield return Wait.RealSeconds(PopupKit.CloseSeconds);
         TimeStops.Release(this);
-        SceneObject.FindComponent<GameController>(includeInactive: true)?.DisplayActiveIcon();
+        _driver.Get(includeInactive: true)?.DisplayActiveIcon();
         pausePanel?.SetActive(false);
         quitPanel?.SetActive(false);
         SceneObject.SetActive(false);
@@ -193,24 +196,24 @@ public sealed class PausePanelController : Component
         pausePanel = PopupKit.Frame(root, "PauseView", new Vector2(1100, 760));
         pauseAnim = pausePanel.GetComponent<Animator>();
         message = PopupKit.Title(pausePanel, "", 300f);
-        PopupKit.Text(pausePanel, "Boosters", DataHooks.Translate("gp_pause_boosters"), 36f, new Vector2(0, 200), new Vector2(900, 60));
+        PopupKit.Text(pausePanel, "Boosters", Translations.Get("gp_pause_boosters"), 36f, new Vector2(0, 200), new Vector2(900, 60));
         for (int i = 0; i < OfferedBoosters.Length; i++)
         {
             BuildToggle(pausePanel, OfferedBoosters[i], new Vector2(-375 + (250 * i), 40));
         }
 
-        PopupKit.Button(pausePanel, "btnExit", "btn_orange", ScreenKit.Orange, DataHooks.Translate("gp_quit"), new Vector2(-210, -250), new Vector2(320, 110))
+        PopupKit.Button(pausePanel, "btnExit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-210, -250), new Vector2(320, 110))
             .OnClick.AddListener(OnClickExit);
-        PopupKit.Button(pausePanel, "btnContinue", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(210, -250), new Vector2(320, 110))
+        PopupKit.Button(pausePanel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(210, -250), new Vector2(320, 110))
             .OnClick.AddListener(OnClickContinue);
 
         quitPanel = PopupKit.Frame(root, "QuitView", new Vector2(860, 520));
         quitAnim = quitPanel.GetComponent<Animator>();
-        PopupKit.Title(quitPanel, DataHooks.Translate("gp_quit_title"), 170f);
-        PopupKit.Text(quitPanel, "Description", DataHooks.Translate("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
-        PopupKit.Button(quitPanel, "btnQuit", "btn_orange", ScreenKit.Orange, DataHooks.Translate("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
+        PopupKit.Title(quitPanel, Translations.Get("gp_quit_title"), 170f);
+        PopupKit.Text(quitPanel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
+        PopupKit.Button(quitPanel, "btnQuit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
             .OnClick.AddListener(OnClickQuit);
-        PopupKit.Button(quitPanel, "btnContinue", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
+        PopupKit.Button(quitPanel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
             .OnClick.AddListener(OnClickContinue);
         pausePanel.SetActive(false);
         quitPanel.SetActive(false);
@@ -235,7 +238,7 @@ public sealed class PausePanelController : Component
         Image tick = PopupKit.Icon(card.SceneObject, "Tick", "glyph_tick", new Vector2(70, 80), new Vector2(70, 70));
         tick.Color = tick.Sprite is null ? PopupKit.Green : Color.White;
         toggle.tick = tick.SceneObject;
-        Label tag = PopupKit.Text(card.SceneObject, "Recommend", DataHooks.Translate("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));
+        Label tag = PopupKit.Text(card.SceneObject, "Recommend", Translations.Get("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));
         tag.Color = ScreenKit.Orange;
         toggle.recommendTag = tag.SceneObject;
 

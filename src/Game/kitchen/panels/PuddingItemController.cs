@@ -15,6 +15,8 @@ namespace Zestorin.Game.Kitchen.Panels;
 /// </summary>
 public sealed class PuddingItemController : Component
 {
+    private Held<GameController> _driver;
+
     public const int ItemId = BoosterArt.Pudding;
 
     /// <summary>Seconds of real time the pudding lasts.</summary>
@@ -85,7 +87,7 @@ public sealed class PuddingItemController : Component
         data.UseItem(ItemId, 1);
         data.SaveData(true);
         CustomerFactory.Instance?.OnPuddingActive();
-        if (SceneObject.FindComponent<GameController>(includeInactive: true) is { } driver)
+        if (_driver.Get(includeInactive: true) is { } driver)
         {
             driver.isPuddingActive = true;
         }
@@ -109,7 +111,7 @@ public sealed class PuddingItemController : Component
         Badge?.SetActive(true);
         ShowCount();
         CustomerFactory.Instance?.OnPuddingDeactive();
-        if (SceneObject.FindComponent<GameController>(includeInactive: true) is { } driver)
+        if (_driver.Get(includeInactive: true) is { } driver)
         {
             driver.isPuddingActive = false;
         }

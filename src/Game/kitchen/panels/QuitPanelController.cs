@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
@@ -68,11 +69,11 @@ public sealed class QuitPanelController : Component
         SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(860, 520));
         QuitPanelController quit = root.AddComponent<QuitPanelController>();
         quit.anim = panel.GetComponent<Animator>();
-        PopupKit.Title(panel, DataHooks.Translate("gp_quit_title"), 170f);
-        PopupKit.Text(panel, "Description", DataHooks.Translate("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
-        PopupKit.Button(panel, "btnQuit", "btn_orange", ScreenKit.Orange, DataHooks.Translate("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
+        PopupKit.Title(panel, Translations.Get("gp_quit_title"), 170f);
+        PopupKit.Text(panel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
+        PopupKit.Button(panel, "btnQuit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickQuit);
-        PopupKit.Button(panel, "btnContinue", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
+        PopupKit.Button(panel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickContinue);
         root.SetActive(false);
     }

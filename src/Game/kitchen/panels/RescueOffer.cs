@@ -2,6 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -84,7 +85,7 @@ public abstract class RescueOffer : Component
 
     protected SceneObject? Panel => SceneObject.FindChild("Panel");
 
-    protected static string T(string key) => DataHooks.Translate(key);
+    protected static string T(string key) => Translations.Get(key);
 
     /// <summary>The offer's frame with its icon; the caller adds its texts and buttons.</summary>
     protected static SceneObject BuildFrame(SceneObject root, RescueOffer offer)

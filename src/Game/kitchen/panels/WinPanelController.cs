@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -197,7 +198,7 @@ public sealed class WinPanelController : Component
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(endPanelFrame, DataHooks.Translate("gp_level_complete"), 300f);
+        PopupKit.Title(endPanelFrame, Translations.Get("gp_level_complete"), 300f);
         PopupKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
         goldText = PopupKit.Text(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
@@ -206,9 +207,9 @@ public sealed class WinPanelController : Component
         var buttons = new SceneObject("Buttons", panel);
         buttons.AddComponent<UIRect>().Stretch();
         anim = PopupKit.AddAnimator(buttons);
-        videoRewardBtn = PopupKit.Button(buttons, "btnVideo", "btn_purple", PopupKit.Purple, DataHooks.Translate("gp_x2_video"), new Vector2(0, 18), new Vector2(420, 120));
+        videoRewardBtn = PopupKit.Button(buttons, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("gp_x2_video"), new Vector2(0, 18), new Vector2(420, 120));
         videoRewardBtn.OnClick.AddListener(OnClickShowRewardedVideo);
-        continueBtn = PopupKit.Button(buttons, "btnContinue", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(0, -170), new Vector2(380, 120));
+        continueBtn = PopupKit.Button(buttons, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(0, -170), new Vector2(380, 120));
         continueBtn.OnClick.AddListener(OnClickContinue);
 
         confettiBlast = Confetti(root, "ConfettiBlast", new Vector2(0, -2f), 90f, 70f, 60, 0f);

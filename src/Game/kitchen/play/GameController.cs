@@ -140,6 +140,8 @@ public sealed partial class GameController : Component
 
     private static float Now => (float)GameTime.Time;
 
+    private Held<ComboBarController> _comboBar;
+
     protected override void Start()
     {
         instructionTime = Now;
@@ -231,7 +233,7 @@ public sealed partial class GameController : Component
             UpdateObjectiveGain();
         }
 
-        if (SceneObject.FindComponent<ComboBarController>() is { } combo)
+        if (_comboBar.Get() is { } combo)
         {
             combo.Combo++;
         }

@@ -118,7 +118,7 @@ public sealed class ComboBarController : Component
         }
 
         int bonus = combosBonus[k];
-        (gameController ?? SceneObject.FindComponent<GameController>())?.IncreaseGold(bonus, true);
+        (gameController ??= SceneObject.FindComponent<GameController>())?.IncreaseGold(bonus, true);
         if (goldBonusEffect is not null && comboLevels.Length > 3)
         {
             goldBonusEffect.Spawn(KitchenPlace.Get(comboLevels[3]) - Vector3.UnitZ, comboLevels[2], bonus);

@@ -33,6 +33,8 @@ public abstract class PropFlight : Component
         Waiting,
     }
 
+    private Held<GameController> _driver;
+
     /// <summary>True from the start of a flight until the prop has counted.</summary>
     public bool IsFlying => _flying;
 
@@ -49,7 +51,7 @@ public abstract class PropFlight : Component
 
         _flying = false;
         _target = null;
-        Count(SceneObject.FindComponent<GameController>());
+        Count(_driver.Get());
         SceneObject.SetActive(false);
         ReturnToPool();
     }

@@ -8,8 +8,8 @@ using Zestorin.Game.Online;
 namespace Zestorin.Game.Menus;
 
 /// <summary>
-/// The built-in scenes of the start-up road: "Start", "Loading", "Login", and a plain "MainMenu"
-/// until the menu is built. "Start" is the one start scene: it creates the long-lived services
+/// The built-in scenes of the start-up road: "Start", "Loading", "Login", and "MainMenu" (the
+/// menu's own builder, unless a scene recipe registered it first). "Start" is the one start scene: it creates the long-lived services
 /// (each kept across scene loads) and the start screen with its status label; its configuration
 /// gateway starts last and opens the chain that ends with the data load.
 /// </summary>
@@ -19,9 +19,9 @@ public static class BootScenes
     public const string LabelName = StartScreen.LabelName;
 
     /// <summary>Registers the scenes and opens "Start" now.</summary>
-    public static Scene Boot()
+    public static Scene Boot(StartupOptions? options = null)
     {
-        Register();
+        Register(options);
         return Scenes.LoadNow(StartScene);
     }
 
@@ -39,16 +39,13 @@ public static class BootScenes
 
     /// <summary>
     /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
-    /// scene recipes) and hands the data hub its ways into the bundle preparation and the scene loader.
+    /// scene recipes); "Start" runs the road with <paramref name="options"/>.
     /// </summary>
-    public static void Register()
+    public static void Register(StartupOptions? options = null)
     {
-        DataHooks.PrepareBundles = static () => Parcelmere.Instance?.StartPrepareBundle();
-        DataHooks.OpenMainMenu = static () => SceneController.Instance?.LoadScene(SceneController.MainMenuScene, false);
-        DataHooks.DefaultBundleVersionText = Parcelmere.GetStringDefaultVersionsAssetBundle;
-        DataHooks.ClearBundleCache = ParcelmereCache.Clear;
+        StartupOptions road = options ?? StartupOptions.Default;
         SceneRecipes.RegisterBuilders();
-        Scenes.Register(StartScene, BuildStart);
+        Scenes.Register(StartScene, scene => BuildStart(scene, road));
         Scenes.Register(SceneController.LoadingScene, BootScreens.BuildLoading);
         Scenes.Register(SceneController.LoginScene, BootScreens.BuildLogin);
         if (!Scenes.IsRegistered(SceneController.MainMenuScene))
@@ -59,7 +56,7 @@ public static class BootScenes
         SceneRecipes.RegisterBuiltIn();
     }
 
-    private static void BuildStart(Scene scene)
+    private static void BuildStart(Scene scene, StartupOptions options)
     {
         StartScreen.Build();
         SaveWarning.CheckDataFolder();
@@ -70,7 +67,12 @@ public static class BootScenes
         new SceneObject(nameof(EventManager)).AddComponent<EventManager>();
 
         var data = new SceneObject(nameof(DataController));
-        data.AddComponent<DataController>();
+        DataController hub = data.AddComponent<DataController>();
+        if (options.Level is var (chapter, level))
+        {
+            hub.OpenLevelAfterLoad(chapter, level);
+        }
+
         data.AddComponent<PushNotification>();
         IAPSilentProcesser.Create();
 

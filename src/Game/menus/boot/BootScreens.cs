@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -60,9 +61,9 @@ internal static class BootScreens
         // Side by side on the grass, below the shop of the backdrop.
         var size = new Vector2(540, 120);
         login.btnGuest = ScreenKit.Button(root, "btnGuest", "btn_green", new Color(0.42f, 0.77f, 0.49f),
-            BootServices.Translate("txt_Play_as_guest"), new Vector2(-300, 88), size, Bottom);
+            Translations.Get("txt_Play_as_guest"), new Vector2(-300, 88), size, Bottom);
         login.btnFacebook = ScreenKit.Button(root, "btnLogin", "btn_blue", new Color(0.36f, 0.66f, 0.91f),
-            BootServices.Translate("txt_Login_button"), new Vector2(300, 88), size, Bottom);
+            Translations.Get("txt_Login_button"), new Vector2(300, 88), size, Bottom);
     }
 
     public static void BuildMainMenu(Scene scene) => MainMenuSceneBuilder.BuildDefault(scene);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -139,7 +140,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         curtainLabel.FontStyle = TextStyle.Bold;
         TextAnimation dots = curtainLabel.SceneObject.AddComponent<TextAnimation>();
         // The moving dots are the animation's own.
-        dots.ShowText = DataHooks.Translate("txt_Loading").TrimEnd('.', '…');
+        dots.ShowText = Translations.Get("txt_Loading").TrimEnd('.', '…');
         deco.txtChangeRoom = dots;
 
         // The overlay: popups, the input blocker, the toast.
@@ -263,7 +264,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
                 Image plate = Image(back.SceneObject, name + "Plate", "counterFrame", new Vector2(0, -62), new Vector2(150, 46), new Color(0.29f, 0.18f, 0.133f, 0.8f));
                 plate.Type = ImageType.Sliced;
                 plate.RaycastTarget = false;
-                Label caption = Label(plate.SceneObject, name + "Text", DataHooks.Translate(captionKey), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(136, 40), 28f);
+                Label caption = Label(plate.SceneObject, name + "Text", Translations.Get(captionKey), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(136, 40), 28f);
                 caption.Color = Color.White;
                 caption.FontStyle = TextStyle.Bold;
                 caption.AutoSize = true;
@@ -278,7 +279,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         {
             Image back = Image(parent, name, sprite, at, size, new Color(0.42f, 0.77f, 0.49f));
             back.Type = ImageType.Sliced;
-            Label caption = Label(back.SceneObject, name + "Text", DataHooks.Translate(captionKey), new Vector2(0.5f, 0.5f), new Vector2(0, 6), size - new Vector2(60, 30), fontSize);
+            Label caption = Label(back.SceneObject, name + "Text", Translations.Get(captionKey), new Vector2(0.5f, 0.5f), new Vector2(0, 6), size - new Vector2(60, 30), fontSize);
             caption.Color = Color.White;
             caption.FontStyle = TextStyle.Bold;
             caption.AutoSize = true;

@@ -55,6 +55,15 @@ public sealed partial class QorvMainMenu
         }
     }
 
+    /// <summary>The star counter follows a change of the stars left; other changes leave it still.</summary>
+    private void UpdateStarNumber()
+    {
+        if (StarNumber is not null && StarNumber.Text != Number(DataController.Instance?.GetCurrentStar() ?? 0))
+        {
+            ResetStarNumber();
+        }
+    }
+
     public void OnDataChange()
     {
         if (isLockUpdateData || DataController.Instance is not { } data)

@@ -157,7 +157,7 @@ public sealed partial class QorvMainMenu
         if (q is { chapter: 1, id: 7 })
         {
             // The stamp records that the offer was made; without the offer in the scene nothing
-            // is stamped, so the player still gets it once it exists.
+            // is stamped, so the player still gets it at a later menu that has it.
             if (Preferences.GetFloat(StarterPackKey) == 0f)
             {
                 if (Economy.StarterPackController.Find() is { } starter)
@@ -208,7 +208,10 @@ public sealed partial class QorvMainMenu
         switch (popup)
         {
             case MenuPopup.LoginReward:
-                Missing(claimLoginRewardTemplate, "The login reward");
+                if (!claimLoginRewardTemplate)
+                {
+                    Log.Warning("The menu has no login reward to show; the popup is skipped.");
+                }
                 break;
             case MenuPopup.LoginPrompt:
                 if (loginPanelTemplate is not null)

@@ -2,6 +2,7 @@ using System.Collections;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
@@ -15,7 +16,6 @@ namespace Zestorin.Game.Menus;
 /// </summary>
 public sealed partial class QorvMainMenu : Component
 {
-    private static readonly WorldLocal<PerWorld> HeldPerWorld = new(static () => new());
 
     public const int IceCreamItem = 102000;
     public const string NoInternetTryAgainKey = "NO_INTERNET_TRY_AGAIN";
@@ -54,12 +54,8 @@ public sealed partial class QorvMainMenu : Component
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => Slot.Instance;
 
-    /// <summary>Raised on the first frame a menu runs (start-up measurements listen).</summary>
-    public static event Action? FirstFrame
-    {
-        add => S.FirstFrame += value;
-        remove => S.FirstFrame -= value;
-    }
+    /// <summary>The start-up milestone of the first frame a menu runs.</summary>
+    public const string FirstFrameMilestone = "first main menu frame";
 
     private bool _shown;
 
@@ -73,8 +69,7 @@ public sealed partial class QorvMainMenu : Component
         }
 
         _shown = true;
-        StartupClock.Milestone("first main menu frame");
-        S.FirstFrame?.Invoke();
+        StartupClock.Milestone(FirstFrameMilestone);
     }
 
     protected override void OnDestroy()
@@ -83,6 +78,7 @@ public sealed partial class QorvMainMenu : Component
         {
             data.onDataChange -= OnDataChange;
             data.onDataChange -= UpdateGoldAndRuby;
+            data.onDataChange -= UpdateStarNumber;
         }
 
         SceneSingle.Release(Slot, this);
@@ -97,6 +93,7 @@ public sealed partial class QorvMainMenu : Component
 
         SceneSingle.Claim(Slot, this, LaterCopy.StaysInPlace);
 
+        CheckRecipe();
         ResetStarNumber();
         DataController? data = DataController.Instance;
         BtnIceCream?.SetActive(data?.IsItemUnlocked(IceCreamItem) ?? false);
@@ -104,6 +101,7 @@ public sealed partial class QorvMainMenu : Component
         if (data is not null)
         {
             data.onDataChange += UpdateGoldAndRuby;
+            data.onDataChange += UpdateStarNumber;
         }
 
         ShowAllMainMenuUI(false);
@@ -120,7 +118,7 @@ public sealed partial class QorvMainMenu : Component
         if (data is { ActionFromStart: 2 })
         {
             data.ActionFromStart = 0;
-            ShowNotification(DataHooks.Translate(NoInternetTryAgainKey));
+            ShowNotification(Translations.Get(NoInternetTryAgainKey));
         }
 
         DatabaseController.Instance?.CheckSilentLogin();
@@ -274,7 +272,32 @@ public sealed partial class QorvMainMenu : Component
 
     public void ActiveBlockEverything(bool active) => BlockEverything?.SetActive(active);
 
-    /// <summary>True, with one log line per menu, when a panel of a later menu part is not in this build.</summary>
+    /// <summary>
+    /// The menu recipe's check: every panel the hub asks for is there. Each missing one is an error
+    /// (logged once per menu); false when any is missing.
+    /// </summary>
+    public bool CheckRecipe()
+    {
+        bool whole = true;
+        foreach ((bool present, string what) in new (bool, string)[]
+        {
+            (levelSelectorController, "The level selector"),
+            (restaurantUnlockTemplate, "The restaurant unlock popup"),
+            (iceCreamTruck, "The ice-cream truck"),
+            (cheatPanel, "The tester panel"),
+            (loginPanelTemplate is not null, "The login prompt"),
+            (noAdsPanelTemplate is not null, "The no-ads offer"),
+            (Economy.StarterPackController.Find() is not null, "The starter pack"),
+            (Economy.PacksLogicController.Find() is not null, "The pack offers"),
+        })
+        {
+            whole &= present || !Missing(null, what);
+        }
+
+        return whole;
+    }
+
+    /// <summary>True, with one error line per menu, when the menu recipe lacks a panel the hub asks for.</summary>
     private bool Missing(SceneObject? panel, string what)
     {
         if (panel)
@@ -284,17 +307,9 @@ public sealed partial class QorvMainMenu : Component
 
         if (_missingLogged.Add(what))
         {
-            Log.Info($"{what} is not part of the menu yet; the request is skipped.");
+            Log.Error($"{what} is missing from the menu recipe; the request is skipped.");
         }
 
         return true;
-    }
-
-    private static PerWorld S => HeldPerWorld.Current;
-
-    /// <summary>What each world holds of this (see <see cref="WorldLocal{T}"/>).</summary>
-    private sealed class PerWorld
-    {
-        internal Action? FirstFrame;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -128,7 +129,7 @@ internal static class LevelDetailExtrasLayout
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            Button b = ScreenKit.Button(tabs, "tab" + i, "btn_round_blue", new Color(0.36f, 0.66f, 0.91f), DataHooks.Translate(buttons[i].Key),
+            Button b = ScreenKit.Button(tabs, "tab" + i, "btn_round_blue", new Color(0.36f, 0.66f, 0.91f), Translations.Get(buttons[i].Key),
                 new Vector2((i - 1) * 280, 0), new Vector2(260, 76), new Vector2(0.5f, 0.5f));
             b.OnClick.AddListener(buttons[i].Open);
             SceneObject dot = LevelMapArt.MakeImage(b.SceneObject, "dot", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(120, 30), new Vector2(30, 30)).SceneObject;

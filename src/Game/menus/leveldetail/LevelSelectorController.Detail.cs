@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
@@ -271,7 +272,7 @@ public sealed partial class LevelSelectorController
 
         if (store.DownloadingRestaurant.Contains(CurrentChapter))
         {
-            QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(store.hasInternet ? CantDownloadAnotherKey : QorvMainMenu.NoInternetTryAgainKey));
+            QorvMainMenu.Instance?.ShowNotification(Translations.Get(store.hasInternet ? CantDownloadAnotherKey : QorvMainMenu.NoInternetTryAgainKey));
             return;
         }
 
@@ -287,7 +288,7 @@ public sealed partial class LevelSelectorController
         }
         else
         {
-            QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(QorvMainMenu.NoInternetTryAgainKey));
+            QorvMainMenu.Instance?.ShowNotification(Translations.Get(QorvMainMenu.NoInternetTryAgainKey));
         }
     }
 }

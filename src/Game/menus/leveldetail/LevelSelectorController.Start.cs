@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data;
@@ -93,7 +94,7 @@ public sealed partial class LevelSelectorController
         if (!CanLoad(scene))
         {
             Log.Error($"Level {d.chapter}-{d.id} names the scene \"{scene}\", which is neither built in nor a restaurant's kitchen; the level does not start.");
-            QorvMainMenu.Instance?.ShowNotification(DataHooks.Translate(BadSceneKey));
+            QorvMainMenu.Instance?.ShowNotification(Translations.Get(BadSceneKey));
             isClickPlay = false;
             return;
         }

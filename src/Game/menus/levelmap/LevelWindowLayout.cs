@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -138,11 +139,11 @@ public static class LevelWindowLayout
         download.OnClick.AddListener(selector.OnBtnDownLoadClick);
         download.SceneObject.SetActive(false);
         selector.BtnDownload = download.SceneObject;
-        selector.notify = LevelMapArt.MakeLabel(side.SceneObject, "notify", DataHooks.Translate("txt_Level_finished"), new Vector2(0, -200), new Vector2(460, 160), 36f).SceneObject;
+        selector.notify = LevelMapArt.MakeLabel(side.SceneObject, "notify", Translations.Get("txt_Level_finished"), new Vector2(0, -200), new Vector2(460, 160), 36f).SceneObject;
         selector.notify.GetComponent<Label>()!.WordWrap = true;
         selector.notify.SetActive(false);
         Image extra = LevelMapArt.MakeImage(side.SceneObject, "extraJob", sprite("level_extra_job"), new Color(0.85f, 0.35f, 0.75f), new Vector2(0, 330), new Vector2(300, 50));
-        LevelMapArt.MakeLabel(extra.SceneObject, "txt", DataHooks.Translate("txt_Extra_job"), Vector2.Zero, new Vector2(290, 46), 30f).Color = Color.White;
+        LevelMapArt.MakeLabel(extra.SceneObject, "txt", Translations.Get("txt_Extra_job"), Vector2.Zero, new Vector2(290, 46), 30f).Color = Color.White;
         extra.SceneObject.SetActive(false);
         selector.extraJob = extra.SceneObject;
 
@@ -198,7 +199,7 @@ public static class LevelWindowLayout
         back.RaycastTarget = true;
         if (key.Length > 0)
         {
-            Label caption = LevelMapArt.MakeLabel(back.SceneObject, name + "Text", DataHooks.Translate(key), new Vector2(0, 4), s - new Vector2(40, 20), 54f);
+            Label caption = LevelMapArt.MakeLabel(back.SceneObject, name + "Text", Translations.Get(key), new Vector2(0, 4), s - new Vector2(40, 20), 54f);
             caption.Color = Color.White;
             caption.FontStyle = TextStyle.Bold;
         }
@@ -273,7 +274,7 @@ public static class LevelWindowLayout
     {
         Image panel = Popup(parent, "KeyPanel", sprite, out SceneObject frame);
         KeyPanelController controller = panel.SceneObject.AddComponent<KeyPanelController>();
-        LevelMapArt.MakeLabel(frame, "title", DataHooks.Translate("txt_Keys_needed"), new Vector2(0, 120), new Vector2(640, 70), 44f);
+        LevelMapArt.MakeLabel(frame, "title", Translations.Get("txt_Keys_needed"), new Vector2(0, 120), new Vector2(640, 70), 44f);
         controller.keyCount = LevelMapArt.MakeLabel(frame, "keyCount", "", new Vector2(0, 20), new Vector2(400, 90), 72f);
         TextButton(frame, "btnContinue", sprite("btn_green"), new Color(0.42f, 0.77f, 0.49f), "txt_Continue", new Vector2(0, -130)).OnClick.AddListener(controller.OnClickContinue);
         return controller;

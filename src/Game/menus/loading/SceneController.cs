@@ -3,6 +3,7 @@ using System.Globalization;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
 
@@ -51,7 +52,7 @@ public sealed class SceneController : Component
     /// <summary>Ordinary load: screen record, guard, optional save, then the load behind the loading screen.</summary>
     public void LoadScene(string sceneName, bool saveData)
     {
-        BootServices.ScreenTracking(sceneName);
+        APIController.Instance?.ScreenTracking(sceneName);
         if (isLoading)
         {
             return;
@@ -60,7 +61,7 @@ public sealed class SceneController : Component
         isLoading = true;
         if (saveData)
         {
-            BootServices.SaveData(false);
+            DataController.Instance?.SaveData(false);
         }
 
         _ordinaryLoad = StartRoutine(_LoadScene(sceneName));
@@ -74,7 +75,7 @@ public sealed class SceneController : Component
     {
         if (saveData)
         {
-            BootServices.SaveData(false);
+            DataController.Instance?.SaveData(false);
         }
 
         _kitchenLoad = StartRoutine(_LoadSceneGamePlay(sceneName, urlAb ?? "", UrlScene ?? "", fellBack));
@@ -164,7 +165,7 @@ public sealed class SceneController : Component
         }
 
         if (load.Failed || scenePathIngame.Length == 0
-            || !BootServices.PrepareBundleScene(Parcelmere.Bundles[sceneBundle], scenePathIngame))
+            || !SceneRecipes.RegisterBundleScene(Parcelmere.Bundles[sceneBundle], scenePathIngame))
         {
             Log.Warning($"The kitchen {sceneName} cannot be loaded from its bundles; the main menu opens instead.");
             yield return FallBackToMainMenu(load);
@@ -178,8 +179,8 @@ public sealed class SceneController : Component
     private IEnumerator FallBackToMainMenu(LoadState load)
     {
         load.FallingBack();
-        BootServices.ScreenTracking(MainMenuScene);
-        BootServices.SaveData(false);
+        APIController.Instance?.ScreenTracking(MainMenuScene);
+        DataController.Instance?.SaveData(false);
         bool guarded = !isLoading;
         isLoading = true;
         _kitchenHoldsGuard |= guarded;

@@ -4,6 +4,7 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Online;
 
 namespace Zestorin.Game.Menus;
 
@@ -39,8 +40,8 @@ public sealed class LoginController : Component
     /// <summary>The guest button: load the local progress, take the device id as user id, store the guest type.</summary>
     public void OnBtnPlayClick()
     {
-        BootServices.LoadData();
-        BootServices.SaveUserId(BootServices.DeviceUniqueIdentifier());
+        DataController.LoadOrOpenMainMenu();
+        DataController.Instance?.SaveUserID(Engine.Services.Services.Device.DeviceUniqueIdentifier);
         Preferences.SetInt(Parcelmere.LoginTypeKey, Guest);
         Preferences.Save();
     }
@@ -83,12 +84,12 @@ public sealed class LoginController : Component
         {
             case Social:
                 yield return new WaitForSeconds(0.35f);
-                BootServices.SpawnLoadingOverlay();
-                BootServices.LoginWithFaceBook(true, true);
+                DatabaseController.Instance?.SpawnLoadingOverlay();
+                DatabaseController.Instance?.LoginWithFaceBook(true, true);
                 break;
             case Guest:
                 yield return new WaitForSeconds(0.2f);
-                BootServices.SpawnLoadingOverlay();
+                DatabaseController.Instance?.SpawnLoadingOverlay();
                 yield return new WaitForSeconds(0.2f);
                 OnBtnPlayClick();
                 break;

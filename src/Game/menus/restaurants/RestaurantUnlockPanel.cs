@@ -2,6 +2,7 @@ using System.Globalization;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Tutorials;
@@ -42,7 +43,7 @@ public sealed class RestaurantUnlockPanel : Component
     /// <summary>A localised text, or the fallback when the table has none.</summary>
     private static string Text(string key, string fallback)
     {
-        string text = DataHooks.Translate(key);
+        string text = Translations.Get(key);
         return string.IsNullOrEmpty(text) || text == key ? fallback : text;
     }
 

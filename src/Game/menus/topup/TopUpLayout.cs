@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 
@@ -14,7 +15,7 @@ internal static class TopUpLayout
         UIRect.Of(root).Stretch();
         UpgradeWithRubyPanel topUp = root.AddComponent<UpgradeWithRubyPanel>();
         var panel = new SceneObject("Panel", root);
-        SceneObject frame = PopupKit.Popup(panel, new Vector2(860, 560), DataHooks.Translate("txt_Not_enough_coins"), 190);
+        SceneObject frame = PopupKit.Popup(panel, new Vector2(860, 560), Translations.Get("txt_Not_enough_coins"), 190);
         topUp.anim = panel.GetComponent<Engine.Animation.Animator>();
         PopupKit.Icon(frame, "coin", "icon_coin", new Vector2(-200, 50), new Vector2(80, 80));
         topUp.goldAmount = PopupKit.Text(frame, "goldAmount", "", 48f, new Vector2(20, 50), new Vector2(360, 80));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
@@ -81,7 +82,7 @@ internal static class UpgradeTabLayout
         LevelMapArt.MakeImage(cost, "coin", ScreenKit.Art("icon_coin"), Gold, new Vector2(-90, 0), new Vector2(56, 56));
         Label price = LevelMapArt.MakeLabel(cost, "price", "", new Vector2(30, 0), new Vector2(180, 60), 40f);
         // The button rests at 1.77 times this size once its bounce has played.
-        Button upgrade = ScreenKit.Button(detail, "btnUpgrade", "btn_round_green", Green, DataHooks.Translate("txt_Upgrade"),
+        Button upgrade = ScreenKit.Button(detail, "btnUpgrade", "btn_round_green", Green, Translations.Get("txt_Upgrade"),
             new Vector2(-120, -120), new Vector2(170, 58), new Vector2(0.5f, 0.5f));
         upgrade.Transform.LocalScale = new Vector3(1.77f, 1.77f, 1f);
         SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", ScreenKit.Art("icon_hand"), Color.White, new Vector2(50, -28), new Vector2(45, 45)).SceneObject;
@@ -95,8 +96,8 @@ internal static class UpgradeTabLayout
             MachineUpgradeController m = root.AddComponent<MachineUpgradeController>();
             m.machinesBtn = [.. buttons.Cast<MachineBtnController>()];
             m.machineName = name;
-            m.currentMachineCount = ValueRow(detail, "count", DataHooks.Translate("txt_Count"), 70, out m.upgradedMachineCount);
-            m.currentCookDuration = ValueRow(detail, "time", DataHooks.Translate("txt_Work_time"), 10, out m.upgradedCookDuration);
+            m.currentMachineCount = ValueRow(detail, "count", Translations.Get("txt_Count"), 70, out m.upgradedMachineCount);
+            m.currentCookDuration = ValueRow(detail, "time", Translations.Get("txt_Work_time"), 10, out m.upgradedCookDuration);
             m.upgradePriceText = price;
             m.machineHelpingHand = buttonHand;
             tab = m;
@@ -106,7 +107,7 @@ internal static class UpgradeTabLayout
             IngredientUpgradeController g = root.AddComponent<IngredientUpgradeController>();
             g.ingredientBtns = [.. buttons.Cast<IngredientBtnController>()];
             g.ingredientName = name;
-            g.currentGoldValue = ValueRow(detail, "gold", DataHooks.Translate("txt_Coin_value"), 40, out g.upgradedGoldValue);
+            g.currentGoldValue = ValueRow(detail, "gold", Translations.Get("txt_Coin_value"), 40, out g.upgradedGoldValue);
             g.upgradeCostText = price;
             g.ingredientHelpingHand = buttonHand;
             tab = g;

@@ -3,13 +3,17 @@ using Zestorin.Engine.Services;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Kitchen;
+using Zestorin.Game.Tests.OnlineServices;
 
 namespace Zestorin.Game.Tests.KitchenPanels;
 
 /// <summary>A headless kitchen with the ad rules over a fake ad network, and the scene loads it asks for.</summary>
 internal sealed class PanelKitchen : IDisposable
 {
+    private readonly ScreenRecords _screens = new();
+
     private PanelKitchen(KitchenWorld kitchen)
     {
         Kitchen = kitchen;
@@ -18,7 +22,7 @@ internal sealed class PanelKitchen : IDisposable
         Ads.adsSettings = [new AdsSetting { adsName = "x2Win", adsQuota = 5, adsCooldown = 0 }, new AdsSetting { adsName = "rescue_item", adsQuota = 5, adsCooldown = 0 }];
         Ads.AdsFullCondition = new AdsFullCondition();
         new SceneObject("AdNetwork").AddComponent<AdNetworkController>().appKey = "0a1b2c3d";
-        BootServices.ScreenTracking = Loads.Add;
+        new SceneObject(nameof(APIController)).AddComponent<APIController>();
         kitchen.Host.Step();
     }
 
@@ -31,7 +35,7 @@ internal sealed class PanelKitchen : IDisposable
     public AdsController Ads { get; }
 
     /// <summary>Every scene the panels asked the loader for (also those it refused).</summary>
-    public List<string> Loads { get; } = [];
+    public List<string> Loads => _screens.Names;
 
     public DataController Data => Kitchen.Data;
 
@@ -56,7 +60,7 @@ internal sealed class PanelKitchen : IDisposable
 
     public void Dispose()
     {
-        BootServices.Reset();
         Kitchen.Dispose();
+        _screens.Dispose();
     }
 }

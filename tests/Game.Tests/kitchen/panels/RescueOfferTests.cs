@@ -1,4 +1,5 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
@@ -36,7 +37,7 @@ public sealed class RescueOfferTests
     {
         using PanelKitchen kitchen = SecondsLevel();
         FreeItemPanel free = Offer<FreeItemPanel>(kitchen);
-        Assert.Equal(DataHooks.Translate("gp_item_add20sec"), free.description!.Text);
+        Assert.Equal(Translations.Get("gp_item_add20sec"), free.description!.Text);
         Assert.Equal(0f, GameTime.TimeScale);
 
         free.OnClickClaimFreeItem();
@@ -91,7 +92,7 @@ public sealed class RescueOfferTests
         UseItemPanel use = Offer<UseItemPanel>(kitchen);
 
         Assert.Equal(SecondChance, use.itemId);
-        Assert.Equal(DataHooks.Translate("gp_item_burn"), use.tittle!.Text);
+        Assert.Equal(Translations.Get("gp_item_burn"), use.tittle!.Text);
     }
 
     [Fact]

@@ -128,7 +128,7 @@ public abstract class BurnableMachine : Machine
         state = MachineStates.Standby;
         ShowEmptied();
         HideClock();
-        SceneObject.FindComponent<TrashBinController>()?.TossTrash(foodId);
+        _bin.Get()?.TossTrash(foodId);
     }
 
     /// <summary>A tap on the station: while the level runs, the press bounce (some kinds) and <see cref="ServeFood"/>.</summary>
@@ -146,6 +146,9 @@ public abstract class BurnableMachine : Machine
 
         ServeFood();
     }
+
+    private Held<GameController> _driver;
+    private Held<TrashBinController> _bin;
 
     protected override bool IsTapped => true;
 
@@ -240,7 +243,7 @@ public abstract class BurnableMachine : Machine
         MessageManager.Publish(message);
     }
 
-    private void RecordBurn() => SceneObject.FindComponent<GameController>()?.OnFoodBurned(foodId);
+    private void RecordBurn() => _driver.Get()?.OnFoodBurned(foodId);
 
     private void ShowBurnLook()
     {
