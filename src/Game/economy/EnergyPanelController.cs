@@ -6,6 +6,7 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -240,46 +241,46 @@ public sealed class EnergyPanelController : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(980, 660));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(980, 660));
         EnergyPanelController popup = root.AddComponent<EnergyPanelController>();
         popup.buyEnergyAnim = panel.GetComponent<Animator>();
-        popup.popUpClip = PopupKit.PopUpClip();
-        popup.sfxMoreStar = PopupKit.Sound("more_star");
+        popup.popUpClip = UiKit.PopUpClip();
+        popup.sfxMoreStar = UiKit.Sound("more_star");
         popup.endgameRubyPanelTemplate = Kitchen.Panels.EndGameRubyPanel.Template;
 
         popup.Refill = Page(panel, "Refill", "txt_Energy_refill_title", "txt_Energy_refill_des");
-        PopupKit.Icon(popup.Refill, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
-        popup.refillBtn = PopupKit.Button(popup.Refill, "btnRefill", "btn_green", PopupKit.Green,
+        UiKit.Icon(popup.Refill, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
+        popup.refillBtn = UiKit.Button(popup.Refill, "btnRefill", "btn_green", Palette.PopupAction,
             DataHooks.Translate("txt_Energy_refill") + " " + RefillCost.ToString(System.Globalization.CultureInfo.InvariantCulture),
             new Vector2(-200, -112), new Vector2(360, 110));
         popup.refillBtn.OnClick.AddListener(popup.OnClickBuyEnergy);
-        popup.videoRewardBtn = PopupKit.Button(popup.Refill, "btnVideo", "btn_purple", PopupKit.Purple,
+        popup.videoRewardBtn = UiKit.Button(popup.Refill, "btnVideo", "btn_purple", Palette.Video,
             DataHooks.Translate("txt_Energy_video"), new Vector2(200, -112), new Vector2(360, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickShowVideo);
 
         popup.MoreEnergy = Page(panel, "MoreEnergy", "txt_Energy_more_title", "txt_Energy_more_des");
-        Button video = PopupKit.Button(popup.MoreEnergy, "btnVideo", "btn_purple", PopupKit.Purple,
+        Button video = UiKit.Button(popup.MoreEnergy, "btnVideo", "btn_purple", Palette.Video,
             DataHooks.Translate("txt_Energy_video"), new Vector2(0, -112), new Vector2(420, 110));
         video.OnClick.AddListener(popup.OnClickShowVideo);
 
         popup.EnergyFull = Page(panel, "EnergyFull", "txt_Energy_full_title", "txt_Energy_full_des");
-        PopupKit.Button(popup.EnergyFull, "btnPlayNow", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Play_now"), new Vector2(0, -112), new Vector2(360, 110))
+        UiKit.Button(popup.EnergyFull, "btnPlayNow", "btn_green", Palette.PopupAction, DataHooks.Translate("txt_Play_now"), new Vector2(0, -112), new Vector2(360, 110))
             .OnClick.AddListener(popup.OnBtnPlayNowClick);
         popup.EnergyUnlimited = Page(panel, "EnergyUnlimited", "txt_Energy_unlimited_title", "txt_Energy_unlimited_des");
         popup.MoreStar = Page(panel, "MoreStar", "txt_More_star_title", "txt_More_star_des");
-        PopupKit.Icon(popup.MoreEnergy, "Energy", "icon_energy", new Vector2(-60, 40), new Vector2(150, 150));
-        PopupKit.Icon(popup.MoreEnergy, "Video", "glyph_video", new Vector2(70, 20), new Vector2(100, 100));
-        PopupKit.Icon(popup.EnergyFull, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
-        PopupKit.Icon(popup.EnergyUnlimited, "Unlimited", "icon_unlimited", new Vector2(0, 30), new Vector2(200, 170));
-        PopupKit.Icon(popup.MoreStar, "Star", "icon_star", new Vector2(0, 30), new Vector2(160, 160));
+        UiKit.Icon(popup.MoreEnergy, "Energy", "icon_energy", new Vector2(-60, 40), new Vector2(150, 150));
+        UiKit.Icon(popup.MoreEnergy, "Video", "glyph_video", new Vector2(70, 20), new Vector2(100, 100));
+        UiKit.Icon(popup.EnergyFull, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
+        UiKit.Icon(popup.EnergyUnlimited, "Unlimited", "icon_unlimited", new Vector2(0, 30), new Vector2(200, 170));
+        UiKit.Icon(popup.MoreStar, "Star", "icon_star", new Vector2(0, 30), new Vector2(160, 160));
 
         popup.EnergyFull.SetActive(false);
         popup.EnergyUnlimited.SetActive(false);
         popup.MoreStar.SetActive(false);
         popup.MoreEnergy.SetActive(false);
 
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -235), new Vector2(260, 90))
+        UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, DataHooks.Translate("txt_Close"), new Vector2(0, -235), new Vector2(260, 90))
             .OnClick.AddListener(popup.OnClickCloseEnergyPanel);
     }
 
@@ -287,8 +288,8 @@ public sealed class EnergyPanelController : Component
     {
         var page = new SceneObject(name, panel);
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate(titleKey), 240f);
-        PopupKit.Text(page, "Description", DataHooks.Translate(textKey), 38f, new Vector2(0, 160), new Vector2(820, 80));
+        UiKit.Title(page, DataHooks.Translate(titleKey), 240f);
+        UiKit.PanelText(page, "Description", DataHooks.Translate(textKey), 38f, new Vector2(0, 160), new Vector2(820, 80));
         return page;
     }
 }

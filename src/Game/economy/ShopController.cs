@@ -7,6 +7,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -147,11 +148,11 @@ public sealed class ShopController : Component
         ShopController shop = root.AddComponent<ShopController>();
         var panelObject = new SceneObject("ShopPanel", root);
         panelObject.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(panelObject, 0.7f);
-        PopupKit.AddAnimator(panelObject);
+        UiKit.Dim(panelObject, 0.7f);
+        UiKit.AddAnimator(panelObject);
         shop.shopPanel = panelObject;
 
-        SceneObject pages = PopupKit.Frame(panelObject, "Pages", new Vector2(1500, 880));
+        SceneObject pages = UiKit.Frame(panelObject, "Pages", new Vector2(1500, 880));
         pages.GetComponent<Animator>()!.Enabled = false;
         shop.packagePanel = Page(pages, "PackagePanel", "txt_Shop_packages");
         ShopLayouts.FillPackages(shop.packagePanel);
@@ -159,13 +160,13 @@ public sealed class ShopController : Component
         ShopLayouts.FillBoosters(shop.itemPanel);
         shop.rubyPanelTemplates = [.. Enumerable.Range(0, PlayerClassifyController.ClassCount).Select(RubyPage)];
 
-        PopupKit.Button(pages, "btnPackages", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_packages"), new Vector2(-420, 360), new Vector2(360, 100))
+        UiKit.Button(pages, "btnPackages", "btn_blue", Palette.Secondary, DataHooks.Translate("txt_Shop_packages"), new Vector2(-420, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickPackagePanel);
-        PopupKit.Button(pages, "btnBoosters", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_boosters"), new Vector2(0, 360), new Vector2(360, 100))
+        UiKit.Button(pages, "btnBoosters", "btn_blue", Palette.Secondary, DataHooks.Translate("txt_Shop_boosters"), new Vector2(0, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickItemPanel);
-        PopupKit.Button(pages, "btnRubies", "btn_blue", PopupKit.Blue, DataHooks.Translate("txt_Shop_rubies"), new Vector2(420, 360), new Vector2(360, 100))
+        UiKit.Button(pages, "btnRubies", "btn_blue", Palette.Secondary, DataHooks.Translate("txt_Shop_rubies"), new Vector2(420, 360), new Vector2(360, 100))
             .OnClick.AddListener(shop.OnClickRubyPanel);
-        PopupKit.Button(pages, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -370), new Vector2(260, 90))
+        UiKit.Button(pages, "btnClose", "btn_gray", Palette.Muted, DataHooks.Translate("txt_Close"), new Vector2(0, -370), new Vector2(260, 90))
             .OnClick.AddListener(shop.OnClickClose);
         panelObject.SetActive(false);
     }
@@ -174,7 +175,7 @@ public sealed class ShopController : Component
     {
         var page = new SceneObject(name, pages);
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate(titleKey), 250f);
+        UiKit.Title(page, DataHooks.Translate(titleKey), 250f);
         page.SetActive(false);
         return page;
     }
@@ -182,7 +183,7 @@ public sealed class ShopController : Component
     private static Prefab RubyPage(int playerClass) => new("RubyPanel" + playerClass.ToString(CultureInfo.InvariantCulture), page =>
     {
         page.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(page, DataHooks.Translate("txt_Shop_rubies"), 250f);
+        UiKit.Title(page, DataHooks.Translate("txt_Shop_rubies"), 250f);
         ShopLayouts.FillRubies(page, playerClass);
     });
 }

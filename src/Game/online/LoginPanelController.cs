@@ -2,6 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Online;
 
@@ -42,22 +43,22 @@ public sealed class LoginPanelController : Component
         dim.Rect.Stretch();
 
         var frame = new SceneObject("Panel", root).AddComponent<Image>();
-        frame.Sprite = ScreenKit.Art("panel_frame");
+        frame.Sprite = UiKit.Art("panel_frame");
         frame.Type = ImageType.Sliced;
-        frame.Color = frame.Sprite is null ? ScreenKit.Paper : Engine.Core.Color.White;
+        frame.Color = frame.Sprite is null ? Palette.Paper : Engine.Core.Color.White;
         frame.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(900, 560), Vector2.Zero);
         SceneObject panel = frame.SceneObject;
 
         var center = new Vector2(0.5f, 0.5f);
-        Label title = ScreenKit.Text(panel, "Title", BootServices.Translate("txt_Login_title"), 60f, ScreenKit.Dark, center, new Vector2(0, 180), new Vector2(760, 90));
+        Label title = UiKit.Text(panel, "Title", BootServices.Translate("txt_Login_title"), 60f, Palette.Ink, center, new Vector2(0, 180), new Vector2(760, 90));
         title.FontStyle = Engine.Rendering.TextStyle.Bold;
-        Label text = ScreenKit.Text(panel, "Description", BootServices.Translate("txt_Login_des"), 38f, ScreenKit.Dark, center, new Vector2(0, 40), new Vector2(740, 160));
+        Label text = UiKit.Text(panel, "Description", BootServices.Translate("txt_Login_des"), 38f, Palette.Ink, center, new Vector2(0, 40), new Vector2(740, 160));
         text.WordWrap = true;
 
         LoginPanelController popup = root.AddComponent<LoginPanelController>();
-        popup.btnLogin = ScreenKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
+        popup.btnLogin = UiKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
             BootServices.Translate("txt_Login_button"), new Vector2(150, -170), new Vector2(360, 110), center);
-        popup.btnClose = ScreenKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
+        popup.btnClose = UiKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
             BootServices.Translate("txt_Close"), new Vector2(-220, -170), new Vector2(260, 110), center);
     }
 }

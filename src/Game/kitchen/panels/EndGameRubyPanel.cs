@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -23,19 +24,19 @@ public sealed class EndGameRubyPanel : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(960, 640));
-        PopupKit.Title(panel, DataHooks.Translate("gp_not_enough_ruby"), 230f);
-        PopupKit.Text(panel, "Description", DataHooks.Translate("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(960, 640));
+        UiKit.Title(panel, DataHooks.Translate("gp_not_enough_ruby"), 230f);
+        UiKit.PanelText(panel, "Description", DataHooks.Translate("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
 
         GamePlayBuyRuby offer = root.AddComponent<GamePlayBuyRuby>();
         offer.firstPacks = Packs(root, panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
         offer.secondPacks = Packs(root, panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
 
-        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, DataHooks.Translate("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
+        Button close = UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, DataHooks.Translate("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
         root.AddComponent<EndGameRubyPanel>();
         close.OnClick.AddListener(() => SceneObject.Destroy(root));
-        PopupKit.PlayOpen(panel);
+        UiKit.PlayOpen(panel);
     }
 
     private static SceneObject?[] Packs(SceneObject root, SceneObject panel, string name, int[] rubies, Vector2 at)
@@ -45,9 +46,9 @@ public sealed class EndGameRubyPanel : Component
         {
             var card = new SceneObject(name + i.ToString(CultureInfo.InvariantCulture), panel).AddComponent<Image>();
             card.Color = new Color(1f, 0.93f, 0.82f);
-            card.Rect.SetAnchor(PopupKit.Center, new Vector2(360, 240), at);
-            PopupKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 50), new Vector2(100, 100));
-            PopupKit.Text(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 44f, new Vector2(0, -20), new Vector2(320, 60));
+            card.Rect.SetAnchor(UiKit.Center, new Vector2(360, 240), at);
+            UiKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 50), new Vector2(100, 100));
+            UiKit.PanelText(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 44f, new Vector2(0, -20), new Vector2(320, 60));
             BuyRubyBtnController buy = card.SceneObject.AddComponent<BuyRubyBtnController>();
             buy.productId = ShopCatalog.RubyPack(rubies[i]);
             buy.rubyAmount = rubies[i];

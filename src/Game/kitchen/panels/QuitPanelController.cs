@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -38,7 +39,7 @@ public sealed class QuitPanelController : Component
         {
             TimeStops.Release(this);
             SceneObject.SetActive(false);
-        }, PopupKit.CloseSeconds, realTime: true);
+        }, UiKit.CloseSeconds, realTime: true);
     }
 
     /// <summary>Leaves for the main menu; the boosters chosen for the level are dropped so the next level does not charge them again.</summary>
@@ -64,15 +65,15 @@ public sealed class QuitPanelController : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(860, 520));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(860, 520));
         QuitPanelController quit = root.AddComponent<QuitPanelController>();
         quit.anim = panel.GetComponent<Animator>();
-        PopupKit.Title(panel, DataHooks.Translate("gp_quit_title"), 170f);
-        PopupKit.Text(panel, "Description", DataHooks.Translate("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
-        PopupKit.Button(panel, "btnQuit", "btn_orange", ScreenKit.Orange, DataHooks.Translate("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
+        UiKit.Title(panel, DataHooks.Translate("gp_quit_title"), 170f);
+        UiKit.PanelText(panel, "Description", DataHooks.Translate("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
+        UiKit.Button(panel, "btnQuit", "btn_orange", Palette.Accent, DataHooks.Translate("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickQuit);
-        PopupKit.Button(panel, "btnContinue", "btn_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
+        UiKit.Button(panel, "btnContinue", "btn_green", Palette.PopupAction, DataHooks.Translate("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickContinue);
         root.SetActive(false);
     }

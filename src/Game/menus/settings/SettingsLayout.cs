@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -11,8 +12,6 @@ namespace Zestorin.Game.Menus;
 internal static class SettingsLayout
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color Red = new(0.85f, 0.35f, 0.3f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
 
     // The side menu's button, from the bottom left corner, and its tray's slide.
     private const float SideButtonX = 110f;
@@ -32,23 +31,23 @@ internal static class SettingsLayout
         UIRect.Of(root).Stretch();
         SettingPanelController settings = root.AddComponent<SettingPanelController>();
         var shown = new SceneObject("Panel", root);
-        SceneObject frame = PopupKit.Popup(shown, new Vector2(900, 780), DataHooks.Translate("txt_Settings"), 310);
+        SceneObject frame = UiKit.Popup(shown, new Vector2(900, 780), DataHooks.Translate("txt_Settings"), 310);
         settings.settingPanel = shown;
-        settings.popUpClip = PopupKit.PopUpClip();
+        settings.popUpClip = UiKit.PopUpClip();
         settings.languagePanelTemplate = LanguagePanel;
         settings.rateUsTemplate = RateUsPanel;
         settings.musicSlider = Switch(frame, "Music", "glyph_music", "txt_Music", 180, settings.OnMusicSlideValueChanged);
         settings.sfxSlider = Switch(frame, "Sound", "glyph_sound", "txt_Sound", 60, settings.OnSfxSlideValueChanged);
-        PopupKit.Button(frame, "btnLanguage", "btn_round_blue", PopupKit.Blue, DataHooks.Translate("txt_Language"), new Vector2(-200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickLanguageBtn);
-        PopupKit.Button(frame, "btnRate", "btn_round_orange", ScreenKit.Orange, DataHooks.Translate("txt_Rate_us"), new Vector2(200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickRateUs);
-        PopupKit.Button(frame, "btnContact", "btn_round_blue", PopupKit.Blue, DataHooks.Translate("txt_Contact_us"), new Vector2(-200, -190), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickContactUs);
-        Button login = PopupKit.Button(frame, "btnLogin", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Log_in"), new Vector2(200, -190), new Vector2(340, 100));
+        UiKit.Button(frame, "btnLanguage", "btn_round_blue", Palette.Secondary, DataHooks.Translate("txt_Language"), new Vector2(-200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickLanguageBtn);
+        UiKit.Button(frame, "btnRate", "btn_round_orange", Palette.Accent, DataHooks.Translate("txt_Rate_us"), new Vector2(200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickRateUs);
+        UiKit.Button(frame, "btnContact", "btn_round_blue", Palette.Secondary, DataHooks.Translate("txt_Contact_us"), new Vector2(-200, -190), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickContactUs);
+        Button login = UiKit.Button(frame, "btnLogin", "btn_round_green", Palette.PopupAction, DataHooks.Translate("txt_Log_in"), new Vector2(200, -190), new Vector2(340, 100));
         login.OnClick.AddListener(settings.OnLoginClick);
         settings.BtnFBLogin = login.SceneObject;
-        Button logout = PopupKit.Button(frame, "btnLogout", "btn_round_orange", ScreenKit.Orange, DataHooks.Translate("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
+        Button logout = UiKit.Button(frame, "btnLogout", "btn_round_orange", Palette.Accent, DataHooks.Translate("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
         logout.OnClick.AddListener(settings.OnClickLogOut);
         settings.BtnFBLogged = logout.SceneObject;
-        Button newer = PopupKit.Button(frame, "btnNewVersion", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_New_version"), new Vector2(0, -300), new Vector2(340, 90));
+        Button newer = UiKit.Button(frame, "btnNewVersion", "btn_round_green", Palette.PopupAction, DataHooks.Translate("txt_New_version"), new Vector2(0, -300), new Vector2(340, 90));
         newer.OnClick.AddListener(settings.OnClickNewVersion);
         settings.newVersionNotification = newer.SceneObject;
         CloseButton(frame, new Vector2(410, 350)).OnClick.AddListener(settings.OnClickClose);
@@ -72,9 +71,9 @@ internal static class SettingsLayout
         var view = new SceneObject("Tray", root);
         UIRect.Of(view).SetAnchor(Center, new Vector2(SideTrayWidth, 190), new Vector2(SideButtonX + 75 + SideTrayWidth / 2, SideButtonY));
         view.AddComponent<RectMask>();
-        Image tray = PopupKit.Icon(view, "Mask", "menu_panel", new Vector2(-SideTrayWidth, 0), new Vector2(SideTrayWidth, 170));
+        Image tray = UiKit.Icon(view, "Mask", "menu_panel", new Vector2(-SideTrayWidth, 0), new Vector2(SideTrayWidth, 170));
         tray.Type = ImageType.Sliced;
-        tray.Color = tray.Sprite is null ? ScreenKit.Paper : Color.White;
+        tray.Color = tray.Sprite is null ? Palette.Paper : Color.White;
         tray.RaycastTarget = true;
         Animator slide = tray.SceneObject.AddComponent<Animator>();
         slide.UseRealTime = true;
@@ -95,11 +94,11 @@ internal static class SettingsLayout
         side.achievementNoti.SetActive(false);
         side.settingPanel = menu.settingPanel;
 
-        Image back = PopupKit.Icon(root, "btnSandwich", "btn_round_blue", new Vector2(SideButtonX, SideButtonY), new Vector2(130, 130));
+        Image back = UiKit.Icon(root, "btnSandwich", "btn_round_blue", new Vector2(SideButtonX, SideButtonY), new Vector2(130, 130));
         back.Type = ImageType.Sliced;
-        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.Color = back.Sprite is null ? Palette.Secondary : Color.White;
         back.RaycastTarget = true;
-        PopupKit.Icon(back.SceneObject, "icon", "icon_side_menu", new Vector2(0, 4), new Vector2(88, 88)).Color = Color.White;
+        UiKit.Icon(back.SceneObject, "icon", "icon_side_menu", new Vector2(0, 4), new Vector2(88, 88)).Color = Color.White;
         back.SceneObject.AddComponent<Button>().OnClick.AddListener(side.OnClickSandwichBtn);
         side.sandwichNoti = Dot(back.SceneObject, new Vector2(45, 45));
         return side;
@@ -129,12 +128,12 @@ internal static class SettingsLayout
 
     private static Button TrayButton(SceneObject tray, string name, string sprite, string icon, string captionKey, float x)
     {
-        Image back = PopupKit.Icon(tray, name, sprite, new Vector2(x, 14), new Vector2(120, 120));
+        Image back = UiKit.Icon(tray, name, sprite, new Vector2(x, 14), new Vector2(120, 120));
         back.Type = ImageType.Sliced;
-        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.Color = back.Sprite is null ? Palette.Secondary : Color.White;
         back.RaycastTarget = true;
-        PopupKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
-        Label caption = ScreenKit.Text(tray, name + "Caption", DataHooks.Translate(captionKey), 28f, ScreenKit.Dark, Center, new Vector2(x, -64), new Vector2(150, 36));
+        UiKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
+        Label caption = UiKit.Text(tray, name + "Caption", DataHooks.Translate(captionKey), 28f, Palette.Ink, Center, new Vector2(x, -64), new Vector2(150, 36));
         caption.FontStyle = TextStyle.Bold;
         caption.AutoSize = true;
         caption.MinFontSize = 16;
@@ -144,23 +143,23 @@ internal static class SettingsLayout
 
     private static SceneObject Dot(SceneObject parent, Vector2 at)
     {
-        Image dot = PopupKit.Icon(parent, "noti", "badge_count", at, new Vector2(34, 34));
-        dot.Color = dot.Sprite is null ? Red : Color.White;
+        Image dot = UiKit.Icon(parent, "noti", "badge_count", at, new Vector2(34, 34));
+        dot.Color = dot.Sprite is null ? Palette.Alert : Color.White;
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;
     }
 
     private static SliderController Switch(SceneObject frame, string name, string glyph, string key, float y, Action<float> bound)
     {
-        PopupKit.Icon(frame, name + "Icon", glyph, new Vector2(-300, y), new Vector2(80, 80)).Color = PopupKit.Blue;
-        PopupKit.Text(frame, name + "Caption", DataHooks.Translate(key), 44f, new Vector2(-130, y), new Vector2(260, 70));
-        Image track = PopupKit.Icon(frame, name + "Switch", "toggle_on", new Vector2(230, y), new Vector2(180, 90));
+        UiKit.Icon(frame, name + "Icon", glyph, new Vector2(-300, y), new Vector2(80, 80)).Color = Palette.Secondary;
+        UiKit.PanelText(frame, name + "Caption", DataHooks.Translate(key), 44f, new Vector2(-130, y), new Vector2(260, 70));
+        Image track = UiKit.Icon(frame, name + "Switch", "toggle_on", new Vector2(230, y), new Vector2(180, 90));
         track.RaycastTarget = true;
         SliderController view = track.SceneObject.AddComponent<SliderController>();
         view.handle = track;
-        view.handleSprites = [ScreenKit.Art("toggle_off"), ScreenKit.Art("toggle_on")];
-        Label off = ScreenKit.Text(track.SceneObject, "off", DataHooks.Translate("txt_Off"), 32f, ScreenKit.Dark, Center, new Vector2(-150, 0), new Vector2(110, 50));
-        Label on = ScreenKit.Text(track.SceneObject, "on", DataHooks.Translate("txt_On"), 32f, PopupKit.Green, Center, new Vector2(-150, 0), new Vector2(110, 50));
+        view.handleSprites = [UiKit.Art("toggle_off"), UiKit.Art("toggle_on")];
+        Label off = UiKit.Text(track.SceneObject, "off", DataHooks.Translate("txt_Off"), 32f, Palette.Ink, Center, new Vector2(-150, 0), new Vector2(110, 50));
+        Label on = UiKit.Text(track.SceneObject, "on", DataHooks.Translate("txt_On"), 32f, Palette.PopupAction, Center, new Vector2(-150, 0), new Vector2(110, 50));
         view.statusTexts = [off.SceneObject, on.SceneObject];
         Slider slider = track.SceneObject.AddComponent<Slider>();
         slider.WholeNumbers = true;
@@ -178,14 +177,14 @@ internal static class SettingsLayout
 
     private static Button CloseButton(SceneObject frame, Vector2 at)
     {
-        Button close = PopupKit.Button(frame, "btnClose", "btn_close", Red, "", at, new Vector2(90, 90));
-        PopupKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
+        Button close = UiKit.Button(frame, "btnClose", "btn_close", Palette.Alert, "", at, new Vector2(90, 90));
+        UiKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
         return close;
     }
 
     private static void BuildLanguages(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 760), DataHooks.Translate("txt_Language"), 300);
+        SceneObject frame = UiKit.Popup(root, new Vector2(900, 760), DataHooks.Translate("txt_Language"), 300);
         LanguagesPanel panel = root.AddComponent<LanguagesPanel>();
         (string Name, string Caption, Action<bool> Handler)[] rows =
         [
@@ -202,13 +201,13 @@ internal static class SettingsLayout
         for (int i = 0; i < rows.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -200 : 200, 170 - (i / 2) * 120);
-            Image back = PopupKit.Icon(frame, rows[i].Name, "item_slot", at, new Vector2(360, 100));
+            Image back = UiKit.Icon(frame, rows[i].Name, "item_slot", at, new Vector2(360, 100));
             back.Type = ImageType.Sliced;
             back.Color = back.Sprite is null ? new Color(0.96f, 0.85f, 0.66f) : Color.White;
             back.RaycastTarget = true;
-            Image tick = PopupKit.Icon(back.SceneObject, "tick", "glyph_tick", new Vector2(-140, 0), new Vector2(60, 60));
-            tick.Color = PopupKit.Green;
-            PopupKit.Text(back.SceneObject, "caption", rows[i].Caption, 40f, new Vector2(30, 0), new Vector2(260, 70));
+            Image tick = UiKit.Icon(back.SceneObject, "tick", "glyph_tick", new Vector2(-140, 0), new Vector2(60, 60));
+            tick.Color = Palette.PopupAction;
+            UiKit.PanelText(back.SceneObject, "caption", rows[i].Caption, 40f, new Vector2(30, 0), new Vector2(260, 70));
             Toggle toggle = back.SceneObject.AddComponent<Toggle>();
             toggle.Checkmark = tick;
             toggle.Group = group;
@@ -222,35 +221,35 @@ internal static class SettingsLayout
 
     private static void BuildRateUs(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 600), DataHooks.Translate("txt_Rate_title"), 210);
+        SceneObject frame = UiKit.Popup(root, new Vector2(900, 600), DataHooks.Translate("txt_Rate_title"), 210);
         RateUsController rate = root.AddComponent<RateUsController>();
-        rate.popUpClip = PopupKit.PopUpClip();
+        rate.popUpClip = UiKit.PopUpClip();
         rate.feedBackPanelTemplate = FeedbackPanel;
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
             var at = new Vector2((i - 2) * 150, 40);
-            Image empty = PopupKit.Icon(frame, "star" + star, "win_star_empty", at, new Vector2(130, 130));
+            Image empty = UiKit.Icon(frame, "star" + star, "win_star_empty", at, new Vector2(130, 130));
             empty.Color = empty.Sprite is null ? new Color(0.8f, 0.75f, 0.7f) : Color.White;
             empty.RaycastTarget = true;
             empty.SceneObject.AddComponent<Button>().OnClick.AddListener(() => rate.OnClickStar(star));
-            Image lit = PopupKit.Icon(empty.SceneObject, "lit", "win_star", Vector2.Zero, new Vector2(130, 130));
-            lit.Color = lit.Sprite is null ? Gold : Color.White;
+            Image lit = UiKit.Icon(empty.SceneObject, "lit", "win_star", Vector2.Zero, new Vector2(130, 130));
+            lit.Color = lit.Sprite is null ? Palette.CoinGold : Color.White;
             lit.SceneObject.SetActive(false);
             rate.stars[i] = lit.SceneObject;
         }
 
-        rate.continueBtn = PopupKit.Button(frame, "btnContinue", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Continue"), new Vector2(0, -180), new Vector2(360, 110));
+        rate.continueBtn = UiKit.Button(frame, "btnContinue", "btn_round_green", Palette.PopupAction, DataHooks.Translate("txt_Continue"), new Vector2(0, -180), new Vector2(360, 110));
         rate.continueBtn.OnClick.AddListener(rate.OnClickContinue);
         CloseButton(frame, new Vector2(410, 260)).OnClick.AddListener(rate.OnClickClose);
     }
 
     private static void BuildFeedback(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(860, 520), DataHooks.Translate("txt_Feedback_title"), 170, 700);
+        SceneObject frame = UiKit.Popup(root, new Vector2(860, 520), DataHooks.Translate("txt_Feedback_title"), 170, 700);
         FeedbackController feedback = root.AddComponent<FeedbackController>();
-        feedback.popUpClip = PopupKit.PopUpClip();
-        PopupKit.Button(frame, "btnSend", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Send"), new Vector2(0, -120), new Vector2(360, 110)).OnClick.AddListener(feedback.OnClickSendEmail);
+        feedback.popUpClip = UiKit.PopUpClip();
+        UiKit.Button(frame, "btnSend", "btn_round_green", Palette.PopupAction, DataHooks.Translate("txt_Send"), new Vector2(0, -120), new Vector2(360, 110)).OnClick.AddListener(feedback.OnClickSendEmail);
         CloseButton(frame, new Vector2(390, 220)).OnClick.AddListener(feedback.OnClickClose);
     }
 
@@ -259,8 +258,8 @@ internal static class SettingsLayout
         var root = new SceneObject("CheatPanel", overlay);
         UIRect.Of(root).Stretch();
         CheatGameController cheat = root.AddComponent<CheatGameController>();
-        SceneObject frame = PopupKit.Frame(root, "Frame", new Vector2(520, 760), new Vector2(0, 40));
-        PopupKit.Title(frame, DataHooks.Translate("txt_Tester_panel"), 320, 460);
+        SceneObject frame = UiKit.Frame(root, "Frame", new Vector2(520, 760), new Vector2(0, 40));
+        UiKit.Title(frame, DataHooks.Translate("txt_Tester_panel"), 320, 460);
         (string Key, Action Act)[] rows =
         [
             ("txt_Add_stars", cheat.Add1Star),
@@ -270,12 +269,12 @@ internal static class SettingsLayout
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            PopupKit.Button(frame, "btn" + i, "btn_round_blue", PopupKit.Blue, DataHooks.Translate(rows[i].Key), new Vector2(0, 200 - i * 110), new Vector2(440, 95)).OnClick.AddListener(rows[i].Act);
+            UiKit.Button(frame, "btn" + i, "btn_round_blue", Palette.Secondary, DataHooks.Translate(rows[i].Key), new Vector2(0, 200 - i * 110), new Vector2(440, 95)).OnClick.AddListener(rows[i].Act);
         }
 
-        Button show = PopupKit.Button(frame, "SHowCheat", "btn_round_green", PopupKit.Green, DataHooks.Translate("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
+        Button show = UiKit.Button(frame, "SHowCheat", "btn_round_green", Palette.PopupAction, DataHooks.Translate("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
         show.OnClick.AddListener(cheat.HideCheatIngame);
-        Button hide = PopupKit.Button(frame, "HideCheat", "btn_round_orange", ScreenKit.Orange, DataHooks.Translate("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
+        Button hide = UiKit.Button(frame, "HideCheat", "btn_round_orange", Palette.Accent, DataHooks.Translate("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
         hide.OnClick.AddListener(cheat.HideCheatIngame);
         cheat.SHowCheat = show.SceneObject;
         cheat.HideCheat = hide.SceneObject;
