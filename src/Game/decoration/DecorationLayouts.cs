@@ -8,18 +8,14 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
 
 /// <summary>The decoration's pieces of the menu scene: the progress bar, the change-furniture view and its button, the gift box, the new-room pop-up, the video panel.</summary>
 internal static class DecorationLayouts
 {
-    private static readonly Vector2 Center = DecoUi.Center;
-    private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
-    private static readonly Color Brown = DecoUi.Brown;
-    private static readonly Color Green = DecoUi.Green;
-    private static readonly Color Gold = DecoUi.Gold;
-    private static readonly Color Ruby = new(0.85f, 0.2f, 0.29f);
+    private static readonly Vector2 Center = UiKit.Center;
 
     public static void AddToMenu(QorvMainMenu menu, DecoController deco, SceneObject leftGroup, SceneObject overlay, Func<string, Sprite?> sprite)
     {
@@ -48,9 +44,9 @@ internal static class DecorationLayouts
         deco.goCFGift2Icon = cfGift2;
         deco.goToolTipCFGift1 = CFTip(deco.RectTransformCFGift1.SceneObject, "goToolTipCFGift1", sprite, deco.txtCFGift1ItemNumber, deco.OnShowCFTooltipGift1);
         deco.goToolTipCFGift2 = CFTip(cfGift2Marker.SceneObject, "goToolTipCFGift2", sprite, deco.txtCFGift2ItemNumber, deco.OnShowCFTooltipGift2);
-        var complete = Text(cfBar.SceneObject, "CFComplete", "★", new Vector2(470, 40), 60f, Gold);
+        var complete = Text(cfBar.SceneObject, "CFComplete", "★", new Vector2(470, 40), 60f, Palette.StarGold);
         deco.CFComplete = complete.SceneObject;
-        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("buttonGreen"), new Vector2(1f, 0f), new Vector2(300, 120), new Vector2(-200, 100), Green);
+        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("buttonGreen"), new Vector2(1f, 0f), new Vector2(300, 120), new Vector2(-200, 100), Palette.Approve);
         Text(close.SceneObject, "txt", "OK", Vector2.Zero, 56f, Color.White);
         close.OnClick.AddListener(deco.HideChangeFurniture);
         view.SceneObject.SetActive(false);
@@ -76,7 +72,7 @@ internal static class DecorationLayouts
         foreach ((float x, float y, float size) in new[] { (-190f, 90f, 54f), (170f, 120f, 44f), (-150f, -70f, 38f), (200f, -40f, 50f), (-40f, 170f, 36f), (60f, -120f, 30f) })
         {
             Image spark = Picture(sparks.SceneObject, "spark", sprite("spark"), new Vector2(x, y), new Vector2(size, size));
-            spark.Color = Gold;
+            spark.Color = Palette.StarGold;
         }
 
         gifts.EffectOpen = sparks.SceneObject;
@@ -94,8 +90,8 @@ internal static class DecorationLayouts
             holder.SetAnchor(Center, new Vector2(130, 150), Vector2.Zero);
             Image icon = Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfGiftSlot(slot))), new Vector2(0, 15), new Vector2(110, 110));
             deco.GiftItemSprites[slot] = icon.Sprite;
-            gifts.txtGift1ItemNumber[slot] = Text(holder.SceneObject, "count", "", new Vector2(0, -55), 40f, Brown);
-            gifts.plus[slot] = Text(holder.SceneObject, "plus", "+", new Vector2(-85, 15), 48f, Brown).SceneObject;
+            gifts.txtGift1ItemNumber[slot] = Text(holder.SceneObject, "count", "", new Vector2(0, -55), 40f, Palette.Ink);
+            gifts.plus[slot] = Text(holder.SceneObject, "plus", "+", new Vector2(-85, 15), 48f, Palette.Ink).SceneObject;
             holder.SceneObject.SetActive(false);
         }
 
@@ -119,9 +115,9 @@ internal static class DecorationLayouts
         unlockDim.Rect.Stretch();
         UnlockFurniture unlock = unlockDim.SceneObject.AddComponent<UnlockFurniture>();
         Image unlockCard = Frame(unlockDim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(700, 420), Vector2.Zero);
-        Button gem = Button(unlockCard.SceneObject, "BtnGem", sprite("buttonGreen"), Center, new Vector2(260, 120), new Vector2(-150, -60), Green);
+        Button gem = Button(unlockCard.SceneObject, "BtnGem", sprite("buttonGreen"), Center, new Vector2(260, 120), new Vector2(-150, -60), Palette.Approve);
         Text(gem.SceneObject, "txt", UnlockFurniture.RubiesTaken.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(30, 0), 52f, Color.White);
-        Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Ruby);
+        Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Palette.Ruby);
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
         Text(ads.SceneObject, "txt", Translations.Get("txt_Free"), new Vector2(30, 0), 44f, Color.White);
@@ -144,7 +140,7 @@ internal static class DecorationLayouts
         completeAt.SetAnchor(Center, new Vector2(800, 600), new Vector2(0, 60));
         completeRoom.SceneObject.SetActive(false);
 
-        Image blink = DecoUi.Picture(overlay, "CompleteRoomBlinkEffect", null, Center, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
+        Image blink = UiKit.Picture(overlay, "CompleteRoomBlinkEffect", null, Center, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
         blink.Rect.Stretch();
         blink.SceneObject.SetActive(false);
         deco.CompleteRoomBlinkEffect = blink.SceneObject;
@@ -257,7 +253,7 @@ internal static class DecorationLayouts
             Picture(marker.SceneObject, "claimed", sprite("gift_opened"), Vector2.Zero, new Vector2(size, size));
         }
 
-        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size), Ruby);
+        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size), Palette.Ruby);
         closedBox = box.SceneObject;
         return marker;
     }
@@ -304,7 +300,7 @@ internal static class DecorationLayouts
             holder.SetAnchor(Center, new Vector2(icon + 36, icon), Vector2.Zero);
             Picture(holder.SceneObject, "icon", sprite(GiftIcon(GiftSlots.IdOfBarSlot(slot))), new Vector2(-16, 0), new Vector2(icon, icon));
             Vector2 countAt = new((icon * 0.5f) - 2, -icon * 0.3f);
-            Label count = Text(holder.SceneObject, "count", "", countAt, icon * 0.45f, Brown);
+            Label count = Text(holder.SceneObject, "count", "", countAt, icon * 0.45f, Palette.Ink);
             count.Rect.SetAnchor(Center, new Vector2(40, icon * 0.6f), countAt);
             counts[slot] = count;
             holder.SceneObject.SetActive(false);
@@ -312,23 +308,23 @@ internal static class DecorationLayouts
     }
 
     private static Image Picture(SceneObject parent, string name, Sprite? sprite, Vector2 at, Vector2 size, Color? fallback = null) =>
-        DecoUi.Picture(parent, name, sprite, Center, size, at, fallback ?? Gold);
+        UiKit.Picture(parent, name, sprite, Center, size, at, fallback ?? Palette.StarGold);
 
     private static void BarParts(SceneObject bar, Func<string, Sprite?> sprite, float trackY, out Image fill, out Label count)
     {
         var left = new Vector2(0f, 0.5f);
-        Image track = DecoUi.Picture(bar, "track", sprite("progress_frame"), left, new Vector2(835, 64), new Vector2(145 + 407, trackY), new Color(0.54f, 0.35f, 0.23f, 0.5f));
+        Image track = UiKit.Picture(bar, "track", sprite("progress_frame"), left, new Vector2(835, 64), new Vector2(145 + 407, trackY), new Color(0.54f, 0.35f, 0.23f, 0.5f));
         track.Type = ImageType.Sliced;
-        fill = DecoUi.Picture(bar, "imgProgressBar", sprite("progress_fill"), left, new Vector2(815, 46), new Vector2(145 + 407, trackY), Green);
+        fill = UiKit.Picture(bar, "imgProgressBar", sprite("progress_fill"), left, new Vector2(815, 46), new Vector2(145 + 407, trackY), Palette.Approve);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        count = Text(bar, "txtFurnitureUnlockNumber", "", new Vector2(-470, trackY), 48f, Brown);
+        count = Text(bar, "txtFurnitureUnlockNumber", "", new Vector2(-470, trackY), 48f, Palette.Ink);
     }
 
     /// <summary>A nine-sliced panel that takes taps; without its sprite, the fallback colour.</summary>
     private static Image Frame(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 size, Vector2 at, Color? fallback = null)
     {
-        Image frame = DecoUi.Picture(parent, name, sprite, anchor, size, at, fallback ?? Paper);
+        Image frame = UiKit.Picture(parent, name, sprite, anchor, size, at, fallback ?? Palette.PaperVeil);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = true;
         return frame;
@@ -341,7 +337,7 @@ internal static class DecorationLayouts
     /// <summary>A bold, centred text in a wide box; a long text wraps.</summary>
     private static Label Text(SceneObject parent, string name, string text, Vector2 at, float size, Color color)
     {
-        Label label = DecoUi.Text(parent, name, text, size, color, at, new Vector2(600, size * 1.4f));
+        Label label = UiKit.BoldText(parent, name, text, size, color, at, new Vector2(600, size * 1.4f));
         label.WordWrap = true;
         return label;
     }

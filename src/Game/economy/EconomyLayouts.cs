@@ -6,6 +6,7 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -19,7 +20,6 @@ internal static class EconomyLayouts
     public const int BoxSortingLayer = 150;
 
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color CounterBack = new(0.54f, 0.35f, 0.23f, 0.85f);
 
     public static Prefab RewardPanel { get; } = new("RewardPanel", BuildRewardPanel);
 
@@ -30,8 +30,8 @@ internal static class EconomyLayouts
     public static Prefab UnlimitedEnergyProp { get; } = new("UnlimitedEnergyProp", root =>
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = ScreenKit.Art("icon_unlimited");
-        sprite.Color = sprite.Sprite is null ? ScreenKit.Orange : Color.White;
+        sprite.Sprite = UiKit.Art("icon_unlimited");
+        sprite.Color = sprite.Sprite is null ? Palette.Accent : Color.White;
         sprite.Size = new Vector2(1.1f, 1.1f);
         sprite.SortingLayer = (int)MainMenuSceneBuilder.FlyLayer;
     });
@@ -62,19 +62,19 @@ internal static class EconomyLayouts
 
     public static EnergyController EnergyCounter(SceneObject parent, Vector2 at)
     {
-        var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(300, 84), CounterBack);
+        var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(300, 84), Palette.CounterWood);
         frame.Type = ImageType.Sliced;
         EnergyController counter = frame.SceneObject.AddComponent<EnergyController>();
         counter.unlimitedEnergyPropTemplate = UnlimitedEnergyProp;
         Button open = frame.SceneObject.AddComponent<Button>();
         open.OnClick.AddListener(counter.ShowEnergyPanel);
 
-        Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), ScreenKit.Orange);
+        Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), Palette.Accent);
         icon.RaycastTarget = false;
-        Label count = ScreenKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
+        Label count = UiKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
         count.RichTextEnabled = false;
-        Label time = ScreenKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
+        Label time = UiKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MinFontSize = 22;
@@ -85,14 +85,14 @@ internal static class EconomyLayouts
         counter.energyCount = [count];
         counter.timeCountDown = [time];
 
-        SceneObject plus = PopupKit.PlusSign(frame.SceneObject, new Vector2(140, 0), 64f);
+        SceneObject plus = UiKit.PlusSign(frame.SceneObject, new Vector2(140, 0), 64f);
         Button buy = plus.AddComponent<Button>();
         buy.OnClick.AddListener(counter.OpenBuyEnergyPanel);
         plus.GetComponent<Image>()!.RaycastTarget = true;
         plus.SetActive(false);
         counter.buyEnergyBtn = buy;
 
-        Image unlimited = Image(frame.SceneObject, "UnlimitedIcon", "icon_unlimited", new Vector2(-95, 40), new Vector2(64, 64), ScreenKit.Orange);
+        Image unlimited = Image(frame.SceneObject, "UnlimitedIcon", "icon_unlimited", new Vector2(-95, 40), new Vector2(64, 64), Palette.Accent);
         unlimited.RaycastTarget = false;
         unlimited.SceneObject.SetActive(false);
         counter.unlimitedIcon = unlimited.SceneObject;
@@ -102,9 +102,9 @@ internal static class EconomyLayouts
     /// <summary>The side menu's daily reward button: it opens the popup at any time.</summary>
     public static SceneObject DailyRewardButton(SceneObject parent, Vector2 at, QorvMainMenu menu)
     {
-        Image back = Image(parent, "btnDailyReward", "btn_round_blue", at, new Vector2(130, 130), PopupKit.Blue);
+        Image back = Image(parent, "btnDailyReward", "btn_round_blue", at, new Vector2(130, 130), Palette.Secondary);
         back.Type = ImageType.Sliced;
-        Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), ScreenKit.Orange);
+        Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), Palette.Accent);
         gift.RaycastTarget = false;
         Label caption = ScreenKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
@@ -118,7 +118,7 @@ internal static class EconomyLayouts
 
     public static FreeRubyVideoRewards FreeRubyButton(SceneObject parent, Vector2 at)
     {
-        Image back = Image(parent, "btnFreeRuby", "btn_round_orange", at, new Vector2(130, 130), ScreenKit.Orange);
+        Image back = Image(parent, "btnFreeRuby", "btn_round_orange", at, new Vector2(130, 130), Palette.Accent);
         back.Type = ImageType.Sliced;
         Image ruby = Image(back.SceneObject, "Ruby", "icon_ruby", new Vector2(-8, 10), new Vector2(80, 80), new Color(0.85f, 0.2f, 0.29f));
         ruby.RaycastTarget = false;
@@ -139,8 +139,8 @@ internal static class EconomyLayouts
         RewardPanelController popup = root.AddComponent<RewardPanelController>();
         var panelRoot = new SceneObject("RewardPanel", root);
         panelRoot.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(panelRoot, 0.6f);
-        SceneObject panel = PopupKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
+        UiKit.Dim(panelRoot, 0.6f);
+        SceneObject panel = UiKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
         popup.rewardPanel = panelRoot;
         PopupKit.Title(panel, Translations.Get("txt_Reward_title"), 250f);
 
@@ -151,12 +151,12 @@ internal static class EconomyLayouts
             new(-320, 40), new(0, 40), new(320, 40),
         ];
         popup.rewardElements = [.. at.Select((p, i) => Card(panel, i, p))];
-        popup.coinIcon = ScreenKit.Art("icon_coin");
-        popup.rubyIcon = ScreenKit.Art("icon_ruby");
-        popup.energyIcon = ScreenKit.Art("icon_unlimited");
-        popup.itemIcons = ScreenKit.Art("icon_booster") is { } booster ? [booster] : [];
+        popup.coinIcon = UiKit.Art("icon_coin");
+        popup.rubyIcon = UiKit.Art("icon_ruby");
+        popup.energyIcon = UiKit.Art("icon_unlimited");
+        popup.itemIcons = UiKit.Art("icon_booster") is { } booster ? [booster] : [];
         popup.itemEffectTemplates = [ItemProp];
-        popup.popUpClip = PopupKit.Sound("claim");
+        popup.popUpClip = UiKit.Sound("claim");
 
         popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, Translations.Get("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
         popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
@@ -164,7 +164,7 @@ internal static class EconomyLayouts
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
         popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
-        PopupKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
+        UiKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
 
         // The item props fly to the shop button of the top bar, or off the top right without one.
         var shopPoint = UIRect.Of(new SceneObject("ShopPoint", root));
@@ -176,8 +176,8 @@ internal static class EconomyLayouts
     private static Prefab ItemProp { get; } = new("ItemProp", root =>
     {
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.Sprite = ScreenKit.Art("icon_booster");
-        sprite.Color = sprite.Sprite is null ? PopupKit.Blue : Color.White;
+        sprite.Sprite = UiKit.Art("icon_booster");
+        sprite.Color = sprite.Sprite is null ? Palette.Secondary : Color.White;
         sprite.Size = new Vector2(0.8f, 0.8f);
         sprite.SortingLayer = (int)MainMenuSceneBuilder.FlyLayer;
     });
@@ -187,9 +187,9 @@ internal static class EconomyLayouts
         Image card = Image(panel, "Card" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), "reward_card", at, new Vector2(280, 300), new Color(1f, 0.945f, 0.84f));
         card.Type = ImageType.Sliced;
         card.RaycastTarget = false;
-        Image icon = Image(card.SceneObject, "Icon", "icon_coin", new Vector2(0, 30), new Vector2(150, 150), ScreenKit.Orange);
+        Image icon = Image(card.SceneObject, "Icon", "icon_coin", new Vector2(0, 30), new Vector2(150, 150), Palette.Accent);
         icon.RaycastTarget = false;
-        Label amount = ScreenKit.Text(card.SceneObject, "Amount", "", 48f, ScreenKit.Dark, Center, new Vector2(0, -100), new Vector2(260, 70));
+        Label amount = UiKit.Text(card.SceneObject, "Amount", "", 48f, Palette.Ink, Center, new Vector2(0, -100), new Vector2(260, 70));
         amount.FontStyle = TextStyle.Bold;
         amount.AutoSize = true;
         amount.MinFontSize = 24;
@@ -201,9 +201,9 @@ internal static class EconomyLayouts
     private static void BuildDailyReward(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root, 0.6f);
+        UiKit.Dim(root, 0.6f);
         DailyRewardController daily = root.AddComponent<DailyRewardController>();
-        SceneObject panel = PopupKit.Frame(root, "Container", new Vector2(1500, 860));
+        SceneObject panel = UiKit.Frame(root, "Container", new Vector2(1500, 860));
         daily.Container = panel;
         PopupKit.Title(panel, Translations.Get("txt_Daily_reward"), 350f);
 
@@ -221,8 +221,8 @@ internal static class EconomyLayouts
         daily.normalDays = [Tile("DayClaimed", 0, false), Tile("DayToClaim", 1, false), Tile("DayToCome", 2, false)];
         daily.specialDays = [Tile("Day7Claimed", 0, true), Tile("Day7ToClaim", 1, true), Tile("Day7ToCome", 2, true)];
         daily.fireworkTemplate = Firework;
-        daily.popUpClip = PopupKit.PopUpClip();
-        daily.sfxFirework = PopupKit.Sound("firework");
+        daily.popUpClip = UiKit.PopUpClip();
+        daily.sfxFirework = UiKit.Sound("firework");
 
         Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
         close.OnClick.AddListener(daily.OnClickClose);
@@ -235,17 +235,17 @@ internal static class EconomyLayouts
         string[] sprites = ["day_claimed", "day_to_claim", "day_to_come"];
         Color[] colors = [new(0.75f, 0.89f, 0.85f), new(1f, 0.82f, 0.36f), new(1f, 0.945f, 0.84f)];
         Image tile = root.AddComponent<Image>();
-        tile.Sprite = ScreenKit.Art(seventh ? sprites[state] + "_7" : sprites[state]);
+        tile.Sprite = UiKit.Art(seventh ? sprites[state] + "_7" : sprites[state]);
         tile.Type = ImageType.Sliced;
         tile.Color = tile.Sprite is null ? colors[state] : Color.White;
         tile.Rect.SetAnchor(Center, size, Vector2.Zero);
         tile.RaycastTarget = state == 1;
-        Label day = ScreenKit.Text(root, "DayText", "", 38f, ScreenKit.Dark, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(size.X - 20, 56));
+        Label day = UiKit.Text(root, "DayText", "", 38f, Palette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -34), new Vector2(size.X - 20, 56));
         day.FontStyle = TextStyle.Bold;
         switch (state)
         {
             case 0:
-                Image tick = Image(root, "Tick", "day_tick", new Vector2(0, -20), new Vector2(130, 130), PopupKit.Green);
+                Image tick = Image(root, "Tick", "day_tick", new Vector2(0, -20), new Vector2(130, 130), Palette.PopupAction);
                 tick.RaycastTarget = false;
                 break;
             case 1:
@@ -257,9 +257,9 @@ internal static class EconomyLayouts
                 open.MaxFontSize = 30;
                 break;
             default:
-                Image gift = Image(root, "Gift", "gift_closed", new Vector2(0, -20), new Vector2(seventh ? 190 : 140, seventh ? 190 : 140), ScreenKit.Orange);
+                Image gift = Image(root, "Gift", "gift_closed", new Vector2(0, -20), new Vector2(seventh ? 190 : 140, seventh ? 190 : 140), Palette.Accent);
                 gift.RaycastTarget = false;
-                gift.Color = gift.Sprite is null ? ScreenKit.Orange : new Color(1f, 1f, 1f, 0.85f);
+                gift.Color = gift.Sprite is null ? Palette.Accent : new Color(1f, 1f, 1f, 0.85f);
                 break;
         }
     });
@@ -272,7 +272,7 @@ internal static class EconomyLayouts
         }
 
         var box = new SceneObject("MysteryBox", tile).AddComponent<SkeletonAnimation>();
-        box.SpriteLookup = ScreenKit.Art;
+        box.SpriteLookup = UiKit.Art;
         box.Data = data;
         box.ScaleX = scale;
         box.ScaleY = scale;
@@ -282,7 +282,7 @@ internal static class EconomyLayouts
     }
 
     /// <summary>The mystery box skeleton of the "material" bundle ("idle", "click_open"), or none before it is loaded.</summary>
-    private static SkeletonData? MysteryBoxData() => ScreenKit.Skeleton("mystery_box");
+    private static SkeletonData? MysteryBoxData() => UiKit.Skeleton("mystery_box");
 
     private static Prefab Firework { get; } = new("Firework", root =>
     {
@@ -291,7 +291,7 @@ internal static class EconomyLayouts
         {
             var burst = new SceneObject("Burst", root).AddComponent<ParticleEmitter>();
             burst.Transform.LocalPosition = new Vector3(x * 4f, y * 2f, 0);
-            burst.Sprite = ScreenKit.Art("spark");
+            burst.Sprite = UiKit.Art("spark");
             burst.StartColor = color;
             burst.EndColor = color with { A = 0 };
             burst.Burst = 40;
@@ -307,8 +307,8 @@ internal static class EconomyLayouts
     private static void BuildFreeCoinPanel(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root, 0.6f);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 620));
+        UiKit.Dim(root, 0.6f);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(900, 620));
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
         free.popUpClip = PopupKit.PopUpClip();
         PopupKit.Title(panel, Translations.Get("txt_Free_coins"), 220f);
@@ -322,7 +322,7 @@ internal static class EconomyLayouts
     private static Image Image(SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, Color fallback)
     {
         var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Sprite = ScreenKit.Art(sprite);
+        image.Sprite = UiKit.Art(sprite);
         image.Color = image.Sprite is null ? fallback : Color.White;
         image.Rect.SetAnchor(Center, size, at);
         return image;

@@ -7,6 +7,7 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -241,12 +242,12 @@ public sealed class EnergyPanelController : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(980, 660));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(980, 660));
         EnergyPanelController popup = root.AddComponent<EnergyPanelController>();
         popup.buyEnergyAnim = panel.GetComponent<Animator>();
-        popup.popUpClip = PopupKit.PopUpClip();
-        popup.sfxMoreStar = PopupKit.Sound("more_star");
+        popup.popUpClip = UiKit.PopUpClip();
+        popup.sfxMoreStar = UiKit.Sound("more_star");
         popup.endgameRubyPanelTemplate = Kitchen.Panels.EndGameRubyPanel.Template;
 
         popup.Refill = Page(panel, "Refill", "txt_Energy_refill_title", "txt_Energy_refill_des");
@@ -269,11 +270,11 @@ public sealed class EnergyPanelController : Component
             .OnClick.AddListener(popup.OnBtnPlayNowClick);
         popup.EnergyUnlimited = Page(panel, "EnergyUnlimited", "txt_Energy_unlimited_title", "txt_Energy_unlimited_des");
         popup.MoreStar = Page(panel, "MoreStar", "txt_More_star_title", "txt_More_star_des");
-        PopupKit.Icon(popup.MoreEnergy, "Energy", "icon_energy", new Vector2(-60, 40), new Vector2(150, 150));
-        PopupKit.Icon(popup.MoreEnergy, "Video", "glyph_video", new Vector2(70, 20), new Vector2(100, 100));
-        PopupKit.Icon(popup.EnergyFull, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
-        PopupKit.Icon(popup.EnergyUnlimited, "Unlimited", "icon_unlimited", new Vector2(0, 30), new Vector2(200, 170));
-        PopupKit.Icon(popup.MoreStar, "Star", "icon_star", new Vector2(0, 30), new Vector2(160, 160));
+        UiKit.Icon(popup.MoreEnergy, "Energy", "icon_energy", new Vector2(-60, 40), new Vector2(150, 150));
+        UiKit.Icon(popup.MoreEnergy, "Video", "glyph_video", new Vector2(70, 20), new Vector2(100, 100));
+        UiKit.Icon(popup.EnergyFull, "Energy", "icon_energy", new Vector2(0, 40), new Vector2(150, 150));
+        UiKit.Icon(popup.EnergyUnlimited, "Unlimited", "icon_unlimited", new Vector2(0, 30), new Vector2(200, 170));
+        UiKit.Icon(popup.MoreStar, "Star", "icon_star", new Vector2(0, 30), new Vector2(160, 160));
 
         popup.EnergyFull.SetActive(false);
         popup.EnergyUnlimited.SetActive(false);

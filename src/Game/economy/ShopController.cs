@@ -8,6 +8,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -148,11 +149,11 @@ public sealed class ShopController : Component
         ShopController shop = root.AddComponent<ShopController>();
         var panelObject = new SceneObject("ShopPanel", root);
         panelObject.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(panelObject, 0.7f);
-        PopupKit.AddAnimator(panelObject);
+        UiKit.Dim(panelObject, 0.7f);
+        UiKit.AddAnimator(panelObject);
         shop.shopPanel = panelObject;
 
-        SceneObject pages = PopupKit.Frame(panelObject, "Pages", new Vector2(1500, 880));
+        SceneObject pages = UiKit.Frame(panelObject, "Pages", new Vector2(1500, 880));
         pages.GetComponent<Animator>()!.Enabled = false;
         shop.packagePanel = Page(pages, "PackagePanel", "txt_Shop_packages");
         ShopLayouts.FillPackages(shop.packagePanel);

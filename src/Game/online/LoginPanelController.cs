@@ -3,6 +3,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Online;
 
@@ -43,9 +44,9 @@ public sealed class LoginPanelController : Component
         dim.Rect.Stretch();
 
         var frame = new SceneObject("Panel", root).AddComponent<Image>();
-        frame.Sprite = ScreenKit.Art("panel_frame");
+        frame.Sprite = UiKit.Art("panel_frame");
         frame.Type = ImageType.Sliced;
-        frame.Color = frame.Sprite is null ? ScreenKit.Paper : Engine.Core.Color.White;
+        frame.Color = frame.Sprite is null ? Palette.Paper : Engine.Core.Color.White;
         frame.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(900, 560), Vector2.Zero);
         SceneObject panel = frame.SceneObject;
 

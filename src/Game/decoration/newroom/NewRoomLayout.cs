@@ -4,6 +4,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
 
@@ -13,52 +14,48 @@ namespace Zestorin.Game.Decoration;
 /// </summary>
 internal static class NewRoomLayout
 {
-    private static readonly Vector2 Center = DecoUi.Center;
-    private static readonly Color Paper = DecoUi.Paper;
-    private static readonly Color Brown = DecoUi.Brown;
-    private static readonly Color Green = DecoUi.Green;
-    private static readonly Color Gold = DecoUi.Gold;
+    private static readonly Vector2 Center = UiKit.Center;
 
     /// <summary>Sort order of the story's own canvas: over the menu's overlay and its pop-ups.</summary>
     public const int StoryCanvasOrder = 20;
 
     public static NewRoomPanel AddPopup(SceneObject overlay, Func<string, Sprite?> sprite)
     {
-        Image dim = DecoUi.Picture(overlay, "NewRoomPanel", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
+        Image dim = UiKit.Picture(overlay, "NewRoomPanel", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.6f));
         dim.Rect.Stretch();
         dim.RaycastTarget = true;
         NewRoomPanel panel = dim.SceneObject.AddComponent<NewRoomPanel>();
-        panel.backgroundSound = PopupKit.Sound("reward");
+        panel.backgroundSound = UiKit.Sound("reward");
 
-        Image light = DecoUi.Picture(dim.SceneObject, "Light", sprite("offer_glow"), Center, new Vector2(1100, 1100), new Vector2(0, 40), new Color(1f, 0.95f, 0.7f, 0.4f));
+        Image light = UiKit.Picture(dim.SceneObject, "Light", sprite("offer_glow"), Center, new Vector2(1100, 1100), new Vector2(0, 40), new Color(1f, 0.95f, 0.7f, 0.4f));
         light.Color = light.Sprite is null ? light.Color : new Color(1f, 1f, 1f, 0.55f);
         light.SceneObject.AddComponent<Spin>().DegreesPerSecond = 12f;
         panel.Light = light.SceneObject;
         light.SceneObject.SetActive(false);
 
-        Image card = DecoUi.Picture(dim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(900, 720), Vector2.Zero, Paper);
+        Image card = UiKit.Picture(dim.SceneObject, "frame", sprite("menuPanel"), Center, new Vector2(900, 720), Vector2.Zero, Palette.Paper);
         card.Type = ImageType.Sliced;
         card.RaycastTarget = true;
-        panel.anim = PopupKit.AddAnimator(card.SceneObject);
+        panel.anim = UiKit.AddAnimator(card.SceneObject);
 
         Label title = DecoUi.Text(card.SceneObject, "txtTitle", Translations.Get("txt_New_room"), 64f, new Color(0.91f, 0.34f, 0.25f), new Vector2(0, 300), new Vector2(760, 90));
         title.AutoSize = true;
         title.MinFontSize = 30;
         title.MaxFontSize = 64;
-        Image photo = DecoUi.Picture(card.SceneObject, "IconFrame", sprite("window_frame"), Center, new Vector2(480, 330), new Vector2(0, 90), Paper);
+        Image photo = UiKit.Picture(card.SceneObject, "IconFrame", sprite("window_frame"), Center, new Vector2(480, 330), new Vector2(0, 90), Palette.Paper);
         photo.Type = ImageType.Sliced;
-        panel.Icon = DecoUi.Picture(photo.SceneObject, "Icon", null, Center, new Vector2(450, 300), Vector2.Zero, Paper);
+        panel.Icon = UiKit.Picture(photo.SceneObject, "Icon", null, Center, new Vector2(450, 300), Vector2.Zero, Palette.Paper);
         panel.Effect = Sparkles(card.SceneObject, sprite("spark"), new Vector2(0, 90), 275f, 0.5f);
         panel.Effect.SetActive(false);
 
-        panel.txtRoomName = DecoUi.Text(card.SceneObject, "txtRoomName", "", 56f, Brown, new Vector2(0, -120), new Vector2(780, 80));
-        panel.txtDes = DecoUi.Text(card.SceneObject, "txtDes", "", 32f, Brown, new Vector2(0, -195), new Vector2(780, 90));
+        panel.txtRoomName = UiKit.BoldText(card.SceneObject, "txtRoomName", "", 56f, Palette.Ink, new Vector2(0, -120), new Vector2(780, 80));
+        panel.txtDes = UiKit.BoldText(card.SceneObject, "txtDes", "", 32f, Palette.Ink, new Vector2(0, -195), new Vector2(780, 90));
         panel.txtDes.FontStyle = TextStyle.Normal;
         panel.txtDes.WordWrap = true;
 
         Button go = DecoUi.Button(card.SceneObject, "btnGotoRoomList", sprite("buttonGreen"), Green, Translations.Get("txt_Rooms"), new Vector2(0, -300), new Vector2(380, 120), 48f);
         go.OnClick.AddListener(panel.OnGotoRoomList);
-        Image back = DecoUi.Picture(card.SceneObject, "btnBack", sprite("btn_close"), Center, new Vector2(100, 100), new Vector2(420, 330), new Color(0.91f, 0.34f, 0.25f));
+        Image back = UiKit.Picture(card.SceneObject, "btnBack", sprite("btn_close"), Center, new Vector2(100, 100), new Vector2(420, 330), new Color(0.91f, 0.34f, 0.25f));
         back.RaycastTarget = true;
         back.SceneObject.AddComponent<Button>().OnClick.AddListener(panel.OnBackClick);
         dim.SceneObject.SetActive(false);
@@ -71,17 +68,17 @@ internal static class NewRoomLayout
         Canvas canvas = Canvas.Create("NewApartment", CanvasRenderMode.Overlay, StoryCanvasOrder, parent);
         SceneObject root = canvas.SceneObject;
         NewApartment story = root.AddComponent<NewApartment>();
-        story.backgroundSound = PopupKit.Sound("firework");
+        story.backgroundSound = UiKit.Sound("firework");
 
         // The story page: the whole screen takes the tap; the dialogue sits low, the skip control high.
-        Image page = DecoUi.Picture(root, "Obj1", null, Center, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.04f, 0.62f));
+        Image page = UiKit.Picture(root, "Obj1", null, Center, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.04f, 0.62f));
         page.Rect.Stretch();
         page.RaycastTarget = true;
         story.btnText = page.SceneObject.AddComponent<Button>();
         story.Obj1 = page.SceneObject;
-        Image box = DecoUi.Picture(page.SceneObject, "Dialogue", sprite("menuPanel"), new Vector2(0.5f, 0f), new Vector2(1500, 300), new Vector2(0, 220), Paper);
+        Image box = UiKit.Picture(page.SceneObject, "Dialogue", sprite("menuPanel"), new Vector2(0.5f, 0f), new Vector2(1500, 300), new Vector2(0, 220), Palette.Paper);
         box.Type = ImageType.Sliced;
-        story.txtDisplayText = DecoUi.Text(box.SceneObject, "txtDisplayText", "", 46f, Brown, new Vector2(0, 20), new Vector2(1380, 200));
+        story.txtDisplayText = UiKit.BoldText(box.SceneObject, "txtDisplayText", "", 46f, Palette.Ink, new Vector2(0, 20), new Vector2(1380, 200));
         story.txtDisplayText.FontStyle = TextStyle.Normal;
         story.txtDisplayText.WordWrap = true;
         story.txtDisplayText.Alignment = TextAnchor.MiddleLeft;
@@ -94,19 +91,19 @@ internal static class NewRoomLayout
         // The reveal: the house's picture and name in a burst of light over a darker screen.
         var effect = UIRect.Of(new SceneObject("Effect", root));
         effect.Stretch();
-        Image shade = DecoUi.Picture(effect.SceneObject, "Shade", null, Center, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.04f, 0.72f));
+        Image shade = UiKit.Picture(effect.SceneObject, "Shade", null, Center, Vector2.Zero, Vector2.Zero, new Color(0.1f, 0.06f, 0.04f, 0.72f));
         shade.Rect.Stretch();
-        Image rays = DecoUi.Picture(effect.SceneObject, "Rays", sprite("win_rays"), Center, new Vector2(860, 860), new Vector2(0, 90), new Color(1f, 0.9f, 0.5f, 0.35f));
+        Image rays = UiKit.Picture(effect.SceneObject, "Rays", sprite("win_rays"), Center, new Vector2(860, 860), new Vector2(0, 90), new Color(1f, 0.9f, 0.5f, 0.35f));
         rays.Color = rays.Sprite is null ? rays.Color : new Color(1f, 1f, 1f, 0.45f);
         rays.SceneObject.AddComponent<Spin>().DegreesPerSecond = 18f;
         Sparkles(effect.SceneObject, sprite("spark"), new Vector2(0, 90), 300f, 0.8f);
         story.Effect = effect.SceneObject;
 
-        Image reveal = DecoUi.Picture(root, "Obj2", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
+        Image reveal = UiKit.Picture(root, "Obj2", null, Center, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
         reveal.Rect.Stretch();
         reveal.RaycastTarget = true;
         story.Obj2 = reveal.SceneObject;
-        Image ribbon = DecoUi.Picture(reveal.SceneObject, "Ribbon", sprite("panel_ribbon"), Center, new Vector2(760, 150), new Vector2(0, 420), new Color(0.91f, 0.34f, 0.25f));
+        Image ribbon = UiKit.Picture(reveal.SceneObject, "Ribbon", sprite("panel_ribbon"), Center, new Vector2(760, 150), new Vector2(0, 420), new Color(0.91f, 0.34f, 0.25f));
         ribbon.Type = ImageType.Sliced;
         Label heading = DecoUi.Text(ribbon.SceneObject, "txtNewHouse", Translations.Get("txt_New_house"), 60f, Color.White, new Vector2(0, 8), new Vector2(600, 90));
         heading.AutoSize = true;
@@ -129,8 +126,8 @@ internal static class NewRoomLayout
         {
             float angle = i * MathF.PI / 4f;
             float size = i % 2 == 0 ? 70f : 46f;
-            Image s = DecoUi.Picture(ring.SceneObject, "spark" + i, spark, Center, new Vector2(size, size), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * flatten), Gold);
-            s.Color = Gold;
+            Image s = UiKit.Picture(ring.SceneObject, "spark" + i, spark, Center, new Vector2(size, size), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius * flatten), Palette.StarGold);
+            s.Color = Palette.StarGold;
             s.SceneObject.AddComponent<Twinkle>().Phase = i * 0.7f;
         }
 

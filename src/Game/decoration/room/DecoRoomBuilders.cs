@@ -6,6 +6,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
 
@@ -126,8 +127,6 @@ public static class DecoRoomBuilders
         BuildPanels(context, item, target, new Vector2(at.X, at.Y), size, pictures);
     }
 
-    private static readonly Color Paper = new(1f, 0.976f, 0.933f, 0.97f);
-    private static readonly Color Brown = new(0.29f, 0.18f, 0.133f);
 
     /// <summary>The slot's unlock panel (name, price, buy) and variant panel (a button per picture, confirm, close).</summary>
     private static void BuildPanels(RecipeContext context, ItemDecoController item, SceneObject slot, Vector2 at, Vector3 size, List<Sprite?> pictures)
@@ -136,10 +135,10 @@ public static class DecoRoomBuilders
         var unlock = new SceneObject("goPanelUnlock", slot).AddComponent<Image>();
         unlock.Sprite = frame;
         unlock.Type = ImageType.Sliced;
-        unlock.Color = Paper;
+        unlock.Color = Palette.PaperVeil;
         unlock.Rect.SetAnchor(Centre, new Vector2(360, 200), PanelOffset(at, new Vector2(360, 200), 150f, -150f));
         item.goPanelUnlock = unlock.SceneObject;
-        item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Brown);
+        item.txtNmae = TextOn(unlock.SceneObject, "txtName", new Vector2(0, 50), new Vector2(330, 60), 36f, Palette.Ink);
         Button buy = ButtonOn(context, unlock.SceneObject, "btnBuy", "btn_green", new Vector2(0, -35), new Vector2(220, 90), new Color(0.42f, 0.77f, 0.49f));
         // The buy button carries the price: the star or ruby icon and the amount.
         item.goPanelCoin = Icon(buy.SceneObject, "goCoin", context.Assets.FindSprite("icon_star"));
@@ -151,7 +150,7 @@ public static class DecoRoomBuilders
         var variants = new SceneObject("goPanelSelectItem", slot).AddComponent<Image>();
         variants.Sprite = frame;
         variants.Type = ImageType.Sliced;
-        variants.Color = Paper;
+        variants.Color = Palette.PaperVeil;
         int count = Math.Min(pictures.Count, item.hasAds ? 5 : 4);
         float width = (count * 130) + 260;
         variants.Rect.SetAnchor(Centre, new Vector2(width, 170), PanelOffset(at, new Vector2(width, 170), (size.Y / 2) + 100, -(size.Y / 2) - 100));

@@ -9,13 +9,13 @@ using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
 
 /// <summary>The slot's purchase: the unlock panel, the payment and its fly prop, the variant panel, confirm and cancel.</summary>
 public sealed partial class ItemDecoController
 {
-    private static readonly Color BlinkColor = new(0.78f, 0.78f, 0.78f, 1f);
 
     private static DecoController? Hub => DecoController.Instance;
 
@@ -476,7 +476,7 @@ public sealed partial class ItemDecoController
         StopBlink();
         if (ImgItem is { } image)
         {
-            ChangeImgColor = Tweens.Color(image, BlinkColor, 0.5f).SetLoops(-1, LoopType.Yoyo);
+            ChangeImgColor = Tweens.Color(image, Palette.Blink, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
     }
 

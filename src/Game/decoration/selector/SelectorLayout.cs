@@ -6,6 +6,7 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
 
@@ -20,12 +21,7 @@ internal static class SelectorLayout
     public const float CardHeight = 360f;
     public const float CardSpacing = 60f;
 
-    private static readonly Vector2 Center = DecoUi.Center;
-    private static readonly Color Paper = DecoUi.Paper;
-    private static readonly Color Brown = DecoUi.Brown;
-    private static readonly Color Green = DecoUi.Green;
-    private static readonly Color Blue = new(0.36f, 0.66f, 0.91f);
-    private static readonly Color Gold = DecoUi.Gold;
+    private static readonly Vector2 Center = UiKit.Center;
 
     /// <summary>Puts the selector on the menu's camera canvas, over the chrome and under the room-change curtain and the pop-ups.</summary>
     public static SelectHouseController AddToMenu(QorvMainMenu menu, SceneObject canvas, Func<string, Sprite?> sprite)
@@ -59,7 +55,7 @@ internal static class SelectorLayout
         row.ChildAlignment = TextAnchor.MiddleCenter;
         selector.HouseRow = houses.SceneObject;
 
-        Image close = DecoUi.Picture(panel.SceneObject, "btnClose", sprite("btn_close"), new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-90, -90), new Color(0.91f, 0.34f, 0.25f));
+        Image close = UiKit.Picture(panel.SceneObject, "btnClose", sprite("btn_close"), new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-90, -90), new Color(0.91f, 0.34f, 0.25f));
         close.RaycastTarget = true;
         close.SceneObject.AddComponent<Button>().OnClick.AddListener(selector.OnHide);
 
@@ -72,7 +68,7 @@ internal static class SelectorLayout
         selector.Unlock = frame.SceneObject;
         selector.canvasGroupContent = frame.SceneObject.AddComponent<CanvasGroup>();
 
-        Image light = DecoUi.Picture(frame.SceneObject, "lightRoom", sprite("offer_glow"), Center, new Vector2(520, 520), Vector2.Zero, new Color(1f, 0.95f, 0.7f, 0.35f));
+        Image light = UiKit.Picture(frame.SceneObject, "lightRoom", sprite("offer_glow"), Center, new Vector2(520, 520), Vector2.Zero, new Color(1f, 0.95f, 0.7f, 0.35f));
         selector.lightRoom = light.SceneObject;
         var centre = UIRect.Of(new SceneObject("CenterPos", frame.SceneObject));
         centre.SetAnchor(Center, Vector2.Zero, Vector2.Zero);
@@ -115,10 +111,10 @@ internal static class SelectorLayout
         selector.AniDetailPanel = detail.SceneObject.AddComponent<Animator>();
         selector.AniDetailPanel.Data = PanelStates();
         detail.SceneObject.AddComponent<ReplayOnEnable>().State = "Appear";
-        selector.txtRoomName = DecoUi.Text(detail.SceneObject, "txtRoomName", "", 60f, Paper, new Vector2(0, 150), new Vector2(900, 80));
-        Image desFrame = DecoUi.Picture(detail.SceneObject, "Description", sprite("counterFrame"), Center, new Vector2(1000, 84), new Vector2(0, 70), new Color(0.29f, 0.18f, 0.133f, 0.8f));
+        selector.txtRoomName = UiKit.BoldText(detail.SceneObject, "txtRoomName", "", 60f, Palette.Paper, new Vector2(0, 150), new Vector2(900, 80));
+        Image desFrame = UiKit.Picture(detail.SceneObject, "Description", sprite("counterFrame"), Center, new Vector2(1000, 84), new Vector2(0, 70), new Color(0.29f, 0.18f, 0.133f, 0.8f));
         desFrame.Type = ImageType.Sliced;
-        selector.txtRoomDes = DecoUi.Text(desFrame.SceneObject, "txtRoomDes", "", 32f, Paper, Vector2.Zero, new Vector2(960, 70));
+        selector.txtRoomDes = UiKit.BoldText(desFrame.SceneObject, "txtRoomDes", "", 32f, Palette.Paper, Vector2.Zero, new Vector2(960, 70));
         selector.txtRoomDes.FontStyle = TextStyle.Normal;
         selector.txtRoomDes.AutoSize = true;
         selector.txtRoomDes.MinFontSize = 18;
@@ -146,24 +142,24 @@ internal static class SelectorLayout
         button.HouseID = house.HouseID;
         button.ID = house.ID;
 
-        Image select = DecoUi.Picture(root.SceneObject, "Select", null, Center, new Vector2(384, 144), Vector2.Zero, Gold);
+        Image select = UiKit.Picture(root.SceneObject, "Select", null, Center, new Vector2(384, 144), Vector2.Zero, Palette.StarGold);
         select.Type = ImageType.Sliced;
         select.Sprite = sprite("counterFrame");
-        select.Color = Gold;
+        select.Color = Palette.StarGold;
         button.Select = select.SceneObject;
 
-        Image face = DecoUi.Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(360, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
+        Image face = UiKit.Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(360, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
         face.Type = ImageType.Sliced;
         face.Color = new Color(0.54f, 0.35f, 0.23f);
         face.RaycastTarget = true;
-        DecoUi.Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(100, 100), new Vector2(-120, 4), Paper);
-        button.txtName = DecoUi.Text(face.SceneObject, "txtName", "", 34f, Paper, new Vector2(50, 2), new Vector2(230, 90));
+        UiKit.Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(100, 100), new Vector2(-120, 4), Palette.Paper);
+        button.txtName = UiKit.BoldText(face.SceneObject, "txtName", "", 34f, Palette.Paper, new Vector2(50, 2), new Vector2(230, 90));
         button.txtName.AutoSize = true;
         button.txtName.MinFontSize = 18;
         button.txtName.MaxFontSize = 34;
 
-        Image shade = DecoUi.Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
-        DecoUi.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Gold);
+        Image shade = UiKit.Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        UiKit.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Palette.StarGold);
         button.Lock = shade.SceneObject;
 
         // A tap on a locked house says how to unlock it.
@@ -184,27 +180,27 @@ internal static class SelectorLayout
         root.SceneObject.AddComponent<CanvasGroup>();
         RoomButton card = root.SceneObject.AddComponent<RoomButton>();
 
-        Image frame = DecoUi.Picture(root.SceneObject, "Frame", sprite("window_frame"), Center, new Vector2(CardWidth, CardHeight), Vector2.Zero, Paper);
+        Image frame = UiKit.Picture(root.SceneObject, "Frame", sprite("window_frame"), Center, new Vector2(CardWidth, CardHeight), Vector2.Zero, Palette.Paper);
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = true;
-        card.imgIcon = DecoUi.Picture(frame.SceneObject, "imgIcon", null, Center, new Vector2(228, 152), new Vector2(0, 70), Paper);
+        card.imgIcon = UiKit.Picture(frame.SceneObject, "imgIcon", null, Center, new Vector2(228, 152), new Vector2(0, 70), Palette.Paper);
 
         // Unlocked: the count of bought pieces under a star.
         var unlocked = UIRect.Of(new SceneObject("goUnlock", frame.SceneObject));
         unlocked.SetAnchor(Center, new Vector2(220, 80), new Vector2(0, -110));
-        DecoUi.Picture(unlocked.SceneObject, "Star", sprite("star"), Center, new Vector2(64, 64), new Vector2(-60, 0), Gold);
-        card.txtFuriture = DecoUi.Text(unlocked.SceneObject, "txtFuriture", "", 44f, Brown, new Vector2(30, 0), new Vector2(140, 64));
+        UiKit.Picture(unlocked.SceneObject, "Star", sprite("star"), Center, new Vector2(64, 64), new Vector2(-60, 0), Palette.StarGold);
+        card.txtFuriture = UiKit.BoldText(unlocked.SceneObject, "txtFuriture", "", 44f, Palette.Ink, new Vector2(30, 0), new Vector2(140, 64));
         card.goUnlock = unlocked.SceneObject;
 
         // Locked: the picture darkened under a padlock.
-        Image shade = DecoUi.Picture(frame.SceneObject, "goLock", null, Center, new Vector2(228, 152), new Vector2(0, 70), new Color(0.16f, 0.1f, 0.07f, 0.55f));
-        DecoUi.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(90, 90), Vector2.Zero, Gold);
+        Image shade = UiKit.Picture(frame.SceneObject, "goLock", null, Center, new Vector2(228, 152), new Vector2(0, 70), new Color(0.16f, 0.1f, 0.07f, 0.55f));
+        UiKit.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(90, 90), Vector2.Zero, Palette.StarGold);
         card.goLock = shade.SceneObject;
 
         // Downloading: a bar that fills with the download.
-        Image track = DecoUi.Picture(frame.SceneObject, "goDownload", sprite("progress_frame"), Center, new Vector2(210, 44), new Vector2(0, -110), new Color(0.54f, 0.35f, 0.23f, 0.5f));
+        Image track = UiKit.Picture(frame.SceneObject, "goDownload", sprite("progress_frame"), Center, new Vector2(210, 44), new Vector2(0, -110), new Color(0.54f, 0.35f, 0.23f, 0.5f));
         track.Type = ImageType.Sliced;
-        Image fill = DecoUi.Picture(track.SceneObject, "imgprocessBar", sprite("progress_fill"), Center, new Vector2(196, 30), Vector2.Zero, Green);
+        Image fill = UiKit.Picture(track.SceneObject, "imgprocessBar", sprite("progress_fill"), Center, new Vector2(196, 30), Vector2.Zero, Palette.Approve);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
@@ -213,7 +209,7 @@ internal static class SelectorLayout
         track.SceneObject.SetActive(false);
 
         // The room's bundle is not on the device yet.
-        Image mark = DecoUi.Picture(frame.SceneObject, "iconDownload", sprite("icon_download"), Center, new Vector2(76, 76), new Vector2(96, 146), Blue);
+        Image mark = UiKit.Picture(frame.SceneObject, "iconDownload", sprite("icon_download"), Center, new Vector2(76, 76), new Vector2(96, 146), Palette.Secondary);
         card.iconDownload = mark.SceneObject;
         mark.SceneObject.SetActive(false);
 

@@ -6,13 +6,13 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
 /// <summary>The truck's claim panel and upgrade panel, with the badge on the menu's truck button.</summary>
 internal static class IceCreamLayout
 {
-    private static readonly Color Pink = new(0.95f, 0.55f, 0.7f);
 
     // The claim panel's two buttons; the tutorial overlays stand their own copies on the same places.
     private static readonly Vector2 ClaimAt = new(-150, -220);
@@ -22,11 +22,11 @@ internal static class IceCreamLayout
 
     /// <summary>The claim tutorial: the screen dimmed but for the claim button, a hand on it and a line on what it does.</summary>
     public static Prefab ClaimTutorial { get; } = new("IceCreamClaimTutorial", root =>
-        BuildTutorial(root, "txt_Icecream_claim_tut", "btn_round_green", PopupKit.Green, "txt_Claim", ClaimAt, ClaimSize));
+        BuildTutorial(root, "txt_Icecream_claim_tut", "btn_round_green", Palette.PopupAction, "txt_Claim", ClaimAt, ClaimSize));
 
     /// <summary>The upgrade tutorial: the same over the claim panel's upgrade button.</summary>
     public static Prefab UpgradeTutorial { get; } = new("IceCreamUpgradeTutorial", root =>
-        BuildTutorial(root, "txt_Icecream_upgrade_tut", "btn_round_orange", ScreenKit.Orange, "txt_Upgrade", UpgradeAt, UpgradeSize));
+        BuildTutorial(root, "txt_Icecream_upgrade_tut", "btn_round_orange", Palette.Accent, "txt_Upgrade", UpgradeAt, UpgradeSize));
 
     public static IceCreamController AddToMenu(QorvMainMenu menu, SceneObject overlay)
     {
@@ -37,8 +37,8 @@ internal static class IceCreamLayout
         // The claim panel.
         var claimRoot = new SceneObject("Panel0Root", root);
         UIRect.Of(claimRoot).Stretch();
-        PopupKit.Dim(claimRoot);
-        SceneObject claim = PopupKit.Frame(claimRoot, "Panel0", new Vector2(900, 700));
+        UiKit.Dim(claimRoot);
+        SceneObject claim = UiKit.Frame(claimRoot, "Panel0", new Vector2(900, 700));
         truck.Panel0 = claim.GetComponent<Engine.Animation.Animator>();
         PopupKit.Title(claim, Translations.Get("txt_Ice_cream_truck"), 280);
         Image picture = PopupKit.Icon(claim, "truck", "icecream_truck", new Vector2(-200, 70), new Vector2(300, 220));
@@ -71,30 +71,30 @@ internal static class IceCreamLayout
         // The upgrade panel.
         var upgradeRoot = new SceneObject("Panel1Root", root);
         UIRect.Of(upgradeRoot).Stretch();
-        PopupKit.Dim(upgradeRoot);
-        SceneObject upgrade = PopupKit.Frame(upgradeRoot, "Panel1", new Vector2(860, 620));
+        UiKit.Dim(upgradeRoot);
+        SceneObject upgrade = UiKit.Frame(upgradeRoot, "Panel1", new Vector2(860, 620));
         truck.Panel1 = upgrade.GetComponent<Engine.Animation.Animator>();
         PopupKit.Title(upgrade, Translations.Get("txt_Upgrade"), 240);
         Image barBack = PopupKit.Icon(upgrade, "barBack", "", new Vector2(0, 110), new Vector2(600, 44));
         barBack.Color = new Color(0.8f, 0.72f, 0.62f);
-        Image bar = PopupKit.Icon(barBack.SceneObject, "bar", "", Vector2.Zero, new Vector2(600, 44));
-        bar.Color = Pink;
+        Image bar = UiKit.Icon(barBack.SceneObject, "bar", "", Vector2.Zero, new Vector2(600, 44));
+        bar.Color = Palette.IceCream;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillOrigin = FillOrigin.Left;
         truck.imgProgressBar = bar;
-        truck.txtIceCream2 = PopupKit.Text(upgrade, "stock", "", 40f, new Vector2(0, 30), new Vector2(300, 60));
+        truck.txtIceCream2 = UiKit.PanelText(upgrade, "stock", "", 40f, new Vector2(0, 30), new Vector2(300, 60));
         var upgradeView = new SceneObject("Panel1Upgrade", upgrade);
         UIRect.Of(upgradeView).Stretch();
-        Button pay = PopupKit.Button(upgradeView, "btnUpgrade", "btn_round_green", PopupKit.Green, "", new Vector2(0, -150), new Vector2(340, 110));
-        PopupKit.Icon(pay.SceneObject, "ruby", "icon_ruby", new Vector2(-70, 4), new Vector2(64, 64));
-        truck.txtUpgradeCost = ScreenKit.Text(pay.SceneObject, "cost", "", 48f, Color.White, PopupKit.Center, new Vector2(40, 4), new Vector2(160, 80));
+        Button pay = UiKit.Button(upgradeView, "btnUpgrade", "btn_round_green", Palette.PopupAction, "", new Vector2(0, -150), new Vector2(340, 110));
+        UiKit.Icon(pay.SceneObject, "ruby", "icon_ruby", new Vector2(-70, 4), new Vector2(64, 64));
+        truck.txtUpgradeCost = UiKit.Text(pay.SceneObject, "cost", "", 48f, Color.White, UiKit.Center, new Vector2(40, 4), new Vector2(160, 80));
         pay.OnClick.AddListener(truck.OnBtnUpgradeClick);
         truck.Panel1Upgrade = upgradeView;
         // The levels to come, along the bar.
         for (int level = 1; level <= IceCreamController.MaxLevel; level++)
         {
-            PopupKit.Icon(barBack.SceneObject, "level" + level, "truck_level_" + level, new Vector2(-300 + (150 * level), 64), new Vector2(110, 66)).Color = Color.White;
+            UiKit.Icon(barBack.SceneObject, "level" + level, "truck_level_" + level, new Vector2(-300 + (150 * level), 64), new Vector2(110, 66)).Color = Color.White;
         }
 
         Label max = PopupKit.Text(upgrade, "Panel1Max", Translations.Get("txt_Max_level"), 52f, new Vector2(0, -150), new Vector2(500, 90));
@@ -116,7 +116,7 @@ internal static class IceCreamLayout
                 truck.SGBtnIceCream = sg;
             }
 
-            Image badge = PopupKit.Icon(button, "notification", "badge_count", new Vector2(45, 45), new Vector2(40, 40));
+            Image badge = UiKit.Icon(button, "notification", "badge_count", new Vector2(45, 45), new Vector2(40, 40));
             badge.Color = badge.Sprite is null ? new Color(0.85f, 0.35f, 0.3f) : Color.White;
             badge.SceneObject.SetActive(false);
             truck.notification = badge.SceneObject;
@@ -134,17 +134,17 @@ internal static class IceCreamLayout
     {
         var effect = new SceneObject("EffectUpgradeIceCream", root);
         UIRect.Of(effect).Stretch();
-        PopupKit.Dim(effect, 0.5f);
-        Image glow = PopupKit.Icon(effect, "glow", "offer_glow", new Vector2(0, 40), new Vector2(820, 820));
+        UiKit.Dim(effect, 0.5f);
+        Image glow = UiKit.Icon(effect, "glow", "offer_glow", new Vector2(0, 40), new Vector2(820, 820));
         glow.Color = glow.Sprite is null ? new Color(1f, 0.95f, 0.6f, 0.35f) : Color.White;
         Label title = PopupKit.Title(effect, Translations.Get("txt_Truck_upgraded"), 330);
         title.Color = Color.White;
         truck.EffectCar = Skeleton(effect, "EffectCar", "icecream_truck", new Vector2(-90, 40), new Vector2(420, 360), 1.15f);
         truck.EffectHuman = Skeleton(effect, "EffectHuman", "icecream_vendor", new Vector2(260, -20), new Vector2(200, 300), 1.1f);
-        Image level = PopupKit.Icon(effect, "imgEffectLevel", "truck_level_1", new Vector2(0, -250), new Vector2(300, 180));
+        Image level = UiKit.Icon(effect, "imgEffectLevel", "truck_level_1", new Vector2(0, -250), new Vector2(300, 180));
         level.Color = Color.White;
         truck.imgEffectLevel = level;
-        truck.sprEffectLevel = [.. Enumerable.Range(1, IceCreamController.MaxLevel).Select(l => ScreenKit.Art("truck_level_" + l))];
+        truck.sprEffectLevel = [.. Enumerable.Range(1, IceCreamController.MaxLevel).Select(l => UiKit.Art("truck_level_" + l))];
         truck.EffectUpgradeIceCream = effect;
         effect.SetActive(false);
     }
@@ -152,15 +152,15 @@ internal static class IceCreamLayout
     /// <summary>A skeleton of the material bundle on the canvas, or none before the bundle is loaded.</summary>
     private static SkeletonGraphic? Skeleton(SceneObject parent, string name, string skeleton, Vector2 at, Vector2 size, float scale)
     {
-        if (ScreenKit.Skeleton(skeleton) is not { } data)
+        if (UiKit.Skeleton(skeleton) is not { } data)
         {
             return null;
         }
 
         var graphic = new SceneObject(name, parent).AddComponent<SkeletonGraphic>();
-        graphic.Rect.SetAnchor(PopupKit.Center, size, at);
+        graphic.Rect.SetAnchor(UiKit.Center, size, at);
         graphic.Data = data;
-        graphic.SpriteLookup = ScreenKit.Art;
+        graphic.SpriteLookup = UiKit.Art;
         graphic.ScaleX = scale;
         graphic.ScaleY = scale;
         graphic.RaycastTarget = false;
@@ -170,8 +170,8 @@ internal static class IceCreamLayout
     private static void BuildTutorial(SceneObject root, string textKey, string sprite, Color fallback, string captionKey, Vector2 at, Vector2 size)
     {
         UIRect.Of(root).Stretch();
-        PopupKit.Dim(root, 0.6f);
-        Image bubble = PopupKit.Icon(root, "bubble", "menu_panel", new Vector2(0, 430), new Vector2(980, 150));
+        UiKit.Dim(root, 0.6f);
+        Image bubble = UiKit.Icon(root, "bubble", "menu_panel", new Vector2(0, 430), new Vector2(980, 150));
         bubble.Type = ImageType.Sliced;
         bubble.Color = bubble.Sprite is null ? ScreenKit.Paper : Color.White;
         Label text = PopupKit.Text(bubble.SceneObject, "text", Translations.Get(textKey), 40f, Vector2.Zero, new Vector2(900, 120));
@@ -182,7 +182,7 @@ internal static class IceCreamLayout
         // The one button of the overlay, over the panel's own.
         PopupKit.Button(root, "btnTutorial", sprite, fallback, Translations.Get(captionKey), at, size);
 
-        Image hand = PopupKit.Icon(root, "hand", "icon_hand", at + new Vector2(size.X / 2 - 30, -size.Y / 2 - 10), new Vector2(96, 120));
+        Image hand = UiKit.Icon(root, "hand", "icon_hand", at + new Vector2(size.X / 2 - 30, -size.Y / 2 - 10), new Vector2(96, 120));
         hand.Color = Color.White;
         UIRect place = hand.Rect;
         Vector2 rest = place.AnchoredPosition;
@@ -194,8 +194,8 @@ internal static class IceCreamLayout
 
     private static Button Close(SceneObject frame, Vector2 at)
     {
-        Button close = PopupKit.Button(frame, "btnClose", "btn_close", new Color(0.85f, 0.35f, 0.3f), "", at, new Vector2(90, 90));
-        PopupKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
+        Button close = UiKit.Button(frame, "btnClose", "btn_close", new Color(0.85f, 0.35f, 0.3f), "", at, new Vector2(90, 90));
+        UiKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
         return close;
     }
 }

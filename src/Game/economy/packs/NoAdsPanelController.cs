@@ -5,6 +5,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -85,7 +86,7 @@ public sealed class NoAdsPanelController : Component
             SceneObject.Destroy(SceneObject);
             QorvMainMenu.Instance?.DisplayMenuPanel();
             PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
-        }, PopupKit.CloseSeconds);
+        }, UiKit.CloseSeconds);
     }
 
     private System.Collections.IEnumerator CloseNextFrame()

@@ -8,6 +8,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -18,7 +19,6 @@ namespace Zestorin.Game.Economy;
 /// </summary>
 internal static class PackLayouts
 {
-    private static readonly Color Red = new(0.85f, 0.2f, 0.25f);
 
     /// <summary>"Effect": the icon swells and wobbles for a moment.</summary>
     private static AnimatorData IconEffect { get; } = new()
@@ -55,17 +55,17 @@ internal static class PackLayouts
 
         StarterPackController starter = menuRoot.AddComponent<StarterPackController>();
         starter.cameraCanvas = overlay;
-        starter.popUpClip = PopupKit.PopUpClip();
+        starter.popUpClip = UiKit.PopUpClip();
         starter.itemEffectTemplate = ShopLayouts.PackProp;
         starter.starterPackPanels = [StarterPopupTemplate(StarterPackController.Pack80, "80%"), StarterPopupTemplate(StarterPackController.Pack90, "90%")];
         // Left of the right-hand column, beside the ice-cream button: the column holds the shop, the ice cream and the pack icons.
-        Image button = PopupKit.Icon(rightGroup, "btnStarterPack", "starter_btn", new Vector2(-290, 40), new Vector2(150, 150));
+        Image button = UiKit.Icon(rightGroup, "btnStarterPack", "starter_btn", new Vector2(-290, 40), new Vector2(150, 150));
         button.RaycastTarget = true;
         starter.starterPackBtn = button.SceneObject.AddComponent<Button>();
         starter.starterPackBtn.OnClick.AddListener(starter.OnClickOpenPanel);
-        Image tag = PopupKit.Icon(button.SceneObject, "SaleTag", "sale_tag", new Vector2(-52, 46), new Vector2(84, 84));
-        tag.Color = tag.Sprite is null ? Red : Color.White;
-        starter.saleTag = ScreenKit.Text(tag.SceneObject, "Text", "80%\noff", 24f, Color.White, PopupKit.Center, Vector2.Zero, new Vector2(80, 70));
+        Image tag = UiKit.Icon(button.SceneObject, "SaleTag", "sale_tag", new Vector2(-52, 46), new Vector2(84, 84));
+        tag.Color = tag.Sprite is null ? Palette.SaleTag : Color.White;
+        starter.saleTag = UiKit.Text(tag.SceneObject, "Text", "80%\noff", 24f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(80, 70));
         starter.saleTag.FontStyle = TextStyle.Bold;
         starter.starterPackCountdown = TimeLabel(button.SceneObject);
         button.SceneObject.SetActive(false);
@@ -95,9 +95,9 @@ internal static class PackLayouts
         SceneObject panel = Popup(root, IAPPackHelper.GetPackName(packId), "starter_btn");
         StarterPackPanelController popup = root.AddComponent<StarterPackPanelController>();
         popup.packId = packId;
-        Image tag = PopupKit.Icon(panel, "SaleTag", "sale_tag", new Vector2(-400, 230), new Vector2(160, 160));
-        tag.Color = tag.Sprite is null ? Red : Color.White;
-        Label off = ScreenKit.Text(tag.SceneObject, "Text", sale + "\noff", 40f, Color.White, PopupKit.Center, Vector2.Zero, new Vector2(150, 120));
+        Image tag = UiKit.Icon(panel, "SaleTag", "sale_tag", new Vector2(-400, 230), new Vector2(160, 160));
+        tag.Color = tag.Sprite is null ? Palette.SaleTag : Color.White;
+        Label off = UiKit.Text(tag.SceneObject, "Text", sale + "\noff", 40f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(150, 120));
         off.FontStyle = TextStyle.Bold;
         int[] boosters = DataController.Instance?.GetAllItemIds() ?? [.. ShopCatalog.Boosters];
         Goods(panel, 200, StarterPackController.EnergyMinutes, boosters, [.. boosters.Select(_ => StarterPackController.UnitsPerBooster)]);
@@ -122,7 +122,7 @@ internal static class PackLayouts
 
     private static Button PackIcon(SceneObject parent, string name, string sprite, PacksLogicController packs)
     {
-        Image icon = PopupKit.Icon(parent, name, sprite, new Vector2(-110, -140), new Vector2(150, 150));
+        Image icon = UiKit.Icon(parent, name, sprite, new Vector2(-110, -140), new Vector2(150, 150));
         icon.RaycastTarget = true;
         Button button = icon.SceneObject.AddComponent<Button>();
         button.OnClick.AddListener(packs.OnClickOpenPackPanel);
@@ -137,8 +137,8 @@ internal static class PackLayouts
         var plate = new SceneObject("TimePlate", icon).AddComponent<Image>();
         plate.Color = new Color(0.29f, 0.18f, 0.133f, 0.85f);
         plate.RaycastTarget = false;
-        plate.Rect.SetAnchor(PopupKit.Center, new Vector2(190, 46), new Vector2(0, -82));
-        Label time = ScreenKit.Text(plate.SceneObject, "TimeLeft", "", 30f, Color.White, PopupKit.Center, Vector2.Zero, new Vector2(184, 44));
+        plate.Rect.SetAnchor(UiKit.Center, new Vector2(190, 46), new Vector2(0, -82));
+        Label time = UiKit.Text(plate.SceneObject, "TimeLeft", "", 30f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(184, 44));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MaxFontSize = 30;
@@ -150,12 +150,12 @@ internal static class PackLayouts
     private static SceneObject Popup(SceneObject root, string title, string picture)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root, 0.6f);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(1100, 700));
+        UiKit.Dim(root, 0.6f);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(1100, 700));
         panel.GetComponent<Animator>()!.Enabled = false;
-        PopupKit.AddAnimator(root);
-        PopupKit.Title(panel, title, 270f);
-        PopupKit.Icon(panel, "Picture", picture, new Vector2(400, 230), new Vector2(170, 170));
+        UiKit.AddAnimator(root);
+        UiKit.Title(panel, title, 270f);
+        UiKit.Icon(panel, "Picture", picture, new Vector2(400, 230), new Vector2(170, 170));
         return panel;
     }
 
@@ -183,8 +183,8 @@ internal static class PackLayouts
         for (int i = 0; i < goods.Count; i++)
         {
             var at = new Vector2(x0 + (step * i), 40);
-            PopupKit.Icon(panel, "Good" + i.ToString(CultureInfo.InvariantCulture), goods[i].Sprite, at, new Vector2(step * 0.7f, step * 0.7f));
-            Label amount = PopupKit.Text(panel, "Amount" + i.ToString(CultureInfo.InvariantCulture), goods[i].Text, 34f, at + new Vector2(0, -(step * 0.45f) - 14), new Vector2(step, 44));
+            UiKit.Icon(panel, "Good" + i.ToString(CultureInfo.InvariantCulture), goods[i].Sprite, at, new Vector2(step * 0.7f, step * 0.7f));
+            Label amount = UiKit.PanelText(panel, "Amount" + i.ToString(CultureInfo.InvariantCulture), goods[i].Text, 34f, at + new Vector2(0, -(step * 0.45f) - 14), new Vector2(step, 44));
             amount.FontStyle = TextStyle.Bold;
 
             // Eleven goods leave each amount a narrow box: "120m" shrinks to fit rather than breaking in two.
@@ -195,8 +195,8 @@ internal static class PackLayouts
         }
     }
 
-    private static Label SaleLine(SceneObject panel) => PopupKit.Text(panel, "CountDown", "", 40f, new Vector2(0, -110), new Vector2(900, 60));
+    private static Label SaleLine(SceneObject panel) => UiKit.PanelText(panel, "CountDown", "", 40f, new Vector2(0, -110), new Vector2(900, 60));
 
     private static Button CloseButton(SceneObject panel) =>
-        PopupKit.Button(panel, "btnClose", "btn_close", PopupKit.Gray, "", new Vector2(510, 310), new Vector2(90, 90));
+        UiKit.Button(panel, "btnClose", "btn_close", Palette.Muted, "", new Vector2(510, 310), new Vector2(90, 90));
 }

@@ -3,6 +3,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -44,7 +45,7 @@ public abstract class SaleCountdownPanel : Component
         Closing = true;
         OnClosing();
         GetComponent<Animator>()?.Play("Disappear");
-        Invoke(DelayClosePanel, PopupKit.CloseSeconds);
+        Invoke(DelayClosePanel, UiKit.CloseSeconds);
     }
 
     /// <summary>What the popup does as its close starts.</summary>

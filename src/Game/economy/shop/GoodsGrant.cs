@@ -5,6 +5,7 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -44,7 +45,7 @@ public static class GoodsGrant
                 return;
             }
 
-            if (PopupKit.Sound(PurchaseSound) is { } clip)
+            if (UiKit.Sound(PurchaseSound) is { } clip)
             {
                 AudioController.Instance?.PlaySfx(clip);
             }

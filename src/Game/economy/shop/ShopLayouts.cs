@@ -7,6 +7,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
 
@@ -18,14 +19,12 @@ namespace Zestorin.Game.Economy;
 internal static class ShopLayouts
 {
     public const string FreeKey = "shop_free";
-    private static readonly Color Card = new(1f, 0.945f, 0.84f);
-    private static readonly Color Ruby = new(0.85f, 0.2f, 0.29f);
 
-    public static Prefab GemProp { get; } = Prop("GemProp", "icon_ruby", Ruby, 0.7f);
+    public static Prefab GemProp { get; } = Prop("GemProp", "icon_ruby", Palette.Ruby, 0.7f);
 
-    public static Prefab BoosterProp(int boosterId) => Prop("BoosterProp", BoosterArt.Name(boosterId), PopupKit.Blue, 0.7f);
+    public static Prefab BoosterProp(int boosterId) => Prop("BoosterProp", BoosterArt.Name(boosterId), Palette.Secondary, 0.7f);
 
-    public static Prefab PackProp { get; } = Prop("PackProp", "icon_booster", PopupKit.Blue, 0.7f);
+    public static Prefab PackProp { get; } = Prop("PackProp", "icon_booster", Palette.Secondary, 0.7f);
 
     public static void FillPackages(SceneObject page)
     {
@@ -35,10 +34,10 @@ internal static class ShopLayouts
             string id = ShopCatalog.ShopPacks[i];
             Pack? pack = IAPPackHelper.GetPackById(id);
             SceneObject card = CardAt(page, "Pack" + Number(i + 1), new Vector2(xs[i], -40), new Vector2(320, 480));
-            PopupKit.Icon(card, "Picture", "shop_pack_" + Number(i + 1), new Vector2(0, 130), new Vector2(200, 170));
+            UiKit.Icon(card, "Picture", "shop_pack_" + Number(i + 1), new Vector2(0, 130), new Vector2(200, 170));
             Name(card, IAPPackHelper.GetPackName(id), new Vector2(0, 20));
             string contents = pack is null ? "" : Contents(pack.rubyAmount, 0, pack.itemAmounts);
-            PopupKit.Text(card, "Contents", contents, 30f, new Vector2(0, -60), new Vector2(290, 90));
+            UiKit.PanelText(card, "Contents", contents, 30f, new Vector2(0, -60), new Vector2(290, 90));
             ShopPackController buy = card.AddComponent<ShopPackController>();
             buy.productId = id;
             buy.rubyAmount = pack?.rubyAmount ?? 0;
@@ -51,7 +50,7 @@ internal static class ShopLayouts
         }
 
         SceneObject noAds = CardAt(page, "RemoveAds", new Vector2(xs[3], -40), new Vector2(320, 480));
-        PopupKit.Icon(noAds, "Picture", "noads", new Vector2(0, 130), new Vector2(170, 170));
+        UiKit.Icon(noAds, "Picture", "noads", new Vector2(0, 130), new Vector2(170, 170));
         Name(noAds, IAPPackHelper.GetPackName(NoAdsPanelController.ProductId), new Vector2(0, 20));
         PopupKit.Text(noAds, "Contents", Translations.Get("shop_remove_ads_des"), 30f, new Vector2(0, -60), new Vector2(290, 90));
         ShopRemoveAds removeAds = noAds.AddComponent<ShopRemoveAds>();
@@ -85,11 +84,11 @@ internal static class ShopLayouts
     public static void FillBoosters(SceneObject page)
     {
         var tipPanel = new SceneObject("TipPanel", page).AddComponent<Image>();
-        tipPanel.Sprite = ScreenKit.Art("panel_frame");
+        tipPanel.Sprite = UiKit.Art("panel_frame");
         tipPanel.Type = ImageType.Sliced;
-        tipPanel.Color = tipPanel.Sprite is null ? ScreenKit.Paper : Color.White;
-        tipPanel.Rect.SetAnchor(PopupKit.Center, new Vector2(900, 200), new Vector2(0, -40));
-        Label tipText = PopupKit.Text(tipPanel.SceneObject, "Description", "", 36f, Vector2.Zero, new Vector2(840, 170));
+        tipPanel.Color = tipPanel.Sprite is null ? Palette.Paper : Color.White;
+        tipPanel.Rect.SetAnchor(UiKit.Center, new Vector2(900, 200), new Vector2(0, -40));
+        Label tipText = UiKit.PanelText(tipPanel.SceneObject, "Description", "", 36f, Vector2.Zero, new Vector2(840, 170));
         tipPanel.SceneObject.SetActive(false);
 
         for (int i = 0; i < ShopCatalog.Boosters.Length; i++)
@@ -102,18 +101,18 @@ internal static class ShopLayouts
             button.canClaimFree = ShopCatalog.FreeFirstBatch.Contains(id);
             Sprite? picture = BoosterArt.Of(id);
             button.itemSprites = [picture, picture];
-            Image icon = PopupKit.Icon(card, "Icon", BoosterArt.Name(id), new Vector2(-150, 0), new Vector2(110, 110));
+            Image icon = UiKit.Icon(card, "Icon", BoosterArt.Name(id), new Vector2(-150, 0), new Vector2(110, 110));
             button.itemIcon = icon.SceneObject;
-            Image badge = PopupKit.Icon(icon.SceneObject, "Count", "badge_count", new Vector2(44, -40), new Vector2(56, 56));
-            badge.Color = badge.Sprite is null ? PopupKit.Green : Color.White;
-            button.itemCount = ScreenKit.Text(badge.SceneObject, "Text", "0", 30f, Color.White, PopupKit.Center, Vector2.Zero, new Vector2(56, 56));
+            Image badge = UiKit.Icon(icon.SceneObject, "Count", "badge_count", new Vector2(44, -40), new Vector2(56, 56));
+            badge.Color = badge.Sprite is null ? Palette.PopupAction : Color.White;
+            button.itemCount = UiKit.Text(badge.SceneObject, "Text", "0", 30f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(56, 56));
             button.itemCount.FontStyle = TextStyle.Bold;
 
             Label name = ScreenKit.Text(card, "Name", DataController.Instance?.GetItemName(id) is { Length: > 0 } itemName ? Translations.Get(itemName) : Number(id), 30f, ScreenKit.Dark, PopupKit.Center, new Vector2(40, 40), new Vector2(200, 50));
             name.AutoSize = true;
             name.MaxFontSize = 30;
             name.MinFontSize = 16;
-            Button info = PopupKit.Button(card, "btnInfo", "btn_round_blue", PopupKit.Blue, "i", new Vector2(-190, 50), new Vector2(44, 44));
+            Button info = UiKit.Button(card, "btnInfo", "btn_round_blue", Palette.Secondary, "i", new Vector2(-190, 50), new Vector2(44, 44));
             info.OnClick.AddListener(button.OnClickInfo);
             TooltipController tip = card.AddComponent<TooltipController>();
             tip.tipPanel = tipPanel.SceneObject;
@@ -121,13 +120,13 @@ internal static class ShopLayouts
             info.OnClick.AddListener(() => tipText.Text = Translations.Get("shop_tip_" + Number(id)));
             button.tooltip = tip;
 
-            Button buy = PopupKit.Button(card, "btnBuy", "btn_green", PopupKit.Green, "", new Vector2(110, -30), new Vector2(180, 70));
+            Button buy = UiKit.Button(card, "btnBuy", "btn_green", Palette.PopupAction, "", new Vector2(110, -30), new Vector2(180, 70));
             button.buyBtn = buy;
-            button.costText = ScreenKit.Text(buy.SceneObject, "Cost", "", 38f, Color.White, PopupKit.Center, new Vector2(18, 0), new Vector2(120, 60));
+            button.costText = UiKit.Text(buy.SceneObject, "Cost", "", 38f, Color.White, UiKit.Center, new Vector2(18, 0), new Vector2(120, 60));
             button.costText.FontStyle = TextStyle.Bold;
 
-            button.rubyIcon = PopupKit.Icon(buy.SceneObject, "Ruby", "icon_ruby", new Vector2(-58, 0), new Vector2(44, 44)).SceneObject;
-            Image locked = PopupKit.Icon(card, "Lock", "shop_lock", new Vector2(-150, 0), new Vector2(56, 63));
+            button.rubyIcon = UiKit.Icon(buy.SceneObject, "Ruby", "icon_ruby", new Vector2(-58, 0), new Vector2(44, 44)).SceneObject;
+            Image locked = UiKit.Icon(card, "Lock", "shop_lock", new Vector2(-150, 0), new Vector2(56, 63));
             LockBadge lockBadge = card.AddComponent<LockBadge>();
             lockBadge.itemId = id;
             lockBadge.lockIcon = locked.SceneObject;
@@ -147,8 +146,8 @@ internal static class ShopLayouts
         {
             string id = ShopCatalog.RubyPack(ladder[i]);
             SceneObject card = CardAt(page, "RubyPack" + Number(i + 1), new Vector2(-525 + (350 * i), -10), new Vector2(320, 400));
-            PopupKit.Icon(card, "Picture", "ruby_pack_" + Number(i + 1), new Vector2(0, 95), new Vector2(200, 167));
-            Label amount = PopupKit.Text(card, "Amount", Number(IAPPackHelper.GetPackById(id)?.rubyAmount ?? ladder[i]), 54f, new Vector2(0, -35), new Vector2(290, 70));
+            UiKit.Icon(card, "Picture", "ruby_pack_" + Number(i + 1), new Vector2(0, 95), new Vector2(200, 167));
+            Label amount = UiKit.PanelText(card, "Amount", Number(IAPPackHelper.GetPackById(id)?.rubyAmount ?? ladder[i]), 54f, new Vector2(0, -35), new Vector2(290, 70));
             amount.FontStyle = TextStyle.Bold;
             ShopRubyBtnController buy = card.AddComponent<ShopRubyBtnController>();
             buy.productId = id;
@@ -157,11 +156,11 @@ internal static class ShopLayouts
             PriceButton(card, id, new Vector2(0, -135)).OnClick.AddListener(buy.OnClickBuyRuby);
         }
 
-        Button video = PopupKit.Button(page, "btnVideo", "btn_purple", PopupKit.Purple, "", new Vector2(0, -265), new Vector2(420, 90));
-        PopupKit.Icon(video.SceneObject, "Video", "glyph_video", new Vector2(-160, 0), new Vector2(56, 56));
+        Button video = UiKit.Button(page, "btnVideo", "btn_purple", Palette.Video, "", new Vector2(0, -265), new Vector2(420, 90));
+        UiKit.Icon(video.SceneObject, "Video", "glyph_video", new Vector2(-160, 0), new Vector2(56, 56));
         ShopVideoController free = video.SceneObject.AddComponent<ShopVideoController>();
         free.watchBtn = video;
-        free.statusText = ScreenKit.Text(video.SceneObject, "Status", "", 36f, Color.White, PopupKit.Center, new Vector2(30, 0), new Vector2(300, 70));
+        free.statusText = UiKit.Text(video.SceneObject, "Status", "", 36f, Color.White, UiKit.Center, new Vector2(30, 0), new Vector2(300, 70));
         free.statusText.FontStyle = TextStyle.Bold;
         video.OnClick.AddListener(free.OnClickClaim);
     }
@@ -192,21 +191,21 @@ internal static class ShopLayouts
     public static string PriceText(string productId) => IAPPackHelper.GetPackPrice(productId).ToString("0.00", CultureInfo.InvariantCulture);
 
     public static Button PriceButton(SceneObject card, string productId, Vector2 at) =>
-        PopupKit.Button(card, "btnBuy", "btn_green", PopupKit.Green, PriceText(productId), at, new Vector2(240, 90));
+        UiKit.Button(card, "btnBuy", "btn_green", Palette.PopupAction, PriceText(productId), at, new Vector2(240, 90));
 
     public static SceneObject CardAt(SceneObject parent, string name, Vector2 at, Vector2 size)
     {
         var card = new SceneObject(name, parent).AddComponent<Image>();
-        card.Sprite = ScreenKit.Art("reward_card");
+        card.Sprite = UiKit.Art("reward_card");
         card.Type = ImageType.Sliced;
-        card.Color = card.Sprite is null ? Card : Color.White;
-        card.Rect.SetAnchor(PopupKit.Center, size, at);
+        card.Color = card.Sprite is null ? Palette.ShopCard : Color.White;
+        card.Rect.SetAnchor(UiKit.Center, size, at);
         return card.SceneObject;
     }
 
     private static void Name(SceneObject card, string text, Vector2 at)
     {
-        Label label = PopupKit.Text(card, "Name", text, 38f, at, new Vector2(290, 60));
+        Label label = UiKit.PanelText(card, "Name", text, 38f, at, new Vector2(290, 60));
         label.FontStyle = TextStyle.Bold;
         label.AutoSize = true;
         label.MaxFontSize = 38;
@@ -224,7 +223,7 @@ internal static class ShopLayouts
     private static Prefab Prop(string name, string sprite, Color fallback, float size) => new(name, root =>
     {
         var renderer = root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ScreenKit.Art(sprite);
+        renderer.Sprite = UiKit.Art(sprite);
         renderer.Color = renderer.Sprite is null ? fallback : Color.White;
         renderer.Size = new Vector2(size, size);
         renderer.SortingLayer = (int)MainMenuSceneBuilder.FlyLayer;

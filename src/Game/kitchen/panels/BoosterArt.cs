@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -19,7 +20,7 @@ internal static class BoosterArt
 
     public static string Name(int boosterId) => "booster_" + boosterId.ToString(CultureInfo.InvariantCulture);
 
-    public static Sprite? Of(int boosterId) => ScreenKit.Art(Name(boosterId));
+    public static Sprite? Of(int boosterId) => UiKit.Art(Name(boosterId));
 
     public static Sprite?[] Of(params int[] boosterIds) => [.. boosterIds.Select(Of)];
 }

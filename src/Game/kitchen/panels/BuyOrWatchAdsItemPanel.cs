@@ -6,6 +6,7 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -157,17 +158,17 @@ public sealed class BuyOrWatchAdsItemPanel : RescueOffer
         BuyOrWatchAdsItemPanel offer = root.AddComponent<BuyOrWatchAdsItemPanel>();
         offer.adsName = "rescue_item";
         SceneObject panel = BuildFrame(root, offer);
-        PopupKit.Title(panel, T("gp_buy_item_title"), 260f);
-        offer.descriptionText = PopupKit.Text(panel, "Description", "", 38f, new Vector2(0, -25), new Vector2(800, 70));
-        PopupKit.Icon(panel, "RubyIcon", "icon_ruby", new Vector2(320, 270), new Vector2(60, 60));
-        offer.rubyText = PopupKit.Text(panel, "Rubies", "", 40f, new Vector2(390, 270), new Vector2(120, 60));
+        UiKit.Title(panel, T("gp_buy_item_title"), 260f);
+        offer.descriptionText = UiKit.PanelText(panel, "Description", "", 38f, new Vector2(0, -25), new Vector2(800, 70));
+        UiKit.Icon(panel, "RubyIcon", "icon_ruby", new Vector2(320, 270), new Vector2(60, 60));
+        offer.rubyText = UiKit.PanelText(panel, "Rubies", "", 40f, new Vector2(390, 270), new Vector2(120, 60));
 
-        offer.buyItemBtn = PopupKit.Button(panel, "btnBuy", "btn_green", PopupKit.Green, RubyCost.ToString(CultureInfo.InvariantCulture), new Vector2(190, -200), new Vector2(320, 110));
-        PopupKit.Icon(offer.buyItemBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-100, 4), new Vector2(60, 60));
+        offer.buyItemBtn = UiKit.Button(panel, "btnBuy", "btn_green", Palette.PopupAction, RubyCost.ToString(CultureInfo.InvariantCulture), new Vector2(190, -200), new Vector2(320, 110));
+        UiKit.Icon(offer.buyItemBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-100, 4), new Vector2(60, 60));
         offer.buyItemBtn.OnClick.AddListener(offer.OnClickBuyAndUseItem);
-        offer.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, T("gp_watch_video"), new Vector2(-190, -200), new Vector2(320, 110));
+        offer.videoRewardBtn = UiKit.Button(panel, "btnVideo", "btn_purple", Palette.Video, T("gp_watch_video"), new Vector2(-190, -200), new Vector2(320, 110));
         offer.videoRewardBtn.OnClick.AddListener(offer.OnClickWatchAds);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, T("gp_give_up"), new Vector2(0, -270), new Vector2(260, 80))
+        UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, T("gp_give_up"), new Vector2(0, -270), new Vector2(260, 80))
             .OnClick.AddListener(offer.OnClickClose);
     }
 }

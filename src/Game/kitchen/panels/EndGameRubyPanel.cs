@@ -5,6 +5,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -36,7 +37,7 @@ public sealed class EndGameRubyPanel : Component
         Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
         root.AddComponent<EndGameRubyPanel>();
         close.OnClick.AddListener(() => SceneObject.Destroy(root));
-        PopupKit.PlayOpen(panel);
+        UiKit.PlayOpen(panel);
     }
 
     private static SceneObject?[] Packs(SceneObject root, SceneObject panel, string name, int[] rubies, Vector2 at)
@@ -46,9 +47,9 @@ public sealed class EndGameRubyPanel : Component
         {
             var card = new SceneObject(name + i.ToString(CultureInfo.InvariantCulture), panel).AddComponent<Image>();
             card.Color = new Color(1f, 0.93f, 0.82f);
-            card.Rect.SetAnchor(PopupKit.Center, new Vector2(360, 240), at);
-            PopupKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 50), new Vector2(100, 100));
-            PopupKit.Text(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 44f, new Vector2(0, -20), new Vector2(320, 60));
+            card.Rect.SetAnchor(UiKit.Center, new Vector2(360, 240), at);
+            UiKit.Icon(card.SceneObject, "Ruby", "icon_ruby", new Vector2(0, 50), new Vector2(100, 100));
+            UiKit.PanelText(card.SceneObject, "Amount", rubies[i].ToString(CultureInfo.InvariantCulture), 44f, new Vector2(0, -20), new Vector2(320, 60));
             BuyRubyBtnController buy = card.SceneObject.AddComponent<BuyRubyBtnController>();
             buy.productId = ShopCatalog.RubyPack(rubies[i]);
             buy.rubyAmount = rubies[i];

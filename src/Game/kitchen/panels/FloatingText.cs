@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -14,7 +15,7 @@ internal static class FloatingText
 
     public static Label Spawn(SceneObject parent, string text, Vector2 at)
     {
-        Label label = ScreenKit.Text(parent, "FloatingText", text, 56f, ScreenKit.Orange, PopupKit.Center, at, new Vector2(300, 80));
+        Label label = UiKit.Text(parent, "FloatingText", text, 56f, Palette.Accent, UiKit.Center, at, new Vector2(300, 80));
         label.FontStyle = Engine.Rendering.TextStyle.Bold;
         UIRect rect = label.Rect;
         Tweens.MoveAnchored(rect, at + new Vector2(0, 90), Seconds).SetEase(Ease.OutQuad);

@@ -4,6 +4,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -43,7 +44,7 @@ public sealed class FreeItemPanel : RescueOffer
     private IEnumerator ClaimThenUse()
     {
         Panel?.GetComponent<Animator>()?.Play("Disappear");
-        yield return Wait.RealSeconds(PopupKit.CloseSeconds);
+        yield return Wait.RealSeconds(UiKit.CloseSeconds);
         endGameItemPanel?.Init(itemId);
         SceneObject.Destroy(SceneObject);
     }
@@ -52,9 +53,9 @@ public sealed class FreeItemPanel : RescueOffer
     {
         FreeItemPanel offer = root.AddComponent<FreeItemPanel>();
         SceneObject panel = BuildFrame(root, offer);
-        PopupKit.Title(panel, T("gp_free_item_title"), 260f);
-        offer.description = PopupKit.Text(panel, "Description", "", 40f, new Vector2(0, -90), new Vector2(800, 100));
-        offer.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, T("gp_claim_free"), new Vector2(0, -230), new Vector2(380, 110));
+        UiKit.Title(panel, T("gp_free_item_title"), 260f);
+        offer.description = UiKit.PanelText(panel, "Description", "", 40f, new Vector2(0, -90), new Vector2(800, 100));
+        offer.claimBtn = UiKit.Button(panel, "btnClaim", "btn_green", Palette.PopupAction, T("gp_claim_free"), new Vector2(0, -230), new Vector2(380, 110));
         offer.claimBtn.OnClick.AddListener(offer.OnClickClaimFreeItem);
     }
 }

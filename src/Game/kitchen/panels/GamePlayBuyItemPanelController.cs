@@ -6,6 +6,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -162,30 +163,30 @@ public sealed class GamePlayBuyItemPanelController : Component
             closeCallBack = null;
             callback?.Invoke();
             SceneObject.Destroy(SceneObject);
-        }, PopupKit.CloseSeconds, realTime: true);
+        }, UiKit.CloseSeconds, realTime: true);
     }
 
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(860, 640));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(860, 640));
         GamePlayBuyItemPanelController popup = root.AddComponent<GamePlayBuyItemPanelController>();
-        popup.popUpClip = PopupKit.PopUpClip();
-        popup.tittle = PopupKit.Title(panel, "", 230f);
-        popup.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 60), new Vector2(200, 200));
+        popup.popUpClip = UiKit.PopUpClip();
+        popup.tittle = UiKit.Title(panel, "", 230f);
+        popup.itemIcon = UiKit.Icon(panel, "ItemIcon", "", new Vector2(0, 60), new Vector2(200, 200));
         popup.itemSprites = BoosterArt.Of(PicturedBoosters);
-        PopupKit.Text(panel, "Amount", "x" + UnitsPerPurchase.ToString(CultureInfo.InvariantCulture), 44f, new Vector2(130, -20), new Vector2(140, 60));
+        UiKit.PanelText(panel, "Amount", "x" + UnitsPerPurchase.ToString(CultureInfo.InvariantCulture), 44f, new Vector2(130, -20), new Vector2(140, 60));
 
-        PopupKit.Icon(panel, "RubyIcon", "icon_ruby", new Vector2(290, 250), new Vector2(60, 60));
-        popup.rubyText = PopupKit.Text(panel, "Rubies", "", 40f, new Vector2(360, 250), new Vector2(120, 60));
+        UiKit.Icon(panel, "RubyIcon", "icon_ruby", new Vector2(290, 250), new Vector2(60, 60));
+        popup.rubyText = UiKit.PanelText(panel, "Rubies", "", 40f, new Vector2(360, 250), new Vector2(120, 60));
 
-        popup.buyBtn = PopupKit.Button(panel, "btnBuy", "btn_green", PopupKit.Green, "", new Vector2(150, -190), new Vector2(340, 110));
+        popup.buyBtn = UiKit.Button(panel, "btnBuy", "btn_green", Palette.PopupAction, "", new Vector2(150, -190), new Vector2(340, 110));
         popup.costText = popup.buyBtn.SceneObject.GetComponentInChildren<Label>();
-        PopupKit.Icon(popup.buyBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-120, 4), new Vector2(60, 60));
+        UiKit.Icon(popup.buyBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-120, 4), new Vector2(60, 60));
         popup.buyBtn.OnClick.AddListener(popup.OnClickBuy);
         PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(-190, -190), new Vector2(260, 110))
             .OnClick.AddListener(popup.OnClickClose);
-        PopupKit.PlayOpen(panel);
+        UiKit.PlayOpen(panel);
     }
 }

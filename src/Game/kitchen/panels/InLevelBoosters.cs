@@ -3,6 +3,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -29,7 +30,7 @@ public static class InLevelBoosters
         pudding.itemDurationEffect = puddingSeconds;
         pudding.overlayCanvas = overlay;
         pudding.itemQuantity = puddingCount;
-        pudding.plusSign = PopupKit.PlusSign(puddingButton.SceneObject, new Vector2(-45, -45), 48);
+        pudding.plusSign = UiKit.PlusSign(puddingButton.SceneObject, new Vector2(-45, -45), 48);
         puddingButton.OnClick.AddListener(pudding.OnClickPudding);
 
         Button iceButton = BoosterButton(hud, IceCreamName, BoosterArt.IceCream, new Vector2(260, 110), out Label iceCount);
@@ -49,10 +50,10 @@ public static class InLevelBoosters
         ItemMessagePanel message = holder.AddComponent<ItemMessagePanel>();
         var view = new SceneObject("MessagePanel", holder);
         view.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(view, 0.01f);
-        SceneObject frame = PopupKit.Frame(view, "Panel", new Vector2(760, 300));
+        UiKit.Dim(view, 0.01f);
+        SceneObject frame = UiKit.Frame(view, "Panel", new Vector2(760, 300));
         view.AddComponent<Engine.Animation.Animator>().Data = frame.GetComponent<Engine.Animation.Animator>()!.Data;
-        message.itemMessage = PopupKit.Text(frame, "Message", "", 40f, Vector2.Zero, new Vector2(680, 220));
+        message.itemMessage = UiKit.PanelText(frame, "Message", "", 40f, Vector2.Zero, new Vector2(680, 220));
         view.AddComponent<Button>().OnClick.AddListener(message.Hide);
         message.messagePanel = view;
         view.SetActive(false);
@@ -64,9 +65,9 @@ public static class InLevelBoosters
         image.Sprite = BoosterArt.Of(boosterId);
         image.Color = image.Sprite is null ? new Color(1f, 0.93f, 0.82f) : Color.White;
         image.Rect.SetAnchor(Vector2.Zero, new Vector2(130, 130), at);
-        var badge = PopupKit.Icon(image.SceneObject, "Badge", "", new Vector2(45, -45), new Vector2(54, 54));
+        var badge = UiKit.Icon(image.SceneObject, "Badge", "", new Vector2(45, -45), new Vector2(54, 54));
         badge.Color = new Color(0.85f, 0.25f, 0.2f);
-        count = PopupKit.Text(badge.SceneObject, "Count", "0", 32f, Vector2.Zero, new Vector2(54, 54));
+        count = UiKit.PanelText(badge.SceneObject, "Count", "0", 32f, Vector2.Zero, new Vector2(54, 54));
         count.Color = Color.White;
         return image.SceneObject.AddComponent<Button>();
     }

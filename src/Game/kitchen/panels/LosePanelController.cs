@@ -7,6 +7,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -128,7 +129,7 @@ public sealed class LosePanelController : Component
             return;
         }
 
-        SceneObject panel = PopupKit.EndPanel(SceneObject, out Animator animator,
+        SceneObject panel = UiKit.EndPanel(SceneObject, out Animator animator,
             new AnimatorClip
             {
                 Name = "start",
@@ -149,16 +150,16 @@ public sealed class LosePanelController : Component
         PopupKit.Title(endPanelFrame, Translations.Get("gp_level_failed"), 300f);
         if (objectiveSprites.Length == 0)
         {
-            objectiveSprites = [ScreenKit.Art("goal_coins"), ScreenKit.Art("goal_hearts"), ScreenKit.Art("goal_dishes")];
+            objectiveSprites = [UiKit.Art("goal_coins"), UiKit.Art("goal_hearts"), UiKit.Art("goal_dishes")];
         }
 
         if (conditionSprites.Length == 0)
         {
-            conditionSprites = [ScreenKit.Art("cond_no_burn"), ScreenKit.Art("cond_no_throw"), ScreenKit.Art("cond_no_leave")];
+            conditionSprites = [UiKit.Art("cond_no_burn"), UiKit.Art("cond_no_throw"), UiKit.Art("cond_no_leave")];
         }
 
-        objectiveIcon = PopupKit.Icon(endPanelFrame, "objectiveIcon", "", new Vector2(-150, 130), new Vector2(120, 120));
-        objectiveProgressText = PopupKit.Text(endPanelFrame, "objectiveProgressText", "", 70f, new Vector2(40, 130), new Vector2(300, 100));
+        objectiveIcon = UiKit.Icon(endPanelFrame, "objectiveIcon", "", new Vector2(-150, 130), new Vector2(120, 120));
+        objectiveProgressText = UiKit.PanelText(endPanelFrame, "objectiveProgressText", "", 70f, new Vector2(40, 130), new Vector2(300, 100));
         objectiveProgressText.FontStyle = Engine.Rendering.TextStyle.Bold;
         conditionIcon = PopupKit.Icon(endPanelFrame, "conditionIcon", "", new Vector2(250, 130), new Vector2(110, 110));
         PopupKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", PopupKit.Blue, Translations.Get("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))

@@ -12,6 +12,7 @@ using Zestorin.Game.Economy;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -163,7 +164,7 @@ public sealed class PausePanelController : Component
     {
         pauseAnim?.Play("Disappear");
         quitAnim?.Play("Disappear");
-        yield return Wait.RealSeconds(PopupKit.CloseSeconds);
+        yield return Wait.RealSeconds(UiKit.CloseSeconds);
         TimeStops.Release(this);
         _driver.Get(includeInactive: true)?.DisplayActiveIcon();
         pausePanel?.SetActive(false);
@@ -189,11 +190,11 @@ public sealed class PausePanelController : Component
         SceneObject root = SceneObject;
         if (root.GetComponent<Image>() is null)
         {
-            PopupKit.Dim(root);
+            UiKit.Dim(root);
         }
 
-        popUpClip ??= PopupKit.PopUpClip();
-        pausePanel = PopupKit.Frame(root, "PauseView", new Vector2(1100, 760));
+        popUpClip ??= UiKit.PopUpClip();
+        pausePanel = UiKit.Frame(root, "PauseView", new Vector2(1100, 760));
         pauseAnim = pausePanel.GetComponent<Animator>();
         message = PopupKit.Title(pausePanel, "", 300f);
         PopupKit.Text(pausePanel, "Boosters", Translations.Get("gp_pause_boosters"), 36f, new Vector2(0, 200), new Vector2(900, 60));
@@ -207,7 +208,7 @@ public sealed class PausePanelController : Component
         PopupKit.Button(pausePanel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(210, -250), new Vector2(320, 110))
             .OnClick.AddListener(OnClickContinue);
 
-        quitPanel = PopupKit.Frame(root, "QuitView", new Vector2(860, 520));
+        quitPanel = UiKit.Frame(root, "QuitView", new Vector2(860, 520));
         quitAnim = quitPanel.GetComponent<Animator>();
         PopupKit.Title(quitPanel, Translations.Get("gp_quit_title"), 170f);
         PopupKit.Text(quitPanel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
@@ -223,20 +224,20 @@ public sealed class PausePanelController : Component
     {
         var card = new SceneObject("Booster" + itemId.ToString(CultureInfo.InvariantCulture), parent).AddComponent<Image>();
         card.Color = new Color(1f, 0.93f, 0.82f);
-        card.Rect.SetAnchor(PopupKit.Center, new Vector2(210, 230), at);
+        card.Rect.SetAnchor(UiKit.Center, new Vector2(210, 230), at);
         var toggle = card.SceneObject.AddComponent<GamePlayItemBtn>();
         toggle.itemId = itemId;
         Sprite? art = BoosterArt.Of(itemId);
         toggle.boostSprites = [art, art];
-        toggle.boosterImage = PopupKit.Icon(card.SceneObject, "Booster", BoosterArt.Name(itemId), new Vector2(0, 10), new Vector2(150, 150));
+        toggle.boosterImage = UiKit.Icon(card.SceneObject, "Booster", BoosterArt.Name(itemId), new Vector2(0, 10), new Vector2(150, 150));
 
-        var badge = PopupKit.Icon(card.SceneObject, "Badge", "", new Vector2(70, -80), new Vector2(70, 70));
+        var badge = UiKit.Icon(card.SceneObject, "Badge", "", new Vector2(70, -80), new Vector2(70, 70));
         badge.Color = new Color(0.85f, 0.25f, 0.2f);
-        toggle.itemCount = PopupKit.Text(badge.SceneObject, "Count", "", 36f, Vector2.Zero, new Vector2(70, 70));
+        toggle.itemCount = UiKit.PanelText(badge.SceneObject, "Count", "", 36f, Vector2.Zero, new Vector2(70, 70));
         toggle.itemCount.Color = Color.White;
-        toggle.plusIcon = PopupKit.PlusSign(card.SceneObject, new Vector2(-70, -80), 54);
-        Image tick = PopupKit.Icon(card.SceneObject, "Tick", "glyph_tick", new Vector2(70, 80), new Vector2(70, 70));
-        tick.Color = tick.Sprite is null ? PopupKit.Green : Color.White;
+        toggle.plusIcon = UiKit.PlusSign(card.SceneObject, new Vector2(-70, -80), 54);
+        Image tick = UiKit.Icon(card.SceneObject, "Tick", "glyph_tick", new Vector2(70, 80), new Vector2(70, 70));
+        tick.Color = tick.Sprite is null ? Palette.PopupAction : Color.White;
         toggle.tick = tick.SceneObject;
         Label tag = PopupKit.Text(card.SceneObject, "Recommend", Translations.Get("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));
         tag.Color = ScreenKit.Orange;

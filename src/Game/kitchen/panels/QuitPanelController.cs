@@ -5,6 +5,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -39,7 +40,7 @@ public sealed class QuitPanelController : Component
         {
             TimeStops.Release(this);
             SceneObject.SetActive(false);
-        }, PopupKit.CloseSeconds, realTime: true);
+        }, UiKit.CloseSeconds, realTime: true);
     }
 
     /// <summary>Leaves for the main menu; the boosters chosen for the level are dropped so the next level does not charge them again.</summary>
@@ -65,8 +66,8 @@ public sealed class QuitPanelController : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(860, 520));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(860, 520));
         QuitPanelController quit = root.AddComponent<QuitPanelController>();
         quit.anim = panel.GetComponent<Animator>();
         PopupKit.Title(panel, Translations.Get("gp_quit_title"), 170f);

@@ -5,6 +5,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -68,7 +69,7 @@ public abstract class RescueOffer : Component
     {
         Panel?.GetComponent<Animator>()?.Play("Disappear");
         TimeStops.Release(this);
-        SceneObject.Destroy(SceneObject, PopupKit.CloseSeconds);
+        SceneObject.Destroy(SceneObject, UiKit.CloseSeconds);
     }
 
     protected override void OnDestroy() => TimeStops.Release(this);
@@ -91,12 +92,12 @@ public abstract class RescueOffer : Component
     protected static SceneObject BuildFrame(SceneObject root, RescueOffer offer)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(900, 680));
-        offer.popUpClip = PopupKit.PopUpClip();
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(900, 680));
+        offer.popUpClip = UiKit.PopUpClip();
         offer.itemSprites = BoosterArt.Of(RescueBoosters.AddCustomers, RescueBoosters.AddSeconds, RescueBoosters.SecondChance);
-        offer.itemIcon = PopupKit.Icon(panel, "ItemIcon", "", new Vector2(0, 100), new Vector2(200, 200));
-        PopupKit.PlayOpen(panel);
+        offer.itemIcon = UiKit.Icon(panel, "ItemIcon", "", new Vector2(0, 100), new Vector2(200, 200));
+        UiKit.PlayOpen(panel);
         return panel;
     }
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -58,12 +59,12 @@ public sealed class UseItemPanel : RescueOffer
     {
         UseItemPanel offer = root.AddComponent<UseItemPanel>();
         SceneObject panel = BuildFrame(root, offer);
-        offer.tittle = PopupKit.Title(panel, "", 260f, 820f);
-        offer.itemQuantity = PopupKit.Text(panel, "Quantity", "", 48f, new Vector2(140, -20), new Vector2(140, 70));
-        PopupKit.Text(panel, "Description", T("gp_use_item_des"), 36f, new Vector2(0, -100), new Vector2(800, 80));
-        PopupKit.Button(panel, "btnUse", "btn_green", PopupKit.Green, T("gp_use_item"), new Vector2(170, -230), new Vector2(340, 110))
+        offer.tittle = UiKit.Title(panel, "", 260f, 820f);
+        offer.itemQuantity = UiKit.PanelText(panel, "Quantity", "", 48f, new Vector2(140, -20), new Vector2(140, 70));
+        UiKit.PanelText(panel, "Description", T("gp_use_item_des"), 36f, new Vector2(0, -100), new Vector2(800, 80));
+        UiKit.Button(panel, "btnUse", "btn_green", Palette.PopupAction, T("gp_use_item"), new Vector2(170, -230), new Vector2(340, 110))
             .OnClick.AddListener(offer.OnClickUseItem);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, T("gp_give_up"), new Vector2(-190, -230), new Vector2(300, 110))
+        UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, T("gp_give_up"), new Vector2(-190, -230), new Vector2(300, 110))
             .OnClick.AddListener(offer.OnClickClose);
     }
 }

@@ -9,6 +9,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
 
@@ -191,7 +192,7 @@ public sealed class WinPanelController : Component
         }
 
         SceneObject root = SceneObject;
-        SceneObject panel = PopupKit.EndPanel(root, out Animator animator,
+        SceneObject panel = UiKit.EndPanel(root, out Animator animator,
             CardClip("start_3card", 1.15f, false), CardClip("start_2card", 1.05f, false),
             CardClip("loop_3card", 1.04f, true), CardClip("loop_2card", 1.02f, true));
         panelAnimation = animator;
@@ -202,7 +203,7 @@ public sealed class WinPanelController : Component
         PopupKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
         goldText = PopupKit.Text(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
-        expText = PopupKit.Text(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
+        expText = UiKit.PanelText(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
 
         var buttons = new SceneObject("Buttons", panel);
         buttons.AddComponent<UIRect>().Stretch();
@@ -221,7 +222,7 @@ public sealed class WinPanelController : Component
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = new Vector3(at, 0);
         ParticleEmitter emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.Sprite = ScreenKit.Art(burst > 0 ? "confetti_1" : "confetti_3");
+        emitter.Sprite = UiKit.Art(burst > 0 ? "confetti_1" : "confetti_3");
         emitter.Burst = burst;
         emitter.Rate = rate;
         emitter.Duration = burst > 0 ? 0.2f : 4f;

@@ -7,6 +7,7 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Play;
 
@@ -54,7 +55,7 @@ public static class HintHand
         }
 
         var renderer = root.GetComponent<SpriteRenderer>() ?? root.AddComponent<SpriteRenderer>();
-        renderer.Sprite = ScreenKit.Art(SpriteName);
+        renderer.Sprite = UiKit.Art(SpriteName);
         renderer.Size = new Vector2(0.96f, 1.2f);
         renderer.SortingLayer = KitchenSorting.Tutorial;
         root.AddComponent<InstructionController>();

@@ -4,6 +4,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -14,14 +15,14 @@ internal static class BootScreens
 
     public static void BuildLoading(Scene scene)
     {
-        Canvas canvas = ScreenKit.Canvas("LoadingCanvas", 100);
+        Canvas canvas = UiKit.Canvas("LoadingCanvas", 100);
         SceneObject root = canvas.SceneObject;
         LoadingSceneController screen = root.AddComponent<LoadingSceneController>();
         screen.fadeGroup = root.AddComponent<CanvasGroup>();
-        screen.background = ScreenKit.Backdrop(root, "background", "bg_loading", ScreenKit.Paper);
+        screen.background = UiKit.Backdrop(root, "background", "bg_loading", Palette.Paper);
 
         var back = new SceneObject("loadingBackground", root).AddComponent<Image>();
-        back.Sprite = ScreenKit.Art("progress_frame");
+        back.Sprite = UiKit.Art("progress_frame");
         back.Type = ImageType.Sliced;
         back.Color = back.Sprite is null ? new Color(0.54f, 0.35f, 0.23f) : Color.White;
         back.Rect.SetAnchor(Bottom, new Vector2(screen.Fullsize + 40f, 52f), new Vector2(0, 170));
@@ -34,7 +35,7 @@ internal static class BootScreens
         screen.loadingMask = mask;
 
         var front = new SceneObject("loadingForground", mask.SceneObject).AddComponent<Image>();
-        front.Sprite = ScreenKit.Art("progress_fill");
+        front.Sprite = UiKit.Art("progress_fill");
         front.Color = front.Sprite is null ? new Color(0.44f, 0.78f, 0.29f) : Color.White;
         front.Type = ImageType.Filled;
         front.FillMethod = FillMethod.Horizontal;
@@ -44,7 +45,7 @@ internal static class BootScreens
         front.Rect.SetAnchor(new Vector2(0f, 0.5f), new Vector2(screen.Fullsize, LoadingSceneController.BarHeight), Vector2.Zero);
         screen.loadingForground = front;
 
-        Label label = ScreenKit.Text(root, "LoadingText", "", 40f, ScreenKit.Dark, Bottom, new Vector2(0, 240), new Vector2(900, 64));
+        Label label = UiKit.Text(root, "LoadingText", "", 40f, Palette.Ink, Bottom, new Vector2(0, 240), new Vector2(900, 64));
         label.FontStyle = TextStyle.Bold;
         TextAnimation dots = label.SceneObject.AddComponent<TextAnimation>();
         dots.OnShowAtStart = true;
@@ -52,9 +53,9 @@ internal static class BootScreens
 
     public static void BuildLogin(Scene scene)
     {
-        Canvas canvas = ScreenKit.Canvas("LoginCanvas", 0);
+        Canvas canvas = UiKit.Canvas("LoginCanvas", 0);
         SceneObject root = canvas.SceneObject;
-        ScreenKit.Backdrop(root, "background", "bg_login", ScreenKit.Paper);
+        UiKit.Backdrop(root, "background", "bg_login", Palette.Paper);
         LoginController login = root.AddComponent<LoginController>();
         login.overlayCanvas = root;
         login.loginPanelTemplate = Online.LoginPanelController.Template;

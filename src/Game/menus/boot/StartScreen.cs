@@ -3,6 +3,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -14,14 +15,13 @@ public static class StartScreen
 {
     public const string LabelName = "LoadingLabel";
 
-    public static readonly Color Background = new(0.96f, 0.72f, 0.45f);
 
     /// <summary>Makes the camera, the canvas and the status label in the scene being built.</summary>
     public static TextAnimation Build()
     {
-        new SceneObject("Main Camera").AddComponent<Camera>().Background = Background;
-        Canvas canvas = ScreenKit.Canvas("StartCanvas", 0);
-        Label label = ScreenKit.Text(canvas.SceneObject, LabelName, "", 44f, ScreenKit.Dark, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1400, 80));
+        new SceneObject("Main Camera").AddComponent<Camera>().Background = Palette.StartBackdrop;
+        Canvas canvas = UiKit.Canvas("StartCanvas", 0);
+        Label label = UiKit.Text(canvas.SceneObject, LabelName, "", 44f, Palette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 200), new Vector2(1400, 80));
         label.FontStyle = TextStyle.Bold;
         TextAnimation dots = label.SceneObject.AddComponent<TextAnimation>();
         dots.ShowText = "";

@@ -8,6 +8,7 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -234,7 +235,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         }
 
         public Label Label(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize) =>
-            ScreenKit.Text(parent, name, text, fontSize, ScreenKit.Dark, anchor, at, size);
+            UiKit.Text(parent, name, text, fontSize, Palette.Ink, anchor, at, size);
 
         public Label Counter(SceneObject group, string name, string icon, Vector2 at, out SceneObject? iconObject)
         {

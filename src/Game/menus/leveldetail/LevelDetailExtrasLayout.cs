@@ -6,6 +6,7 @@ using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Kitchen.Panels;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -19,8 +20,6 @@ internal static class LevelDetailExtrasLayout
     private const float TabStripScale = 0.96f;
     private const float TabStripShift = 78f;
 
-    private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
-    private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
 
     public static void AddTo(LevelSelectorController selector, SceneObject overlay)
     {
@@ -42,25 +41,25 @@ internal static class LevelDetailExtrasLayout
 
     private static void Toggle(SceneObject row, int id, Vector2 at)
     {
-        Image slot = LevelMapArt.MakeImage(row, "Booster" + id, ScreenKit.Art("item_slot"), new Color(0.96f, 0.85f, 0.66f), at, new Vector2(105, 105));
+        Image slot = LevelMapArt.MakeImage(row, "Booster" + id, UiKit.Art("item_slot"), new Color(0.96f, 0.85f, 0.66f), at, new Vector2(105, 105));
         slot.RaycastTarget = true;
         ItemBtnController toggle = slot.SceneObject.AddComponent<ItemBtnController>();
         toggle.itemId = id;
-        toggle.boosterImage = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Brown, Vector2.Zero, new Vector2(84, 84));
-        toggle.boostSprites = [ScreenKit.Art("booster_locked"), BoosterPicture(id)];
+        toggle.boosterImage = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Palette.Wood, Vector2.Zero, new Vector2(84, 84));
+        toggle.boostSprites = [UiKit.Art("booster_locked"), BoosterPicture(id)];
         toggle.boosterImage.Sprite = BoosterPicture(id);
-        toggle.boosterImage.Color = toggle.boosterImage.Sprite is null ? Brown : Color.White;
-        Image badge = LevelMapArt.MakeImage(slot.SceneObject, "badge", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(36, -36), new Vector2(46, 46));
+        toggle.boosterImage.Color = toggle.boosterImage.Sprite is null ? Palette.Wood : Color.White;
+        Image badge = LevelMapArt.MakeImage(slot.SceneObject, "badge", UiKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(36, -36), new Vector2(46, 46));
         toggle.itemCount = LevelMapArt.MakeLabel(badge.SceneObject, "count", "", Vector2.Zero, new Vector2(44, 40), 28f);
         toggle.itemCount.Color = Color.White;
         toggle.itemCount.FontStyle = TextStyle.Bold;
         // None owned: a green "+" covers the count badge; chosen: a green tick takes the badge's place.
-        toggle.plusIcon = LevelMapArt.MakeImage(slot.SceneObject, "plus", ScreenKit.Art("badge_plus"), Green, new Vector2(36, -36), new Vector2(48, 48)).SceneObject;
-        toggle.tick = LevelMapArt.MakeImage(slot.SceneObject, "tick", ScreenKit.Art("badge_tick"), Green, new Vector2(36, -36), new Vector2(52, 52)).SceneObject;
+        toggle.plusIcon = LevelMapArt.MakeImage(slot.SceneObject, "plus", UiKit.Art("badge_plus"), Palette.Approve, new Vector2(36, -36), new Vector2(48, 48)).SceneObject;
+        toggle.tick = LevelMapArt.MakeImage(slot.SceneObject, "tick", UiKit.Art("badge_tick"), Palette.Approve, new Vector2(36, -36), new Vector2(52, 52)).SceneObject;
         toggle.tick.SetActive(false);
-        toggle.recommendTag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", ScreenKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 55), new Vector2(96, 34)).SceneObject;
+        toggle.recommendTag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", UiKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 55), new Vector2(96, 34)).SceneObject;
         toggle.recommendTag.SetActive(false);
-        toggle.helperHand = LevelMapArt.MakeImage(slot.SceneObject, "hand", ScreenKit.Art("icon_hand"), Color.White, new Vector2(30, -70), new Vector2(70, 70)).SceneObject;
+        toggle.helperHand = LevelMapArt.MakeImage(slot.SceneObject, "hand", UiKit.Art("icon_hand"), Color.White, new Vector2(30, -70), new Vector2(70, 70)).SceneObject;
         toggle.helperHand.SetActive(false);
         toggle.onClickBuy.AddListener(() =>
         {
@@ -76,11 +75,11 @@ internal static class LevelDetailExtrasLayout
         slot.SceneObject.AddComponent<Button>().OnClick.AddListener(toggle.OnClick);
     }
 
-    private static Sprite? BoosterPicture(int id) => ScreenKit.Art("booster_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private static Sprite? BoosterPicture(int id) => UiKit.Art("booster_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     private static void AddGoalTips(LevelSelectorController selector, SceneObject detail)
     {
-        Image panel = LevelMapArt.MakeImage(detail, "TipPanel", ScreenKit.Art("menu_panel"), new Color(1f, 0.976f, 0.933f), new Vector2(0, 40), new Vector2(460, 150));
+        Image panel = LevelMapArt.MakeImage(detail, "TipPanel", UiKit.Art("menu_panel"), new Color(1f, 0.976f, 0.933f), new Vector2(0, 40), new Vector2(460, 150));
         panel.Type = ImageType.Sliced;
         // The tip takes the tapped icon's picture, drawn as it is.
         Image icon = LevelMapArt.MakeImage(panel.SceneObject, "icon", null, Color.White, new Vector2(-170, 0), new Vector2(80, 80));
@@ -132,7 +131,7 @@ internal static class LevelDetailExtrasLayout
             Button b = ScreenKit.Button(tabs, "tab" + i, "btn_round_blue", new Color(0.36f, 0.66f, 0.91f), Translations.Get(buttons[i].Key),
                 new Vector2((i - 1) * 280, 0), new Vector2(260, 76), new Vector2(0.5f, 0.5f));
             b.OnClick.AddListener(buttons[i].Open);
-            SceneObject dot = LevelMapArt.MakeImage(b.SceneObject, "dot", ScreenKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(120, 30), new Vector2(30, 30)).SceneObject;
+            SceneObject dot = LevelMapArt.MakeImage(b.SceneObject, "dot", UiKit.Art("badge_count"), new Color(0.85f, 0.35f, 0.3f), new Vector2(120, 30), new Vector2(30, 30)).SceneObject;
             dot.SetActive(false);
             if (i == 1)
             {

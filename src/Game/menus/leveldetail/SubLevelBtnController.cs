@@ -1,5 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -13,8 +14,6 @@ public sealed class SubLevelBtnController : Component
     public SceneObject[] stars = [];
     public SceneObject? key;
 
-    public static readonly Color Unlit = new(0.72f, 0.66f, 0.6f);
-    public static readonly Color Lit = new(0.98f, 0.74f, 0.3f);
 
     public void Init(bool isActive, bool isKey)
     {
@@ -27,7 +26,7 @@ public sealed class SubLevelBtnController : Component
             }
             else
             {
-                level.Color = isActive ? Lit : Unlit;
+                level.Color = isActive ? Palette.StageLit : Palette.StageUnlit;
             }
         }
 

@@ -4,6 +4,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -130,5 +131,5 @@ public sealed class LevelMapArt
     }
 
     public static Label MakeLabel(SceneObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize) =>
-        ScreenKit.Text(parent, name, text, fontSize, ScreenKit.Dark, new Vector2(0.5f, 0.5f), at, size);
+        UiKit.Text(parent, name, text, fontSize, Palette.Ink, new Vector2(0.5f, 0.5f), at, size);
 }

@@ -7,14 +7,13 @@ using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
 /// <summary>Puts the level-selection window, the restaurant strip and their popups into the menu scene.</summary>
 public static class LevelWindowLayout
 {
-    private static readonly Color Cream = new(1f, 0.976f, 0.933f);
-    private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
 
     /// <summary>Builds the window; <paramref name="skeletonJson"/> finds the skeletons by name (without them, tweens stand in).</summary>
     public static LevelSelectorController AddToMenu(QorvMainMenu menu, SceneObject target, SceneObject cameraCanvas, SceneObject overlay, Func<string, Sprite?> sprite, Func<string, Engine.Audio.SoundClip?> sound,
@@ -38,7 +37,7 @@ public static class LevelWindowLayout
         selector.detailPanel = detail.SceneObject;
 
         // The map: a masked viewport whose content scrolls up towards later levels.
-        Image mapFrame = LevelMapArt.MakeImage(detail.SceneObject, "MapFrame", sprite("window_frame"), Cream, new Vector2(-80, -20), new Vector2(860, 900));
+        Image mapFrame = LevelMapArt.MakeImage(detail.SceneObject, "MapFrame", sprite("window_frame"), Palette.Paper, new Vector2(-80, -20), new Vector2(860, 900));
         mapFrame.Type = ImageType.Sliced;
         mapFrame.RaycastTarget = true;
         var viewport = UIRect.Of(new SceneObject("Viewport", mapFrame.SceneObject));
@@ -100,7 +99,7 @@ public static class LevelWindowLayout
         selector.newRestaurant = presentation;
 
         // The detail, right of the map.
-        Image side = LevelMapArt.MakeImage(detail.SceneObject, "Detail", sprite("window_frame"), Cream, new Vector2(640, -20), new Vector2(520, 900));
+        Image side = LevelMapArt.MakeImage(detail.SceneObject, "Detail", sprite("window_frame"), Palette.Paper, new Vector2(640, -20), new Vector2(520, 900));
         side.Type = ImageType.Sliced;
         side.RaycastTarget = true;
         selector.restaurantName = LevelMapArt.MakeLabel(side.SceneObject, "restaurantName", "", new Vector2(0, 390), new Vector2(480, 70), 48f);
@@ -110,7 +109,7 @@ public static class LevelWindowLayout
         selector.subLevelBtns = new SubLevelBtnController[3];
         for (int i = 0; i < 3; i++)
         {
-            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), sprite("level_locked"), SubLevelBtnController.Unlit, new Vector2((i - 1) * 140, 230), new Vector2(120, 110));
+            Image marker = LevelMapArt.MakeImage(selector.detailLevel, "Stage" + (i + 1), sprite("level_locked"), Palette.StageUnlit, new Vector2((i - 1) * 140, 230), new Vector2(120, 110));
             SubLevelBtnController sub = marker.SceneObject.AddComponent<SubLevelBtnController>();
             sub.level = marker;
             sub.levelBtnSprites = [sprite("level_locked"), sprite("level_passed")];
@@ -123,9 +122,9 @@ public static class LevelWindowLayout
             selector.subLevelBtns[i] = sub;
         }
 
-        selector.objectiveIcon = LevelMapArt.MakeImage(selector.detailLevel, "objectiveIcon", null, Brown, new Vector2(-120, 60), new Vector2(100, 100));
+        selector.objectiveIcon = LevelMapArt.MakeImage(selector.detailLevel, "objectiveIcon", null, Palette.Wood, new Vector2(-120, 60), new Vector2(100, 100));
         selector.objectiveText = LevelMapArt.MakeLabel(selector.detailLevel, "objectiveText", "", new Vector2(60, 60), new Vector2(220, 80), 56f);
-        selector.limitIcon = LevelMapArt.MakeImage(selector.detailLevel, "limitIcon", null, Brown, new Vector2(-120, -70), new Vector2(90, 90));
+        selector.limitIcon = LevelMapArt.MakeImage(selector.detailLevel, "limitIcon", null, Palette.Wood, new Vector2(-120, -70), new Vector2(90, 90));
         selector.conditionIcon = LevelMapArt.MakeImage(selector.detailLevel, "conditionIcon", null, new Color(0.85f, 0.35f, 0.3f), new Vector2(60, -70), new Vector2(90, 90));
         selector.objectiveSprites = [sprite("goal_coins"), sprite("goal_hearts"), sprite("goal_dishes")];
         selector.limitSprites = [sprite("limit_time"), sprite("limit_customers")];
@@ -336,7 +335,7 @@ public static class LevelWindowLayout
         Image shade = LevelMapArt.MakeImage(parent, name, null, new Color(0f, 0f, 0f, 0.55f), Vector2.Zero, Vector2.Zero);
         shade.Rect.Stretch();
         shade.RaycastTarget = true;
-        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", sprite("window_frame"), Cream, Vector2.Zero, new Vector2(760, 480));
+        Image box = LevelMapArt.MakeImage(shade.SceneObject, "Frame", sprite("window_frame"), Palette.Paper, Vector2.Zero, new Vector2(760, 480));
         box.Type = ImageType.Sliced;
         box.RaycastTarget = true;
         frame = box.SceneObject;

@@ -5,6 +5,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -12,8 +13,6 @@ namespace Zestorin.Game.Menus;
 internal static class SettingsLayout
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color Red = new(0.85f, 0.35f, 0.3f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
 
     // The side menu's button, from the bottom left corner, and its tray's slide.
     private const float SideButtonX = 110f;
@@ -35,7 +34,7 @@ internal static class SettingsLayout
         var shown = new SceneObject("Panel", root);
         SceneObject frame = PopupKit.Popup(shown, new Vector2(900, 780), Translations.Get("txt_Settings"), 310);
         settings.settingPanel = shown;
-        settings.popUpClip = PopupKit.PopUpClip();
+        settings.popUpClip = UiKit.PopUpClip();
         settings.languagePanelTemplate = LanguagePanel;
         settings.rateUsTemplate = RateUsPanel;
         settings.musicSlider = Switch(frame, "Music", "glyph_music", "txt_Music", 180, settings.OnMusicSlideValueChanged);
@@ -73,9 +72,9 @@ internal static class SettingsLayout
         var view = new SceneObject("Tray", root);
         UIRect.Of(view).SetAnchor(Center, new Vector2(SideTrayWidth, 190), new Vector2(SideButtonX + 75 + SideTrayWidth / 2, SideButtonY));
         view.AddComponent<RectMask>();
-        Image tray = PopupKit.Icon(view, "Mask", "menu_panel", new Vector2(-SideTrayWidth, 0), new Vector2(SideTrayWidth, 170));
+        Image tray = UiKit.Icon(view, "Mask", "menu_panel", new Vector2(-SideTrayWidth, 0), new Vector2(SideTrayWidth, 170));
         tray.Type = ImageType.Sliced;
-        tray.Color = tray.Sprite is null ? ScreenKit.Paper : Color.White;
+        tray.Color = tray.Sprite is null ? Palette.Paper : Color.White;
         tray.RaycastTarget = true;
         Animator slide = tray.SceneObject.AddComponent<Animator>();
         slide.UseRealTime = true;
@@ -96,11 +95,11 @@ internal static class SettingsLayout
         side.achievementNoti.SetActive(false);
         side.settingPanel = menu.settingPanel;
 
-        Image back = PopupKit.Icon(root, "btnSandwich", "btn_round_blue", new Vector2(SideButtonX, SideButtonY), new Vector2(130, 130));
+        Image back = UiKit.Icon(root, "btnSandwich", "btn_round_blue", new Vector2(SideButtonX, SideButtonY), new Vector2(130, 130));
         back.Type = ImageType.Sliced;
-        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.Color = back.Sprite is null ? Palette.Secondary : Color.White;
         back.RaycastTarget = true;
-        PopupKit.Icon(back.SceneObject, "icon", "icon_side_menu", new Vector2(0, 4), new Vector2(88, 88)).Color = Color.White;
+        UiKit.Icon(back.SceneObject, "icon", "icon_side_menu", new Vector2(0, 4), new Vector2(88, 88)).Color = Color.White;
         back.SceneObject.AddComponent<Button>().OnClick.AddListener(side.OnClickSandwichBtn);
         side.sandwichNoti = Dot(back.SceneObject, new Vector2(45, 45));
         return side;
@@ -130,9 +129,9 @@ internal static class SettingsLayout
 
     private static Button TrayButton(SceneObject tray, string name, string sprite, string icon, string captionKey, float x)
     {
-        Image back = PopupKit.Icon(tray, name, sprite, new Vector2(x, 14), new Vector2(120, 120));
+        Image back = UiKit.Icon(tray, name, sprite, new Vector2(x, 14), new Vector2(120, 120));
         back.Type = ImageType.Sliced;
-        back.Color = back.Sprite is null ? PopupKit.Blue : Color.White;
+        back.Color = back.Sprite is null ? Palette.Secondary : Color.White;
         back.RaycastTarget = true;
         PopupKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
         Label caption = ScreenKit.Text(tray, name + "Caption", Translations.Get(captionKey), 28f, ScreenKit.Dark, Center, new Vector2(x, -64), new Vector2(150, 36));
@@ -145,8 +144,8 @@ internal static class SettingsLayout
 
     private static SceneObject Dot(SceneObject parent, Vector2 at)
     {
-        Image dot = PopupKit.Icon(parent, "noti", "badge_count", at, new Vector2(34, 34));
-        dot.Color = dot.Sprite is null ? Red : Color.White;
+        Image dot = UiKit.Icon(parent, "noti", "badge_count", at, new Vector2(34, 34));
+        dot.Color = dot.Sprite is null ? Palette.Alert : Color.White;
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;
     }
@@ -179,8 +178,8 @@ internal static class SettingsLayout
 
     private static Button CloseButton(SceneObject frame, Vector2 at)
     {
-        Button close = PopupKit.Button(frame, "btnClose", "btn_close", Red, "", at, new Vector2(90, 90));
-        PopupKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
+        Button close = UiKit.Button(frame, "btnClose", "btn_close", Palette.Alert, "", at, new Vector2(90, 90));
+        UiKit.Icon(close.SceneObject, "x", "glyph_cross", Vector2.Zero, new Vector2(50, 50)).Color = Color.White;
         return close;
     }
 
@@ -203,13 +202,13 @@ internal static class SettingsLayout
         for (int i = 0; i < rows.Length; i++)
         {
             var at = new Vector2(i % 2 == 0 ? -200 : 200, 170 - (i / 2) * 120);
-            Image back = PopupKit.Icon(frame, rows[i].Name, "item_slot", at, new Vector2(360, 100));
+            Image back = UiKit.Icon(frame, rows[i].Name, "item_slot", at, new Vector2(360, 100));
             back.Type = ImageType.Sliced;
             back.Color = back.Sprite is null ? new Color(0.96f, 0.85f, 0.66f) : Color.White;
             back.RaycastTarget = true;
-            Image tick = PopupKit.Icon(back.SceneObject, "tick", "glyph_tick", new Vector2(-140, 0), new Vector2(60, 60));
-            tick.Color = PopupKit.Green;
-            PopupKit.Text(back.SceneObject, "caption", rows[i].Caption, 40f, new Vector2(30, 0), new Vector2(260, 70));
+            Image tick = UiKit.Icon(back.SceneObject, "tick", "glyph_tick", new Vector2(-140, 0), new Vector2(60, 60));
+            tick.Color = Palette.PopupAction;
+            UiKit.PanelText(back.SceneObject, "caption", rows[i].Caption, 40f, new Vector2(30, 0), new Vector2(260, 70));
             Toggle toggle = back.SceneObject.AddComponent<Toggle>();
             toggle.Checkmark = tick;
             toggle.Group = group;
@@ -225,18 +224,18 @@ internal static class SettingsLayout
     {
         SceneObject frame = PopupKit.Popup(root, new Vector2(900, 600), Translations.Get("txt_Rate_title"), 210);
         RateUsController rate = root.AddComponent<RateUsController>();
-        rate.popUpClip = PopupKit.PopUpClip();
+        rate.popUpClip = UiKit.PopUpClip();
         rate.feedBackPanelTemplate = FeedbackPanel;
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
             var at = new Vector2((i - 2) * 150, 40);
-            Image empty = PopupKit.Icon(frame, "star" + star, "win_star_empty", at, new Vector2(130, 130));
+            Image empty = UiKit.Icon(frame, "star" + star, "win_star_empty", at, new Vector2(130, 130));
             empty.Color = empty.Sprite is null ? new Color(0.8f, 0.75f, 0.7f) : Color.White;
             empty.RaycastTarget = true;
             empty.SceneObject.AddComponent<Button>().OnClick.AddListener(() => rate.OnClickStar(star));
-            Image lit = PopupKit.Icon(empty.SceneObject, "lit", "win_star", Vector2.Zero, new Vector2(130, 130));
-            lit.Color = lit.Sprite is null ? Gold : Color.White;
+            Image lit = UiKit.Icon(empty.SceneObject, "lit", "win_star", Vector2.Zero, new Vector2(130, 130));
+            lit.Color = lit.Sprite is null ? Palette.CoinGold : Color.White;
             lit.SceneObject.SetActive(false);
             rate.stars[i] = lit.SceneObject;
         }

@@ -6,6 +6,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data;
+using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus;
 
@@ -16,10 +17,6 @@ namespace Zestorin.Game.Menus;
 /// </summary>
 internal static class UpgradeTabLayout
 {
-    private static readonly Color Cream = new(1f, 0.976f, 0.933f);
-    private static readonly Color Brown = new(0.54f, 0.35f, 0.23f);
-    private static readonly Color Green = new(0.42f, 0.77f, 0.49f);
-    private static readonly Color Gold = new(1f, 0.8f, 0.25f);
 
     public static Prefab MachineTab { get; } = new("MachineUpgradeTab", root => Build(root, machines: true));
 
@@ -43,7 +40,7 @@ internal static class UpgradeTabLayout
 
         foreach (string c in candidates)
         {
-            if (ScreenKit.Art(c) is { } sprite)
+            if (UiKit.Art(c) is { } sprite)
             {
                 return sprite;
             }
@@ -55,7 +52,7 @@ internal static class UpgradeTabLayout
     private static void Build(SceneObject root, bool machines)
     {
         UIRect.Of(root).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(860, 900), new Vector2(-80, -20));
-        Image frame = LevelMapArt.MakeImage(root, "Frame", ScreenKit.Art("window_frame"), Cream, Vector2.Zero, new Vector2(860, 900));
+        Image frame = LevelMapArt.MakeImage(root, "Frame", UiKit.Art("window_frame"), Palette.Paper, Vector2.Zero, new Vector2(860, 900));
         frame.Type = ImageType.Sliced;
         frame.RaycastTarget = true;
         DataController? data = DataController.Instance;
@@ -73,21 +70,21 @@ internal static class UpgradeTabLayout
 
         var detail = new SceneObject("Detail", frame.SceneObject);
         UIRect.Of(detail).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(800, 380), new Vector2(0, -230));
-        Image back = LevelMapArt.MakeImage(detail, "back", ScreenKit.Art("menu_panel"), new Color(0.96f, 0.85f, 0.66f), Vector2.Zero, new Vector2(800, 380));
+        Image back = LevelMapArt.MakeImage(detail, "back", UiKit.Art("menu_panel"), new Color(0.96f, 0.85f, 0.66f), Vector2.Zero, new Vector2(800, 380));
         back.Type = ImageType.Sliced;
         Label name = LevelMapArt.MakeLabel(detail, "name", "", new Vector2(0, 145), new Vector2(700, 60), 44f);
         name.FontStyle = TextStyle.Bold;
         var cost = new SceneObject("Cost", detail);
         UIRect.Of(cost).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(300, 80), new Vector2(230, -120));
-        LevelMapArt.MakeImage(cost, "coin", ScreenKit.Art("icon_coin"), Gold, new Vector2(-90, 0), new Vector2(56, 56));
+        LevelMapArt.MakeImage(cost, "coin", UiKit.Art("icon_coin"), Palette.CoinGold, new Vector2(-90, 0), new Vector2(56, 56));
         Label price = LevelMapArt.MakeLabel(cost, "price", "", new Vector2(30, 0), new Vector2(180, 60), 40f);
         // The button rests at 1.77 times this size once its bounce has played.
         Button upgrade = ScreenKit.Button(detail, "btnUpgrade", "btn_round_green", Green, Translations.Get("txt_Upgrade"),
             new Vector2(-120, -120), new Vector2(170, 58), new Vector2(0.5f, 0.5f));
         upgrade.Transform.LocalScale = new Vector3(1.77f, 1.77f, 1f);
-        SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", ScreenKit.Art("icon_hand"), Color.White, new Vector2(50, -28), new Vector2(45, 45)).SceneObject;
+        SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", UiKit.Art("icon_hand"), Color.White, new Vector2(50, -28), new Vector2(45, 45)).SceneObject;
         upgradeHand.SetActive(false);
-        SceneObject buttonHand = LevelMapArt.MakeImage(frame.SceneObject, "buttonHand", ScreenKit.Art("icon_hand"), Color.White, Vector2.Zero, new Vector2(80, 80)).SceneObject;
+        SceneObject buttonHand = LevelMapArt.MakeImage(frame.SceneObject, "buttonHand", UiKit.Art("icon_hand"), Color.White, Vector2.Zero, new Vector2(80, 80)).SceneObject;
         buttonHand.SetActive(false);
 
         UpgradeTabController tab;
@@ -117,7 +114,7 @@ internal static class UpgradeTabLayout
         tab.costPanel = cost;
         tab.upgradeBtn = upgrade;
         tab.upgradeHelpingHand = upgradeHand;
-        tab.rewardAudio = PopupKit.Sound("upgrade");
+        tab.rewardAudio = UiKit.Sound("upgrade");
         upgrade.OnClick.AddListener(tab.OnClickUpgrade);
     }
 
@@ -131,9 +128,9 @@ internal static class UpgradeTabLayout
         var nextGroup = new SceneObject(name + "Next", detail);
         UIRect.Of(nextGroup).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(220, 50), new Vector2(220, y));
         Label arrow = LevelMapArt.MakeLabel(nextGroup, "arrow", ">", new Vector2(-70, 0), new Vector2(40, 50), 36f);
-        arrow.Color = Green;
+        arrow.Color = Palette.Approve;
         next = LevelMapArt.MakeLabel(nextGroup, "value", "", new Vector2(30, 0), new Vector2(160, 50), 36f);
-        next.Color = Green;
+        next.Color = Palette.Approve;
         next.FontStyle = TextStyle.Bold;
         return now;
     }
@@ -141,18 +138,18 @@ internal static class UpgradeTabLayout
     private static UpgradeBtnController NewButton(SceneObject parent, int id, string? name, Vector2 at, bool machine)
     {
         Image slot = LevelMapArt.MakeImage(parent, (machine ? "Machine" : "Ingredient") + id.ToString(CultureInfo.InvariantCulture),
-            ScreenKit.Art("item_slot"), new Color(0.96f, 0.85f, 0.66f), at, new Vector2(170, 170));
+            UiKit.Art("item_slot"), new Color(0.96f, 0.85f, 0.66f), at, new Vector2(170, 170));
         slot.RaycastTarget = true;
-        Image picture = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Brown, new Vector2(0, 10), new Vector2(130, 120));
+        Image picture = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Palette.Wood, new Vector2(0, 10), new Vector2(130, 120));
         Sprite?[] pictures = [.. Enumerable.Range(1, 3).Select(l => Picture(name, l, machine))];
         picture.Sprite = pictures[0];
-        picture.Color = pictures[0] is null ? Brown : Color.White;
+        picture.Color = pictures[0] is null ? Palette.Wood : Color.White;
         var pips = new SceneObject("pips", slot.SceneObject);
         UIRect.Of(pips).SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(120, 30), new Vector2(0, -65));
-        Image[] levels = [.. Enumerable.Range(0, 3).Select(i => LevelMapArt.MakeImage(pips, "pip" + i, ScreenKit.Art("level_star"), Gold, new Vector2((i - 1) * 36, 0), new Vector2(30, 30)))];
-        SceneObject focus = LevelMapArt.MakeImage(slot.SceneObject, "focus", ScreenKit.Art("level_focus"), new Color(1f, 0.8f, 0.25f, 0.6f), Vector2.Zero, new Vector2(186, 186)).SceneObject;
+        Image[] levels = [.. Enumerable.Range(0, 3).Select(i => LevelMapArt.MakeImage(pips, "pip" + i, UiKit.Art("level_star"), Palette.CoinGold, new Vector2((i - 1) * 36, 0), new Vector2(30, 30)))];
+        SceneObject focus = LevelMapArt.MakeImage(slot.SceneObject, "focus", UiKit.Art("level_focus"), new Color(1f, 0.8f, 0.25f, 0.6f), Vector2.Zero, new Vector2(186, 186)).SceneObject;
         focus.SetActive(false);
-        SceneObject tag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", ScreenKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 78), new Vector2(110, 36)).SceneObject;
+        SceneObject tag = LevelMapArt.MakeImage(slot.SceneObject, "recommend", UiKit.Art("tag_recommend"), new Color(0.96f, 0.6f, 0.235f), new Vector2(0, 78), new Vector2(110, 36)).SceneObject;
         tag.SetActive(false);
         SkeletonGraphic? box = MysteryBox(slot.SceneObject);
 
@@ -182,7 +179,7 @@ internal static class UpgradeTabLayout
     /// <summary>The mystery box over the slot, hidden until a locked or new button shows it; without the skeleton the button has none.</summary>
     private static SkeletonGraphic? MysteryBox(SceneObject slot)
     {
-        if (ScreenKit.Skeleton("mystery_box") is not { } data)
+        if (UiKit.Skeleton("mystery_box") is not { } data)
         {
             return null;
         }
@@ -190,7 +187,7 @@ internal static class UpgradeTabLayout
         var box = new SceneObject("mysteryBox", slot).AddComponent<SkeletonGraphic>();
         box.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(0, 0));
         box.Data = data;
-        box.SpriteLookup = ScreenKit.Art;
+        box.SpriteLookup = UiKit.Art;
         box.RaycastTarget = false;
         box.SceneObject.SetActive(false);
         return box;
