@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Records;
 
 namespace Zestorin.Bench;
 

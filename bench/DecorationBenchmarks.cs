@@ -4,9 +4,14 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Carousel;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Bench;
 

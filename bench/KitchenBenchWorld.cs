@@ -1,7 +1,8 @@
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Dev;

@@ -4,10 +4,13 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
 
 namespace Zestorin.Bench;
 

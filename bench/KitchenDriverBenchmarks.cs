@@ -2,7 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Bench;
 

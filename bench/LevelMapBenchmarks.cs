@@ -2,8 +2,11 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Bench;
 

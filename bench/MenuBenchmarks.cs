@@ -2,9 +2,12 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Economy.Energy;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 
 namespace Zestorin.Bench;
 
@@ -20,7 +23,7 @@ namespace Zestorin.Bench;
 public class MenuBenchmarks
 {
     private HeadlessHost _host = null!;
-    private Game.Economy.EnergyController? _counter;
+    private EnergyController? _counter;
     private DateTime _start;
 
     [Params(false, true)]
@@ -48,7 +51,7 @@ public class MenuBenchmarks
 
         if (EnergyClocks)
         {
-            _counter = SceneObject.FindComponent<Game.Economy.EnergyController>();
+            _counter = SceneObject.FindComponent<EnergyController>();
             if (_counter is not { remainUnlimitedTime: > 0 })
             {
                 throw new InvalidOperationException("The menu's energy counter counts no unlimited energy down.");

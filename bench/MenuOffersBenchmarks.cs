@@ -3,9 +3,15 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.Loading;
 
 namespace Zestorin.Bench;
 

@@ -3,7 +3,9 @@ using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 
 namespace Zestorin.Bench;
 

@@ -3,8 +3,10 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Bench;
 

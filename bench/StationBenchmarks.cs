@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Machines;
 

@@ -133,7 +133,7 @@ public sealed class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
-                Zestorin.Game.Data.StartupClock.Milestone("first frame drawn");
+                Zestorin.Game.Data.State.StartupClock.Milestone("first frame drawn");
             }
         }
 

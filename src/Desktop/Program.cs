@@ -3,8 +3,9 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
 
 namespace Zestorin.Desktop;
 

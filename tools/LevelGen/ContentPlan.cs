@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
 namespace Zestorin.LevelGen;
 

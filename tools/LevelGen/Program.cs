@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Zestorin.Engine.Serialization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.LevelGen;
 
 // Writes the built-in configuration texts under content/config and the content plan

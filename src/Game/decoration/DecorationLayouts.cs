@@ -6,8 +6,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.NewRoom;
+using Zestorin.Game.Decoration.Unlock;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Decoration;
@@ -95,7 +98,7 @@ internal static class DecorationLayouts
             holder.SceneObject.SetActive(false);
         }
 
-        Button receive = Button(card.SceneObject, "btnReceive", sprite("buttonGreen"), Center, new Vector2(340, 120), new Vector2(0, -240), Green);
+        Button receive = Button(card.SceneObject, "btnReceive", sprite("buttonGreen"), Center, new Vector2(340, 120), new Vector2(0, -240), Palette.Approve);
         Text(receive.SceneObject, "txt", Translations.Get("txt_Claim"), Vector2.Zero, 52f, Color.White);
         receive.OnClick.AddListener(gifts.OnRecieveGift);
         dim.SceneObject.SetActive(false);
@@ -122,7 +125,7 @@ internal static class DecorationLayouts
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
         Text(ads.SceneObject, "txt", Translations.Get("txt_Free"), new Vector2(30, 0), 44f, Color.White);
         Picture(ads.SceneObject, "video", sprite("glyph_video"), new Vector2(-72, 0), new Vector2(64, 52)).Color = Color.White;
-        Text(unlockCard.SceneObject, "txtTitle", Translations.Get("txt_UnlockStyle"), new Vector2(0, 90), 52f, Brown);
+        Text(unlockCard.SceneObject, "txtTitle", Translations.Get("txt_UnlockStyle"), new Vector2(0, 90), 52f, Palette.Ink);
         ads.OnClick.AddListener(unlock.OnBtnAdsClick);
         Button shut = Button(unlockCard.SceneObject, "btnClose", sprite("buttonOrange"), Center, new Vector2(80, 80), new Vector2(320, 180), new Color(0.91f, 0.34f, 0.25f));
         Text(shut.SceneObject, "txt", "X", Vector2.Zero, 40f, Color.White);

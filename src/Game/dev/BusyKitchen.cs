@@ -3,7 +3,10 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Remote;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
 

@@ -7,6 +7,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Kitchen.Machines;
 
 namespace Zestorin.Game.Dev;
@@ -69,7 +70,7 @@ public static class StationsGallery
             }
         }
 
-        if (Open(Data.Parcelmere.Material) is { } material)
+        if (Open(Parcelmere.Material) is { } material)
         {
             assets.Add(material);
         }

@@ -4,8 +4,13 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Economy.Daily;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Rewards;
+using Zestorin.Game.Economy.Shop;
+using Zestorin.Game.Economy.Videos;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Economy;
@@ -106,7 +111,7 @@ internal static class EconomyLayouts
         back.Type = ImageType.Sliced;
         Image gift = Image(back.SceneObject, "Gift", "gift_closed", new Vector2(0, 8), new Vector2(86, 86), Palette.Accent);
         gift.RaycastTarget = false;
-        Label caption = ScreenKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        Label caption = UiKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Daily"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
         caption.AutoSize = true;
         caption.MinFontSize = 16;
@@ -124,7 +129,7 @@ internal static class EconomyLayouts
         ruby.RaycastTarget = false;
         Image video = Image(back.SceneObject, "Video", "glyph_video", new Vector2(34, -28), new Vector2(56, 56), Color.White);
         video.RaycastTarget = false;
-        Label caption = ScreenKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
+        Label caption = UiKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
         Button button = back.SceneObject.AddComponent<Button>();
         FreeRubyVideoRewards free = back.SceneObject.AddComponent<FreeRubyVideoRewards>();
@@ -142,7 +147,7 @@ internal static class EconomyLayouts
         UiKit.Dim(panelRoot, 0.6f);
         SceneObject panel = UiKit.Frame(panelRoot, "Panel", new Vector2(1100, 700));
         popup.rewardPanel = panelRoot;
-        PopupKit.Title(panel, Translations.Get("txt_Reward_title"), 250f);
+        UiKit.Title(panel, Translations.Get("txt_Reward_title"), 250f);
 
         Vector2[] at =
         [
@@ -158,11 +163,11 @@ internal static class EconomyLayouts
         popup.itemEffectTemplates = [ItemProp];
         popup.popUpClip = UiKit.Sound("claim");
 
-        popup.claimBtn = PopupKit.Button(panel, "btnClaim", "btn_green", PopupKit.Green, Translations.Get("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
+        popup.claimBtn = UiKit.Button(panel, "btnClaim", "btn_green", Palette.PopupAction, Translations.Get("txt_Claim"), new Vector2(0, -230), new Vector2(360, 110));
         popup.claimBtn.OnClick.AddListener(popup.OnClickClaim);
-        popup.claim1Btn = PopupKit.Button(panel, "btnClaim1", "btn_green", PopupKit.Green, Translations.Get("txt_Claim"), new Vector2(-210, -230), new Vector2(340, 110));
+        popup.claim1Btn = UiKit.Button(panel, "btnClaim1", "btn_green", Palette.PopupAction, Translations.Get("txt_Claim"), new Vector2(-210, -230), new Vector2(340, 110));
         popup.claim1Btn.OnClick.AddListener(popup.OnClickClaim);
-        popup.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
+        popup.videoRewardBtn = UiKit.Button(panel, "btnVideo", "btn_purple", Palette.Video, Translations.Get("txt_Claim_x2"), new Vector2(210, -230), new Vector2(340, 110));
         popup.videoRewardBtn.OnClick.AddListener(popup.OnClickWatchAds);
         UiKit.Icon(popup.videoRewardBtn.SceneObject, "Video", "glyph_video", new Vector2(-135, 0), new Vector2(46, 46));
 
@@ -205,7 +210,7 @@ internal static class EconomyLayouts
         DailyRewardController daily = root.AddComponent<DailyRewardController>();
         SceneObject panel = UiKit.Frame(root, "Container", new Vector2(1500, 860));
         daily.Container = panel;
-        PopupKit.Title(panel, Translations.Get("txt_Daily_reward"), 350f);
+        UiKit.Title(panel, Translations.Get("txt_Daily_reward"), 350f);
 
         Vector2[] spots =
         [
@@ -224,7 +229,7 @@ internal static class EconomyLayouts
         daily.popUpClip = UiKit.PopUpClip();
         daily.sfxFirework = UiKit.Sound("firework");
 
-        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
+        Button close = UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, Translations.Get("txt_Close"), new Vector2(0, -380), new Vector2(260, 80));
         close.OnClick.AddListener(daily.OnClickClose);
     }
 
@@ -252,7 +257,7 @@ internal static class EconomyLayouts
                 DailyBtnController box = root.AddComponent<DailyBtnController>();
                 root.AddComponent<Button>().OnClick.AddListener(box.OnClick);
                 box.mysteryBox = MysteryBox(root, seventh ? 1.5f : 1.2f);
-                Label open = ScreenKit.Text(root, "OpenText", Translations.Get("txt_Tap_to_open"), 30f, ScreenKit.Dark, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(size.X - 20, 44));
+                Label open = UiKit.Text(root, "OpenText", Translations.Get("txt_Tap_to_open"), 30f, Palette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 30), new Vector2(size.X - 20, 44));
                 open.AutoSize = true;
                 open.MaxFontSize = 30;
                 break;
@@ -310,12 +315,12 @@ internal static class EconomyLayouts
         UiKit.Dim(root, 0.6f);
         SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(900, 620));
         FreeCoinPanelController free = root.AddComponent<FreeCoinPanelController>();
-        free.popUpClip = PopupKit.PopUpClip();
-        PopupKit.Title(panel, Translations.Get("txt_Free_coins"), 220f);
-        PopupKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
-        free.videoRewardBtn = PopupKit.Button(panel, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
+        free.popUpClip = UiKit.PopUpClip();
+        UiKit.Title(panel, Translations.Get("txt_Free_coins"), 220f);
+        UiKit.Icon(panel, "Coins", "icon_coin", new Vector2(0, 40), new Vector2(180, 180));
+        free.videoRewardBtn = UiKit.Button(panel, "btnVideo", "btn_purple", Palette.Video, Translations.Get("shop_watch_video"), new Vector2(0, -170), new Vector2(420, 110));
         free.videoRewardBtn.OnClick.AddListener(free.OnClickClaim);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -270), new Vector2(240, 70))
+        UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, Translations.Get("txt_Close"), new Vector2(0, -270), new Vector2(240, 70))
             .OnClick.AddListener(free.OnClickClose);
     }
 

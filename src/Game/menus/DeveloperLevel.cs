@@ -1,5 +1,9 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
 
 namespace Zestorin.Game.Menus;
 

@@ -3,7 +3,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Online;
 

@@ -51,15 +51,15 @@ public sealed class LoginPanelController : Component
         SceneObject panel = frame.SceneObject;
 
         var center = new Vector2(0.5f, 0.5f);
-        Label title = ScreenKit.Text(panel, "Title", Translations.Get("txt_Login_title"), 60f, ScreenKit.Dark, center, new Vector2(0, 180), new Vector2(760, 90));
+        Label title = UiKit.Text(panel, "Title", Translations.Get("txt_Login_title"), 60f, Palette.Ink, center, new Vector2(0, 180), new Vector2(760, 90));
         title.FontStyle = Engine.Rendering.TextStyle.Bold;
-        Label text = ScreenKit.Text(panel, "Description", Translations.Get("txt_Login_des"), 38f, ScreenKit.Dark, center, new Vector2(0, 40), new Vector2(740, 160));
+        Label text = UiKit.Text(panel, "Description", Translations.Get("txt_Login_des"), 38f, Palette.Ink, center, new Vector2(0, 40), new Vector2(740, 160));
         text.WordWrap = true;
 
         LoginPanelController popup = root.AddComponent<LoginPanelController>();
-        popup.btnLogin = ScreenKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
+        popup.btnLogin = UiKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
             Translations.Get("txt_Login_button"), new Vector2(150, -170), new Vector2(360, 110), center);
-        popup.btnClose = ScreenKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
+        popup.btnClose = UiKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
             Translations.Get("txt_Close"), new Vector2(-220, -170), new Vector2(260, 110), center);
     }
 }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Room;
 
 namespace Zestorin.Game.Tutorials;
 
@@ -36,10 +37,10 @@ public sealed class PassiveTutorial : Component
     public string DecoRoomID = "";
 
     /// <summary>The furniture slot whose open panel the hint points at; null while none.</summary>
-    public Decoration.ItemDecoController? idc;
+    public ItemDecoController? idc;
 
     /// <summary>Sets the state and the slot the hint points at.</summary>
-    public static void SetState(PassiveTutorialState state, Decoration.ItemDecoController? slot)
+    public static void SetState(PassiveTutorialState state, ItemDecoController? slot)
     {
         if (Instance is { } hint)
         {

@@ -4,7 +4,7 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 
 namespace Zestorin.Game.Ui;
 

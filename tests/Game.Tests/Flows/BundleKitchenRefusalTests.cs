@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;

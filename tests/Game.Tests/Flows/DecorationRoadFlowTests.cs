@@ -1,6 +1,12 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.NewRoom;
+using Zestorin.Game.Decoration.Records;
+using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Tests.Decoration;
 using Zestorin.Game.Tests.Menus;
 

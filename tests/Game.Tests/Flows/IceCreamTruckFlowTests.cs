@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.IceCream;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;

@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.Upgrades;
 using Zestorin.Game.Tests.Kitchen;
 using Zestorin.Game.Tests.Menus;
 

@@ -1,6 +1,11 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.KeyBox;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;
@@ -39,7 +44,7 @@ public sealed class LevelStartFlowTests
             Assert.Equal(1, selector.CurrentLevel);
             Assert.Equal([1, 2, 3], selector.LastPlan!.Rows[0].Levels);
             Assert.True(selector.LastPlan.Rows[^1].KeyBox);
-            Assert.NotNull(SceneObject.FindComponent<Economy.KeyBoxBtnController>());
+            Assert.NotNull(SceneObject.FindComponent<KeyBoxBtnController>());
 
             selector.OnClickPlay();
 
@@ -100,7 +105,7 @@ public sealed class LevelStartFlowTests
             Assert.False(selector.isClickPlay);
             Assert.False(selector.isLockUI);
             Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
-            Assert.NotNull(SceneObject.FindComponent<Economy.EnergyPanelController>());
+            Assert.NotNull(SceneObject.FindComponent<EnergyPanelController>());
         }
     }
 
@@ -177,7 +182,7 @@ public sealed class LevelStartFlowTests
 
             Assert.Equal(0, world.Data.GetItemQuantity(LevelStartPlan.PuddingItem));
             Assert.False(world.Data.HasClaimFree(LevelStartPlan.PuddingItem));
-            Assert.NotNull(SceneObject.FindComponent<Economy.EnergyPanelController>());
+            Assert.NotNull(SceneObject.FindComponent<EnergyPanelController>());
         }
     }
 

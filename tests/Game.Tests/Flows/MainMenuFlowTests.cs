@@ -1,8 +1,13 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Remote;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Economy.Offers;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Game.Tutorials;
 
@@ -95,7 +100,7 @@ public sealed class MainMenuFlowTests
 
         Assert.False(world.Menu.isRewarding);
         Assert.Equal(1000f, Preferences.GetFloat(QorvMainMenu.StarterPackKey));
-        Assert.Null(SceneObject.FindComponent<Economy.StarterPackPanelController>());
+        Assert.Null(SceneObject.FindComponent<StarterPackPanelController>());
     }
 
     [Fact]

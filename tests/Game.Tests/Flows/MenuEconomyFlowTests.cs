@@ -2,6 +2,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Daily;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Rewards;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;
@@ -67,7 +70,7 @@ public sealed class MenuEconomyFlowTests
     {
         using var world = new MenuWorld();
         world.Data.gameData!.energy = 2;
-        world.Data.EnergyTimeStamp = Zestorin.Game.Data.DataController.NowInTimeBase() - 5000;
+        world.Data.EnergyTimeStamp = Zestorin.Game.Data.State.DataController.NowInTimeBase() - 5000;
         world.OpenMenu();
         Assert.True(world.Pump(() => !world.Menu.BlockEverything!.ActiveSelf, 6));
         EnergyController counter = SceneObject.FindComponent<EnergyController>()!;

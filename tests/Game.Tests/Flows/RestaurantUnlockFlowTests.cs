@@ -1,8 +1,13 @@
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.KeyBox;
+using Zestorin.Game.Economy.Rewards;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
+using Zestorin.Game.Menus.Restaurants;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;

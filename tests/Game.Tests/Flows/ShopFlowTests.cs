@@ -2,8 +2,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Tests.Shared;
 

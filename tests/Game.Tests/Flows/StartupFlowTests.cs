@@ -3,8 +3,15 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Remote;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.Login;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Tests.Shared;
 

@@ -1,8 +1,10 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;

@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Classes;
 using Zestorin.Game.Tutorials;
 
 namespace Zestorin.Game.Tests.Data;
@@ -66,7 +68,7 @@ public sealed class BuiltinConfigurationTests
         Assert.True(BuiltinAssets.TryReadText("version_data", out string versionText));
         Assert.Matches(@"^\d+(\.\d+)*$", JsonFields.FromJson<VersionApp>(versionText).androidVersion);
         Assert.True(BuiltinAssets.TryReadText("player_classify_data", out string classText));
-        Assert.True(Economy.PlayerClassifyController.IsUsable(JsonFields.FromJson<Economy.PlayerClassifyData>(classText), out string classReason), classReason);
+        Assert.True(PlayerClassifyController.IsUsable(JsonFields.FromJson<PlayerClassifyData>(classText), out string classReason), classReason);
         Assert.True(BuiltinAssets.TryReadText("extrajob_data", out string jobText));
         foreach (ExtraJob job in JsonFields.FromJson<ExtraJobData>(jobText).ExtraJobs!)
         {

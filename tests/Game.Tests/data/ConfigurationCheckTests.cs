@@ -1,4 +1,5 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Records;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Tests.Kitchen;
 

@@ -1,4 +1,5 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Tests.Kitchen;
 

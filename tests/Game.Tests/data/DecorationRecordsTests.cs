@@ -1,6 +1,9 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Records;
 
 namespace Zestorin.Game.Tests.Data;
 

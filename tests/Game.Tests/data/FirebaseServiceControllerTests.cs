@@ -1,7 +1,10 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Remote;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
 namespace Zestorin.Game.Tests.Data;
 

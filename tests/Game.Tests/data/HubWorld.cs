@@ -2,8 +2,9 @@ using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Classes;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Tests.Data;
 

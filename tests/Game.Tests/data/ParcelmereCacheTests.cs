@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 
 namespace Zestorin.Game.Tests.Data;
 

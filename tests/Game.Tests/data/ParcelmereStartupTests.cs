@@ -1,7 +1,9 @@
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
 
 namespace Zestorin.Game.Tests.Data;

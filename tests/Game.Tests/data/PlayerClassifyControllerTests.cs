@@ -1,7 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 
 namespace Zestorin.Game.Tests.Data;
 

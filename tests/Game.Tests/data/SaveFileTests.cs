@@ -1,6 +1,7 @@
 using Zestorin.Engine.Serialization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Records;
 
 namespace Zestorin.Game.Tests.Data;
 

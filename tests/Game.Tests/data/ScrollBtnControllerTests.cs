@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -1,4 +1,4 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
 
 namespace Zestorin.Game.Tests.Data;
 

@@ -2,9 +2,13 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Data;

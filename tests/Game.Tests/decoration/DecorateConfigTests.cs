@@ -1,8 +1,10 @@
 using System.Text.Json;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Decoration;

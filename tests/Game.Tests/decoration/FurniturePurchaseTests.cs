@@ -1,6 +1,10 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Decoration.Unlock;
+using Zestorin.Game.Economy.Ads;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Decoration;
@@ -201,8 +205,8 @@ public sealed class FurniturePurchaseTests
     public void A_decoration_ad_rule_naming_no_room_shows_nothing_and_is_logged_once()
     {
         using var world = new MenuWorld();
-        var ads = new SceneObject("Ads").AddComponent<Economy.AdsController>();
-        ads.AdsFullDecor = new Economy.AdsFullDecor { ItemID = "" };
+        var ads = new SceneObject("Ads").AddComponent<AdsController>();
+        ads.AdsFullDecor = new AdsFullDecor { ItemID = "" };
         ads.ShowInterstitialDecor();
         ads.ShowInterstitialDecor();
         Assert.Single(world.Logs, l => l.Message.Contains("names no room", StringComparison.Ordinal));

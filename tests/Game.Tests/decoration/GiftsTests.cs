@@ -1,6 +1,9 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Records;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Decoration;

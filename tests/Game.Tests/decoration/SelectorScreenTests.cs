@@ -2,8 +2,11 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Carousel;
+using Zestorin.Game.Decoration.NewRoom;
+using Zestorin.Game.Decoration.Records;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Decoration;

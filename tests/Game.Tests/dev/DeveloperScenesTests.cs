@@ -2,7 +2,6 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Game.Data;
 using Zestorin.Game.Dev;
 
 namespace Zestorin.Game.Tests.Dev;

@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

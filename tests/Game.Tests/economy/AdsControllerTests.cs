@@ -1,8 +1,10 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Classes;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

@@ -2,6 +2,8 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Daily;
+using Zestorin.Game.Economy.Rewards;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 
@@ -114,7 +116,7 @@ public sealed class DailyRewardControllerTests
     public void A_booster_drawn_while_none_is_unlocked_is_dropped_and_logged_and_the_rest_is_granted()
     {
         using var world = new MenuEconomyWorld();
-        world.Data.itemsData = new Zestorin.Game.Data.ItemsData { items = [new Zestorin.Game.Data.ItemData { id = 100000, unlock = "2_4" }] };
+        world.Data.itemsData = new Zestorin.Game.Data.Records.ItemsData { items = [new Zestorin.Game.Data.Records.ItemData { id = 100000, unlock = "2_4" }] };
         world.RewardPopup();
         Preferences.SetInt(DailyRewardController.LastRewardDayKey, Today - 1);
         Preferences.SetInt(DailyRewardController.RewardProgressKey, 1);

@@ -1,5 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Shop;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

@@ -2,6 +2,10 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Panels;
 
 namespace Zestorin.Game.Tests.EconomyServices;
@@ -38,7 +42,7 @@ public sealed class EnergyPanelControllerTests
 
             Assert.Equal((0, 5, 1), (world.Hub.Data.Ruby, world.Hub.Data.Energy, calls()));
             Assert.False(panel.SceneObject.ActiveSelf);
-            Assert.Equal(5, Zestorin.Game.Data.GameDataFile.FromBytes(File.ReadAllBytes(world.Hub.SavePath)).energy);
+            Assert.Equal(5, Zestorin.Game.Data.Records.GameDataFile.FromBytes(File.ReadAllBytes(world.Hub.SavePath)).energy);
         }
     }
 

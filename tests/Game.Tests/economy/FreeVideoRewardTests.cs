@@ -1,6 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Rewards;
+using Zestorin.Game.Economy.Shop;
+using Zestorin.Game.Economy.Videos;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

@@ -1,6 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.IceCream;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.EconomyServices;
@@ -123,7 +125,7 @@ public sealed class IceCreamTruckTests : IDisposable
         Assert.Contains(IceCreamController.UpgradeTutorialId, _world.Data.GetTutorialData());
     }
 
-    private static double DataController_Now() => Game.Data.DataController.NowInTimeBase();
+    private static double DataController_Now() => DataController.NowInTimeBase();
 
     private IceCreamController Truck()
     {

@@ -1,7 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.KeyBox;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
 

@@ -3,8 +3,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Rewards;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.EconomyServices;

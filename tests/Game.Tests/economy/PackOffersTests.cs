@@ -2,6 +2,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

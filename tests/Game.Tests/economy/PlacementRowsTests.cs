@@ -1,4 +1,9 @@
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Daily;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Economy.Videos;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

@@ -2,8 +2,10 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Tests.Shared;
 
 namespace Zestorin.Game.Tests.EconomyServices;

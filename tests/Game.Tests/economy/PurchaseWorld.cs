@@ -3,8 +3,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Tests.Shared;
 

@@ -3,6 +3,9 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
+using Zestorin.Game.Economy.Videos;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 

@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
 
 namespace Zestorin.Game.Tests.EconomyServices;
 
@@ -22,7 +23,7 @@ public sealed class StarterPackTests
         world.Data.SetLevelState(1, 7, level17Stage);
         if (offerAgo >= 0)
         {
-            Preferences.SetFloat(StarterPackController.STARTER_PACK_HASH, (float)(Zestorin.Game.Data.DataController.NowInTimeBase() - offerAgo));
+            Preferences.SetFloat(StarterPackController.STARTER_PACK_HASH, (float)(Zestorin.Game.Data.State.DataController.NowInTimeBase() - offerAgo));
         }
 
         Preferences.SetFloat(IAPPackHelper.IAP_VALUE, spent);
@@ -47,7 +48,7 @@ public sealed class StarterPackTests
     {
         using var world = new PurchaseWorld();
         world.Data.SetLevelState(1, 7, 1);
-        Preferences.SetFloat(StarterPackController.STARTER_PACK_HASH, (float)(Zestorin.Game.Data.DataController.NowInTimeBase() - 180000));
+        Preferences.SetFloat(StarterPackController.STARTER_PACK_HASH, (float)(Zestorin.Game.Data.State.DataController.NowInTimeBase() - 180000));
         StarterPackController starter = Controller(world);
         starter.OnClickOpenPanel();
         starter.OnClickOpenPanel();

@@ -376,7 +376,7 @@ public sealed class CustomersTests : IDisposable
     [InlineData(2, 2, 12, 5)]
     public void Six_wave_levels_switch_to_their_second_set_for_experienced_players(int chapter, int stage, int highest, int expected)
     {
-        var level = new Zestorin.Game.Data.LevelData { chapter = chapter, id = 7, waves = ["w0", "w1", "w2", "w3", "w4", "w5"] };
+        var level = new Zestorin.Game.Data.Records.LevelData { chapter = chapter, id = 7, waves = ["w0", "w1", "w2", "w3", "w4", "w5"] };
         _kit.Hub.Data.SetLevelState(chapter, 7, stage);
 
         Assert.Equal("w" + expected, CustomerFactory.ChooseWave(level, highest));

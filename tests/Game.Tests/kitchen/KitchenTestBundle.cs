@@ -69,7 +69,7 @@ internal static class KitchenTestBundle
         """;
 
     /// <summary>The restaurant of the bundle's dishes: bread pays 8 coins and jam 4 at level 1; three plates.</summary>
-    public static Zestorin.Game.Data.RestaurantData Restaurant() => new()
+    public static Zestorin.Game.Data.Records.RestaurantData Restaurant() => new()
     {
         id = 1,
         levelProgressLock = [10],

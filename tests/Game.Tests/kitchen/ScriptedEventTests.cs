@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
+using Zestorin.Game.Data.Records;
 using Zestorin.Tests.Shared;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Tests.Data;

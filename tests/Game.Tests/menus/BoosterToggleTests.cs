@@ -2,9 +2,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Tests.Shared;
 

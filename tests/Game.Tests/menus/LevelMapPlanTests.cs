@@ -1,4 +1,6 @@
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Restaurants;
 
 namespace Zestorin.Game.Tests.Menus;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.Menus;

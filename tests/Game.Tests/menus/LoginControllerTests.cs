@@ -1,8 +1,10 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Login;
 using Zestorin.Game.Online;
 using Zestorin.Engine.Services;
 using Zestorin.Game.Tests.Data;

@@ -1,6 +1,10 @@
 using Zestorin.Engine.Services;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.IceCream;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Settings;
+using Zestorin.Game.Menus.TopUp;
+using Zestorin.Game.Menus.Upgrades;
 
 namespace Zestorin.Game.Tests.Menus;
 

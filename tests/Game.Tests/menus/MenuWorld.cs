@@ -3,9 +3,15 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Game.Tests.Menus;
 

@@ -1,5 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Game.Tests.Menus;
 

@@ -1,7 +1,7 @@
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.Menus;

@@ -2,8 +2,9 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
 
 namespace Zestorin.Game.Tests.Menus;
 

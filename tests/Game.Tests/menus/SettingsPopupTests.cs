@@ -4,6 +4,7 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Settings;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Tests.Shared;
 

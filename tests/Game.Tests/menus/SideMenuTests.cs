@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Settings;
 
 namespace Zestorin.Game.Tests.Menus;
 

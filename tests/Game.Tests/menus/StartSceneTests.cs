@@ -1,9 +1,13 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Boot;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.Login;
 using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.Menus;

@@ -5,6 +5,8 @@ using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.TopUp;
+using Zestorin.Game.Menus.Upgrades;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Game.Tests.Kitchen;
 

@@ -4,7 +4,8 @@ using Zestorin.Engine.Services;
 using Zestorin.Engine.Services.Overlay;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Data;
 

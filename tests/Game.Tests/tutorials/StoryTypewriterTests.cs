@@ -1,5 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.Story;
 
 namespace Zestorin.Game.Tests.Tutorials;
 

@@ -2,7 +2,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>
 /// The version and CRC of each bundle copy in the device cache, kept in the preferences store

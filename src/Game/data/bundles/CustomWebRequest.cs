@@ -2,7 +2,7 @@ using System.IO.Hashing;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>
 /// Streams a download into the bundle's part file, chunk by chunk, keeping its length and CRC-32.

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Net;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>The handle of a bundle load that may download: finished at once, or around a request.</summary>
 public sealed class DownloadProgress : Progress

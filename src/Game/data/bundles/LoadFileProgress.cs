@@ -1,6 +1,6 @@
 using Zestorin.Engine.Content;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>The handle of an asynchronous bundle load from a file.</summary>
 public sealed class LoadFileProgress : Progress

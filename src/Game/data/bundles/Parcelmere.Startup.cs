@@ -5,10 +5,16 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Remote;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 // The start-up road, the connectivity probes, download links and batch downloads.
 public sealed partial class Parcelmere

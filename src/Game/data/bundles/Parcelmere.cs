@@ -4,10 +4,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Net;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Remote;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>
 /// The long-lived owner of the content bundles: the table of loaded bundles, the current version

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Storage;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>
 /// The bundle cache folder "&lt;data folder&gt;/Mirebask": one "&lt;name&gt;.vessa" per bundle. Only

@@ -1,6 +1,6 @@
 using EngineServices = Zestorin.Engine.Services.Services;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>
 /// Deployment settings of the bundle component: where the bundles live, which storage paths the

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Bundles;
 
 /// <summary>The handle every bundle load returns; polled once a frame until it is done with progress 1.</summary>
 public abstract class Progress

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>Shrinks its object once, at start, on screens close to one ratio.</summary>
 public sealed class AutoResizeObject : Component

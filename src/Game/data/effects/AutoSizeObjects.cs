@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
+using Zestorin.Game.Data.Records;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>Scales lists of objects once, at start, by the factor their table gives for the screen ratio.</summary>
 public sealed class AutoSizeObjects : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>A cloud that drifts left and comes back in from the right.</summary>
 public sealed class CloudMovementController : Component

@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>Lets its image take touches only where the picture is opaque enough.</summary>
 public sealed class CustomZoneClick : Component

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>A flying icon (coin, star, ruby, item) that arcs to its counter and then goes away.</summary>
 public sealed class DropItemFly : Component

@@ -2,7 +2,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>The menu's toast: slides in with a text and closes by itself after 2.5 s.</summary>
 public sealed class InGameNotification : Component

@@ -2,8 +2,9 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.Sound;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>The pop-up that explains a locked or informative item.</summary>
 public sealed class ItemMessagePanel : Component

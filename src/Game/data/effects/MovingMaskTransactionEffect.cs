@@ -2,7 +2,7 @@ using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>A wipe from an old picture to a new one: the mask widens by <see cref="Speed"/> each frame up to <see cref="EndPos"/>.</summary>
 public sealed class MovingMaskTransactionEffect : Component

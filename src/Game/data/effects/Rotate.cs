@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>A spinner: turns clockwise at 100 degrees per second.</summary>
 public sealed class Rotate : Component

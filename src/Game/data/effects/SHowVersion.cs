@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>The version label: "Ver " and the app's version.</summary>
 public sealed class SHowVersion : Component

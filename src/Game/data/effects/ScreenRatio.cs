@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>The real window's ratio as the screen-ratio scalers read it.</summary>
 internal static class ScreenRatio

@@ -3,7 +3,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>Page buttons of a scroll view: each press glides one page left or right.</summary>
 public sealed class ScrollBtnController : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Effects;
 
 /// <summary>Formatting shared by several screens.</summary>
 public static class ToolHelper

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>
 /// Checks configuration records when they are loaded, so that a bad record is left out with a

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>Account and device ids of testers.</summary>
 public sealed class DeviceIdData

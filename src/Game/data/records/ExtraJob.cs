@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>A level that may be replayed after its third star, with its reward.</summary>
 public sealed class ExtraJob

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>The extra-job levels.</summary>
 public sealed class ExtraJobData

@@ -1,7 +1,10 @@
 using Zestorin.Engine.Core;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Records;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>
 /// The whole persisted progress of one player. The public fields, in this order, are the members

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Serialization;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>
 /// The bytes of the save file "data.dat": one MS-NRBF string record holding the compact JSON of

@@ -1,4 +1,6 @@
-namespace Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>One ingredient of a restaurant, with its per-level coin values and prices.</summary>
 public sealed class IngredientData

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>An ingredient's upgrade level inside the player state.</summary>
 public sealed class IngredientState

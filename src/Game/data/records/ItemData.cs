@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>One booster: its id, name, the level that unlocks it and its price in rubies.</summary>
 public sealed class ItemData

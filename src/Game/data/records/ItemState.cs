@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>A booster's stock inside the player state.</summary>
 public sealed class ItemState

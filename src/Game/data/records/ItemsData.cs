@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>The booster configuration, in configuration order.</summary>
 public sealed class ItemsData

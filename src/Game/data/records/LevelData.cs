@@ -1,4 +1,6 @@
-namespace Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>
 /// One level of a restaurant. Every per-stage array holds the settings of star stages 0, 1 and 2;

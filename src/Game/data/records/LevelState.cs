@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>A level's star stage inside the player state.</summary>
 public sealed class LevelState

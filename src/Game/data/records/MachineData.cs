@@ -1,4 +1,6 @@
-namespace Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>One machine kind of a restaurant, with its per-level counts, work times and prices.</summary>
 public sealed class MachineData

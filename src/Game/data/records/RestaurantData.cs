@@ -1,6 +1,7 @@
 using System.Globalization;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>One restaurant (a chapter): its kitchen, key gates, ingredients and machines.</summary>
 public sealed class RestaurantData

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>
 /// A saved pair of texts with number readings (bundle links, furniture status, size tables). The

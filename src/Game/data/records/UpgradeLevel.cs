@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>Reads the player's level of a machine or ingredient as an index into per-level arrays.</summary>
 internal static class UpgradeLevel

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Records;
 
 /// <summary>One bundle of the version list.</summary>
 public sealed class VersionData

@@ -5,8 +5,12 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Data;
+namespace Zestorin.Game.Data.Remote;
 
 /// <summary>
 /// The one gateway to the remote configuration. At start it fetches the values and appends the

@@ -2,8 +2,9 @@ using System.Collections;
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Decoration.Selector;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Carousel;
 
 /// <summary>
 /// The room carousel: cards fade and shrink with their distance from the middle, a released drag

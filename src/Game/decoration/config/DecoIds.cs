@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Config;
 
 /// <summary>The identifier scheme of houses ("CH1"), rooms ("CH1_ROOM2") and furniture slots.</summary>
 public static class DecoIds

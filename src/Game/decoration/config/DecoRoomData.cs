@@ -1,6 +1,6 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Config;
 
 /// <summary>A room of the decoration configuration: its slots, gifts and bundle path.</summary>
 public sealed class DecoRoomData

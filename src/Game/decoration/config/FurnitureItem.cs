@@ -1,6 +1,6 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Config;
 
 /// <summary>A furniture slot of the decoration configuration.</summary>
 public sealed class FurnitureItem

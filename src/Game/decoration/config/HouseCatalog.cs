@@ -1,8 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Decoration.Controller;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Config;
 
 /// <summary>
 /// Where the player's decoration records find the configuration of a house: the decoration hub's

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Config;
 
 /// <summary>A house of the decoration configuration with its rooms.</summary>
 public sealed class HouseData

@@ -2,10 +2,12 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.Story;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.NewRoom;
 
 /// <summary>The new-house story: a typed story, the house revealed, a second story, then the house's first room.</summary>
 public sealed class NewApartment : Component

@@ -3,10 +3,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.NewRoom;
 
 /// <summary>
 /// The new-room pop-up of the menu scene and the new-house story template the hub copies for
@@ -38,7 +37,7 @@ internal static class NewRoomLayout
         card.RaycastTarget = true;
         panel.anim = UiKit.AddAnimator(card.SceneObject);
 
-        Label title = DecoUi.Text(card.SceneObject, "txtTitle", Translations.Get("txt_New_room"), 64f, new Color(0.91f, 0.34f, 0.25f), new Vector2(0, 300), new Vector2(760, 90));
+        Label title = UiKit.BoldText(card.SceneObject, "txtTitle", Translations.Get("txt_New_room"), 64f, new Color(0.91f, 0.34f, 0.25f), new Vector2(0, 300), new Vector2(760, 90));
         title.AutoSize = true;
         title.MinFontSize = 30;
         title.MaxFontSize = 64;
@@ -53,7 +52,7 @@ internal static class NewRoomLayout
         panel.txtDes.FontStyle = TextStyle.Normal;
         panel.txtDes.WordWrap = true;
 
-        Button go = DecoUi.Button(card.SceneObject, "btnGotoRoomList", sprite("buttonGreen"), Green, Translations.Get("txt_Rooms"), new Vector2(0, -300), new Vector2(380, 120), 48f);
+        Button go = UiKit.Button(card.SceneObject, "btnGotoRoomList", sprite("buttonGreen"), Palette.Approve, Translations.Get("txt_Rooms"), new Vector2(0, -300), new Vector2(380, 120), 48f);
         go.OnClick.AddListener(panel.OnGotoRoomList);
         Image back = UiKit.Picture(card.SceneObject, "btnBack", sprite("btn_close"), Center, new Vector2(100, 100), new Vector2(420, 330), new Color(0.91f, 0.34f, 0.25f));
         back.RaycastTarget = true;
@@ -82,9 +81,9 @@ internal static class NewRoomLayout
         story.txtDisplayText.FontStyle = TextStyle.Normal;
         story.txtDisplayText.WordWrap = true;
         story.txtDisplayText.Alignment = TextAnchor.MiddleLeft;
-        Label tap = DecoUi.Text(box.SceneObject, "txtTapToContinue", Translations.Get("txt_Tap_to_continue"), 28f, new Color(0.54f, 0.35f, 0.23f), new Vector2(480, -115), new Vector2(480, 44));
+        Label tap = UiKit.BoldText(box.SceneObject, "txtTapToContinue", Translations.Get("txt_Tap_to_continue"), 28f, Palette.Wood, new Vector2(480, -115), new Vector2(480, 44));
         tap.Alignment = TextAnchor.MiddleRight;
-        Button skip = DecoUi.Button(page.SceneObject, "btnSkip", sprite("buttonOrange"), new Color(0.96f, 0.6f, 0.235f), Translations.Get("txt_Skip"), Vector2.Zero, new Vector2(240, 100), 48f);
+        Button skip = UiKit.Button(page.SceneObject, "btnSkip", sprite("buttonOrange"), Palette.Accent, Translations.Get("txt_Skip"), Vector2.Zero, new Vector2(240, 100), 48f);
         UIRect.Of(skip.SceneObject).SetAnchor(new Vector2(1f, 1f), new Vector2(240, 100), new Vector2(-170, -90));
         story.btnSkip = skip;
 
@@ -105,13 +104,13 @@ internal static class NewRoomLayout
         story.Obj2 = reveal.SceneObject;
         Image ribbon = UiKit.Picture(reveal.SceneObject, "Ribbon", sprite("panel_ribbon"), Center, new Vector2(760, 150), new Vector2(0, 420), new Color(0.91f, 0.34f, 0.25f));
         ribbon.Type = ImageType.Sliced;
-        Label heading = DecoUi.Text(ribbon.SceneObject, "txtNewHouse", Translations.Get("txt_New_house"), 60f, Color.White, new Vector2(0, 8), new Vector2(600, 90));
+        Label heading = UiKit.BoldText(ribbon.SceneObject, "txtNewHouse", Translations.Get("txt_New_house"), 60f, Color.White, new Vector2(0, 8), new Vector2(600, 90));
         heading.AutoSize = true;
         heading.MinFontSize = 28;
         heading.MaxFontSize = 60;
-        story.imgApartmentIcon = DecoUi.Picture(reveal.SceneObject, "imgApartmentIcon", null, Center, new Vector2(420, 420), new Vector2(0, 90), Paper);
-        story.txtAparmentName = DecoUi.Text(reveal.SceneObject, "txtAparmentName", "", 72f, Paper, new Vector2(0, -200), new Vector2(1000, 100));
-        story.btnShow = DecoUi.Button(reveal.SceneObject, "btnContinue", sprite("buttonGreen"), Green, Translations.Get("txt_Continue"), new Vector2(0, -340), new Vector2(380, 120), 48f);
+        story.imgApartmentIcon = UiKit.Picture(reveal.SceneObject, "imgApartmentIcon", null, Center, new Vector2(420, 420), new Vector2(0, 90), Palette.Paper);
+        story.txtAparmentName = UiKit.BoldText(reveal.SceneObject, "txtAparmentName", "", 72f, Palette.Paper, new Vector2(0, -200), new Vector2(1000, 100));
+        story.btnShow = UiKit.Button(reveal.SceneObject, "btnContinue", sprite("buttonGreen"), Palette.Approve, Translations.Get("txt_Continue"), new Vector2(0, -340), new Vector2(380, 120), 48f);
 
         root.SetActive(false);
         return story;

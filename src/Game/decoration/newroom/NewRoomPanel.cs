@@ -4,11 +4,16 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.NewRoom;
 
 /// <summary>The new-room pop-up: the next room's picture, name and description, and the way to the room list.</summary>
 public sealed class NewRoomPanel : Component

@@ -1,8 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.NewRoom;
 
 /// <summary>Pictures of rooms and houses from the "roomavatar" bundle, its built-in copy loaded when the table lacks it.</summary>
 public static class RoomAvatars

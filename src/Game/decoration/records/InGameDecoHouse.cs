@@ -1,4 +1,6 @@
-namespace Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
+
+namespace Zestorin.Game.Decoration.Records;
 
 /// <summary>The player's progress in one house: its room records.</summary>
 public sealed class InGameDecoHouse

@@ -1,6 +1,6 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Records;
 
 /// <summary>The player's progress in one room: the status of each furniture slot and the two gifts.</summary>
 public sealed class InGameDecoRoom

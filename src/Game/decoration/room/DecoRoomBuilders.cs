@@ -5,10 +5,10 @@ using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Room;
 
 /// <summary>
 /// The recipe builders of a room object: "decoroom" on its root (the backdrop and the room

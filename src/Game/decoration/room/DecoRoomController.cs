@@ -1,8 +1,10 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Room;
 
 /// <summary>The root of a room object: sizes the room to the window and binds each furniture slot to its configuration.</summary>
 public sealed class DecoRoomController : Component

@@ -1,9 +1,12 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Records;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Room;
 
 /// <summary>The slot's part of the change-furniture view and of the room-complete animation.</summary>
 public sealed partial class ItemDecoController

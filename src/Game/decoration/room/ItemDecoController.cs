@@ -4,12 +4,16 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.Records;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Room;
 
 /// <summary>
 /// A furniture slot of a room: draws the slot from the status stored for it (a locked slot with

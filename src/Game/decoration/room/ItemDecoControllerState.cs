@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Room;
 
 /// <summary>Where a furniture slot stands for the player.</summary>
 public enum ItemDecoControllerState

@@ -1,9 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Selector;
 
 /// <summary>One house of the selector's row.</summary>
 public sealed class HouseButton : Component

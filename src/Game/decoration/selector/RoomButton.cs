@@ -2,10 +2,16 @@ using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
+using Zestorin.Game.Decoration.NewRoom;
+using Zestorin.Game.Decoration.Records;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Selector;
 
 /// <summary>What a room card shows and which big button it offers.</summary>
 public readonly record struct RoomCardLook(bool Lock, bool Unlock, bool IconDownload, bool Enter, bool Download);

@@ -4,11 +4,17 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Carousel;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Selector;
 
 /// <summary>The selector's panel, house buttons, room cards and the big buttons.</summary>
 public sealed partial class SelectHouseController

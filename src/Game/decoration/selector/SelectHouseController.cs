@@ -2,12 +2,16 @@ using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Selector;
 
 /// <summary>
 /// The house and room selector: house buttons over the room carousel, Enter or Download under it.

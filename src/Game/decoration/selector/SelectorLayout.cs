@@ -4,11 +4,14 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Decoration.Carousel;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.NewRoom;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Selector;
 
 /// <summary>
 /// The house and room selector of the menu scene: the house row over the room carousel, the room's
@@ -120,10 +123,10 @@ internal static class SelectorLayout
         selector.txtRoomDes.MinFontSize = 18;
         selector.txtRoomDes.MaxFontSize = 32;
 
-        Button enter = DecoUi.Button(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Green, Translations.Get("txt_Enter"), new Vector2(0, -110), new Vector2(400, 130), 54f);
+        Button enter = UiKit.Button(detail.SceneObject, "BtnEnter", sprite("buttonGreen"), Palette.Approve, Translations.Get("txt_Enter"), new Vector2(0, -110), new Vector2(400, 130), 54f);
         enter.OnClick.AddListener(selector.OnBtnEnterClick);
         selector.BtnEnter = enter.SceneObject;
-        Button download = DecoUi.Button(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Blue, Translations.Get("txt_Download"), new Vector2(0, -110), new Vector2(400, 130), 54f, sprite("icon_download"));
+        Button download = UiKit.Button(detail.SceneObject, "BtnDownload", sprite("btn_blue"), Palette.Secondary, Translations.Get("txt_Download"), new Vector2(0, -110), new Vector2(400, 130), 54f, sprite("icon_download"));
         download.OnClick.AddListener(selector.OnBtnDownLoadClick);
         selector.BtnDownload = download.SceneObject;
         enter.SceneObject.SetActive(false);

@@ -1,9 +1,11 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 
-namespace Zestorin.Game.Decoration;
+namespace Zestorin.Game.Decoration.Unlock;
 
 /// <summary>The furniture video panel: a slot's video variant for rubies or a rewarded video.</summary>
 public sealed class UnlockFurniture : Component

@@ -4,10 +4,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.IceCream;
 
 /// <summary>
 /// The ice-cream truck of the main menu: every three hours a free claim of ice-cream boosters by the
@@ -178,7 +180,7 @@ public sealed class IceCreamController : Component
 
         if (data.Ruby < price)
         {
-            Economy.ShopController? shop = SceneObject.FindComponent<ShopController>(includeInactive: true);
+            ShopController? shop = SceneObject.FindComponent<ShopController>(includeInactive: true);
             if (shop is null)
             {
                 Log.Warning("The truck's upgrade asks for more rubies, but the menu has no shop to sell them; nothing changes.");

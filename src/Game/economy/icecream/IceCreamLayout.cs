@@ -4,11 +4,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.IceCream;
 
 /// <summary>The truck's claim panel and upgrade panel, with the badge on the menu's truck button.</summary>
 internal static class IceCreamLayout
@@ -40,19 +40,19 @@ internal static class IceCreamLayout
         UiKit.Dim(claimRoot);
         SceneObject claim = UiKit.Frame(claimRoot, "Panel0", new Vector2(900, 700));
         truck.Panel0 = claim.GetComponent<Engine.Animation.Animator>();
-        PopupKit.Title(claim, Translations.Get("txt_Ice_cream_truck"), 280);
-        Image picture = PopupKit.Icon(claim, "truck", "icecream_truck", new Vector2(-200, 70), new Vector2(300, 220));
-        picture.Color = picture.Sprite is null ? Pink : Color.White;
-        PopupKit.Icon(claim, "cone", "booster_102000", new Vector2(120, 120), new Vector2(90, 90));
-        truck.txtIceCream1 = PopupKit.Text(claim, "stock", "", 48f, new Vector2(260, 120), new Vector2(200, 70));
-        PopupKit.Text(claim, "next", Translations.Get("txt_Next_claim"), 32f, new Vector2(190, 30), new Vector2(340, 50));
-        truck.txtTimeDisPlay = PopupKit.Text(claim, "time", "", 52f, new Vector2(190, -30), new Vector2(340, 70));
-        Button claimOn = PopupKit.Button(claim, "BtnClaimOn", "btn_round_green", PopupKit.Green, Translations.Get("txt_Claim"), ClaimAt, ClaimSize);
-        truck.txtClaim = ScreenKit.Text(claimOn.SceneObject, "amount", "", 34f, Color.White, PopupKit.Center, new Vector2(120, 40), new Vector2(80, 40));
+        UiKit.Title(claim, Translations.Get("txt_Ice_cream_truck"), 280);
+        Image picture = UiKit.Icon(claim, "truck", "icecream_truck", new Vector2(-200, 70), new Vector2(300, 220));
+        picture.Color = picture.Sprite is null ? Palette.IceCream : Color.White;
+        UiKit.Icon(claim, "cone", "booster_102000", new Vector2(120, 120), new Vector2(90, 90));
+        truck.txtIceCream1 = UiKit.PanelText(claim, "stock", "", 48f, new Vector2(260, 120), new Vector2(200, 70));
+        UiKit.PanelText(claim, "next", Translations.Get("txt_Next_claim"), 32f, new Vector2(190, 30), new Vector2(340, 50));
+        truck.txtTimeDisPlay = UiKit.PanelText(claim, "time", "", 52f, new Vector2(190, -30), new Vector2(340, 70));
+        Button claimOn = UiKit.Button(claim, "BtnClaimOn", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Claim"), ClaimAt, ClaimSize);
+        truck.txtClaim = UiKit.Text(claimOn.SceneObject, "amount", "", 34f, Color.White, UiKit.Center, new Vector2(120, 40), new Vector2(80, 40));
         claimOn.OnClick.AddListener(truck.OnBtnClaimClick);
         truck.BtnClaimOn = claimOn.SceneObject;
-        truck.BtnClaimOff = PopupKit.Button(claim, "BtnClaimOff", "btn_round_blue", PopupKit.Gray, Translations.Get("txt_Claim"), ClaimAt, ClaimSize).SceneObject;
-        truck.BtnFull = PopupKit.Button(claim, "BtnFull", "btn_round_blue", PopupKit.Gray, Translations.Get("txt_Full"), ClaimAt, ClaimSize).SceneObject;
+        truck.BtnClaimOff = UiKit.Button(claim, "BtnClaimOff", "btn_round_blue", Palette.Muted, Translations.Get("txt_Claim"), ClaimAt, ClaimSize).SceneObject;
+        truck.BtnFull = UiKit.Button(claim, "BtnFull", "btn_round_blue", Palette.Muted, Translations.Get("txt_Full"), ClaimAt, ClaimSize).SceneObject;
         // The faces that cannot be pressed wear the button greyed.
         foreach (SceneObject face in new[] { truck.BtnClaimOff, truck.BtnFull })
         {
@@ -64,7 +64,7 @@ internal static class IceCreamLayout
 
         truck.BtnClaimOn.SetActive(false);
         truck.BtnFull.SetActive(false);
-        PopupKit.Button(claim, "btnUpgrade", "btn_round_orange", ScreenKit.Orange, Translations.Get("txt_Upgrade"), UpgradeAt, UpgradeSize).OnClick.AddListener(truck.OnSHowPanel1);
+        UiKit.Button(claim, "btnUpgrade", "btn_round_orange", Palette.Accent, Translations.Get("txt_Upgrade"), UpgradeAt, UpgradeSize).OnClick.AddListener(truck.OnSHowPanel1);
         Close(claim, new Vector2(410, 310)).OnClick.AddListener(truck.OnHidePanel0);
         claimRoot.SetActive(false);
 
@@ -74,8 +74,8 @@ internal static class IceCreamLayout
         UiKit.Dim(upgradeRoot);
         SceneObject upgrade = UiKit.Frame(upgradeRoot, "Panel1", new Vector2(860, 620));
         truck.Panel1 = upgrade.GetComponent<Engine.Animation.Animator>();
-        PopupKit.Title(upgrade, Translations.Get("txt_Upgrade"), 240);
-        Image barBack = PopupKit.Icon(upgrade, "barBack", "", new Vector2(0, 110), new Vector2(600, 44));
+        UiKit.Title(upgrade, Translations.Get("txt_Upgrade"), 240);
+        Image barBack = UiKit.Icon(upgrade, "barBack", "", new Vector2(0, 110), new Vector2(600, 44));
         barBack.Color = new Color(0.8f, 0.72f, 0.62f);
         Image bar = UiKit.Icon(barBack.SceneObject, "bar", "", Vector2.Zero, new Vector2(600, 44));
         bar.Color = Palette.IceCream;
@@ -97,7 +97,7 @@ internal static class IceCreamLayout
             UiKit.Icon(barBack.SceneObject, "level" + level, "truck_level_" + level, new Vector2(-300 + (150 * level), 64), new Vector2(110, 66)).Color = Color.White;
         }
 
-        Label max = PopupKit.Text(upgrade, "Panel1Max", Translations.Get("txt_Max_level"), 52f, new Vector2(0, -150), new Vector2(500, 90));
+        Label max = UiKit.PanelText(upgrade, "Panel1Max", Translations.Get("txt_Max_level"), 52f, new Vector2(0, -150), new Vector2(500, 90));
         max.FontStyle = TextStyle.Bold;
         truck.Panel1Max = max.SceneObject;
         max.SceneObject.SetActive(false);
@@ -137,7 +137,7 @@ internal static class IceCreamLayout
         UiKit.Dim(effect, 0.5f);
         Image glow = UiKit.Icon(effect, "glow", "offer_glow", new Vector2(0, 40), new Vector2(820, 820));
         glow.Color = glow.Sprite is null ? new Color(1f, 0.95f, 0.6f, 0.35f) : Color.White;
-        Label title = PopupKit.Title(effect, Translations.Get("txt_Truck_upgraded"), 330);
+        Label title = UiKit.Title(effect, Translations.Get("txt_Truck_upgraded"), 330);
         title.Color = Color.White;
         truck.EffectCar = Skeleton(effect, "EffectCar", "icecream_truck", new Vector2(-90, 40), new Vector2(420, 360), 1.15f);
         truck.EffectHuman = Skeleton(effect, "EffectHuman", "icecream_vendor", new Vector2(260, -20), new Vector2(200, 300), 1.1f);
@@ -173,14 +173,14 @@ internal static class IceCreamLayout
         UiKit.Dim(root, 0.6f);
         Image bubble = UiKit.Icon(root, "bubble", "menu_panel", new Vector2(0, 430), new Vector2(980, 150));
         bubble.Type = ImageType.Sliced;
-        bubble.Color = bubble.Sprite is null ? ScreenKit.Paper : Color.White;
-        Label text = PopupKit.Text(bubble.SceneObject, "text", Translations.Get(textKey), 40f, Vector2.Zero, new Vector2(900, 120));
+        bubble.Color = bubble.Sprite is null ? Palette.Paper : Color.White;
+        Label text = UiKit.PanelText(bubble.SceneObject, "text", Translations.Get(textKey), 40f, Vector2.Zero, new Vector2(900, 120));
         text.AutoSize = true;
         text.MinFontSize = 22;
         text.MaxFontSize = 40;
 
         // The one button of the overlay, over the panel's own.
-        PopupKit.Button(root, "btnTutorial", sprite, fallback, Translations.Get(captionKey), at, size);
+        UiKit.Button(root, "btnTutorial", sprite, fallback, Translations.Get(captionKey), at, size);
 
         Image hand = UiKit.Icon(root, "hand", "icon_hand", at + new Vector2(size.X / 2 - 30, -size.Y / 2 - 10), new Vector2(96, 120));
         hand.Color = Color.White;

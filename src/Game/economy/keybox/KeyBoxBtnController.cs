@@ -6,10 +6,14 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.KeyBox;
 
 /// <summary>
 /// The key box after the last level of the map: counts the keys of the segment, receives the key

@@ -4,10 +4,12 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Levels;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.KeyBox;
 
 /// <summary>The keys-progress popup of a key box with keys missing; Continue selects the first level whose key is missing.</summary>
 public sealed class KeyPanelController : Component

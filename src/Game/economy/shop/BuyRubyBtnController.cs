@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>A ruby pack of the in-level ruby offer: once the store confirms, its rubies are added and the offer closes.</summary>
 public sealed class BuyRubyBtnController : Component

@@ -4,10 +4,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Offers;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>
 /// How every bought pack is handed out: the store is asked first and the goods go to the player

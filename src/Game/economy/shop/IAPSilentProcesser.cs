@@ -1,9 +1,10 @@
 using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Offers;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>
 /// Grants, once the player state has been loaded, the packs whose purchase was confirmed but whose

@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>The one purchase a button or panel may have open: from the ask until the store answers, further taps ask nothing.</summary>
 public sealed class PendingPurchase

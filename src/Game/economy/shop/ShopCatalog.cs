@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>The store products the shop and the in-level ruby offer sell; their prices and contents are in "iap_packs".</summary>
 public static class ShopCatalog

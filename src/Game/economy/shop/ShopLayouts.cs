@@ -4,12 +4,15 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Videos;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>
 /// What the shop's pages hold: the packages page (three packs and remove ads), the boosters page (a
@@ -52,7 +55,7 @@ internal static class ShopLayouts
         SceneObject noAds = CardAt(page, "RemoveAds", new Vector2(xs[3], -40), new Vector2(320, 480));
         UiKit.Icon(noAds, "Picture", "noads", new Vector2(0, 130), new Vector2(170, 170));
         Name(noAds, IAPPackHelper.GetPackName(NoAdsPanelController.ProductId), new Vector2(0, 20));
-        PopupKit.Text(noAds, "Contents", Translations.Get("shop_remove_ads_des"), 30f, new Vector2(0, -60), new Vector2(290, 90));
+        UiKit.PanelText(noAds, "Contents", Translations.Get("shop_remove_ads_des"), 30f, new Vector2(0, -60), new Vector2(290, 90));
         ShopRemoveAds removeAds = noAds.AddComponent<ShopRemoveAds>();
         PriceButton(noAds, NoAdsPanelController.ProductId, new Vector2(0, -170)).OnClick.AddListener(removeAds.OnBtnBuyClick);
     }
@@ -108,7 +111,7 @@ internal static class ShopLayouts
             button.itemCount = UiKit.Text(badge.SceneObject, "Text", "0", 30f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(56, 56));
             button.itemCount.FontStyle = TextStyle.Bold;
 
-            Label name = ScreenKit.Text(card, "Name", DataController.Instance?.GetItemName(id) is { Length: > 0 } itemName ? Translations.Get(itemName) : Number(id), 30f, ScreenKit.Dark, PopupKit.Center, new Vector2(40, 40), new Vector2(200, 50));
+            Label name = UiKit.Text(card, "Name", DataController.Instance?.GetItemName(id) is { Length: > 0 } itemName ? Translations.Get(itemName) : Number(id), 30f, Palette.Ink, UiKit.Center, new Vector2(40, 40), new Vector2(200, 50));
             name.AutoSize = true;
             name.MaxFontSize = 30;
             name.MinFontSize = 16;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>A pack of rubies and boosters on the packages page; granted once the store confirms.</summary>
 public sealed class ShopPackController : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>The icon punch of the shop's buttons: the icon swells to 1.25 as a prop arrives and settles back within 0.1 s.</summary>
 internal static class ShopPunch

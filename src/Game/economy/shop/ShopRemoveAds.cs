@@ -1,7 +1,8 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Offers;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>The packages page's remove-ads button: shown while ads are on; once bought it hides itself.</summary>
 public sealed class ShopRemoveAds : Component

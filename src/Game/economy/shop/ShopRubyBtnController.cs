@@ -1,9 +1,11 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Economy;
+namespace Zestorin.Game.Economy.Shop;
 
 /// <summary>A ruby pack on a rubies page: once the store confirms, its rubies fly to the counter in five shares.</summary>
 public sealed class ShopRubyBtnController : Component

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Orders;
 

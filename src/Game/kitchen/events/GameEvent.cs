@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 
 namespace Zestorin.Game.Kitchen.Events;

@@ -1,5 +1,5 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Kitchen.Foods;
 

@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Kitchen.Foods;
 

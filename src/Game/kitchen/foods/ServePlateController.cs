@@ -2,7 +2,8 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
 using Zestorin.Engine.Rendering;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Customers;
 
 namespace Zestorin.Game.Kitchen.Foods;

@@ -1,7 +1,9 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
 

@@ -3,7 +3,8 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Sound;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Tutorials;
 

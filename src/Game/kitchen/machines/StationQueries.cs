@@ -1,5 +1,6 @@
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Classes;
 
 namespace Zestorin.Game.Kitchen.Machines;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Foods;
 
 namespace Zestorin.Game.Kitchen.Orders;

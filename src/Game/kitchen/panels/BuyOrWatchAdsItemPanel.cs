@@ -4,8 +4,9 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;

@@ -3,8 +3,9 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Offers;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
@@ -25,16 +26,16 @@ public sealed class EndGameRubyPanel : Component
     private static void Build(SceneObject root)
     {
         root.AddComponent<UIRect>().Stretch();
-        PopupKit.Dim(root);
-        SceneObject panel = PopupKit.Frame(root, "Panel", new Vector2(960, 640));
-        PopupKit.Title(panel, Translations.Get("gp_not_enough_ruby"), 230f);
-        PopupKit.Text(panel, "Description", Translations.Get("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
+        UiKit.Dim(root);
+        SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(960, 640));
+        UiKit.Title(panel, Translations.Get("gp_not_enough_ruby"), 230f);
+        UiKit.PanelText(panel, "Description", Translations.Get("gp_not_enough_ruby_des"), 38f, new Vector2(0, 140), new Vector2(820, 90));
 
         GamePlayBuyRuby offer = root.AddComponent<GamePlayBuyRuby>();
         offer.firstPacks = Packs(root, panel, "FirstPack", FirstPackRubies, new Vector2(-210, -30));
         offer.secondPacks = Packs(root, panel, "SecondPack", SecondPackRubies, new Vector2(210, -30));
 
-        Button close = PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
+        Button close = UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, Translations.Get("txt_Close"), new Vector2(0, -230), new Vector2(300, 100));
         root.AddComponent<EndGameRubyPanel>();
         close.OnClick.AddListener(() => SceneObject.Destroy(root));
         UiKit.PlayOpen(panel);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Ui;
 

@@ -5,7 +5,8 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
@@ -185,7 +186,7 @@ public sealed class GamePlayBuyItemPanelController : Component
         popup.costText = popup.buyBtn.SceneObject.GetComponentInChildren<Label>();
         UiKit.Icon(popup.buyBtn.SceneObject, "RubyIcon", "icon_ruby", new Vector2(-120, 4), new Vector2(60, 60));
         popup.buyBtn.OnClick.AddListener(popup.OnClickBuy);
-        PopupKit.Button(panel, "btnClose", "btn_gray", PopupKit.Gray, Translations.Get("txt_Close"), new Vector2(-190, -190), new Vector2(260, 110))
+        UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, Translations.Get("txt_Close"), new Vector2(-190, -190), new Vector2(260, 110))
             .OnClick.AddListener(popup.OnClickClose);
         UiKit.PlayOpen(panel);
     }

@@ -2,7 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Kitchen.Panels;
 

@@ -5,7 +5,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Customers;
 
 namespace Zestorin.Game.Kitchen.Panels;

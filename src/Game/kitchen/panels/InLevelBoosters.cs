@@ -2,7 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;

@@ -4,9 +4,12 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Energy;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
@@ -147,7 +150,7 @@ public sealed class LosePanelController : Component
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(endPanelFrame, Translations.Get("gp_level_failed"), 300f);
+        UiKit.Title(endPanelFrame, Translations.Get("gp_level_failed"), 300f);
         if (objectiveSprites.Length == 0)
         {
             objectiveSprites = [UiKit.Art("goal_coins"), UiKit.Art("goal_hearts"), UiKit.Art("goal_dishes")];
@@ -161,10 +164,10 @@ public sealed class LosePanelController : Component
         objectiveIcon = UiKit.Icon(endPanelFrame, "objectiveIcon", "", new Vector2(-150, 130), new Vector2(120, 120));
         objectiveProgressText = UiKit.PanelText(endPanelFrame, "objectiveProgressText", "", 70f, new Vector2(40, 130), new Vector2(300, 100));
         objectiveProgressText.FontStyle = Engine.Rendering.TextStyle.Bold;
-        conditionIcon = PopupKit.Icon(endPanelFrame, "conditionIcon", "", new Vector2(250, 130), new Vector2(110, 110));
-        PopupKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", PopupKit.Blue, Translations.Get("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))
+        conditionIcon = UiKit.Icon(endPanelFrame, "conditionIcon", "", new Vector2(250, 130), new Vector2(110, 110));
+        UiKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", Palette.Secondary, Translations.Get("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))
             .OnClick.AddListener(OnClickUpgrade);
-        PopupKit.Button(endPanelFrame, "btnReplay", "btn_green", PopupKit.Green, Translations.Get("gp_replay"), new Vector2(200, -180), new Vector2(340, 120))
+        UiKit.Button(endPanelFrame, "btnReplay", "btn_green", Palette.PopupAction, Translations.Get("gp_replay"), new Vector2(200, -180), new Vector2(340, 120))
             .OnClick.AddListener(OnClickReplay);
     }
 }

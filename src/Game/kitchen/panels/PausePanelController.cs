@@ -7,10 +7,14 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Online;
 using Zestorin.Game.Ui;
 
@@ -196,25 +200,25 @@ public sealed class PausePanelController : Component
         popUpClip ??= UiKit.PopUpClip();
         pausePanel = UiKit.Frame(root, "PauseView", new Vector2(1100, 760));
         pauseAnim = pausePanel.GetComponent<Animator>();
-        message = PopupKit.Title(pausePanel, "", 300f);
-        PopupKit.Text(pausePanel, "Boosters", Translations.Get("gp_pause_boosters"), 36f, new Vector2(0, 200), new Vector2(900, 60));
+        message = UiKit.Title(pausePanel, "", 300f);
+        UiKit.PanelText(pausePanel, "Boosters", Translations.Get("gp_pause_boosters"), 36f, new Vector2(0, 200), new Vector2(900, 60));
         for (int i = 0; i < OfferedBoosters.Length; i++)
         {
             BuildToggle(pausePanel, OfferedBoosters[i], new Vector2(-375 + (250 * i), 40));
         }
 
-        PopupKit.Button(pausePanel, "btnExit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-210, -250), new Vector2(320, 110))
+        UiKit.Button(pausePanel, "btnExit", "btn_orange", Palette.Accent, Translations.Get("gp_quit"), new Vector2(-210, -250), new Vector2(320, 110))
             .OnClick.AddListener(OnClickExit);
-        PopupKit.Button(pausePanel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(210, -250), new Vector2(320, 110))
+        UiKit.Button(pausePanel, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(210, -250), new Vector2(320, 110))
             .OnClick.AddListener(OnClickContinue);
 
         quitPanel = UiKit.Frame(root, "QuitView", new Vector2(860, 520));
         quitAnim = quitPanel.GetComponent<Animator>();
-        PopupKit.Title(quitPanel, Translations.Get("gp_quit_title"), 170f);
-        PopupKit.Text(quitPanel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
-        PopupKit.Button(quitPanel, "btnQuit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
+        UiKit.Title(quitPanel, Translations.Get("gp_quit_title"), 170f);
+        UiKit.PanelText(quitPanel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
+        UiKit.Button(quitPanel, "btnQuit", "btn_orange", Palette.Accent, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
             .OnClick.AddListener(OnClickQuit);
-        PopupKit.Button(quitPanel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
+        UiKit.Button(quitPanel, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
             .OnClick.AddListener(OnClickContinue);
         pausePanel.SetActive(false);
         quitPanel.SetActive(false);
@@ -239,8 +243,8 @@ public sealed class PausePanelController : Component
         Image tick = UiKit.Icon(card.SceneObject, "Tick", "glyph_tick", new Vector2(70, 80), new Vector2(70, 70));
         tick.Color = tick.Sprite is null ? Palette.PopupAction : Color.White;
         toggle.tick = tick.SceneObject;
-        Label tag = PopupKit.Text(card.SceneObject, "Recommend", Translations.Get("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));
-        tag.Color = ScreenKit.Orange;
+        Label tag = UiKit.PanelText(card.SceneObject, "Recommend", Translations.Get("gp_recommend"), 26f, new Vector2(0, 100), new Vector2(200, 40));
+        tag.Color = Palette.Accent;
         toggle.recommendTag = tag.SceneObject;
 
         toggle.onClickBuy.AddListener(() => OnClickOpenBuyItemPanel(itemId));

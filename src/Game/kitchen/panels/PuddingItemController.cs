@@ -3,7 +3,7 @@ using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Play;
 

@@ -3,8 +3,9 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
@@ -70,11 +71,11 @@ public sealed class QuitPanelController : Component
         SceneObject panel = UiKit.Frame(root, "Panel", new Vector2(860, 520));
         QuitPanelController quit = root.AddComponent<QuitPanelController>();
         quit.anim = panel.GetComponent<Animator>();
-        PopupKit.Title(panel, Translations.Get("gp_quit_title"), 170f);
-        PopupKit.Text(panel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
-        PopupKit.Button(panel, "btnQuit", "btn_orange", ScreenKit.Orange, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
+        UiKit.Title(panel, Translations.Get("gp_quit_title"), 170f);
+        UiKit.PanelText(panel, "Description", Translations.Get("gp_quit_des"), 38f, new Vector2(0, 40), new Vector2(760, 120));
+        UiKit.Button(panel, "btnQuit", "btn_orange", Palette.Accent, Translations.Get("gp_quit"), new Vector2(-190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickQuit);
-        PopupKit.Button(panel, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
+        UiKit.Button(panel, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(190, -150), new Vector2(320, 110))
             .OnClick.AddListener(quit.OnClickContinue);
         root.SetActive(false);
     }

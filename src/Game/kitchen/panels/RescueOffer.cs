@@ -4,7 +4,7 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;

@@ -3,7 +3,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
 namespace Zestorin.Game.Kitchen.Panels;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;

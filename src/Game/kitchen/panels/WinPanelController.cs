@@ -6,9 +6,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Kitchen.Panels;
@@ -199,18 +201,18 @@ public sealed class WinPanelController : Component
 
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
-        PopupKit.Title(endPanelFrame, Translations.Get("gp_level_complete"), 300f);
-        PopupKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
-        goldText = PopupKit.Text(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
+        UiKit.Title(endPanelFrame, Translations.Get("gp_level_complete"), 300f);
+        UiKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
+        goldText = UiKit.PanelText(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
         expText = UiKit.PanelText(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
 
         var buttons = new SceneObject("Buttons", panel);
         buttons.AddComponent<UIRect>().Stretch();
-        anim = PopupKit.AddAnimator(buttons);
-        videoRewardBtn = PopupKit.Button(buttons, "btnVideo", "btn_purple", PopupKit.Purple, Translations.Get("gp_x2_video"), new Vector2(0, 18), new Vector2(420, 120));
+        anim = UiKit.AddAnimator(buttons);
+        videoRewardBtn = UiKit.Button(buttons, "btnVideo", "btn_purple", Palette.Video, Translations.Get("gp_x2_video"), new Vector2(0, 18), new Vector2(420, 120));
         videoRewardBtn.OnClick.AddListener(OnClickShowRewardedVideo);
-        continueBtn = PopupKit.Button(buttons, "btnContinue", "btn_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(0, -170), new Vector2(380, 120));
+        continueBtn = UiKit.Button(buttons, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -170), new Vector2(380, 120));
         continueBtn.OnClick.AddListener(OnClickContinue);
 
         confettiBlast = Confetti(root, "ConfettiBlast", new Vector2(0, -2f), 90f, 70f, 60, 0f);

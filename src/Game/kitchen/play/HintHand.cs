@@ -4,7 +4,7 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tutorials;
 using Zestorin.Game.Ui;

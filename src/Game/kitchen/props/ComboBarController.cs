@@ -2,8 +2,9 @@ using System.Numerics;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Classes;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Play;
 

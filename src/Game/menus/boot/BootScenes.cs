@@ -1,11 +1,18 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Remote;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
+using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Events;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Boot;
 
 /// <summary>
 /// The built-in scenes of the start-up road: "Start", "Loading", "Login", and "MainMenu" (the

@@ -3,10 +3,13 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.Login;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Boot;
 
 /// <summary>The layouts of the scenes "Loading", "Login" and the plain "MainMenu", drawn with the "material" art.</summary>
 internal static class BootScreens
@@ -61,9 +64,9 @@ internal static class BootScreens
         login.loginPanelTemplate = Online.LoginPanelController.Template;
         // Side by side on the grass, below the shop of the backdrop.
         var size = new Vector2(540, 120);
-        login.btnGuest = ScreenKit.Button(root, "btnGuest", "btn_green", new Color(0.42f, 0.77f, 0.49f),
+        login.btnGuest = UiKit.Button(root, "btnGuest", "btn_green", new Color(0.42f, 0.77f, 0.49f),
             Translations.Get("txt_Play_as_guest"), new Vector2(-300, 88), size, Bottom);
-        login.btnFacebook = ScreenKit.Button(root, "btnLogin", "btn_blue", new Color(0.36f, 0.66f, 0.91f),
+        login.btnFacebook = UiKit.Button(root, "btnLogin", "btn_blue", new Color(0.36f, 0.66f, 0.91f),
             Translations.Get("txt_Login_button"), new Vector2(300, 88), size, Bottom);
     }
 

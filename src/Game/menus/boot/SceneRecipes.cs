@@ -3,9 +3,13 @@ using Zestorin.Engine.Content;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Boot;
 
 /// <summary>
 /// Scene recipes, the one way game scenes are made: the built-in ones shipped under
@@ -23,7 +27,7 @@ public static class SceneRecipes
     {
         Kitchen.Play.KitchenSceneBuilder.Register();
         MainMenuSceneBuilder.Register();
-        Decoration.DecoRoomBuilders.Register();
+        DecoRoomBuilders.Register();
     }
 
     /// <summary>
@@ -54,7 +58,7 @@ public static class SceneRecipes
         {
             if (name == FirstKitchen && names.Contains(name))
             {
-                foreach (string scripted in Menus.LevelStartPlan.ScriptedScenesOf(1).Prepend(Menus.LevelStartPlan.FirstScene))
+                foreach (string scripted in LevelStartPlan.ScriptedScenesOf(1).Prepend(LevelStartPlan.FirstScene))
                 {
                     Scenes.Register(scripted, Recipe.ToSceneBuilder(scripted, File.ReadAllText(path), BuiltInAssets.Instance));
                     names.Add(scripted);

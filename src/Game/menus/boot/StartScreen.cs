@@ -2,10 +2,10 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Boot;
 
 /// <summary>
 /// What the start scene shows before any bundle is loaded: a warm backdrop colour and the status

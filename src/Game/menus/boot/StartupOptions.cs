@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Boot;
 
 /// <summary>
 /// What the command line asks of the start-up road. <see cref="Level"/> is the developer's start

@@ -2,7 +2,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Loading;
 
 /// <summary>The loading screen of the scene "Loading": a backdrop and a progress bar that fades out.</summary>
 public sealed class LoadingSceneController : Component

@@ -2,10 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Boot;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Loading;
 
 /// <summary>
 /// The one long-lived scene loader: ordinary loads behind the loading screen, bundle kitchens that

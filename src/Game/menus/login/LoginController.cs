@@ -3,10 +3,11 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Login;
 
 /// <summary>
 /// The login scene: play as a guest (local progress, the device id as user id) or log in with a

@@ -1,10 +1,11 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Restaurants;
 
 /// <summary>The presentation of the next restaurant after the last key gate; closing it takes the finished restaurant's reward.</summary>
 public sealed class NewRestaurant : Component

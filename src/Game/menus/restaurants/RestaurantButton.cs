@@ -1,9 +1,14 @@
 using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.Loading;
+using Zestorin.Game.Menus.MainMenu;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Restaurants;
 
 /// <summary>How a restaurant card looks: grey or not, the download icon, and the stars or keys it reads.</summary>
 public readonly record struct RestaurantCardLook(bool Grey, bool Download, bool ShowKeys, string Text, bool StartSilent);

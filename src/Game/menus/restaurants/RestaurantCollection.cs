@@ -1,9 +1,11 @@
 using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Levels;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Restaurants;
 
 /// <summary>The strip of restaurant cards beside the level window: one card per configured restaurant, highlight and centring.</summary>
 public sealed class RestaurantCollection : Component

@@ -4,10 +4,12 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Restaurants;
 
 /// <summary>The popup of a locked restaurant (the keys it needs) or of one still to come.</summary>
 public sealed class RestaurantUnlockPanel : Component

@@ -1,8 +1,8 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Online;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The tester panel; the menu shows its button only to tester accounts and devices.</summary>
 public sealed class CheatGameController : Component

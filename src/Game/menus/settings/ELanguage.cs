@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The languages the language popup offers; the value is the toggle's index.</summary>
 public enum ELanguage

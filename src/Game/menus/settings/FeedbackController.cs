@@ -1,9 +1,10 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The feedback popup reached from a rating below five: it opens a mail to the feedback address.</summary>
 public sealed class FeedbackController : Component

@@ -2,8 +2,9 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Menus.Loading;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The language popup: one toggle per language; turning one on switches every text at once.</summary>
 public sealed class LanguagesPanel : Component

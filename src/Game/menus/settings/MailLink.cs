@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>
 /// The "mailto:" links of the contact and feedback mails. The subject and body given here are

@@ -4,9 +4,9 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The five-star rating popup: five stars open the store page, fewer the feedback popup.</summary>
 public sealed class RateUsController : Component

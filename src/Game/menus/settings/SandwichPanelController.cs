@@ -1,8 +1,8 @@
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The slide-out side menu with its daily-reward and settings buttons and the new-version dots.</summary>
 public sealed class SandwichPanelController : Component

@@ -4,11 +4,14 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The settings popup: music and sound, the social account, language, rating, contact mail, a newer version.</summary>
 public sealed class SettingPanelController : Component

@@ -4,10 +4,10 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>The settings popup with its two switches, and the language, rating, feedback and tester popups.</summary>
 internal static class SettingsLayout
@@ -32,23 +32,23 @@ internal static class SettingsLayout
         UIRect.Of(root).Stretch();
         SettingPanelController settings = root.AddComponent<SettingPanelController>();
         var shown = new SceneObject("Panel", root);
-        SceneObject frame = PopupKit.Popup(shown, new Vector2(900, 780), Translations.Get("txt_Settings"), 310);
+        SceneObject frame = UiKit.Popup(shown, new Vector2(900, 780), Translations.Get("txt_Settings"), 310);
         settings.settingPanel = shown;
         settings.popUpClip = UiKit.PopUpClip();
         settings.languagePanelTemplate = LanguagePanel;
         settings.rateUsTemplate = RateUsPanel;
         settings.musicSlider = Switch(frame, "Music", "glyph_music", "txt_Music", 180, settings.OnMusicSlideValueChanged);
         settings.sfxSlider = Switch(frame, "Sound", "glyph_sound", "txt_Sound", 60, settings.OnSfxSlideValueChanged);
-        PopupKit.Button(frame, "btnLanguage", "btn_round_blue", PopupKit.Blue, Translations.Get("txt_Language"), new Vector2(-200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickLanguageBtn);
-        PopupKit.Button(frame, "btnRate", "btn_round_orange", ScreenKit.Orange, Translations.Get("txt_Rate_us"), new Vector2(200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickRateUs);
-        PopupKit.Button(frame, "btnContact", "btn_round_blue", PopupKit.Blue, Translations.Get("txt_Contact_us"), new Vector2(-200, -190), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickContactUs);
-        Button login = PopupKit.Button(frame, "btnLogin", "btn_round_green", PopupKit.Green, Translations.Get("txt_Log_in"), new Vector2(200, -190), new Vector2(340, 100));
+        UiKit.Button(frame, "btnLanguage", "btn_round_blue", Palette.Secondary, Translations.Get("txt_Language"), new Vector2(-200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickLanguageBtn);
+        UiKit.Button(frame, "btnRate", "btn_round_orange", Palette.Accent, Translations.Get("txt_Rate_us"), new Vector2(200, -70), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickRateUs);
+        UiKit.Button(frame, "btnContact", "btn_round_blue", Palette.Secondary, Translations.Get("txt_Contact_us"), new Vector2(-200, -190), new Vector2(340, 100)).OnClick.AddListener(settings.OnClickContactUs);
+        Button login = UiKit.Button(frame, "btnLogin", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Log_in"), new Vector2(200, -190), new Vector2(340, 100));
         login.OnClick.AddListener(settings.OnLoginClick);
         settings.BtnFBLogin = login.SceneObject;
-        Button logout = PopupKit.Button(frame, "btnLogout", "btn_round_orange", ScreenKit.Orange, Translations.Get("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
+        Button logout = UiKit.Button(frame, "btnLogout", "btn_round_orange", Palette.Accent, Translations.Get("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
         logout.OnClick.AddListener(settings.OnClickLogOut);
         settings.BtnFBLogged = logout.SceneObject;
-        Button newer = PopupKit.Button(frame, "btnNewVersion", "btn_round_green", PopupKit.Green, Translations.Get("txt_New_version"), new Vector2(0, -300), new Vector2(340, 90));
+        Button newer = UiKit.Button(frame, "btnNewVersion", "btn_round_green", Palette.PopupAction, Translations.Get("txt_New_version"), new Vector2(0, -300), new Vector2(340, 90));
         newer.OnClick.AddListener(settings.OnClickNewVersion);
         settings.newVersionNotification = newer.SceneObject;
         CloseButton(frame, new Vector2(410, 350)).OnClick.AddListener(settings.OnClickClose);
@@ -133,8 +133,8 @@ internal static class SettingsLayout
         back.Type = ImageType.Sliced;
         back.Color = back.Sprite is null ? Palette.Secondary : Color.White;
         back.RaycastTarget = true;
-        PopupKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
-        Label caption = ScreenKit.Text(tray, name + "Caption", Translations.Get(captionKey), 28f, ScreenKit.Dark, Center, new Vector2(x, -64), new Vector2(150, 36));
+        UiKit.Icon(back.SceneObject, "icon", icon, new Vector2(0, 4), new Vector2(80, 80));
+        Label caption = UiKit.Text(tray, name + "Caption", Translations.Get(captionKey), 28f, Palette.Ink, Center, new Vector2(x, -64), new Vector2(150, 36));
         caption.FontStyle = TextStyle.Bold;
         caption.AutoSize = true;
         caption.MinFontSize = 16;
@@ -152,15 +152,15 @@ internal static class SettingsLayout
 
     private static SliderController Switch(SceneObject frame, string name, string glyph, string key, float y, Action<float> bound)
     {
-        PopupKit.Icon(frame, name + "Icon", glyph, new Vector2(-300, y), new Vector2(80, 80)).Color = PopupKit.Blue;
-        PopupKit.Text(frame, name + "Caption", Translations.Get(key), 44f, new Vector2(-130, y), new Vector2(260, 70));
-        Image track = PopupKit.Icon(frame, name + "Switch", "toggle_on", new Vector2(230, y), new Vector2(180, 90));
+        UiKit.Icon(frame, name + "Icon", glyph, new Vector2(-300, y), new Vector2(80, 80)).Color = Palette.Secondary;
+        UiKit.PanelText(frame, name + "Caption", Translations.Get(key), 44f, new Vector2(-130, y), new Vector2(260, 70));
+        Image track = UiKit.Icon(frame, name + "Switch", "toggle_on", new Vector2(230, y), new Vector2(180, 90));
         track.RaycastTarget = true;
         SliderController view = track.SceneObject.AddComponent<SliderController>();
         view.handle = track;
-        view.handleSprites = [ScreenKit.Art("toggle_off"), ScreenKit.Art("toggle_on")];
-        Label off = ScreenKit.Text(track.SceneObject, "off", Translations.Get("txt_Off"), 32f, ScreenKit.Dark, Center, new Vector2(-150, 0), new Vector2(110, 50));
-        Label on = ScreenKit.Text(track.SceneObject, "on", Translations.Get("txt_On"), 32f, PopupKit.Green, Center, new Vector2(-150, 0), new Vector2(110, 50));
+        view.handleSprites = [UiKit.Art("toggle_off"), UiKit.Art("toggle_on")];
+        Label off = UiKit.Text(track.SceneObject, "off", Translations.Get("txt_Off"), 32f, Palette.Ink, Center, new Vector2(-150, 0), new Vector2(110, 50));
+        Label on = UiKit.Text(track.SceneObject, "on", Translations.Get("txt_On"), 32f, Palette.PopupAction, Center, new Vector2(-150, 0), new Vector2(110, 50));
         view.statusTexts = [off.SceneObject, on.SceneObject];
         Slider slider = track.SceneObject.AddComponent<Slider>();
         slider.WholeNumbers = true;
@@ -185,7 +185,7 @@ internal static class SettingsLayout
 
     private static void BuildLanguages(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 760), Translations.Get("txt_Language"), 300);
+        SceneObject frame = UiKit.Popup(root, new Vector2(900, 760), Translations.Get("txt_Language"), 300);
         LanguagesPanel panel = root.AddComponent<LanguagesPanel>();
         (string Name, string Caption, Action<bool> Handler)[] rows =
         [
@@ -222,7 +222,7 @@ internal static class SettingsLayout
 
     private static void BuildRateUs(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(900, 600), Translations.Get("txt_Rate_title"), 210);
+        SceneObject frame = UiKit.Popup(root, new Vector2(900, 600), Translations.Get("txt_Rate_title"), 210);
         RateUsController rate = root.AddComponent<RateUsController>();
         rate.popUpClip = UiKit.PopUpClip();
         rate.feedBackPanelTemplate = FeedbackPanel;
@@ -240,17 +240,17 @@ internal static class SettingsLayout
             rate.stars[i] = lit.SceneObject;
         }
 
-        rate.continueBtn = PopupKit.Button(frame, "btnContinue", "btn_round_green", PopupKit.Green, Translations.Get("txt_Continue"), new Vector2(0, -180), new Vector2(360, 110));
+        rate.continueBtn = UiKit.Button(frame, "btnContinue", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -180), new Vector2(360, 110));
         rate.continueBtn.OnClick.AddListener(rate.OnClickContinue);
         CloseButton(frame, new Vector2(410, 260)).OnClick.AddListener(rate.OnClickClose);
     }
 
     private static void BuildFeedback(SceneObject root)
     {
-        SceneObject frame = PopupKit.Popup(root, new Vector2(860, 520), Translations.Get("txt_Feedback_title"), 170, 700);
+        SceneObject frame = UiKit.Popup(root, new Vector2(860, 520), Translations.Get("txt_Feedback_title"), 170, 700);
         FeedbackController feedback = root.AddComponent<FeedbackController>();
-        feedback.popUpClip = PopupKit.PopUpClip();
-        PopupKit.Button(frame, "btnSend", "btn_round_green", PopupKit.Green, Translations.Get("txt_Send"), new Vector2(0, -120), new Vector2(360, 110)).OnClick.AddListener(feedback.OnClickSendEmail);
+        feedback.popUpClip = UiKit.PopUpClip();
+        UiKit.Button(frame, "btnSend", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Send"), new Vector2(0, -120), new Vector2(360, 110)).OnClick.AddListener(feedback.OnClickSendEmail);
         CloseButton(frame, new Vector2(390, 220)).OnClick.AddListener(feedback.OnClickClose);
     }
 
@@ -259,8 +259,8 @@ internal static class SettingsLayout
         var root = new SceneObject("CheatPanel", overlay);
         UIRect.Of(root).Stretch();
         CheatGameController cheat = root.AddComponent<CheatGameController>();
-        SceneObject frame = PopupKit.Frame(root, "Frame", new Vector2(520, 760), new Vector2(0, 40));
-        PopupKit.Title(frame, Translations.Get("txt_Tester_panel"), 320, 460);
+        SceneObject frame = UiKit.Frame(root, "Frame", new Vector2(520, 760), new Vector2(0, 40));
+        UiKit.Title(frame, Translations.Get("txt_Tester_panel"), 320, 460);
         (string Key, Action Act)[] rows =
         [
             ("txt_Add_stars", cheat.Add1Star),
@@ -270,12 +270,12 @@ internal static class SettingsLayout
         ];
         for (int i = 0; i < rows.Length; i++)
         {
-            PopupKit.Button(frame, "btn" + i, "btn_round_blue", PopupKit.Blue, Translations.Get(rows[i].Key), new Vector2(0, 200 - i * 110), new Vector2(440, 95)).OnClick.AddListener(rows[i].Act);
+            UiKit.Button(frame, "btn" + i, "btn_round_blue", Palette.Secondary, Translations.Get(rows[i].Key), new Vector2(0, 200 - i * 110), new Vector2(440, 95)).OnClick.AddListener(rows[i].Act);
         }
 
-        Button show = PopupKit.Button(frame, "SHowCheat", "btn_round_green", PopupKit.Green, Translations.Get("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
+        Button show = UiKit.Button(frame, "SHowCheat", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
         show.OnClick.AddListener(cheat.HideCheatIngame);
-        Button hide = PopupKit.Button(frame, "HideCheat", "btn_round_orange", ScreenKit.Orange, Translations.Get("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
+        Button hide = UiKit.Button(frame, "HideCheat", "btn_round_orange", Palette.Accent, Translations.Get("txt_Cheat_button"), new Vector2(0, -260), new Vector2(440, 95));
         hide.OnClick.AddListener(cheat.HideCheatIngame);
         cheat.SHowCheat = show.SceneObject;
         cheat.HideCheat = hide.SceneObject;

@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Settings;
 
 /// <summary>An on/off switch drawn on a slider whose value is 0 or 1.</summary>
 public sealed class SliderController : Component

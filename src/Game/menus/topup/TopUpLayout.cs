@@ -2,10 +2,9 @@ using System.Numerics;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.TopUp;
 
 /// <summary>The ruby top-up panel of the menu: gold held against the price, the rubies that cover it, pay and close.</summary>
 internal static class TopUpLayout
@@ -16,7 +15,7 @@ internal static class TopUpLayout
         UIRect.Of(root).Stretch();
         UpgradeWithRubyPanel topUp = root.AddComponent<UpgradeWithRubyPanel>();
         var panel = new SceneObject("Panel", root);
-        SceneObject frame = PopupKit.Popup(panel, new Vector2(860, 560), Translations.Get("txt_Not_enough_coins"), 190);
+        SceneObject frame = UiKit.Popup(panel, new Vector2(860, 560), Translations.Get("txt_Not_enough_coins"), 190);
         topUp.anim = panel.GetComponent<Engine.Animation.Animator>();
         UiKit.Icon(frame, "coin", "icon_coin", new Vector2(-200, 50), new Vector2(80, 80));
         topUp.goldAmount = UiKit.PanelText(frame, "goldAmount", "", 48f, new Vector2(20, 50), new Vector2(360, 80));

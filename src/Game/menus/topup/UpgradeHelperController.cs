@@ -1,9 +1,12 @@
 using System.Collections;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.MainMenu;
+using Zestorin.Game.Menus.Upgrades;
 using Zestorin.Game.Tutorials;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.TopUp;
 
 /// <summary>The upgrade suggestion before a level: Upgrade opens the tab within reach and points at what to upgrade; Continue plays.</summary>
 public sealed class UpgradeHelperController : Component

@@ -5,10 +5,12 @@ using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Shop;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.TopUp;
 
 /// <summary>
 /// The ruby top-up: covers an upgrade the gold cannot pay at 20 coins a ruby (rounded down, at

@@ -1,7 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 public sealed class IngredientBtnController : UpgradeBtnController
 {

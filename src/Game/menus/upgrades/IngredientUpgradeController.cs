@@ -1,8 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>The ingredient tab: the coin value of an ingredient now and after its upgrade.</summary>
 public sealed class IngredientUpgradeController : UpgradeTabController

@@ -1,8 +1,8 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>The machine tab: counts and work times now and next; the bread-machine and plate tutorials of level 1-6.</summary>
 public sealed class MachineUpgradeController : UpgradeTabController

@@ -4,9 +4,10 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.State;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>One button of an upgrade tab: its picture and pips by level, the mystery box of a new one, the focus frame and tag.</summary>
 public abstract class UpgradeBtnController : Component

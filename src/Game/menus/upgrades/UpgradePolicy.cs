@@ -1,8 +1,10 @@
 using System.Numerics;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Menus.TopUp;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>What tells the machine tab from the ingredient tab; everything else the two share.</summary>
 public sealed class UpgradePolicy

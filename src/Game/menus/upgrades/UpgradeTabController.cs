@@ -7,10 +7,13 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Sound;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Bus;
+using Zestorin.Game.Menus.Levels;
+using Zestorin.Game.Menus.TopUp;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>
 /// An upgrade tab of the level window: it lists the restaurant's machines or ingredients, shows

@@ -5,10 +5,12 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.Levels;
 using Zestorin.Game.Ui;
 
-namespace Zestorin.Game.Menus;
+namespace Zestorin.Game.Menus.Upgrades;
 
 /// <summary>
 /// The machine and ingredient tabs, built from the shown restaurant's record when a tab opens: a
@@ -79,7 +81,7 @@ internal static class UpgradeTabLayout
         LevelMapArt.MakeImage(cost, "coin", UiKit.Art("icon_coin"), Palette.CoinGold, new Vector2(-90, 0), new Vector2(56, 56));
         Label price = LevelMapArt.MakeLabel(cost, "price", "", new Vector2(30, 0), new Vector2(180, 60), 40f);
         // The button rests at 1.77 times this size once its bounce has played.
-        Button upgrade = ScreenKit.Button(detail, "btnUpgrade", "btn_round_green", Green, Translations.Get("txt_Upgrade"),
+        Button upgrade = UiKit.Button(detail, "btnUpgrade", "btn_round_green", Palette.Approve, Translations.Get("txt_Upgrade"),
             new Vector2(-120, -120), new Vector2(170, 58), new Vector2(0.5f, 0.5f));
         upgrade.Transform.LocalScale = new Vector3(1.77f, 1.77f, 1f);
         SceneObject upgradeHand = LevelMapArt.MakeImage(upgrade.SceneObject, "hand", UiKit.Art("icon_hand"), Color.White, new Vector2(50, -28), new Vector2(45, 45)).SceneObject;

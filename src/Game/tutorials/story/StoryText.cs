@@ -1,4 +1,4 @@
-namespace Zestorin.Game.Tutorials;
+namespace Zestorin.Game.Tutorials.Story;
 
 /// <summary>One story: the localisation keys of its lines, in order.</summary>
 public sealed class StoryText

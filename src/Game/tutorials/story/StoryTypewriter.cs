@@ -2,7 +2,7 @@ using System.Collections;
 using System.Text;
 using Zestorin.Engine.Core;
 
-namespace Zestorin.Game.Tutorials;
+namespace Zestorin.Game.Tutorials.Story;
 
 /// <summary>
 /// The story typewriter every dialogue of the menu shares: after a 0.1 s pause a line is typed

@@ -3,7 +3,7 @@ using Zestorin.Engine.Animation;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Kitchen;
 using Zestorin.Game.Kitchen.Machines;
 

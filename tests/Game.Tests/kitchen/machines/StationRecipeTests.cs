@@ -2,7 +2,7 @@ using System.Numerics;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Input;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using static Zestorin.Game.Tests.Kitchen.KitchenKit;

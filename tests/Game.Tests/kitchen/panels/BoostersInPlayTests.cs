@@ -1,8 +1,10 @@
 using Zestorin.Engine.Core;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Effects;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Menus;
+using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.KitchenPanels;

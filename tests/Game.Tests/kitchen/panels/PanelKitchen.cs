@@ -1,7 +1,9 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
+using Zestorin.Game.Economy.Ads;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Kitchen;

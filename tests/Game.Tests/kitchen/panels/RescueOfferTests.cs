@@ -1,6 +1,6 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
-using Zestorin.Game.Data;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Tests.Kitchen;

@@ -1,7 +1,0 @@
-namespace Zestorin.Game.Economy;
-
-/// <summary>The placement settings of one player class.</summary>
-public sealed class AdsSettings
-{
-    public AdsSetting[]? adsSettings;
-}
