@@ -57,8 +57,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
         QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
 
-        // The menu's idle hint; what it points at comes with the pieces it points at.
-        target.AddComponent<Tutorials.PassiveTutorial>();
+        // The menu's idle hint; its hands and arrows are laid out over the chrome below.
+        Tutorials.PassiveTutorial hint = target.AddComponent<Tutorials.PassiveTutorial>();
 
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
@@ -191,6 +191,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         DecorationLayouts.AddToMenu(menu, deco, left, overlay.SceneObject, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
         DecorationLayouts.AddAnimations(menu, deco, (kind, name) => context.Assets.FindDocument(kind, name), name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
         SelectorLayout.AddToMenu(menu, ui, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
+
+        Tutorials.Hints.PassiveTutorialLayout.AddToMenu(hint, target);
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");
