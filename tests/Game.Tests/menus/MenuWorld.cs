@@ -26,7 +26,11 @@ internal sealed class MenuWorld : IDisposable
     private readonly TestHost _test;
     private StaticFileServer? _server;
 
-    public MenuWorld(bool online = false, string? dataFolder = null)
+    /// <param name="firstDecorationDone">
+    /// The player has been through the first decoration tutorial (both its markers recorded), so
+    /// its overlay does not cover the menu; false plays a player who has not.
+    /// </param>
+    public MenuWorld(bool online = false, string? dataFolder = null, bool firstDecorationDone = true)
     {
         _test = new TestHost(dataFolder);
         _test.Written += (_, message) =>
@@ -57,6 +61,17 @@ internal sealed class MenuWorld : IDisposable
         Levels = new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         Host.Step();
         Data.LoadData();
+        if (firstDecorationDone)
+        {
+            List<int> done = Data.GetTutorialData();
+            foreach (int marker in (ReadOnlySpan<int>)[Zestorin.Game.Decoration.Controller.DecoController.TutorialPurchaseDone, Zestorin.Game.Decoration.Controller.DecoController.TutorialLastStory])
+            {
+                if (!done.Contains(marker))
+                {
+                    done.Add(marker);
+                }
+            }
+        }
     }
 
     public HeadlessHost Host => _test.Host;

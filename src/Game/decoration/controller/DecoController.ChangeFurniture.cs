@@ -7,6 +7,7 @@ using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration.Config;
 using Zestorin.Game.Decoration.NewRoom;
 using Zestorin.Game.Decoration.Records;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.MainMenu;
@@ -28,7 +29,7 @@ public sealed partial class DecoController
     public Animator? aniCFProgress;
     public NewRoomPanel? NewRoomPanel;
     public NewApartment? NewApartment;
-    public SceneObject? pfNewRoomTutorial;
+    public Prefab? pfNewRoomTutorial;
 
     private readonly HashSet<string> _loggedOnce = [];
 
@@ -74,13 +75,14 @@ public sealed partial class DecoController
         QorvMainMenu? menu = QorvMainMenu.Instance;
         if (!done.Contains(TutorialPurchaseDone) || !done.Contains(TutorialLastStory))
         {
-            if (menu?.decoTutorialTemplate is null)
+            if (menu?.decoTutorialTemplate is not { } template || DataController.Instance is not { } data)
             {
-                LogOnce("The first decoration tutorial is not part of the menu yet; its steps are skipped.");
+                LogOnce("The first decoration tutorial is not part of the menu; its steps are skipped.");
             }
             else
             {
-                LogOnce("The first decoration tutorial has no story pages yet; its steps are skipped.");
+                StartDecorateTutorial(menu, template, data, done);
+                return;
             }
         }
 
@@ -105,6 +107,40 @@ public sealed partial class DecoController
             Preferences.Save();
         }
     }
+
+    /// <summary>
+    /// Story 0 (with a star handed back while the first slot is out of reach) until the first
+    /// purchase is made; after it, once, story 2 with the tutorial's end recorded and uploaded.
+    /// </summary>
+    private void StartDecorateTutorial(QorvMainMenu menu, Prefab template, DataController data, List<int> done)
+    {
+        int story = 0;
+        if (!done.Contains(TutorialPurchaseDone))
+        {
+            // Only up to the first slot's price: leaving before the purchase hands out no further stars.
+            if (data.GetCurrentStar() < FirstSlotPrice())
+            {
+                data.AddSpendStar(-1);
+            }
+        }
+        else
+        {
+            done.Add(TutorialLastStory);
+            data.SaveData(true);
+            story = 2;
+        }
+
+        menu.HideAllMainMenuUI(false);
+        menu.isRewarding = false;
+        SceneObject overlay = SceneObject.Instantiate(template, null, menu.SceneObject);
+        overlay.GetComponent<Tutorials.Decoration.DecorateTutorial>()?.OnShowStory(story);
+    }
+
+    /// <summary>The stars "CH0_ROOM0_ITEM0" costs, read from the room shown; 1 when the room lacks it.</summary>
+    private int FirstSlotPrice() =>
+        dcr?.GetItemDecoControllerByID(Tutorials.Decoration.DecorateTutorial.FirstSlot)?.furnitureItem is { } item
+            ? ItemDecoController.PriceOf(item)
+            : 1;
 
     /// <summary>The room after the one shown: the next of its house, else room 0 of the next house; null at the very end.</summary>
     public DecoRoomData? NextRoomData()

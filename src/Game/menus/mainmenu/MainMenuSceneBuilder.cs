@@ -193,6 +193,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         SelectorLayout.AddToMenu(menu, ui, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
 
         Tutorials.Hints.PassiveTutorialLayout.AddToMenu(hint, target);
+        menu.decoTutorialTemplate = Tutorials.Decoration.DecorateTutorialLayout.Template;
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");

@@ -55,7 +55,8 @@ public sealed partial class QorvMainMenu : Component
     public RestaurantCollection? activeRestaurantCollection;
     public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
     public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
-    public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
+    public SceneObject? claimLoginRewardTemplate;
+    public Prefab? decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => Slot.Instance;
