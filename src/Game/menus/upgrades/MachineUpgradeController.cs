@@ -50,17 +50,17 @@ public sealed class MachineUpgradeController : UpgradeTabController
 
     protected override bool PlaceTutorials(DataController data)
     {
-        bool plate = plateMachineUpgradeTemplate is not null && TutorialDue(data, PlateMachine);
-        if (breadMachineUpgradeTemplate is not null && TutorialDue(data, BreadMachine) && machinesBtn.Length > 0)
+        bool plate = plateMachineUpgradeTemplate is not null && TutorialDue(data, PlateMachine) && ButtonOf(PlateMachine) is not null;
+        if (breadMachineUpgradeTemplate is not null && TutorialDue(data, BreadMachine) && ButtonOf(BreadMachine) is { } breadButton)
         {
-            OnSelectMachine(machinesBtn[0]);
+            OnSelectMachine(breadButton);
             Tutorials.Popups.BreadMachineUpgradeTutorial.Spawn(breadMachineUpgradeTemplate, UpgradeButtonAt(), TutorialParent(), plate);
             return true;
         }
 
-        if (plate && machinesBtn.Length > 1)
+        if (plate)
         {
-            OnSelectMachine(machinesBtn[1]);
+            OnSelectMachine(ButtonOf(PlateMachine)!);
             Tutorials.Popups.PlateUpgradeTutorial.Spawn(plateMachineUpgradeTemplate!, UpgradeButtonAt(), TutorialParent());
             return true;
         }
@@ -95,6 +95,9 @@ public sealed class MachineUpgradeController : UpgradeTabController
 
     private static bool HasMachine(DataController data, int machineId) =>
         data.GetRestaurantById(data.currentChapter)?.GetMachine(machineId) is not null;
+
+    /// <summary>The tab's button of a machine, wherever the restaurant's order puts it.</summary>
+    public MachineBtnController? ButtonOf(int machineId) => Array.Find(machinesBtn, b => b.Id == machineId);
 
     private static SceneObject? TutorialParent() => SceneObject.Find("CanvasCamera");
 

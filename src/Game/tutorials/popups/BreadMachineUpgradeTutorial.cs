@@ -17,8 +17,6 @@ public sealed class BreadMachineUpgradeTutorial : MachineUpgradeTutorial
 
     protected override float RowY => 125f;
 
-    protected override int ButtonIndex => 0;
-
     public static BreadMachineUpgradeTutorial? Spawn(Prefab template, Vector3 upgradeBtnPos, SceneObject? parent, bool canSpawnPlateTut)
     {
         BreadMachineUpgradeTutorial? panel = Make<BreadMachineUpgradeTutorial>(template, upgradeBtnPos, parent);

@@ -28,8 +28,6 @@ public abstract class MachineUpgradeTutorial : PopUpTutorialPanel
     /// <summary>The height of the machine's button row in the tab.</summary>
     protected abstract float RowY { get; }
 
-    /// <summary>The machine's button among the tab's.</summary>
-    protected abstract int ButtonIndex { get; }
 
     protected static MachineUpgradeController? Tab => SceneObject.FindComponent<MachineUpgradeController>();
 
@@ -52,7 +50,7 @@ public abstract class MachineUpgradeTutorial : PopUpTutorialPanel
     {
         PlayPopUp();
         // On the tab's own machine button where it shows; the anchored defaults otherwise.
-        SceneObject? machine = Tab is { } tab && ButtonIndex < tab.machinesBtn.Length ? tab.machinesBtn[ButtonIndex].SceneObject : null;
+        SceneObject? machine = Tab?.ButtonOf(MachineId)?.SceneObject;
         foreach (UIRect? piece in (ReadOnlySpan<UIRect?>)[mask1, hand1])
         {
             if (piece is null)

@@ -15,8 +15,6 @@ public sealed class PlateUpgradeTutorial : MachineUpgradeTutorial
 
     protected override float RowY => 188f;
 
-    protected override int ButtonIndex => 1;
-
     public static PlateUpgradeTutorial? Spawn(Prefab template, Vector3 upgradeBtnPos, SceneObject? parent) =>
         Make<PlateUpgradeTutorial>(template, upgradeBtnPos, parent);
 
@@ -27,9 +25,9 @@ public sealed class PlateUpgradeTutorial : MachineUpgradeTutorial
         Invoke(() =>
         {
             clickMachinePanel?.SetActive(true);
-            if (Tab is { machinesBtn.Length: > 1 } tab)
+            if (Tab is { } tab && tab.ButtonOf(MachineId) is { } button)
             {
-                tab.OnSelectMachine(tab.machinesBtn[1]);
+                tab.OnSelectMachine(button);
             }
         }, PageDelay, realTime: true);
     }
