@@ -30,7 +30,8 @@ internal sealed class MenuWorld : IDisposable
     /// The player has been through the first decoration tutorial (both its markers recorded), so
     /// its overlay does not cover the menu; false plays a player who has not.
     /// </param>
-    public MenuWorld(bool online = false, string? dataFolder = null, bool firstDecorationDone = true)
+    /// <param name="newRoomTutorialDone">The player has been through the new-room tutorial, so a finished room opens the plain new-room pop-up.</param>
+    public MenuWorld(bool online = false, string? dataFolder = null, bool firstDecorationDone = true, bool newRoomTutorialDone = true)
     {
         _test = new TestHost(dataFolder);
         _test.Written += (_, message) =>
@@ -61,16 +62,15 @@ internal sealed class MenuWorld : IDisposable
         Levels = new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         Host.Step();
         Data.LoadData();
+        List<int> done = Data.GetTutorialData();
         if (firstDecorationDone)
         {
-            List<int> done = Data.GetTutorialData();
-            foreach (int marker in (ReadOnlySpan<int>)[Zestorin.Game.Decoration.Controller.DecoController.TutorialPurchaseDone, Zestorin.Game.Decoration.Controller.DecoController.TutorialLastStory])
-            {
-                if (!done.Contains(marker))
-                {
-                    done.Add(marker);
-                }
-            }
+            done.AddRange([DecoController.TutorialPurchaseDone, DecoController.TutorialLastStory]);
+        }
+
+        if (newRoomTutorialDone)
+        {
+            done.AddRange([DecoController.NewRoomTutorialStarted, DecoController.NewRoomTutorialLastStep]);
         }
     }
 

@@ -31,6 +31,9 @@ public sealed partial class DecoController
     public NewApartment? NewApartment;
     public Prefab? pfNewRoomTutorial;
 
+    /// <summary>The new-room tutorial's overlay while it runs.</summary>
+    public Tutorials.NewRoom.NewRoomTutial? NewRoomTutial;
+
     private readonly HashSet<string> _loggedOnce = [];
 
     public void ShowChangeFurniture()
@@ -90,6 +93,7 @@ public sealed partial class DecoController
         {
             done.Add(NewRoomTutorialLastStep);
             DataController.Instance?.SaveData(true);
+            Tutorials.NewRoom.NewRoomTutial.Of(this)?.ShowTut5();
             return;
         }
 
@@ -179,12 +183,20 @@ public sealed partial class DecoController
     private void ShowNewRoom(DecoRoomData next, bool newHouse)
     {
         List<int> done = DataController.Instance?.GetTutorialData() ?? [];
-        if (!done.Contains(NewRoomTutorialStarted) && pfNewRoomTutorial is null)
+        NextAfterCompletedRoom?.Invoke(next, -1);
+        if (!newHouse && !done.Contains(NewRoomTutorialStarted) && pfNewRoomTutorial is { } template
+            && QorvMainMenu.Instance is { } menu && DataController.Instance is { } data)
         {
-            LogOnce("The new-room tutorial is not part of the menu yet; the new-room pop-up opens in its place.");
+            // The first finished room with a next one: the new-room tutorial in place of the plain pop-up.
+            done.Add(NewRoomTutorialStarted);
+            data.SaveData(true);
+            NewRoomTutial = SceneObject.Instantiate(template, null, menu.SceneObject).GetComponent<Tutorials.NewRoom.NewRoomTutial>();
+            NewRoomTutial?.OnShowStory(0, next.RoomID);
+            menu.HideAllMainMenuUI(false);
+            menu.isRewarding = false;
+            return;
         }
 
-        NextAfterCompletedRoom?.Invoke(next, -1);
         if (NewRoomPanel is { } panel)
         {
             panel.SetUpData(next.RoomID, newHouse);

@@ -194,6 +194,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
 
         Tutorials.Hints.PassiveTutorialLayout.AddToMenu(hint, target);
         menu.decoTutorialTemplate = Tutorials.Decoration.DecorateTutorialLayout.Template;
+        deco.pfNewRoomTutorial = Tutorials.NewRoom.NewRoomTutorialLayout.Template;
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");
