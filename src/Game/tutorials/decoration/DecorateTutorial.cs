@@ -105,8 +105,12 @@ public sealed class DecorateTutorial : Component
     {
         idc?.OnBtnUnlockClick();
         ShowOnly(null);
-        Invoke(() => ShowStep(Tut2, tut2Mask, Tut2Mask2, idc?.txtCost?.SceneObject), 0.5f);
+        Invoke(() => ShowStep(Tut2, tut2Mask, Tut2Mask2, BuyButton(idc)), 0.5f);
     }
+
+    /// <summary>The unlock panel's buy button, which carries the panel's price; the slot's own price where the panel has none.</summary>
+    private static SceneObject? BuyButton(ItemDecoController? slot) =>
+        slot?.txtPanelCost?.SceneObject.Parent ?? slot?.txtCost?.SceneObject;
 
     public void OnTut2Click()
     {

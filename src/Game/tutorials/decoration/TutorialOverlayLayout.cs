@@ -92,8 +92,8 @@ public static class TutorialOverlayLayout
         {
             Vector2 size = side.X != 0 ? new Vector2(4000, 8300) : new Vector2(300, 4000);
             Vector2 at = side.X != 0 ? new Vector2(side.X * 2150, 0) : new Vector2(0, side.Y * 2150);
+            // The dim's art carries its own colour and alpha; a plain square takes the same.
             Image dim = UiKit.Picture(hole.SceneObject, "dim", UiKit.Art("tut_dim"), UiKit.Center, size, at, DimColour);
-            dim.Color = DimColour;
             dim.RaycastTarget = false;
         }
 
