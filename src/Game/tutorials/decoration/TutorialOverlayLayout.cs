@@ -98,17 +98,7 @@ public static class TutorialOverlayLayout
         }
 
         mask = hole.SceneObject;
-        hand = new SceneObject(name + "Hand", panel);
-        UIRect.Of(hand).SetAnchor(UiKit.Center, new Vector2(120, 190), Vector2.Zero);
-        if (UiKit.Skeleton("hint_hand") is { } data)
-        {
-            SkeletonGraphic graphic = hand.AddComponent<SkeletonGraphic>();
-            graphic.Data = data;
-            graphic.SpriteLookup = UiKit.Art;
-            graphic.RaycastTarget = false;
-            graphic.SetAnimation(0, "click", loop: true);
-        }
-
+        hand = Hints.PassiveTutorialLayout.Hand(panel, name + "Hand", "hint_hand");
         Line(panel, lineKey);
         return panel;
     }

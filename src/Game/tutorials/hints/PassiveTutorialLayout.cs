@@ -29,7 +29,8 @@ public static class PassiveTutorialLayout
         hint.HideHand();
     }
 
-    private static SceneObject Hand(SceneObject canvas, string name, string skeleton)
+    /// <summary>A pointing hand pressing at its object's origin: the skeleton's click, or its picture before the art is loaded.</summary>
+    public static SceneObject Hand(SceneObject canvas, string name, string skeleton)
     {
         var hand = new SceneObject(name, canvas);
         UIRect.Of(hand).SetAnchor(UiKit.Center, new Vector2(120, 190), Vector2.Zero);
