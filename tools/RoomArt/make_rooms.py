@@ -8,7 +8,7 @@ Every house has a theme (wall, floor, wood and accent colours, wallpaper, floor 
 room draws its backdrop (walls, floor, window or lights, fixed decoration placed where no slot
 stands) and, per slot, its variants and a worn picture the slot shows while it is locked.
 Run from the repository root; the output is committed, this script only regenerates it."""
-import json, os, re, math
+import json, os, re, sys
 
 OUT = "#6B4232"
 STROKE = f'stroke="{OUT}" stroke-opacity="0.6" stroke-width="5" stroke-linejoin="round"'
@@ -682,8 +682,25 @@ def controls():
     write("content/art/menu/deco_gift_marker_gold.svg", gift_marker("#FFD15C", "#E8573F"))
     write("content/art/menu/deco_gift_marker_claimed.svg", gift_marker("#FFD15C", "#E8573F", tick=True))
 
+def texts():
+    import csv, io, room_texts
+    kinds = {f"CH{h}_ROOM{r}_ITEM{n}": spec[0] for (h, r), (_, slots) in ROOMS.items() for n, spec in enumerate(slots)}
+    path = "content/loc/strings.csv"
+    have = {row[0] for row in csv.reader(open(path, encoding="utf-8", newline=""))}
+    new = [(k, v) for k, v in room_texts.rows(kinds).items() if k not in have]
+    out = io.StringIO()
+    writer = csv.writer(out, lineterminator="\n")
+    for key, values in new:
+        assert len(values) == 8, key
+        writer.writerow([key, *values])
+    # New keys go at the end of the file.
+    open(path, "a", encoding="utf-8", newline="").write(out.getvalue())
+    print(f"texts: {len(new)} new keys")
+
 if __name__ == "__main__":
+    sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
     rooms()
     plan()
     bundles()
     controls()
+    texts()
