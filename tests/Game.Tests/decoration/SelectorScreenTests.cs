@@ -182,6 +182,12 @@ public sealed class SelectorScreenTests
             }
         }
 
+        // Held still before the release, the strip keeps no fling that would carry it past the second card.
+        for (int i = 0; i < 10; i++)
+        {
+            Step(world);
+        }
+
         world.Host.PointerUp(from - new Vector2(240, 0));
         Run(world, 2f);
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
