@@ -229,4 +229,58 @@ public sealed class PopUpTutorialTests
         world.Run(0.1f);
         Assert.Null(Shown<MysteryBoxTutorialPanel>());
     }
+
+    // Each row: the stars of level 1-6, whether 62 is recorded, the legacy preference, then whether the tutorial shows.
+    [Theory]
+    [InlineData(1, false, false, true)]
+    [InlineData(2, false, false, false)]
+    [InlineData(1, true, false, false)]
+    [InlineData(1, false, true, false)]
+    public void The_level_1_6_tutorial_shows_once_while_the_level_has_exactly_one_star(int stars, bool marker, bool legacy, bool shown)
+    {
+        var world = new MenuWorld();
+        using (world)
+        {
+            for (int level = 1; level <= 5; level++)
+            {
+                world.Data.SetLevelState(1, level, 3);
+            }
+
+            world.Data.SetLevelState(1, 6, stars);
+            if (marker)
+            {
+                world.Data.GetTutorialData().Add(LevelSelectorController.Level6TutorialId);
+            }
+
+            if (legacy)
+            {
+                Preferences.SetInt(LevelSelectorController.Level6TutorialPreference, 1);
+            }
+
+            world.OpenMenu();
+            world.Run(4f);
+            // Two stars grant level 6's key: the focus moves on, and so does the tutorial.
+            Assert.Equal(stars == 1 ? 6 : 7, world.Data.GetFocusKeyLevel(1));
+            world.Menu.OnBtnPlayClick();
+            world.Run(1.5f);
+
+            Level6_2TutorialPanel? panel = Shown<Level6_2TutorialPanel>();
+            Assert.Equal(shown, panel is not null);
+            Assert.Equal(shown || marker || legacy, world.Data.GetTutorialData().Contains(LevelSelectorController.Level6TutorialId));
+            if (panel is null)
+            {
+                return;
+            }
+
+            Assert.True(panel.children[0]!.ActiveSelf);
+            panel.OnClickLevelBtnTut();
+            Assert.True(panel.children[1]!.ActiveSelf);
+            var analytics = new FakeAnalytics();
+            Services.Analytics = analytics;
+            panel.OnClickPlay();
+            world.Run(0.1f);
+            Assert.Null(Shown<Level6_2TutorialPanel>());
+            Assert.True(analytics.Logged(Level6_2TutorialPanel.CompleteEvent));
+        }
+    }
 }
