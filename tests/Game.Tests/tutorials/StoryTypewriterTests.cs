@@ -37,6 +37,18 @@ public sealed class StoryTypewriterTests
         }
     }
 
+    [Fact]
+    public void An_empty_span_shows_nothing_of_its_own_and_the_line_goes_on_after_it()
+    {
+        (HeadlessHost host, StoryTypewriter writer, List<string> shown) = Make("a<b></b>c");
+        using (host)
+        {
+            host.RunFor(1f);
+            Assert.False(writer.isShowingText);
+            Assert.Equal(["a", "a<b></b>c"], shown.Where(static s => s.Length > 0));
+        }
+    }
+
     [Theory]
     [InlineData("plain", 0)]
     [InlineData("a <b>x</b> and <i>y</i>", 2)]
