@@ -283,4 +283,38 @@ public sealed class PopUpTutorialTests
             Assert.True(analytics.Logged(Level6_2TutorialPanel.CompleteEvent));
         }
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_shop_shows_the_free_booster_tutorial_at_its_unlock_level_and_the_tap_claims_the_free_batch(bool atUnlockLevel, bool shown)
+    {
+        using var world = new EconomyServices.PurchaseWorld();
+        int[] unlock = world.Data.GetItemDataById(NoBurn)!.GetUnlockCondition()!;
+        int level = atUnlockLevel ? unlock[1] : unlock[1] + 1;
+        world.Hub.Levels.currentLevel = Zestorin.Game.Data.State.LevelDataController.ParseLevel("x", HubWorld.Level(unlock[0], level))!;
+        world.Data.SetLevelState(unlock[0], unlock[1], 1);
+        _ = new SceneObject("CanvasOverlay");
+        var shop = SceneObject.Instantiate(Game.Economy.Shop.ShopController.Template, null, world.Canvas.SceneObject).GetComponent<Game.Economy.Shop.ShopController>()!;
+        world.Host.Step();
+        shop.OpenShopPanel(Game.Economy.Shop.ShopController.BoostersTab);
+        world.Host.Step();
+
+        // Each booster unlocked at that level offers its own (the shipped plan unlocks two at once).
+        FreeItemTutorialPanel? panel = SceneObject.FindComponents<FreeItemTutorialPanel>().FirstOrDefault(static p => p.itemId == NoBurn);
+        Assert.Equal(shown, panel is not null);
+        if (panel is null)
+        {
+            return;
+        }
+
+        Assert.Equal(NoBurn, panel.itemId);
+        world.Host.RunFor(0.3f);
+        Assert.True(panel.children[0]!.ActiveSelf);
+        panel.OnClick();
+        world.Host.Step();
+        Assert.DoesNotContain(SceneObject.FindComponents<FreeItemTutorialPanel>(), static p => p.itemId == NoBurn);
+        Assert.True(world.Data.HasClaimFree(NoBurn));
+        Assert.Equal(3, world.Data.GetItemQuantity(NoBurn));
+    }
 }
