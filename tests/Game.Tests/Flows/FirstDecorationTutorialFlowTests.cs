@@ -9,10 +9,10 @@ using Zestorin.Game.Tests.Menus;
 using Zestorin.Game.Tutorials;
 using Zestorin.Game.Tutorials.Decoration;
 
-namespace Zestorin.Game.Tests.Tutorials;
+namespace Zestorin.Game.Tests.Flows;
 
 /// <summary>The first decoration tutorial on the real menu and its shipped content, over two visits, played by taps.</summary>
-public sealed class DecorateTutorialTests
+public sealed class FirstDecorationTutorialFlowTests
 {
     private static DecorateTutorial? Overlay() => SceneObject.FindComponent<DecorateTutorial>();
 

@@ -10,10 +10,10 @@ using Zestorin.Game.Tests.Decoration;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Game.Tutorials.NewRoom;
 
-namespace Zestorin.Game.Tests.Tutorials;
+namespace Zestorin.Game.Tests.Flows;
 
 /// <summary>The new-room tutorial on the real menu: finishing the first room leads through the download into the next.</summary>
-public sealed class NewRoomTutorialTests
+public sealed class NewRoomTutorialFlowTests
 {
     public enum Road
     {
