@@ -76,7 +76,9 @@ public sealed partial class DecoController
         GameData? state = DataController.Instance?.gameData;
         List<int> done = DataController.Instance?.GetTutorialData() ?? [];
         QorvMainMenu? menu = QorvMainMenu.Instance;
-        if (!done.Contains(TutorialPurchaseDone) || !done.Contains(TutorialLastStory))
+        // Story 0 walks through the first room's first slot, so it starts only over that room.
+        bool due = done.Contains(TutorialPurchaseDone) ? !done.Contains(TutorialLastStory) : dcr?.RoomID == FirstRoomId;
+        if (due)
         {
             if (menu?.decoTutorialTemplate is not { } template || DataController.Instance is not { } data)
             {
