@@ -169,6 +169,10 @@ public sealed class DesktopHost : IDisposable
         // The game moves on by the time between the last two frames shown (a frame's period at first).
         _world.Tick(_lastFrameSeconds);
         DrawList list = _world.Rendering.Build();
+        while (_world.Rendering.TryTakeUpload(out Zestorin.Engine.Core.Texture loaded))
+        {
+            _renderer.Upload(loaded);
+        }
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);

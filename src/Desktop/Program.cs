@@ -52,6 +52,9 @@ public static class Program
         // Opening the window takes longest on the way to the first frame: everything that does
         // not need it, the log included, is done meanwhile.
         using var world = new World();
+        // The window's renderer uploads each loaded bundle's pictures ahead of their first draw; set
+        // before anything can load a bundle.
+        world.Rendering.UploadsAhead = true;
         Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
         DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
         using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;

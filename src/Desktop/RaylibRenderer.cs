@@ -223,6 +223,18 @@ public sealed class RaylibRenderer : IDisposable
         return new Zestorin.Engine.Core.Color(grey, grey, grey, c.Color.A).ToRaylib();
     }
 
+    /// <summary>
+    /// Uploads a texture's decoded pixels ahead of its first draw (while a loading screen shows) and
+    /// lets the engine's copy go.
+    /// </summary>
+    public void Upload(EngineTexture texture)
+    {
+        if (!_textures.ContainsKey(texture.Id))
+        {
+            _textures[texture.Id] = UploadPixels(texture);
+        }
+    }
+
     /// <summary>The texture on the GPU, or its grey copy (made once per texture on first use).</summary>
     private Texture2D? TextureFor(EngineTexture texture, bool grayscale)
     {
@@ -232,31 +244,77 @@ public sealed class RaylibRenderer : IDisposable
             return cached;
         }
 
-        Texture2D? loaded = null;
-        Image image = Raylib.LoadImageFromMemory(".png", texture.Png);
-        if (Raylib.IsImageValid(image))
+        Texture2D? loaded;
+        if (!grayscale)
         {
-            if (grayscale)
+            loaded = UploadPixels(texture);
+        }
+        else
+        {
+            // The grey copy is made from the colour texture already on the GPU.
+            loaded = null;
+            if (TextureFor(texture, grayscale: false) is { } colour)
             {
-                GreyKeepingAlpha(ref image);
+                Image image = Raylib.LoadImageFromTexture(colour);
+                if (Raylib.IsImageValid(image))
+                {
+                    GreyKeepingAlpha(ref image);
+                    loaded = ToTexture(image);
+                    Raylib.UnloadImage(image);
+                }
             }
 
-            Texture2D t = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (Raylib.IsTextureValid(t))
+            if (loaded is null)
             {
-                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-                loaded = t;
+                Log.Warning($"The grey copy of the texture {texture.Name} could not be made; what uses it is not drawn.");
+            }
+        }
+
+        cache[texture.Id] = loaded;
+        return loaded;
+    }
+
+    private static unsafe Texture2D? UploadPixels(EngineTexture texture)
+    {
+        Texture2D? loaded = null;
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                loaded = ToTexture(image);
             }
         }
 
         if (loaded is null)
         {
-            Log.Warning($"The texture {texture.Name} could not be decoded; what uses it is not drawn.");
+            Log.Warning($"The texture {texture.Name} has no pixels to upload; what uses it is not drawn.");
+        }
+        else
+        {
+            texture.ReleasePixels();
         }
 
-        cache[texture.Id] = loaded;
         return loaded;
+    }
+
+    private static Texture2D? ToTexture(Image image)
+    {
+        Texture2D t = Raylib.LoadTextureFromImage(image);
+        if (!Raylib.IsTextureValid(t))
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 
     private static unsafe void GreyKeepingAlpha(ref Image image)
