@@ -56,7 +56,7 @@ public static class Program
         // before anything can load a bundle.
         world.Rendering.UploadsAhead = true;
         Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
-        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
+        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts, BootScenes.OpeningBackdrop);
         using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;
         if (host is null)
         {
@@ -64,6 +64,8 @@ public static class Program
             return 1;
         }
 
+        // The log is open only now: the opening frame's time is noted after the fact.
+        StartupClock.Milestone("first frame drawn", host.OpeningFrameAt);
         StartupClock.Milestone("window open");
 
         // A termination signal (logging out, a service manager, kill) closes the game as the
