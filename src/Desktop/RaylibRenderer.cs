@@ -12,6 +12,7 @@ public sealed class RaylibRenderer : IDisposable
 {
     private readonly Dictionary<int, Texture2D?> _textures = [];
     private readonly Dictionary<int, Texture2D?> _grayTextures = [];
+    private readonly Dictionary<(int Texture, Vector4 Uv), bool> _opaque = [];
     private readonly Stack<RectF> _clips = new();
     private readonly FontSet _fonts;
     private ViewportLayout _layout;
@@ -111,6 +112,15 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
+        // A large opaque picture (a backdrop) is drawn without blending: the software renderer then
+        // writes its pixels without reading the ones beneath. Its own batch, so nothing else loses blending.
+        bool opaque = texture is not null && color.A == 255 && CoversMuch(tl, tr, bl) && IsOpaque(c.Texture!, c.Uv);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -126,6 +136,59 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Whether a quad covers a quarter of the window or more: only then is a batch of its own worth it.</summary>
+    private static bool CoversMuch(Vector2 tl, Vector2 tr, Vector2 bl)
+    {
+        Vector2 across = tr - tl;
+        Vector2 down = bl - tl;
+        float area = MathF.Abs((across.X * down.Y) - (across.Y * down.X));
+        return area * 4f >= (float)Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Whether every texel of the region is opaque, from the alpha the loader kept; found once a region.</summary>
+    private bool IsOpaque(EngineTexture texture, Vector4 uv)
+    {
+        if (!_opaque.TryGetValue((texture.Id, uv), out bool opaque))
+        {
+            opaque = ScanOpaque(texture, uv);
+            _opaque[(texture.Id, uv)] = opaque;
+        }
+
+        return opaque;
+    }
+
+    private static bool ScanOpaque(EngineTexture texture, Vector4 uv)
+    {
+        if (texture.Alpha is not { } alpha)
+        {
+            return false;
+        }
+
+        int x0 = Math.Clamp((int)MathF.Floor(MathF.Min(uv.X, uv.Z) * texture.Width), 0, texture.Width);
+        int x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(uv.X, uv.Z) * texture.Width), 0, texture.Width);
+        int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(uv.Y, uv.W) * texture.Height), 0, texture.Height);
+        int y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(uv.Y, uv.W) * texture.Height), 0, texture.Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        for (int y = y0; y < y1; y++)
+        {
+            if (alpha.AsSpan((y * texture.Width) + x0, x1 - x0).IndexOfAnyExcept((byte)255) >= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DrawTriangles(in DrawCommand c)
