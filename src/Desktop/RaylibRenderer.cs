@@ -157,14 +157,15 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (!_opaque.TryGetValue((texture.Id, uv), out bool opaque))
         {
-            opaque = ScanOpaque(texture, uv);
+            opaque = IsRegionOpaque(texture, uv);
             _opaque[(texture.Id, uv)] = opaque;
         }
 
         return opaque;
     }
 
-    private static bool ScanOpaque(EngineTexture texture, Vector4 uv)
+    /// <summary>Whether every texel the UV rectangle touches is opaque in the alpha the loader kept (false without it).</summary>
+    public static bool IsRegionOpaque(EngineTexture texture, Vector4 uv)
     {
         if (texture.Alpha is not { } alpha)
         {
