@@ -143,7 +143,7 @@ public sealed class SceneController : Component
         if (!Parcelmere.Bundles.ContainsKey(restaurantBundle))
         {
             Progress handle = Parcelmere.LoadBundle(urlAb, restaurantBundle, static _ => { }, _ => load.Failed = true);
-            yield return WaitForBundle(handle, load);
+            yield return WaitForBundle(restaurantBundle, handle, load);
         }
 
         if (!load.Failed)
@@ -155,7 +155,7 @@ public sealed class SceneController : Component
             else
             {
                 Progress handle = Parcelmere.LoadBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), _ => load.Failed = true);
-                yield return WaitForBundle(handle, load);
+                yield return WaitForBundle(sceneBundle, handle, load);
             }
         }
 
@@ -193,11 +193,22 @@ public sealed class SceneController : Component
         }
     }
 
-    /// <summary>Waits for a bundle load, acting on the frame it finishes or fails.</summary>
-    private static IEnumerator WaitForBundle(Progress handle, LoadState load)
+    /// <summary>
+    /// Waits for a bundle load, acting on the frame the bundle is loaded or the load failed. The
+    /// handle alone is not enough: a download's request is done a little before its file is checked
+    /// and the bundle opened.
+    /// </summary>
+    private static IEnumerator WaitForBundle(string name, Progress handle, LoadState load)
     {
-        while (!load.Failed && !handle.isDone && handle.GetProgress() != 1f)
+        while (true)
         {
+            // Asked first: a file load's handle takes up its error when its progress is read.
+            handle.GetProgress();
+            if (load.Failed || handle.Error is not null || Parcelmere.Bundles.ContainsKey(name))
+            {
+                yield break;
+            }
+
             yield return null;
         }
     }
