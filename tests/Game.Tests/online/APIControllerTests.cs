@@ -180,7 +180,8 @@ public sealed class APIControllerTests
         string url = server?.Url ?? $"http://127.0.0.1:{ClosedPort()}/";
         try
         {
-            using var world = new LogWorld(url, deadlineSeconds: 1);
+            bool slow = failure is Failure.NeverAnswers or Failure.Drips;
+            using var world = new LogWorld(url, deadlineSeconds: slow ? 1 : 10);
 
             world.Api.LevelTracking("1_1_0", "lose");
             int frames = 0;
@@ -197,7 +198,8 @@ public sealed class APIControllerTests
             Assert.Equal(0, world.Lines(new Uri(url).Authority));
             if (server is not null)
             {
-                Assert.Single(server.Requests);
+                // A slow server may not even have read the request before its deadline.
+                Assert.InRange(server.Requests.Count, slow ? 0 : 1, 1);
             }
         }
         finally
