@@ -2,7 +2,10 @@ using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
+using Zestorin.Game.Economy.Offers;
 using Zestorin.Game.Online;
+using Zestorin.Game.Tests.Data;
 
 namespace Zestorin.Game.Tests.OnlineServices;
 
@@ -177,5 +180,20 @@ public sealed class PushNotificationTests
             new LocalNotifications(file).Pending.Select(p => second.LocalDue(p.DueUtc - second.Host.Clock.UtcNow)));
         Assert.Contains(notifications.Pending, p => p.Title == "C'est l'heure du dîner !");
         Assert.Equal("#0099FFFF", notifications.Pending[0].SmallIconColor);
+    }
+
+    [Fact]
+    public void The_facts_are_read_from_the_player_state_and_the_starter_packs_preferences()
+    {
+        using var hub = new HubWorld().Loaded();
+        hub.Data.SetLevelState(1, 7, 2);
+        hub.Data.Energy = 1;
+        Preferences.SetFloat(StarterPackController.STARTER_PACK_HASH, 123456f);
+        Preferences.SetInt(StarterPackController.BoughtKey, 1);
+
+        ReminderFacts facts = ReminderFacts.Read(hub.Data);
+
+        Assert.Equal(new ReminderFacts(2, 123456f, true, 1, null), facts);
+        Assert.Equal(ReminderFacts.None, ReminderFacts.Read(null));
     }
 }
