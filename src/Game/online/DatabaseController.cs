@@ -1,5 +1,7 @@
 using System.Collections;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Net;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
@@ -25,6 +27,9 @@ public sealed class DatabaseController : Component
 
     /// <summary>The start of the names of downloaded records written aside: "cloud_copy.&lt;time&gt;.json".</summary>
     public const string CloudCopyAside = "cloud_copy.";
+
+    /// <summary>The largest profile picture download taken.</summary>
+    public const long MaxPictureBytes = 2 * 1024 * 1024;
 
     /// <summary>The signed-in account or the device is in the tester list.</summary>
     public bool cheatBool;
@@ -178,6 +183,74 @@ public sealed class DatabaseController : Component
         client.ClientID = userId;
         client.GameData = state;
         Services.Database.RootReference.Child(userId).SetRawJsonValueAsync(JsonFields.ToJson(client)).ContinueWith(LogFailedUpload, TaskScheduler.Default);
+    }
+
+    /// <summary>Asks the social network for the link of the account's picture.</summary>
+    public void GetFacebookProfilePicture() =>
+        Services.SocialLogin.GraphRequest("/me/picture?redirect=false&width=100&height=100", CacheProfilePicture);
+
+    /// <summary>The picture request's answer: a link starts the download; an error or a cancel changes nothing.</summary>
+    public void CacheProfilePicture(GraphResult result)
+    {
+        if (!string.IsNullOrEmpty(result.Error) || result.Cancelled)
+        {
+            Log.Info($"The profile picture request did not answer ({(result.Cancelled ? "cancelled" : result.Error)}); the picture stays as it is.");
+            return;
+        }
+
+        if (result.ResultDictionary.TryGetValue("data", out object? member) && member is IReadOnlyDictionary<string, object?> data
+            && data.TryGetValue("url", out object? link) && link is string url)
+        {
+            StartRoutine(FetchProfilePic(url));
+        }
+        else
+        {
+            Log.Warning("The profile picture answer holds no link; the picture stays as it is.");
+        }
+    }
+
+    /// <summary>
+    /// Downloads the picture at an http(s) link, within a size bound, and keeps it as
+    /// "profile_pic.png" only when it decodes; then the open scene's picture shows it.
+    /// </summary>
+    public IEnumerator FetchProfilePic(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? link) || (link.Scheme != Uri.UriSchemeHttp && link.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("The profile picture link is not an http(s) link; the picture is not fetched.");
+            yield break;
+        }
+
+        HttpRequest request = HttpRequest.Get(link.AbsoluteUri);
+        request.MaxBodyBytes = MaxPictureBytes;
+        request.TimeoutSeconds = 20;
+        request.Send();
+        yield return Wait.Until(() => request.IsDone);
+        if (request.IsNetworkError || request.IsHttpError || request.Bytes is not { } bytes)
+        {
+            Log.Warning($"The profile picture download failed ({request.ResponseCode} {request.Error}); the picture stays as it is and is asked for at the next start.");
+            yield break;
+        }
+
+        string file = DataFolder.File(ProfilePictureFile);
+        try
+        {
+            PngImage image = PngDecoder.Decode(bytes, ProfilePicController.MaxSide);
+            AtomicFile.WriteAllBytes(file, PngEncoder.EncodeRgba(image.Width, image.Height, image.Rgba));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"The downloaded profile picture is not an image ({e.Message}); nothing is kept and the picture stays as it is.");
+            yield break;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The profile picture cannot be kept as {file} ({e.Message}); the picture stays as it is.");
+            yield break;
+        }
+
+        yield return Wait.Seconds(0.1f);
+        SceneObject.FindComponent<ProfilePicController>()?.LoadProfilePicture();
     }
 
     // Only the outcome's kind and the backend's reason: never the record or the access token.

@@ -223,6 +223,24 @@ public sealed class DatabaseControllerTests
         }
     }
 
+    [Theory]
+    [InlineData(FakeOutcome.Fail, "The cloud copy upload failed")]
+    [InlineData(FakeOutcome.Cancel, "The cloud copy upload was canceled")]
+    public void A_failed_upload_is_logged_without_the_record_or_the_token(FakeOutcome outcome, string line)
+    {
+        using var world = new AccountWorld();
+        Services.SocialLogin = new FakeSocialLogin { CurrentAccessToken = new AccessToken("secret-token-9", "s") };
+        Services.Database = new FakeRealtimeDatabase { WriteOutcome = outcome };
+        Services.Authentication = new FakeAuthentication { CurrentUser = new AuthUser("cloud-user-7", "Player") };
+        Preferences.SetInt(DatabaseController.LOGIN_TYPE, DatabaseController.SocialLogin);
+        world.Hub.Data.LoadLocalData();
+
+        world.Hub.Data.SaveData(true);
+
+        Assert.True(world.Pump(() => world.Hub.Logged(LogLevel.Warning, line)));
+        Assert.DoesNotContain(world.Hub.Logs, l => l.Message.Contains("secret-token-9", StringComparison.Ordinal) || l.Message.Contains("\"GameData\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_silent_login_resumes_a_stored_social_login_once_per_run()
     {

@@ -2,6 +2,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data.Records;
+using Zestorin.Game.Menus.Settings;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Game.Tutorials;
@@ -42,5 +43,41 @@ public sealed class LoginPanelTests
         Assert.Equal(PassiveTutorialState.main, PassiveTutorial.Instance!.tutorialState);
         world.Run(3f);
         Assert.Equal(rubies + LoginPanelController.RewardRubies, world.Data.Ruby);
+    }
+
+    [Fact]
+    public void The_settings_log_out_asks_first_then_forgets_the_account_shows_the_login_button_and_removes_the_picture()
+    {
+        using var world = new MenuWorld();
+        Preferences.SetInt(DatabaseController.LOGIN_TYPE, DatabaseController.SocialLogin);
+        new SceneObject("Account").AddComponent<DatabaseController>();
+        world.Host.Step();
+        string picture = Path.Combine(world.Host.DataFolderPath, DatabaseController.ProfilePictureFile);
+        File.WriteAllBytes(picture, Zestorin.Engine.Content.PngEncoder.EncodeRgba(2, 2, new byte[16]));
+        world.OpenMenu();
+        SettingPanelController settings = world.Menu.settingPanel!;
+        settings.Init();
+        world.Run(0.5f);
+        Assert.True(settings.BtnFBLogged!.ActiveInHierarchy);
+        Assert.NotNull(settings.BtnFBLogged.GetComponentsInChildren<ProfilePicController>()[0].profilePic!.Sprite);
+
+        settings.OnClickLogOut();
+        world.Run(0.3f);
+        Assert.True(settings.logOutPopup!.SceneObject.ActiveInHierarchy);
+        settings.logOutPopup.OnClickClose();
+        world.Run(0.3f);
+        Assert.False(settings.logOutPopup.SceneObject.ActiveInHierarchy);
+        Assert.True(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+
+        settings.OnClickLogOut();
+        world.Run(0.3f);
+        settings.logOutPopup.OnClickLogOut();
+        world.Run(0.3f);
+
+        Assert.False(Preferences.HasKey(DatabaseController.LOGIN_TYPE));
+        Assert.False(File.Exists(picture));
+        Assert.True(settings.BtnFBLogin!.ActiveInHierarchy);
+        Assert.False(settings.BtnFBLogged.ActiveInHierarchy);
+        Assert.False(settings.logOutPopup.SceneObject.ActiveInHierarchy);
     }
 }
