@@ -154,8 +154,8 @@ public sealed class AccountAlert : Component
     {
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         var popupRoot = new SceneObject("Popup", root);
-        SceneObject frame = UiKit.Popup(popupRoot, new Vector2(1100, 900), Translations.Get("txt_Account_conflict_title"), 350f);
-        UiKit.PanelText(frame, "Description", Translations.Get("txt_Account_conflict_des"), 34f, new Vector2(0, 255), new Vector2(940, 100));
+        SceneObject frame = UiKit.Popup(popupRoot, new Vector2(1100, 940), Translations.Get("txt_Account_conflict_title"), 372f);
+        UiKit.PanelText(frame, "Description", Translations.Get("txt_Account_conflict_des"), 34f, new Vector2(0, 282), new Vector2(940, 100));
 
         AccountAlert alert = root.AddComponent<AccountAlert>();
         var group = frame.AddComponent<ToggleGroup>();
@@ -163,10 +163,10 @@ public sealed class AccountAlert : Component
         (alert.remoteGold, alert.remoteRuby, alert.remoteLevel) = Card(frame, "Online", "account_card_online", "icon_cloud", "txt_Online", 250f, Palette.Accent);
         for (int i = 0; i < 2; i++)
         {
-            alert.toogles[i] = Choice(frame, i == 0 ? "ToggleDevice" : "ToggleOnline", new Vector2(i == 0 ? -250f : 250f, -260f), group, alert);
+            alert.toogles[i] = Choice(frame, i == 0 ? "ToggleDevice" : "ToggleOnline", new Vector2(i == 0 ? -250f : 250f, -290f), group, alert);
         }
 
-        alert.continueBtn = UiKit.Button(frame, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -370), new Vector2(380, 110));
+        alert.continueBtn = UiKit.Button(frame, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -395), new Vector2(380, 110));
         alert.continueBtn.OnClick.AddListener(alert.OnClickContinue);
         alert.continueBtn.SceneObject.AddComponent<Animator>().Data = new AnimatorData
         {
@@ -181,7 +181,7 @@ public sealed class AccountAlert : Component
 
     private static (Label Gold, Label Ruby, Label Stars) Card(SceneObject frame, string name, string sprite, string icon, string titleKey, float x, Color fallback)
     {
-        Image card = UiKit.Picture(frame, "Card" + name, UiKit.Art(sprite), UiKit.Center, new Vector2(420, 440), new Vector2(x, 0), fallback);
+        Image card = UiKit.Picture(frame, "Card" + name, UiKit.Art(sprite), UiKit.Center, new Vector2(420, 440), new Vector2(x, -20), fallback);
         card.Type = ImageType.Sliced;
         SceneObject c = card.SceneObject;
         UiKit.BoldText(c, "Title", Translations.Get(titleKey), 40f, Color.White, new Vector2(0, 184), new Vector2(380, 60));
