@@ -168,11 +168,8 @@ public sealed class AccountAlert : Component
 
         alert.continueBtn = UiKit.Button(frame, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -395), new Vector2(380, 110));
         alert.continueBtn.OnClick.AddListener(alert.OnClickContinue);
-        alert.continueBtn.SceneObject.AddComponent<Animator>().Data = new AnimatorData
-        {
-            RealTime = true,
-            States = [new AnimatorClip { Name = "Pulse", Duration = 1f, Loop = true, Tracks = [new AnimatorTrack { Property = AnimatedProperty.Scale, Keys = [new(0f, 1f, Ease.InOutQuad), new(0.5f, 1.06f, Ease.InOutQuad), new(1f, 1f)] }] }],
-        };
+        // The button's own animator, off while Continue is held back.
+        UiKit.AddAnimator(alert.continueBtn.SceneObject);
 
         Image closeArt = UiKit.Picture(frame, "btnClose", UiKit.Art("btn_close"), new Vector2(1f, 1f), new Vector2(110, 110), new Vector2(-20, -20), Palette.Accent);
         closeArt.RaycastTarget = true;

@@ -137,7 +137,7 @@ public sealed class CloudMergeTests
         AccountAlert alert = SceneObject.FindComponent<AccountAlert>()!;
         world.Hub.Host.Step();
         Assert.Equal(("20", "1", "10", "2"), (alert.localGold!.Text, alert.localRuby!.Text, alert.remoteGold!.Text, alert.remoteRuby!.Text));
-        Assert.False(alert.continueBtn!.Interactable);
+        Assert.Equal((false, false, 0.5f), Held(alert));
         alert.OnClickContinue();
         world.Hub.Host.RunFor(0.3f);
         Assert.NotNull(SceneObject.FindComponent<AccountAlert>());
@@ -150,7 +150,7 @@ public sealed class CloudMergeTests
         else
         {
             alert.toogles[toggle]!.IsOn = true;
-            Assert.True(alert.continueBtn.Interactable);
+            Assert.Equal((true, true, 1f), Held(alert));
             alert.OnClickContinue();
         }
 
@@ -172,6 +172,9 @@ public sealed class CloudMergeTests
             Assert.Equal(gold, world.Uploaded().GameData!.gold);
         }
     }
+
+    private static (bool Interactable, bool Animated, float LabelAlpha) Held(AccountAlert alert) =>
+        (alert.continueBtn!.Interactable, alert.continueBtn.SceneObject.GetComponent<Zestorin.Engine.Animation.Animator>()!.Enabled, alert.continueBtn.SceneObject.GetComponentsInChildren<Zestorin.Engine.UI.Label>()[0].Color.A);
 
     [Theory]
     [InlineData("malformed", "{\"ClientID\":\"cloud-user-1\",\"DateTime\":1,\"GameData\":{")]
