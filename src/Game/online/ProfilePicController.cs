@@ -42,11 +42,9 @@ public sealed class ProfilePicController : Component
     {
         string file = DataFolder.File(DatabaseController.ProfilePictureFile);
         PngImage image;
-        byte[] png;
         try
         {
-            png = File.ReadAllBytes(file);
-            image = PngDecoder.Decode(png, MaxSide);
+            image = PngDecoder.Decode(File.ReadAllBytes(file), MaxSide);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
@@ -74,7 +72,7 @@ public sealed class ProfilePicController : Component
             return;
         }
 
-        var texture = new Texture(DatabaseController.ProfilePictureFile, image.Width, image.Height, png, image.ExtractAlpha());
+        var texture = new Texture(DatabaseController.ProfilePictureFile, image.Width, image.Height, image.Rgba, image.ExtractAlpha());
         profilePic.Sprite = new Sprite("profile_pic", texture, new RectInt(0, 0, image.Width, image.Height), new Vector2(0.5f, 0.5f));
         profilePic.Color = Color.White;
     }
