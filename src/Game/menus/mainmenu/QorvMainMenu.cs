@@ -53,9 +53,8 @@ public sealed partial class QorvMainMenu : Component
     public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, unlockFurniture;
     public LevelSelectorController? levelSelectorController;
     public RestaurantCollection? activeRestaurantCollection;
-    public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
+    public Prefab? loginPanelTemplate, claimLoginRewardTemplate, dailyRewardTemplate, noAdsPanelTemplate;
     public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
-    public SceneObject? claimLoginRewardTemplate;
     public Prefab? decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
