@@ -12,6 +12,7 @@ using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.NewRoom;
 
 namespace Zestorin.Game.Decoration.Controller;
 
