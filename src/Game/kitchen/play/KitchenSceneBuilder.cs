@@ -69,6 +69,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         Button pause = HudButton(hud.SceneObject, PauseName, context.Sprite(data, "pauseSprite", required: false) ?? buttonSprite, "II",
             new Vector2(1f, 1f), new Vector2(-80, -70), new Vector2(110, 110));
         pause.OnClick.AddListener(driver.OnClickPause);
+        driver.btnPause = pause;
         Button cheat = HudButton(hud.SceneObject, CheatName, buttonSprite, "WIN",
             new Vector2(1f, 0f), new Vector2(-120, 70), new Vector2(180, 90));
         cheat.OnClick.AddListener(driver.OnClickCompleteLevel);
