@@ -148,6 +148,9 @@ public sealed class BoostersInPlayTests
         Assert.Equal([SceneController.MainMenuScene], kitchen.Loads);
         Assert.Equal(1, kitchen.Kitchen.Analytics.Events.Count(e => e.Name == "pause_panel"));
 
+        // The confirmation asks once the loader is free again (the menu is not there to load).
+        kitchen.Kitchen.Host.ExpectLog(LogLevel.Error, "'MainMenu' is not registered");
+        Assert.True(kitchen.Kitchen.Host.RunUntil(() => !SceneController.Instance!.IsBusy, 5f));
         kitchen.Loads.Clear();
         kitchen.Kitchen.Levels.AddItem(DoubleCoin);
         QuitPanelController quit = SceneObject.Instantiate(QuitPanelController.Template).GetComponent<QuitPanelController>()!;
