@@ -131,6 +131,10 @@ internal static class EconomyLayouts
         video.RaycastTarget = false;
         Label caption = UiKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
+        caption.WordWrap = false;
+        caption.AutoSize = true;
+        caption.MinFontSize = 18;
+        caption.MaxFontSize = 30;
         Button button = back.SceneObject.AddComponent<Button>();
         FreeRubyVideoRewards free = back.SceneObject.AddComponent<FreeRubyVideoRewards>();
         free.menuVideoRewardBtn = button;
