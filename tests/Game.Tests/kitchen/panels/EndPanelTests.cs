@@ -11,35 +11,32 @@ namespace Zestorin.Game.Tests.KitchenPanels;
 
 public sealed class EndPanelTests
 {
-    private static PanelKitchen WonWith(int coins, bool videoReady)
-    {
-        PanelKitchen kitchen = PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, coins, GameController.LimitSeconds, 2));
-        kitchen.Network.RewardedVideoAvailable = videoReady;
-        kitchen.Kitchen.Begin().Driver.IncreaseGold(coins, false);
-        kitchen.Kitchen.RunUntilEnd();
-        Assert.True(kitchen.Kitchen.Won);
-        kitchen.RunFor(2.5f);
-        return kitchen;
-    }
-
-    private static PanelKitchen Lost(int energy, bool unlimited = false)
-    {
-        PanelKitchen kitchen = PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, 100, GameController.LimitSeconds, 2));
-        kitchen.Kitchen.Begin();
-        kitchen.Data.ClaimFree(GameController.MoreSecondsItem);
-        kitchen.Kitchen.RunUntilOffer();
-        kitchen.Find<BuyOrWatchAdsItemPanel>()!.OnClickClose();
-
-        kitchen.Kitchen.RunUntilEnd();
-        Assert.False(kitchen.Kitchen.Won);
-        kitchen.Data.gameData!.energy = energy;
-        if (unlimited)
+    private static PanelKitchen WonWith(int coins, bool videoReady) =>
+        PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, coins, GameController.LimitSeconds, 2)).Then(kitchen =>
         {
-            kitchen.Data.AddUnlimitedEnergy(30);
-        }
+            kitchen.Network.RewardedVideoAvailable = videoReady;
+            kitchen.Kitchen.Begin().Driver.IncreaseGold(coins, false);
+            kitchen.Kitchen.RunUntilEnd();
+            Assert.True(kitchen.Kitchen.Won);
+            kitchen.RunFor(2.5f);
+        });
 
-        return kitchen;
-    }
+    private static PanelKitchen Lost(int energy, bool unlimited = false) =>
+        PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, 100, GameController.LimitSeconds, 2)).Then(kitchen =>
+        {
+            kitchen.Kitchen.Begin();
+            kitchen.Data.ClaimFree(GameController.MoreSecondsItem);
+            kitchen.Kitchen.RunUntilOffer();
+            kitchen.Find<BuyOrWatchAdsItemPanel>()!.OnClickClose();
+
+            kitchen.Kitchen.RunUntilEnd();
+            Assert.False(kitchen.Kitchen.Won);
+            kitchen.Data.gameData!.energy = energy;
+            if (unlimited)
+            {
+                kitchen.Data.AddUnlimitedEnergy(30);
+            }
+        });
 
     [Fact]
     public void Doubling_a_win_of_120_shows_240_and_a_floating_120_once_and_continue_leaves_once()
