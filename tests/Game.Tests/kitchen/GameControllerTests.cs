@@ -236,6 +236,7 @@ public sealed class GameControllerTests
     [Theory]
     [InlineData(Hearts, 4, 30, 70)]
     [InlineData(Dishes, 12, 0, 60)]
+    [InlineData(Dishes, 12, 15, 75)]
     [InlineData(Coins, 40, 10, 50)]
     public void A_won_level_pays_its_coins_by_objective(int objectiveType, int count, int combo, int expected)
     {
