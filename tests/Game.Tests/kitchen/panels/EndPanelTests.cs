@@ -1,3 +1,4 @@
+using Zestorin.Game.Data.Records;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Energy;
@@ -66,6 +67,25 @@ public sealed class EndPanelTests
         win.OnClickContinue();
         Assert.Equal([SceneController.MainMenuScene], kitchen.Loads);
         Assert.Equal(1, kitchen.Ads.interstitialDisplayedCount);
+    }
+
+    [Theory]
+    [InlineData(1, "3card")]
+    [InlineData(2, "2card")]
+    [InlineData(3, "2card")]
+    public void The_win_panel_shows_three_cards_only_when_the_win_earns_the_levels_key(int heldStages, string cards)
+    {
+        LevelData level = KitchenWorld.Record(GameController.ObjectiveCoins, 10, GameController.LimitSeconds, 2);
+        // The key comes with the level's second star stage.
+        level.key = 2;
+        using PanelKitchen kitchen = PanelKitchen.Start(level, k => k.Data.SetLevelState(1, 1, heldStages)).Then(k =>
+        {
+            k.Kitchen.Begin().Driver.IncreaseGold(10, false);
+            k.Kitchen.RunUntilEnd();
+            k.RunFor(2.5f);
+        });
+
+        Assert.EndsWith(cards, kitchen.Kitchen.Driver.winPanel!.panelAnimation!.CurrentState);
     }
 
     [Fact]
