@@ -79,7 +79,7 @@ internal static class EconomyLayouts
         Label count = UiKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
         count.RichTextEnabled = false;
-        Label time = UiKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(15, 2), new Vector2(160, 70));
+        Label time = UiKit.Text(frame.SceneObject, "EnergyTime", Translations.Get(EnergyController.FullText, EnergyController.FullText), 42f, Color.White, Center, new Vector2(15, 2), new Vector2(160, 70));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MinFontSize = 22;
