@@ -5,6 +5,7 @@ using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Daily;
 using Zestorin.Game.Economy.Energy;
 using Zestorin.Game.Economy.Rewards;
+using Zestorin.Game.Menus.Settings;
 using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;
@@ -51,6 +52,33 @@ public sealed class MenuEconomyFlowTests
         DailyRewardController again = SceneObject.FindComponent<DailyRewardController>()!;
         Assert.StartsWith("DayClaimed", again.spawnsPos[0].Children[^1].Name, StringComparison.Ordinal);
         Assert.Null(SceneObject.FindComponent<DailyBtnController>());
+    }
+
+    [Fact]
+    public void Menu_popups_open_one_at_a_time_and_an_unclaimed_daily_reward_is_not_offered_again_on_the_next_room()
+    {
+        using var world = new MenuWorld();
+        world.Data.SetLevelState(1, 6, 2);
+        world.Data.currentChapter = -1;
+        world.OpenMenu();
+        Assert.True(world.Pump(() => SceneObject.FindComponent<DailyRewardController>() is not null, 6));
+
+        // The rating prompt asked for while the daily reward is open waits for it to close.
+        world.Menu.OpenRate();
+        world.Run(0.5f);
+        Assert.Null(SceneObject.FindComponent<RateUsController>());
+
+        SceneObject.FindComponent<DailyRewardController>()!.OnClickClose();
+        Assert.True(world.Pump(() => SceneObject.FindComponent<RateUsController>() is not null, 3));
+        Assert.Null(SceneObject.FindComponent<DailyRewardController>());
+
+        // Entering another room runs the menu's popup order again: the daily reward stays closed.
+        SceneObject.FindComponent<RateUsController>()!.OnClickClose();
+        world.Run(1f);
+        world.Menu.StartRoutine(world.Menu.CollectLevelRewards());
+        world.Run(3f);
+        Assert.True(DailyRewardController.CanClaimReward());
+        Assert.Null(SceneObject.FindComponent<DailyRewardController>());
     }
 
     [Fact]

@@ -180,7 +180,7 @@ public sealed partial class QorvMainMenu
         }
         else if (DailyRewardClaimable() && (DataController.Instance?.GetLevelState(1, 6) ?? 0) >= 2)
         {
-            OnClickDailyRewardBtn();
+            OfferDailyReward();
         }
 
         yield return null;
@@ -214,26 +214,10 @@ public sealed partial class QorvMainMenu
         switch (popup)
         {
             case MenuPopup.LoginReward:
-                if (claimLoginRewardTemplate is not null)
-                {
-                    SceneObject.Instantiate(claimLoginRewardTemplate, null, overlayCanvas);
-                }
-                else
-                {
-                    Missing(null, "The login reward");
-                }
-
+                ShowPopup(claimLoginRewardTemplate, overlayCanvas, "The login reward");
                 break;
             case MenuPopup.LoginPrompt:
-                if (loginPanelTemplate is not null)
-                {
-                    SceneObject.Instantiate(loginPanelTemplate, null, overlayCanvas);
-                }
-                else
-                {
-                    Missing(null, "The login prompt");
-                }
-
+                ShowPopup(loginPanelTemplate, overlayCanvas, "The login prompt");
                 break;
             case MenuPopup.PackOffer:
                 if (PacksLogicController.Find() is { } packs)
@@ -248,19 +232,42 @@ public sealed partial class QorvMainMenu
 
                 break;
             case MenuPopup.NoAdsOffer:
-                if (noAdsPanelTemplate is not null)
-                {
-                    SceneObject.Instantiate(noAdsPanelTemplate, null, overlayCanvas);
-                }
-                else
-                {
-                    Missing(null, "The no-ads offer");
-                }
-
+                ShowPopup(noAdsPanelTemplate, overlayCanvas, "The no-ads offer");
                 break;
             case MenuPopup.DailyReward:
-                OnClickDailyRewardBtn();
+                OfferDailyReward();
                 break;
         }
     }
+
+    /// <summary>
+    /// The daily reward offered by itself, once per menu visit: a player who closed it unclaimed
+    /// is not asked again on entering another room (the Daily button still opens it).
+    /// </summary>
+    private void OfferDailyReward()
+    {
+        if (_dailyRewardOffered)
+        {
+            return;
+        }
+
+        _dailyRewardOffered = true;
+        ShowPopup(dailyRewardTemplate, cameraCanvas, "The daily reward");
+    }
+
+    /// <summary>A menu popup from its template, through the popup queue.</summary>
+    private void ShowPopup(Prefab? template, SceneObject? parent, string what) =>
+        Popups.Show(() =>
+        {
+            if (template is null)
+            {
+                Missing(null, what);
+                return null;
+            }
+
+            return StillOpen(SceneObject.Instantiate(template, null, parent));
+        });
+
+    /// <summary>Whether a popup is still open: not destroyed, not hidden.</summary>
+    private static Func<bool>? StillOpen(SceneObject? popup) => popup is null ? null : () => popup.ActiveInHierarchy;
 }

@@ -64,11 +64,16 @@ public sealed partial class QorvMainMenu : Component
     public const string FirstFrameMilestone = "first main menu frame";
 
     private bool _shown;
+    private bool _dailyRewardOffered;
+
+    /// <summary>The menu's popups, one at a time.</summary>
+    public PopupQueue Popups { get; } = new();
 
     protected override void Start() => StartRoutine(StartMenu());
 
     protected override void Update()
     {
+        Popups.Tick();
         if (_shown)
         {
             return;
@@ -233,7 +238,7 @@ public sealed partial class QorvMainMenu : Component
     {
         if (!Missing(settingPanel?.SceneObject, "The rate-us prompt"))
         {
-            settingPanel!.OnOpenRateUs();
+            Popups.Show(() => StillOpen(settingPanel ? settingPanel!.OnOpenRateUs()?.SceneObject : null));
         }
     }
 

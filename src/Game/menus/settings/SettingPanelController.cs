@@ -104,7 +104,8 @@ public sealed class SettingPanelController : Component
 
     public void OnClickRateUs() => OpenRating(force: true);
 
-    public void OnOpenRateUs() => OpenRating(force: false);
+    /// <summary>The rating prompt unless the player already rated; the prompt opened, if any.</summary>
+    public RateUsController? OnOpenRateUs() => OpenRating(force: false);
 
     public void OnClickContactUs()
     {
@@ -128,13 +129,8 @@ public sealed class SettingPanelController : Component
         PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp);
     }
 
-    private void OpenRating(bool force)
-    {
-        if (rateUsTemplate is not null)
-        {
-            RateUsController.Spawn(rateUsTemplate, PopupParent, force);
-        }
-    }
+    private RateUsController? OpenRating(bool force) =>
+        rateUsTemplate is not null ? RateUsController.Spawn(rateUsTemplate, PopupParent, force) : null;
 
     private SceneObject? PopupParent => settingPanel?.Parent ?? SceneObject.Parent;
 
