@@ -35,6 +35,13 @@ public sealed class FurniturePurchaseTests
     internal static void CloseBarAndReceive(MenuWorld world)
     {
         world.Run(5f);
+        // The menu shows one popup at a time: a rating prompt the last gift asked for closes first.
+        if (SceneObject.FindComponent<Zestorin.Game.Menus.Settings.RateUsController>() is { } rating)
+        {
+            rating.OnClickClose();
+            world.Run(1f);
+        }
+
         if (world.Deco.CompleteRoomGiftPanel is { } box && box.SceneObject.ActiveSelf)
         {
             box.OnRecieveGift();

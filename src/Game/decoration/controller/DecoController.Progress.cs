@@ -268,7 +268,19 @@ public sealed partial class DecoController
         Log.Info($"Gift {due} of {record.RoomID} is offered.");
         if (CompleteRoomGiftPanel is { } panel)
         {
-            panel.OnShow(due);
+            // On the menu the gift box takes its turn among the other popups.
+            if (QorvMainMenu.Instance is { } menu)
+            {
+                menu.Popups.Show(() =>
+                {
+                    panel.OnShow(due);
+                    return () => panel.SceneObject.ActiveInHierarchy;
+                });
+            }
+            else
+            {
+                panel.OnShow(due);
+            }
         }
         else
         {
