@@ -317,4 +317,33 @@ public sealed class PopUpTutorialTests
         Assert.True(world.Data.HasClaimFree(NoBurn));
         Assert.Equal(3, world.Data.GetItemQuantity(NoBurn));
     }
+
+    [Fact]
+    public void Two_boosters_freed_at_one_level_show_their_tutorials_one_after_the_other()
+    {
+        using var world = new EconomyServices.PurchaseWorld();
+        int[] unlock = world.Data.GetItemDataById(NoBurn)!.GetUnlockCondition()!;
+        world.Hub.Levels.currentLevel = Zestorin.Game.Data.State.LevelDataController.ParseLevel("x", HubWorld.Level(unlock[0], unlock[1]))!;
+        world.Data.SetLevelState(unlock[0], unlock[1], 1);
+        _ = new SceneObject("CanvasOverlay");
+        var shop = SceneObject.Instantiate(Game.Economy.Shop.ShopController.Template, null, world.Canvas.SceneObject).GetComponent<Game.Economy.Shop.ShopController>()!;
+        world.Host.Step();
+        shop.OpenShopPanel(Game.Economy.Shop.ShopController.BoostersTab);
+        world.Host.RunFor(0.5f);
+
+        var seen = new List<int>();
+        for (int turn = 0; turn < 2; turn++)
+        {
+            FreeItemTutorialPanel[] open = [.. SceneObject.FindComponents<FreeItemTutorialPanel>()];
+            FreeItemTutorialPanel panel = Assert.Single(open);
+            seen.Add(panel.itemId);
+            panel.OnClick();
+            world.Host.RunFor(0.5f);
+        }
+
+        Assert.Empty(SceneObject.FindComponents<FreeItemTutorialPanel>());
+        Assert.Contains(NoBurn, seen);
+        Assert.Equal(2, seen.Distinct().Count());
+        Assert.All(seen, id => Assert.True(world.Data.HasClaimFree(id)));
+    }
 }

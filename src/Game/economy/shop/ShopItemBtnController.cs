@@ -89,12 +89,29 @@ public sealed class ShopItemBtnController : Component
 
             if (freeItemTutorialPanel is not null && SceneObject.Find("CanvasOverlay") is { } overlay)
             {
-                Tutorials.Popups.FreeItemTutorialPanel.Spawn(freeItemTutorialPanel, itemId, overlay, SceneObject, OnClickBuy);
+                StartRoutine(FreeItemTutorialInTurn(freeItemTutorialPanel, overlay));
             }
         }
     }
 
     protected override void Update() => ShopPunch.Apply(itemIcon, timeStamp);
+
+    /// <summary>
+    /// Two boosters freed at one level show their tutorials one after the other: this one waits
+    /// until no other is open, and is dropped if its free unit went meanwhile.
+    /// </summary>
+    private IEnumerator FreeItemTutorialInTurn(Prefab template, SceneObject overlay)
+    {
+        while (SceneObject.FindComponent<Tutorials.Popups.FreeItemTutorialPanel>() is not null)
+        {
+            yield return null;
+        }
+
+        if (overlay && DataController.Instance is { gameData: not null } data && FreeBatchAvailable(data))
+        {
+            Tutorials.Popups.FreeItemTutorialPanel.Spawn(template, itemId, overlay, SceneObject, OnClickBuy);
+        }
+    }
 
     public void OnClickInfo()
     {
