@@ -222,7 +222,12 @@ public sealed partial class QorvMainMenu
             case MenuPopup.PackOffer:
                 if (PacksLogicController.Find() is { } packs)
                 {
-                    packs.CheckAndOpenPackPanel();
+                    // The offer opens the starter pack or a class pack, if either is due.
+                    Popups.Show(() =>
+                    {
+                        packs.CheckAndOpenPackPanel();
+                        return static () => SceneObject.FindComponent<SaleCountdownPanel>() is not null;
+                    });
                 }
                 else
                 {
