@@ -54,6 +54,7 @@ public sealed class GameData
     public int DecoCurrentHouse;
     public int DecoCurrentRoom;
     public List<string>? FurnitureUnlockByAds;
+    public List<string>? grantedPurchases;
 
     private int _playerTier;
 
