@@ -112,6 +112,67 @@ public sealed class DailyRewardControllerTests
         Assert.False(DailyRewardController.CanClaimReward());
     }
 
+    private static int Boosters(MenuEconomyWorld world) => world.Data.gameData!.itemStates!.Sum(i => i.quantity);
+
+    /// <summary>The moments a stop can come during a claim; each keeps the files as that stop leaves them.</summary>
+    public static TheoryData<string> Stops => ["before the preferences are written", "while the popup shows the reward", "after the popup's claim"];
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_stop_at_any_moment_of_a_claim_pays_the_days_reward_exactly_once_by_the_next_start(string stop)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zestorin-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int rubies;
+            int boosters;
+            byte[] dataAtStop;
+            byte[] prefsAtStop;
+            using (var first = new MenuEconomyWorld(dataFolder: folder))
+            {
+                first.RewardPopup();
+                Preferences.SetInt(DailyRewardController.LastRewardDayKey, Today - 1);
+                Preferences.SetInt(DailyRewardController.RewardProgressKey, 1); // day 2: one ruby and one booster
+                first.Data.SaveData(false);
+                Preferences.Save();
+                rubies = first.Data.Ruby;
+                boosters = Boosters(first);
+                string data = first.Hub.SavePath;
+                string prefs = Path.Combine(first.Host.DataFolderPath, Preferences.FileName);
+                byte[] prefsBefore = File.ReadAllBytes(prefs);
+
+                DailyRewardController daily = Open(first);
+                daily.SceneObject.GetComponentInChildren<DailyBtnController>()!.OnClick();
+                first.Play(1.5);
+                if (stop == "after the popup's claim")
+                {
+                    RewardPanelController.Find()!.OnClickClaim();
+                    first.Play(0.5);
+                    Assert.Equal(rubies + 1, first.Data.Ruby);
+                }
+
+                dataAtStop = File.ReadAllBytes(data);
+                prefsAtStop = stop == "before the preferences are written" ? prefsBefore : File.ReadAllBytes(prefs);
+            }
+
+            File.WriteAllBytes(Path.Combine(folder, "data.dat"), dataAtStop);
+            File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), prefsAtStop);
+
+            using var second = new MenuEconomyWorld(dataFolder: folder);
+            Assert.Equal(rubies + 1, second.Data.Ruby);
+            Assert.Equal(boosters + 1, Boosters(second));
+            Assert.Equal((2, Today), (Preferences.GetInt(DailyRewardController.RewardProgressKey), Preferences.GetInt(DailyRewardController.LastRewardDayKey)));
+            Assert.False(DailyRewardController.CanClaimReward());
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
     [Fact]
     public void A_booster_drawn_while_none_is_unlocked_is_dropped_and_logged_and_the_rest_is_granted()
     {

@@ -55,6 +55,7 @@ public sealed class GameData
     public int DecoCurrentRoom;
     public List<string>? FurnitureUnlockByAds;
     public List<string>? grantedPurchases;
+    public DailyClaimState? dailyClaim;
 
     private int _playerTier;
 

@@ -6,6 +6,7 @@ using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.Remote;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Daily;
 using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Menus;
@@ -144,6 +145,8 @@ public sealed partial class DataController : Component, IGameContext
         {
             restaurantDatas = OfferedRestaurants(restaurantDatas, levelStore);
         }
+
+        DailyRewardController.SettleOwed(this);
     }
 
     /// <summary>Hands the loaded state to the rest of the game and opens the menu.</summary>
