@@ -56,6 +56,7 @@ public sealed class GameData
     public List<string>? FurnitureUnlockByAds;
     public List<string>? grantedPurchases;
     public DailyClaimState? dailyClaim;
+    public WonLevelState? wonLevel;
 
     private int _playerTier;
 

@@ -147,6 +147,48 @@ public sealed partial class DataController : Component, IGameContext
         }
 
         DailyRewardController.SettleOwed(this);
+        ResumeWonLevel();
+    }
+
+    /// <summary>
+    /// Keeps a won level of a restaurant in the save until the menu collects it, with the energy
+    /// its win gave back; an event level is not collected by the menu and is not kept.
+    /// </summary>
+    public void KeepWonLevel(LevelData level, int gold)
+    {
+        if (gameData is null || level.chapter > 50)
+        {
+            return;
+        }
+
+        gameData.wonLevel = new WonLevelState { chapter = level.chapter, id = level.id, gold = Math.Max(0, gold) };
+        SaveData(false);
+    }
+
+    /// <summary>A won level an earlier run did not collect waits for this run's menu to collect it.</summary>
+    private void ResumeWonLevel()
+    {
+        if (gameData?.wonLevel is not { chapter: > 0 } won)
+        {
+            return; // none (the save writes an empty record as zeros)
+        }
+
+        if (LevelDataController.Instance is not { } levels)
+        {
+            return;
+        }
+
+        if (levels.GetLevelData(won.chapter, won.id) is not { } level)
+        {
+            Log.Warning($"The save holds an uncollected win of level {won.chapter}-{won.id}, which the level records lack; it is dropped.");
+            gameData.wonLevel = null;
+            return;
+        }
+
+        levels.lastestPassedLevel = level;
+        levels.collectedGold = won.gold;
+        HasCollectReward = false;
+        Log.Info($"Level {won.chapter}-{won.id} was won in an earlier run but not collected before the game stopped; the menu collects it now.");
     }
 
     /// <summary>Hands the loaded state to the rest of the game and opens the menu.</summary>

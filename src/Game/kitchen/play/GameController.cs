@@ -703,6 +703,8 @@ public sealed partial class GameController : Component
             levels.collectedGold = coins;
         }
 
+        DataController.Instance?.KeepWonLevel(levelData!, coins);
+
         if (winAudio is not null)
         {
             AudioController.Instance?.PlayMusic(winAudio, false);
