@@ -122,6 +122,11 @@ public sealed partial class DataController : Component, IGameContext
 
                 LevelData[] levels = LevelDataController.LoadAllLevels();
                 loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+                if (loaded.ClampToRanges(restaurantDatas) is { Count: > 0 } clamped)
+                {
+                    Log.Warning($"The save file {dataPath} held values outside their range in {string.Join(", ", clamped)}; they are brought to the nearest allowed value.");
+                }
+
                 gameData = loaded;
                 if (LevelStore is { Count: 0 } store)
                 {
