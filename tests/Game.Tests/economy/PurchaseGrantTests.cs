@@ -180,6 +180,7 @@ public sealed class PurchaseGrantTests
             Assert.Equal(205 + 100, saved.ruby);
             Assert.Equal(3, Units(saved));
             Assert.Equal(30 * 60, saved.unlimitedEnergyTime);
+            Assert.Equal(1, Preferences.GetInt(P + "pack1")); // marked bought, so not offered again
             Assert.Empty(new FakeStore(Path.Combine(folder, "store-pending.txt")).PendingPurchases);
             Assert.False(queue);
         }
@@ -197,11 +198,12 @@ public sealed class PurchaseGrantTests
         try
         {
             GameData granted;
+            Goods goods;
             using (var first = new PurchaseWorld(dataFolder: folder))
             {
                 first.Data.Ruby = 5;
                 first.Data.SaveData(false);
-                (Action buy, _, _) = Buyer(first, grant);
+                (Action buy, _, goods) = Buyer(first, grant);
                 first.Host.Step();
                 buy();
                 first.Store.Confirm();
@@ -229,6 +231,10 @@ public sealed class PurchaseGrantTests
                 (granted.ruby, granted.unlimitedEnergyTime, Units(granted), granted.RemoveAds),
                 (saved.ruby, saved.unlimitedEnergyTime, Units(saved), saved.RemoveAds));
             Assert.Empty(second.Store.PendingPurchases);
+            if (goods.Mark is { } mark)
+            {
+                Assert.Equal(1, Preferences.GetInt(mark)); // a one-time pack is not offered again
+            }
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
 using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy.Offers;
 
@@ -48,6 +49,11 @@ public sealed class IAPSilentProcesser : Component
     public void ProcessPurchase(StoreReceipt receipt)
     {
         string packId = receipt.ProductId;
+        if (ShopCatalog.BoughtMark(packId) is { } mark)
+        {
+            Preferences.SetInt(mark, 1); // a one-time pack is never offered again, granted now or before
+        }
+
         if (GoodsGrant.WasGranted(receipt))
         {
             Log.Info($"The purchase {receipt.Id} of {packId} waited to be finished, but its goods are already in the saved player state; it is only finished.");
