@@ -90,7 +90,7 @@ public sealed class DailyRewardControllerTests
     }
 
     [Fact]
-    public void Skipped_days_lose_nothing_the_seventh_claim_starts_the_cycle_over_and_a_year_later_the_same_day_is_refused()
+    public void Skipped_days_lose_nothing_the_seventh_claim_starts_the_cycle_over_and_a_year_later_the_same_day_of_the_year_pays()
     {
         using var world = new MenuEconomyWorld();
         world.RewardPopup();
@@ -106,10 +106,42 @@ public sealed class DailyRewardControllerTests
         Assert.Equal("NNNNNNN", Tiles(Open(world)));
         Assert.Equal(0, Convert.ToInt32(world.Analytics.Events.Last(e => e.Name == "daily_reward").Parameters[0].Value, System.Globalization.CultureInfo.InvariantCulture));
 
+        // A year later the day of the year is the same, yet the date is after the last claim's.
         int day = Preferences.GetInt(DailyRewardController.LastRewardDayKey);
         world.Away(365 * 86400);
         Assert.Equal(day, Today);
-        Assert.False(DailyRewardController.CanClaimReward());
+        Assert.True(DailyRewardController.CanClaimReward());
+    }
+
+    [Fact]
+    public void A_clock_moved_back_and_forth_gives_one_reward_per_date_after_the_last_claim()
+    {
+        using var world = new MenuEconomyWorld();
+        world.RewardPopup();
+        Claim(world, Open(world));
+        // Moves of the clock, each followed by a try; true where the try must pay.
+        (double Days, bool Pays)[] moves = [(1, true), (-1, false), (1, false), (-3, false), (3, false), (1, true), (-0.5, false)];
+        int claims = 1;
+        foreach ((double days, bool pays) in moves)
+        {
+            world.Away(days * 86400);
+            Assert.Equal(pays, DailyRewardController.CanClaimReward());
+            DailyRewardController daily = Open(world);
+            if (pays)
+            {
+                Claim(world, daily);
+                claims++;
+            }
+            else
+            {
+                daily.OnClickClaim();
+                world.Play(2);
+                daily.OnClickClose();
+                world.Play(0.5);
+            }
+
+            Assert.Equal(claims, Preferences.GetInt(DailyRewardController.RewardProgressKey));
+        }
     }
 
     private static int Boosters(MenuEconomyWorld world) => world.Data.gameData!.itemStates!.Sum(i => i.quantity);

@@ -8,6 +8,7 @@ namespace Zestorin.Game.Data.Records;
 public sealed class DailyClaimState
 {
     public int day = -1;
+    public int date;
     public int progress;
     public int gold;
     public int ruby;

@@ -51,10 +51,21 @@ public sealed class DailyRewardController : Component
     /// <summary>What one claim pays: coins, rubies, unlimited minutes, and one booster with its amount (0 for none).</summary>
     public readonly record struct DailyReward(int Gold, int Ruby, int Minutes, int ItemAmount);
 
+    /// <summary>The calendar date of the last claim, as a day number, so a clock set back can be told apart.</summary>
+    public const string LastRewardDateKey = "last_reward_date";
+
     private static int Today => WallClock.Now.DayOfYear;
 
-    /// <summary>Whether today (local day of the year) differs from the day of the last claim.</summary>
-    public static bool CanClaimReward() => Preferences.GetInt(LastRewardDayKey, -1) != Today;
+    private static int TodayNumber => DateOnly.FromDateTime(WallClock.Now).DayNumber;
+
+    /// <summary>
+    /// Whether today (local date) comes after the date of the last claim: a clock set back gives
+    /// nothing until it passes that date again. Preferences from before the date was kept compare
+    /// the day of the year.
+    /// </summary>
+    public static bool CanClaimReward() => Preferences.HasKey(LastRewardDateKey)
+        ? TodayNumber > Preferences.GetInt(LastRewardDateKey)
+        : Preferences.GetInt(LastRewardDayKey, -1) != Today;
 
     /// <summary>The reward of cycle day <paramref name="day"/> (1..7) for the draws given.</summary>
     /// <param name="r">0..99; 50 or less takes the second variant.</param>
@@ -97,7 +108,7 @@ public sealed class DailyRewardController : Component
         }
 
         PlaySound(popUpClip);
-        bool claimedToday = lastRewardDay == today;
+        bool claimedToday = !CanClaimReward();
         rewardProgress = Preferences.GetInt(RewardProgressKey, 0);
         if (claimedToday)
         {
@@ -180,6 +191,11 @@ public sealed class DailyRewardController : Component
 
         Preferences.SetInt(LastRewardDayKey, claim.day);
         Preferences.SetInt(RewardProgressKey, claim.progress);
+        if (claim.date > 0)
+        {
+            Preferences.SetInt(LastRewardDateKey, claim.date);
+        }
+
         Pay(data, claim);
         data.SaveData(false);
         Preferences.Save();
@@ -228,6 +244,7 @@ public sealed class DailyRewardController : Component
         DailyClaimState claim = new()
         {
             day = Today,
+            date = TodayNumber,
             progress = (p + 1) % CycleDays,
             gold = reward.Gold,
             ruby = reward.Ruby,
@@ -244,6 +261,7 @@ public sealed class DailyRewardController : Component
 
         Preferences.SetInt(RewardProgressKey, claim.progress);
         Preferences.SetInt(LastRewardDayKey, claim.day);
+        Preferences.SetInt(LastRewardDateKey, claim.date);
         Preferences.Save();
 
         if (fireworkTemplate is not null)
