@@ -227,6 +227,24 @@ public sealed class FirebaseServiceControllerTests
         Assert.True(File.Exists(world.SavePath));
     }
 
+    [Fact]
+    public void A_remote_level_record_whose_chapter_and_id_differ_from_its_key_gives_way_to_the_built_in_record_of_its_key()
+    {
+        using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"level_1_2\"");
+        world.StartHub();
+        world.Remote.Remote["level_1_2"] = HubWorld.Level(2, 7, key: 3);
+
+        Gateway(world);
+        world.Host.Step(5);
+
+        Assert.Equal(["1-1", "1-2", "1-3", "1-4", "1-5"], world.Levels.levelDataDefault.Where(l => l.chapter == 1).Select(l => $"{l.chapter}-{l.id}"));
+        Assert.Equal(1, world.Levels.GetLevelData(1, 2)!.key);
+        Assert.Null(world.Levels.GetLevelData(2, 7));
+        Assert.Contains(world.Data.restaurantDatas, r => r.id == 1);
+        Assert.True(world.Logged(LogLevel.Error, "is level 2-7"));
+    }
+
     [Theory]
     [InlineData(true, DependencyStatus.Available)]
     [InlineData(false, DependencyStatus.UnavailableMissing)]

@@ -282,7 +282,7 @@ public sealed class FirebaseServiceController : Component
             for (int i = 1; i <= count; i++)
             {
                 string key = string.Create(CultureInfo.InvariantCulture, $"level_{restaurant.id}_{i}");
-                if (ReadLevel(key) is { } level)
+                if (ReadLevel(key, restaurant.id, i) is { } level)
                 {
                     store.Add(level);
                 }
@@ -290,7 +290,11 @@ public sealed class FirebaseServiceController : Component
         }
     }
 
-    private LevelData? ReadLevel(string key)
+    /// <summary>
+    /// The level record of <paramref name="key"/>, which must be level <paramref name="chapter"/>-<paramref name="id"/>:
+    /// a remote record that cannot be used, or that is another level, gives way to the built-in record of the key.
+    /// </summary>
+    private LevelData? ReadLevel(string key, int chapter, int id)
     {
         string builtinKey = LevelDataController.LevelsFolder + "/" + key;
         string? text = GetLevelData(key);
@@ -300,15 +304,28 @@ public sealed class FirebaseServiceController : Component
             return null;
         }
 
-        if (LevelDataController.ParseLevel(key, text) is { } level)
+        LevelData? level = LevelDataController.ParseLevel(key, text);
+        string fault = "is not a usable level";
+        if (level is not null && (level.chapter != chapter || level.id != id))
+        {
+            fault = $"is level {level.chapter}-{level.id}, not {chapter}-{id}";
+            level = null;
+        }
+
+        if (level is not null)
         {
             return level;
         }
 
         if (UsesRemote(key) && BuiltinAssets.TryReadText(builtinKey, out string builtin))
         {
-            Log.Error($"Remote configuration value of \"{key}\" is not a usable level; the built-in text is used instead.");
-            return LevelDataController.ParseLevel(builtinKey, builtin);
+            Log.Error($"Remote configuration value of \"{key}\" {fault}; the built-in text is used instead.");
+            return LevelDataController.ParseLevel(builtinKey, builtin) is { } fallback && fallback.chapter == chapter && fallback.id == id ? fallback : null;
+        }
+
+        if (text is not null && fault != "is not a usable level")
+        {
+            Log.Error($"Level record {key} {fault}; the level is not offered.");
         }
 
         return null;
