@@ -82,16 +82,25 @@ public sealed class FirebaseServiceControllerTests
     }
 
     [Fact]
-    public void Decorate_config_keeps_the_last_remote_value_for_a_later_start_without_one()
+    public void Decorate_config_keeps_the_last_remote_value_in_a_file_of_its_own_for_a_later_start_without_one()
     {
         using var world = new HubWorld();
         world.Remote.SetActive("DecorateConfig", "remote-deco");
         Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
-        Assert.Equal("remote-deco", Preferences.GetString("DecorateConfig"));
+        string kept = Path.Combine(world.Host.DataFolderPath, FirebaseServiceController.DecorateConfigFile);
+        Assert.Equal("remote-deco", File.ReadAllText(kept));
+        Assert.False(Preferences.HasKey("DecorateConfig"));
 
         world.Remote.SetActive("DecorateConfig", "");
         Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
         Assert.Equal("[\"builtin-deco\"]", Gateway(world, testMode: true).GetDecorateConfig());
+
+        // A copy an older version kept in the preferences moves to the file.
+        File.Delete(kept);
+        Preferences.SetString("DecorateConfig", "older-deco");
+        Assert.Equal("older-deco", Gateway(world).GetDecorateConfig());
+        Assert.Equal("older-deco", File.ReadAllText(kept));
+        Assert.False(Preferences.HasKey("DecorateConfig"));
     }
 
     [Fact]

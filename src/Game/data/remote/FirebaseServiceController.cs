@@ -99,17 +99,15 @@ public sealed class FirebaseServiceController : Component
         {
             if (accepts(remote))
             {
-                Preferences.SetString(DecorateConfigKey, remote);
-                Preferences.Save();
+                KeepDecorateConfig(remote);
                 return remote;
             }
 
             Log.Error("The remote decoration configuration cannot be read; the device keeps its copy and the next source is tried.");
         }
 
-        if (Preferences.HasKey(DecorateConfigKey))
+        if (KeptDecorateConfig() is { } kept)
         {
-            string kept = Preferences.GetString(DecorateConfigKey);
             if (accepts(kept))
             {
                 return kept;
@@ -192,6 +190,52 @@ public sealed class FirebaseServiceController : Component
 
         Log.Error($"Configuration \"{key}\" cannot be read ({error}); its defaults are used.");
         return null;
+    }
+
+    /// <summary>The file the device keeps its copy of the remote decoration configuration in, beside the preferences.</summary>
+    public const string DecorateConfigFile = "decorate-config.json";
+
+    /// <summary>
+    /// The device's copy of the decoration configuration; a copy an older version kept in the
+    /// preferences moves to its file first, so the preferences stay small.
+    /// </summary>
+    private static string? KeptDecorateConfig()
+    {
+        string file = DataFolder.File(DecorateConfigFile);
+        if (Preferences.HasKey(DecorateConfigKey))
+        {
+            string old = Preferences.GetString(DecorateConfigKey);
+            Preferences.DeleteKey(DecorateConfigKey);
+            Preferences.Save();
+            if (!File.Exists(file) && old.Length > 0)
+            {
+                KeepDecorateConfig(old);
+                return old;
+            }
+        }
+
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The decoration configuration kept in {file} cannot be read ({e.Message}); the built-in one is tried.");
+            return null;
+        }
+    }
+
+    private static void KeepDecorateConfig(string text)
+    {
+        string file = DataFolder.File(DecorateConfigFile);
+        try
+        {
+            AtomicFile.WriteAllText(file, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The decoration configuration cannot be kept in {file} ({e.Message}); a later start without a remote value uses the built-in one.");
+        }
     }
 
     /// <summary>
