@@ -367,7 +367,7 @@ public sealed class FirebaseServiceController : Component
             return LevelDataController.ParseLevel(builtinKey, builtin) is { } fallback && fallback.chapter == chapter && fallback.id == id ? fallback : null;
         }
 
-        if (text is not null && fault != "is not a usable level")
+        if (fault != "is not a usable level")
         {
             Log.Error($"Level record {key} {fault}; the level is not offered.");
         }
