@@ -178,6 +178,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         toastFrame.SceneObject.SetActive(false);
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
+        menu.claimLoginRewardTemplate = Online.LoginPanelController.RewardTemplate;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         ShopLayouts.AddShopButtons(target, menu, shopButton);
