@@ -55,7 +55,7 @@ public sealed partial class QorvMainMenu : Component
     public RestaurantCollection? activeRestaurantCollection;
     public Prefab? loginPanelTemplate, claimLoginRewardTemplate, dailyRewardTemplate, noAdsPanelTemplate;
     public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
-    public SceneObject? decoTutorialTemplate;
+    public Prefab? decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => Slot.Instance;
