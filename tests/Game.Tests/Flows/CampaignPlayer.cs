@@ -29,15 +29,16 @@ internal static class CampaignPlayer
 
     /// <summary>
     /// Plays the levels at every star stage. Each restaurant and stage plays its levels in turn on a
-    /// thread of its own (its bundles downloaded once, then opened from its cache); those run side by side.
+    /// thread of its own (its bundles downloaded once, then opened from its cache); up to
+    /// <paramref name="sideBySide"/> of those run at once (all cores but one by default).
     /// </summary>
-    public static List<CampaignResult> PlayAll(IEnumerable<(int Chapter, int Level)> levels)
+    public static List<CampaignResult> PlayAll(IEnumerable<(int Chapter, int Level)> levels, int sideBySide = 0)
     {
         var groups = levels.GroupBy(l => l.Chapter)
             .SelectMany(g => Enumerable.Range(0, 3).Select(stage => (Chapter: g.Key, Stage: stage, Levels: g.Select(l => l.Level).ToArray())))
             .ToList();
         var results = new List<CampaignResult>();
-        Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, group =>
+        Parallel.ForEach(groups, new ParallelOptions { MaxDegreeOfParallelism = sideBySide > 0 ? sideBySide : Math.Max(1, Environment.ProcessorCount - 1) }, group =>
         {
             var played = new List<CampaignResult>();
             // A thread without the flow of this one: each world it starts is its own.

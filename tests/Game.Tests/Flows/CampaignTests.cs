@@ -12,7 +12,8 @@ public sealed class CampaignTests(ITestOutputHelper output)
     [Fact]
     public void The_first_key_gate_and_last_levels_of_every_restaurant_are_won_at_every_stage()
     {
-        List<CampaignResult> results = CampaignPlayer.PlayAll(CampaignPlayer.Sample());
+        // A few at a time: the rest of the suite runs beside it.
+        List<CampaignResult> results = CampaignPlayer.PlayAll(CampaignPlayer.Sample(), sideBySide: 4);
         output.WriteLine(CampaignPlayer.Summary(results));
 
         CampaignResult[] lost = [.. results.Where(r => !r.Won)];
