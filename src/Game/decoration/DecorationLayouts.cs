@@ -49,16 +49,15 @@ internal static class DecorationLayouts
         deco.goToolTipCFGift2 = CFTip(cfGift2Marker.SceneObject, "goToolTipCFGift2", sprite, deco.txtCFGift2ItemNumber, deco.OnShowCFTooltipGift2);
         var complete = Text(cfBar.SceneObject, "CFComplete", "★", new Vector2(470, 40), 60f, Palette.StarGold);
         deco.CFComplete = complete.SceneObject;
-        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("buttonGreen"), new Vector2(1f, 0f), new Vector2(300, 120), new Vector2(-200, 100), Palette.Approve);
-        Text(close.SceneObject, "txt", "OK", Vector2.Zero, 56f, Color.White);
+        // The view closes on its tick; the menu opens it with the change picture.
+        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("deco_btn_ok"), new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(-200, 100), Palette.Approve);
         close.OnClick.AddListener(deco.HideChangeFurniture);
         view.SceneObject.SetActive(false);
         deco.goPanelChangeFurniture = view.SceneObject;
         view.SceneObject.SiblingIndex = 0;
 
         // The menu's button into the view.
-        Button open = Button(leftGroup, "btnChangeFurniture", sprite("buttonOrange"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, 230), new Color(0.96f, 0.6f, 0.235f));
-        Text(open.SceneObject, "txt", "+", Vector2.Zero, 72f, Color.White);
+        Button open = Button(leftGroup, "btnChangeFurniture", sprite("deco_btn_change"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, 230), new Color(0.96f, 0.6f, 0.235f));
         open.OnClick.AddListener(deco.ShowChangeFurniture);
 
         // The gift box: a box that shakes and opens, the gift's slots and a receive button.

@@ -21,6 +21,7 @@ public sealed class DecorationControlsTests
         (SceneObject? Control, string Picture)[] controls =
         [
             (rug.btnChange, "deco_btn_change"), (rug.BtnChangeWithAds, "deco_btn_change_ads"), (rug.btnLock, "deco_btn_lock"),
+            (Named("btnChangeFurniture"), "deco_btn_change"), (Named("btnCloseChangeFurniture"), "deco_btn_ok"),
             (rug.BtnConfirm, "deco_btn_ok"), (rug.BtnConfirmAds, "deco_btn_video"), (panel.FindChild("btnClose"), "deco_btn_close"),
         ];
         foreach ((SceneObject? control, string picture) in controls)
@@ -30,6 +31,9 @@ public sealed class DecorationControlsTests
             Assert.Empty(control.GetComponentsInChildren<Label>(includeInactive: true));
         }
     }
+
+    private static SceneObject? Named(string name) =>
+        SceneObject.FindComponents<Button>(includeInactive: true).FirstOrDefault(b => b.SceneObject.Name == name)?.SceneObject;
 
     [Fact]
     public void The_ribbon_says_room_complete_in_the_players_language_and_an_unclaimed_gift_shows_no_claimed_picture()
