@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ITextMeasurer _previousMeasurer;
     private volatile bool _closeRequested;
     private readonly PointerForwarder _pointer = new();
+    private readonly KeyForwarder _keys = new();
     private readonly FrameMeasures _run = new("Frame");
     private readonly FramePacer _pacer = new(FramesPerSecond, Stopwatch.Frequency);
     private readonly List<(Func<bool> When, FrameMeasures Measures)> _phases = [];
@@ -41,7 +42,9 @@ public sealed class DesktopHost : IDisposable
         _previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(_fonts);
         Audio = new RaylibAudio();
-        _pointer.HearsChanges = MouseButtonHook.Install(_pointer);
+        bool hears = WindowInputHook.Install(_pointer, _keys);
+        _pointer.HearsChanges = hears;
+        _keys.HearsChanges = hears;
     }
 
     /// <summary>The sound device; the engine's audio layer plays through it.</summary>
@@ -51,7 +54,8 @@ public sealed class DesktopHost : IDisposable
     /// Opens the window; null (logged) when no window can be opened. The fonts are asked for once
     /// the window is open, so preparing them can go on while it opens; the host owns them then.
     /// </summary>
-    public static DesktopHost? Open(World world, Func<FontSet> fonts)
+    /// <param name="openingBackground">The start screen's backdrop: the first frame is drawn in it as soon as the window opens, before the start scene is built.</param>
+    public static DesktopHost? Open(World world, Func<FontSet> fonts, Zestorin.Engine.Core.Color openingBackground)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync: the host's own pacer shows a frame every 1/60 s. Waiting for the display
@@ -72,8 +76,15 @@ public sealed class DesktopHost : IDisposable
         // The host paces frames itself: Raylib's own wait does not make up for a late wake-up, so
         // every late frame would push all the later ones back.
         Raylib.SetTargetFPS(0);
-        return new DesktopHost(world, fonts());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(openingBackground.ToRaylib());
+        Raylib.EndDrawing();
+        double openingFrameAt = Zestorin.Game.Data.State.StartupClock.SinceProcessStart;
+        return new DesktopHost(world, fonts()) { OpeningFrameAt = openingFrameAt };
     }
+
+    /// <summary>When the opening frame was drawn, in seconds since the process started.</summary>
+    public double OpeningFrameAt { get; private init; }
 
     /// <summary>Gives the title bar and the task switcher the game's icon in place of the default one.</summary>
     private static void ShowGameIcon()
@@ -133,7 +144,7 @@ public sealed class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
-                Zestorin.Game.Data.State.StartupClock.Milestone("first frame drawn");
+                Zestorin.Game.Data.State.StartupClock.Milestone("first game frame drawn");
             }
         }
 
@@ -148,10 +159,7 @@ public sealed class DesktopHost : IDisposable
     private void RunFrame(bool first)
     {
         long workStart = Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        _keys.Frame(static () => Raylib.GetKeyPressed(), OnKey);
 
         // Phases are judged before the update, so a frame counts for the phase it started in.
         Span<bool> inPhase = stackalloc bool[_phases.Count];
@@ -169,6 +177,10 @@ public sealed class DesktopHost : IDisposable
         // The game moves on by the time between the last two frames shown (a frame's period at first).
         _world.Tick(_lastFrameSeconds);
         DrawList list = _world.Rendering.Build();
+        while (_world.Rendering.TryTakeUpload(out Zestorin.Engine.Core.Texture loaded))
+        {
+            _renderer.Upload(loaded);
+        }
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);
@@ -204,6 +216,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         _lastHandedOver = handedOver;
+    }
+
+    private static void OnKey(int key, bool down)
+    {
+        if (down && key == (int)KeyboardKey.F11)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private void ForwardMouse(ViewportLayout layout) =>

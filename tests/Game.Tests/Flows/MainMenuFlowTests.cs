@@ -126,12 +126,7 @@ public sealed class MainMenuFlowTests
     [InlineData(true, PassiveTutorialState.main)]
     public void The_room_build_silences_the_idle_hint_and_the_collection_frees_it_once_the_first_decoration_tutorial_is_done(bool tutorialDone, PassiveTutorialState expected)
     {
-        using var world = new MenuWorld();
-        if (tutorialDone)
-        {
-            world.Data.GetTutorialData().Add(PassiveTutorial.DecorationTutorialDone);
-        }
-
+        using var world = new MenuWorld(firstDecorationDone: tutorialDone);
         world.OpenMenu();
         PassiveTutorial hint = Assert.IsType<PassiveTutorial>(PassiveTutorial.Instance);
         Assert.Equal(PassiveTutorialState.ignore, hint.tutorialState);

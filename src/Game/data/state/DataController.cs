@@ -110,17 +110,12 @@ public sealed partial class DataController : Component, IGameContext
             try
             {
                 GameData loaded = GameDataFile.FromBytes(File.ReadAllBytes(dataPath));
-                loaded.itemStates ??= [];
-                loaded.machineStates ??= [];
-                loaded.ingredientStates ??= [];
-                loaded.levelStates ??= [];
                 if (loaded.DropEmptyEntries() is { Count: > 0 } cleaned)
                 {
                     Log.Warning($"The save file {dataPath} held empty entries in {string.Join(", ", cleaned)}; they are dropped and the states rebuilt from the configuration.");
                 }
 
-                LevelData[] levels = LevelDataController.LoadAllLevels();
-                loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+                LevelData[] levels = Migrate(loaded);
                 gameData = loaded;
                 if (LevelStore is { Count: 0 } store)
                 {
@@ -144,6 +139,31 @@ public sealed partial class DataController : Component, IGameContext
         {
             restaurantDatas = OfferedRestaurants(restaurantDatas, levelStore);
         }
+    }
+
+    /// <summary>
+    /// The save file's checks on a player state from elsewhere (a downloaded cloud copy), after
+    /// <see cref="LoadLocalData"/> has read the configuration: a state with empty entries is
+    /// refused (null, with the lists named in <paramref name="fault"/>); otherwise its missing
+    /// lists are made and grown by the migration, as a loaded save's are.
+    /// </summary>
+    public GameData? AcceptOutsideState(GameData? state, out string fault)
+    {
+        if (state is null)
+        {
+            fault = "it holds no player state";
+            return null;
+        }
+
+        if (state.DropEmptyEntries() is { Count: > 0 } empty)
+        {
+            fault = "it holds empty entries in " + string.Join(", ", empty);
+            return null;
+        }
+
+        Migrate(state);
+        fault = "";
+        return state;
     }
 
     /// <summary>Hands the loaded state to the rest of the game and opens the menu.</summary>
@@ -218,9 +238,18 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
-    /// <summary>Replaces the state with a downloaded one and writes it as it stands (no new save time, no migration).</summary>
+    /// <summary>
+    /// Replaces the state with a downloaded one and writes it as it stands (no new save time, no
+    /// upload); the save file it replaces is first copied aside under a dated name.
+    /// </summary>
     public void SaveData(GameData gameData2)
     {
+        EnsureDataPath();
+        if (File.Exists(dataPath))
+        {
+            FilesAside.Copy(dataPath, dataPath + ".replaced-", "", "The device's save that the cloud copy replaces");
+        }
+
         gameData = gameData2;
         WriteSaveFile(gameData2);
     }
@@ -319,32 +348,33 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
+    /// <summary>Makes a loaded state's missing lists and grows them to the configuration; gives the level records read.</summary>
+    private LevelData[] Migrate(GameData loaded)
+    {
+        loaded.itemStates ??= [];
+        loaded.machineStates ??= [];
+        loaded.ingredientStates ??= [];
+        loaded.levelStates ??= [];
+        LevelData[] levels = LevelDataController.LoadAllLevels();
+        loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+        return levels;
+    }
+
     /// <summary>Moves an unreadable save file aside under a dated name, so a fresh save never destroys it.</summary>
     private void KeepUnreadableFile()
     {
-        string stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = dataPath + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = dataPath + ".unreadable-" + stamp + "-" + n;
-        }
-
+        string prefix = dataPath + ".unreadable-";
+        string aside = FilesAside.FreeName(prefix, "");
         try
         {
             File.Move(dataPath, aside);
             Log.Warning($"The unreadable save file is kept as {aside}.");
+            FilesAside.Prune(prefix, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Copy(dataPath, aside);
-                Log.Warning($"The unreadable save file could not be moved ({e.Message}); a copy is kept as {aside}.");
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); the fresh state is saved over it if the folder takes the save.");
-            }
+            Log.Warning($"The unreadable save file could not be moved ({e.Message}); a copy is kept instead.");
+            FilesAside.Copy(dataPath, prefix, "", "The unreadable save file");
         }
     }
 

@@ -89,7 +89,7 @@ public sealed class ShopItemBtnController : Component
 
             if (freeItemTutorialPanel is not null && SceneObject.Find("CanvasOverlay") is { } overlay)
             {
-                SceneObject.Instantiate(freeItemTutorialPanel, null, overlay);
+                Tutorials.Popups.FreeItemTutorialPanel.Spawn(freeItemTutorialPanel, itemId, overlay, SceneObject, OnClickBuy);
             }
         }
     }

@@ -44,6 +44,9 @@ public static class BootScenes
         loader.instructionTemplate ??= Kitchen.Play.HintHand.Template;
     }
 
+    /// <summary>The start screen's backdrop, for a window that draws its opening frame before the start scene is built.</summary>
+    public static Color OpeningBackdrop => Ui.Palette.StartBackdrop;
+
     /// <summary>
     /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
     /// scene recipes); "Start" runs the road with <paramref name="options"/>.
@@ -89,6 +92,7 @@ public static class BootScenes
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
         new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
+        new SceneObject(nameof(AttributionController)).AddComponent<AttributionController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
         Engine.Services.Overlay.ServiceOverlay.Install();

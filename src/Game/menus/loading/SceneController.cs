@@ -25,6 +25,7 @@ public sealed class SceneController : Component
     private static readonly InstanceSlot<SceneController> Slot = new();
     private Routine? _ordinaryLoad;
     private Routine? _kitchenLoad;
+    private Routine? _waitingLoad;
     private bool _kitchenHoldsGuard;
 
     /// <summary>The live loader, or null before one woke.</summary>
@@ -67,6 +68,36 @@ public sealed class SceneController : Component
         }
 
         _ordinaryLoad = StartRoutine(_LoadScene(sceneName));
+    }
+
+    /// <summary>True while any load runs, an ordinary one or a bundle kitchen's (its fade included).</summary>
+    public bool IsBusy => isLoading || !IsOver(_kitchenLoad);
+
+    /// <summary>
+    /// An ordinary load that waits for the load under way, if any, to end, where <see cref="LoadScene"/>
+    /// would drop it: for a player's choice such as leaving a level, which must not be lost. While
+    /// one waits, later ones are dropped.
+    /// </summary>
+    public void LoadSceneWhenFree(string sceneName, bool saveData)
+    {
+        if (!IsBusy)
+        {
+            LoadScene(sceneName, saveData);
+        }
+        else if (IsOver(_waitingLoad))
+        {
+            _waitingLoad = StartRoutine(LoadWhenFree(sceneName, saveData));
+        }
+    }
+
+    private IEnumerator LoadWhenFree(string sceneName, bool saveData)
+    {
+        while (IsBusy)
+        {
+            yield return null;
+        }
+
+        LoadScene(sceneName, saveData);
     }
 
     /// <summary>
@@ -126,18 +157,16 @@ public sealed class SceneController : Component
 
     private IEnumerator _LoadScene(string sceneName)
     {
-        var wait = new WaitForSecondsRealtime(Step);
         var load = new LoadState();
-        yield return ShowLoadingAndUnloadOld(load, wait);
+        yield return ShowLoadingAndUnloadOld(load);
         yield return LoadBehindScreen(sceneName, load, holdActivation: true, holdSeconds: HoldSeconds);
         isLoading = false;
     }
 
     private IEnumerator _LoadSceneGamePlay(string sceneName, string urlAb, string urlScene, Action? fellBack)
     {
-        var wait = new WaitForSecondsRealtime(Step);
         var load = new LoadState { OnFallBack = fellBack };
-        yield return ShowLoadingAndUnloadOld(load, wait);
+        yield return ShowLoadingAndUnloadOld(load);
 
         string restaurantBundle = RestaurantBundleOf(sceneName);
         string sceneBundle = SceneBundleOf(sceneName);
@@ -145,7 +174,7 @@ public sealed class SceneController : Component
         if (!Parcelmere.Bundles.ContainsKey(restaurantBundle))
         {
             Progress handle = Parcelmere.LoadBundle(urlAb, restaurantBundle, static _ => { }, _ => load.Failed = true);
-            yield return PollBundle(handle, load, wait);
+            yield return WaitForBundle(restaurantBundle, handle, load);
         }
 
         if (!load.Failed)
@@ -157,7 +186,7 @@ public sealed class SceneController : Component
             else
             {
                 Progress handle = Parcelmere.LoadBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), _ => load.Failed = true);
-                yield return PollBundle(handle, load, wait);
+                yield return WaitForBundle(sceneBundle, handle, load);
             }
         }
 
@@ -195,26 +224,34 @@ public sealed class SceneController : Component
         }
     }
 
-    private static IEnumerator PollBundle(Progress handle, LoadState load, WaitForSecondsRealtime wait)
+    /// <summary>
+    /// Waits for a bundle load, acting on the frame the bundle is loaded or the load failed. The
+    /// handle alone is not enough: a download's request is done a little before its file is checked
+    /// and the bundle opened.
+    /// </summary>
+    private static IEnumerator WaitForBundle(string name, Progress handle, LoadState load)
     {
-        if (handle.isDone || handle.GetProgress() == 1f)
+        while (true)
         {
-            yield break;
-        }
+            // Asked first: a file load's handle takes up its error when its progress is read.
+            handle.GetProgress();
+            if (load.Failed || handle.Error is not null || Parcelmere.Bundles.ContainsKey(name))
+            {
+                yield break;
+            }
 
-        while (!load.Failed && handle.GetProgress() != 1f)
-        {
-            yield return wait;
+            yield return null;
         }
     }
 
-    private static IEnumerator ShowLoadingAndUnloadOld(LoadState load, WaitForSecondsRealtime wait)
+    /// <summary>Opens the loading screen over the old scene, then unloads the old one; each step goes on the frame the last is done.</summary>
+    private static IEnumerator ShowLoadingAndUnloadOld(LoadState load)
     {
         string old = Scenes.ActiveScene.Name;
         SceneOperation loading = Scenes.Load(LoadingScene, LoadSceneMode.Additive);
         while (!loading.IsDone)
         {
-            yield return wait;
+            yield return null;
         }
 
         load.Screen = loading.Scene?.Roots.Select(r => r.GetComponentInChildren<LoadingSceneController>()).FirstOrDefault(c => c is not null);
@@ -227,7 +264,7 @@ public sealed class SceneController : Component
         while (!unload.IsDone)
         {
             load.Bar(unload.Progress * 0.5f);
-            yield return wait;
+            yield return null;
         }
     }
 
