@@ -41,7 +41,8 @@ internal static class Restaurant1Kitchen
         return _material;
     }
 
-    public static string Recipe() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "scenes", Scene + ".json"));
+    /// <summary>A built-in scene recipe of the first restaurant: its kitchen, or one of its scripted scenes.</summary>
+    public static string Recipe(string scene = Scene) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "scenes", scene + ".json"));
 
     public static RestaurantData[] Restaurants()
     {
@@ -59,9 +60,11 @@ internal static class Restaurant1Kitchen
 
     /// <summary>Starts level 1-<paramref name="level"/> in the real kitchen at a star stage.</summary>
     /// <param name="machineLevel">The player's level of every machine of the restaurant.</param>
-    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1) =>
-        KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(), beforeStart: w =>
+    /// <param name="scene">The scene recipe played: the kitchen, or a scripted scene of the restaurant.</param>
+    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1, string scene = Scene, Action<KitchenWorld>? beforeStart = null) =>
+        KitchenWorld.Start(Level(level), starStage, Recipe(scene), material: Material(), beforeStart: w =>
         {
+            beforeStart?.Invoke(w);
             w.Data.restaurantDatas = [.. Restaurants()];
             // Raising a machine the fresh player state does not hold yet adds it, with an error line.
             w.Host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");

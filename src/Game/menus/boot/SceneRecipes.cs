@@ -53,12 +53,12 @@ public static class SceneRecipes
             }
         }
 
-        // The first restaurant's scripted scenes are its kitchen under their own names until their tutorials come.
+        // A scripted scene of the first restaurant that ships no recipe of its own yet is its kitchen under its name.
         foreach ((string name, string path) in BuiltInFiles())
         {
             if (name == FirstKitchen && names.Contains(name))
             {
-                foreach (string scripted in LevelStartPlan.ScriptedScenesOf(1).Prepend(LevelStartPlan.FirstScene))
+                foreach (string scripted in LevelStartPlan.ScriptedScenesOf(1).Prepend(LevelStartPlan.FirstScene).Where(s => !names.Contains(s)))
                 {
                     Scenes.Register(scripted, Recipe.ToSceneBuilder(scripted, File.ReadAllText(path), BuiltInAssets.Instance));
                     names.Add(scripted);
