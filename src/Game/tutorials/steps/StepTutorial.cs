@@ -62,7 +62,7 @@ public abstract class StepTutorial : Component
     }
 
     /// <summary>The machine wait for <paramref name="machineId"/> at the player's level and tier.</summary>
-    protected static float MachineWait(int machineId, float margin) =>
+    public static float MachineWait(int machineId, float margin) =>
         MachineWaitSeconds(StationQueries.IsBoosterActive(InstantCookBooster), DataController.Instance?.GetMachineWorkTime(machineId, false) ?? 0f, margin);
 
     /// <summary>Shows a step's panel, which stops the game until its tap.</summary>
