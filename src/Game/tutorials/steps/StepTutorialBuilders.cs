@@ -10,6 +10,7 @@ using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
 using Zestorin.Game.Kitchen.Panels;
 using Zestorin.Game.Kitchen.Play;
+using Zestorin.Game.Kitchen.Props;
 
 namespace Zestorin.Game.Tutorials.Steps;
 
@@ -19,7 +20,9 @@ namespace Zestorin.Game.Tutorials.Steps;
 /// world size; "text" a text key with "args" text keys for its {0}, {1}; "textAt" where the speech
 /// panel stands on the 1920 × 1080 canvas; "chef" to show the head chef beside it; "mask" and
 /// "hand", both on unless false). One builder per chain, named after its class, whose fields
-/// name the chain's panels and kitchen objects by object path. A chain must stand in a kitchen
+/// name the chain's panels and kitchen objects by object path. "tutorialKitchen", on the node of a
+/// kitchen or its prefab: "isTut" (required), "comboTut" to mark its combo bar a lesson's bar,
+/// "startDishes" ({"plate": path, "food": id}) on the plates when it starts. A chain must stand in a kitchen
 /// marked "isTut" (or its loop would start at once and the last tap be refused), and every panel
 /// under it must bind one of the chain's own handlers: the recipe fails otherwise, naming the
 /// recipe and the handler.
@@ -56,6 +59,45 @@ internal static class StepTutorialBuilders
             GameController driver = target.GetComponentInChildren<GameController>(includeInactive: true)
                 ?? throw context.Error(KitchenMark, "stands on no kitchen (build it on the node of a \"kitchen\" or its prefab)");
             driver.isTut = context.Bool(data, "isTut");
+            if (context.Bool(data, "comboTut", false))
+            {
+                (target.GetComponentInChildren<ComboBarController>(includeInactive: true)
+                    ?? throw context.Error("comboTut", "the kitchen has no combo bar")).isTut = true;
+            }
+
+            if (data.TryGetProperty("startDishes", out JsonElement dishes))
+            {
+                if (dishes.ValueKind != JsonValueKind.Array)
+                {
+                    throw context.Error("startDishes", "expected a list of {\"plate\": path, \"food\": id}");
+                }
+
+                TutorialKitchenStart start = target.AddComponent<TutorialKitchenStart>();
+                foreach (JsonElement dish in dishes.EnumerateArray())
+                {
+                    int food = context.Int(dish, "food");
+                    Part<ServePlateController>(context, dish, "plate", plate => start.startDishes.Add((plate, food)));
+                }
+            }
+        });
+        RecipeBuilders.Register(nameof(ComboTutorialController), static (context, target, data) =>
+        {
+            ComboTutorialController chain = Chain<ComboTutorialController>(context, target);
+            Panel(context, chain, data, "characterTutorial", p => chain.characterTutorial = p);
+            Panel(context, chain, data, "coffeTutorial", p => chain.coffeTutorial = p);
+            Panel(context, chain, data, "breadTutorial", p => chain.breadTutorial = p);
+            Panel(context, chain, data, "jamTutorial", p => chain.jamTutorial = p);
+            Panel(context, chain, data, "comboTutorial", p => chain.comboTutorial = p);
+            Part<ServePlateController>(context, data, "breadPlate", c => chain.breadPlate = c);
+            Part<ServePlateController>(context, data, "jamPlate", c => chain.jamPlate = c);
+            Checked(context, chain);
+        });
+        RecipeBuilders.Register(nameof(PuddingTutorialController), static (context, target, data) =>
+        {
+            PuddingTutorialController chain = Chain<PuddingTutorialController>(context, target);
+            Panel(context, chain, data, "puddingTutorialPanel", p => chain.puddingTutorialPanel = p);
+            Part<PuddingItemController>(context, data, "puddingItem", c => chain.puddingItem = c);
+            Checked(context, chain);
         });
     }
 
