@@ -7,6 +7,7 @@ using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.Events;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -46,14 +47,15 @@ public sealed class ScriptedEventTests : IDisposable
 
         _bus.SendMessage(Message.FoodOrder(1100, Vector3.One));
         Assert.False(burger.isCompleted);
-        Assert.Null(SceneObject.FindComponent<TutorialPanel>());
+        Assert.Null(SceneObject.FindComponent<EventPanel>());
 
         _bus.SendMessage(Message.FoodOrder(2106, new Vector3(2, 3, 0)));
         _bus.SendMessage(Message.FoodOrder(2106, new Vector3(2, 3, 0)));
         burger.UnRegister();
 
-        TutorialPanel panel = Assert.Single(SceneObject.FindComponents<TutorialPanel>());
-        Assert.Equal(("CommonFoodTutorialPanel", new Vector3(2, 3, 0)), (panel.template, panel.maskPos!.Value));
+        EventPanel panel = Assert.Single(SceneObject.FindComponents<EventPanel>());
+        Assert.IsType<CommonFoodTutorialPanel>(panel);
+        Assert.Equal(new Vector2(200, 300), panel.mask!.AnchoredPosition);
         Assert.Equal([3105], Completed);
         Assert.False(_bus.IsSubscribed(CookingMessageType.OnFoodOrder, burger));
         var logged = Assert.Single(_analytics.Events);
@@ -62,6 +64,21 @@ public sealed class ScriptedEventTests : IDisposable
         // The save on completion kept the id: the next run never arms the event.
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(_world.SavePath));
         Assert.Contains(3105, saved.completedTutorials!);
+    }
+
+    [Fact]
+    public void An_event_whose_id_a_cloud_copy_completed_this_run_shows_nothing_and_leaves_the_bus()
+    {
+        FoodTutorial burger = Food(3105, 2106);
+        Keeper(burger).InitiateGameEvent();
+        Completed.Add(3105);
+
+        _bus.SendMessage(Message.FoodOrder(2106, Vector3.Zero));
+
+        Assert.Null(SceneObject.FindComponent<EventPanel>());
+        Assert.Empty(_analytics.Events);
+        Assert.False(_bus.IsSubscribed(CookingMessageType.OnFoodOrder, burger));
+        Assert.Equal([3105], Completed);
     }
 
     [Fact]
@@ -175,9 +192,9 @@ public sealed class ScriptedEventTests : IDisposable
         Assert.Equal(
             ["ConditionTutorialPanel:tut_time_limit", "ConditionTutorialPanel:tut_throw_condidtion",
              "ConditionViolatePanel:tut_cus_leave_violate", "ConditionViolatePanel:tut_cus_leave_violate",
-             "FoodTossTutorialPanel:", "HeartTutorialPanel:tut_heart_1", "PlayBtnTutorialPanel:"],
-            SceneObject.FindComponents<TutorialPanel>().Select(static p => p.template + ":" + p.tutorialMessage));
-        Assert.Same(machine, SceneObject.FindComponents<TutorialPanel>()[4].target);
+             "FoodTossTutorialPanel:tut_toss_twice", "HeartTutorialPanel:tut_heart_1", "PlayBtnTutorialPanel:tut_playbtn"],
+            SceneObject.FindComponents<EventPanel>().Select(static p => p.Name + ":" + p.tutorialMessage?.Text));
+        Assert.Same(machine.GetComponent<Toaster>(), ((FoodTossTutorialPanel)SceneObject.FindComponents<EventPanel>()[4]).burnMachine);
         Assert.Equal(
             ["tut_limit_violate:1", "tut_condition_violate:3", "tut_condition_violate:3", "tut_food_burned:110"],
             _analytics.Events.Select(static e => e.Name + ":" + e.Parameters[0].Name));

@@ -171,98 +171,31 @@ internal static class StepTutorialBuilders
     {
         StepPanel panel = target.AddComponent<StepPanel>();
         panel.handler = context.String(data, "onClick");
-        Vector3 at = context.Vector(data, "at", Vector3.Zero);
+        Vector2 point = TutorialPanelArt.CanvasPoint(context.Vector(data, "at", Vector3.Zero));
         Vector3 size = context.Vector(data, "size", new Vector3(1.6f, 1.6f, 0));
-        var point = new Vector2(at.X, at.Y) * CanvasPixelsPerUnit;
-        var box = new Vector2(size.X, size.Y) * CanvasPixelsPerUnit;
+        var box = new Vector2(size.X, size.Y) * TutorialPanelArt.PixelsPerUnit;
+        Func<string, Sprite?> art = context.Assets.FindSprite;
 
-        Canvas canvas = Canvas.Create("TutorialCanvas", CanvasRenderMode.Camera, 0, target);
-        canvas.SortingLayer = KitchenSorting.Tutorial;
-
-        // The blocker keeps every tap off the kitchen; only the control over the target takes one.
-        var blocker = new SceneObject("Blocker", canvas.SceneObject).AddComponent<Image>();
-        blocker.Color = new Color(0f, 0f, 0f, 0f);
-        blocker.RaycastTarget = true;
-        blocker.Rect.Stretch();
-
+        SceneObject canvas = TutorialPanelArt.Canvas(target).SceneObject;
+        TutorialPanelArt.Blocker(canvas);
         if (context.Bool(data, "mask", true))
         {
-            // The dim mask's soft round opening sits over the target; four bands dim the rest.
-            Vector2 hole = box * 1.6f;
-            Image mask = Picture(context, canvas.SceneObject, "Mask", "tut_mask_hole", point, hole, new Color(0f, 0f, 0f, 0.5f));
-            mask.RaycastTarget = false;
-            Sprite? dim = context.Assets.FindSprite("tut_dim");
-            const float Far = 4000f;
-            Band(canvas.SceneObject, dim, point + new Vector2(0, (hole.Y + Far) / 2), new Vector2(Far * 2, Far));
-            Band(canvas.SceneObject, dim, point - new Vector2(0, (hole.Y + Far) / 2), new Vector2(Far * 2, Far));
-            Band(canvas.SceneObject, dim, point + new Vector2((hole.X + Far) / 2, 0), new Vector2(Far, hole.Y));
-            Band(canvas.SceneObject, dim, point - new Vector2((hole.X + Far) / 2, 0), new Vector2(Far, hole.Y));
+            TutorialPanelArt.Mask(canvas, art, point, box * 1.6f);
         }
 
-        var control = new SceneObject("Control", canvas.SceneObject).AddComponent<Image>();
-        control.Color = new Color(1f, 1f, 1f, 0f);
-        control.RaycastTarget = true;
-        control.Rect.SetAnchor(UiCenter, box, point);
-        Button button = control.SceneObject.AddComponent<Button>();
-        button.Transition = ButtonTransition.None;
-        button.OnClick.AddListener(panel.Tap);
-
+        TutorialPanelArt.Control(canvas, point, box, panel.Tap);
         if (context.Bool(data, "hand", true))
         {
-            Image hand = Picture(context, canvas.SceneObject, "Hand", "hint_hand_left", point + new Vector2(box.X * 0.35f, -box.Y * 0.35f), new Vector2(112, 186), new Color(1f, 0.85f, 0.7f));
-            hand.RaycastTarget = false;
+            TutorialPanelArt.Hand(canvas, art, point, box);
         }
 
         if (context.Has(data, "text"))
         {
             string key = context.String(data, "text");
             object[] args = [.. (context.Has(data, "args") ? RecipeLists.Strings(context, data, "args") : []).Select(Translations.Get)];
-            Vector3 textAt = context.Vector(data, "textAt", new Vector3(0, 280, 0));
-            var speechAt = new Vector2(textAt.X, textAt.Y);
-            Image speech = Picture(context, canvas.SceneObject, "Speech", "tut_speech_panel", speechAt, new Vector2(760, 220), new Color(1f, 0.98f, 0.93f));
-            speech.Type = ImageType.Sliced;
-            speech.RaycastTarget = false;
-            var label = new SceneObject("tutorialMessage", speech.SceneObject).AddComponent<Label>();
-            label.Rect.Stretch(40, 30, 40, 30);
-            label.Text = args.Length == 0 ? Translations.Get(key) : string.Format(System.Globalization.CultureInfo.CurrentCulture, Translations.Get(key), args);
-            label.FontSize = 40f;
-            label.Color = new Color(0.42f, 0.26f, 0.2f);
-            label.Alignment = TextAnchor.MiddleCenter;
-            label.WordWrap = true;
-            label.RaycastTarget = false;
-            if (context.Bool(data, "chef", false))
-            {
-                Chef(context, canvas.SceneObject, speechAt - new Vector2(500, 40));
-            }
+            Vector3 at = context.Vector(data, "textAt", new Vector3(0, 280, 0));
+            string text = args.Length == 0 ? Translations.Get(key) : string.Format(System.Globalization.CultureInfo.CurrentCulture, Translations.Get(key), args);
+            TutorialPanelArt.Speech(canvas, art, new Vector2(at.X, at.Y), text, context.Bool(data, "chef", false));
         }
-    }
-
-    private static readonly Vector2 UiCenter = new(0.5f, 0.5f);
-
-    private static void Band(SceneObject parent, Sprite? dim, Vector2 at, Vector2 size)
-    {
-        var band = new SceneObject("Dim", parent).AddComponent<Image>();
-        band.Sprite = dim;
-        band.Color = dim is null ? new Color(0f, 0f, 0f, 0.5f) : Color.White;
-        band.RaycastTarget = false;
-        band.Rect.SetAnchor(UiCenter, size, at);
-    }
-
-    private static void Chef(RecipeContext context, SceneObject parent, Vector2 at)
-    {
-        var chef = UIRect.Of(new SceneObject("Chef", parent));
-        chef.SetAnchor(UiCenter, new Vector2(240, 320), at);
-        Picture(context, chef.SceneObject, "Body", "chef_body", new Vector2(0, -60), new Vector2(220, 200), new Color(0.95f, 0.95f, 0.95f)).RaycastTarget = false;
-        Picture(context, chef.SceneObject, "Head", "chef_head", new Vector2(0, 80), new Vector2(180, 200), new Color(0.98f, 0.85f, 0.72f)).RaycastTarget = false;
-        Picture(context, chef.SceneObject, "Face", "chef_face_talk", new Vector2(0, 70), new Vector2(120, 90), new Color(0.4f, 0.25f, 0.2f, 0f)).RaycastTarget = false;
-    }
-
-    private static Image Picture(RecipeContext context, SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, Color fallback)
-    {
-        var image = new SceneObject(name, parent).AddComponent<Image>();
-        image.Sprite = context.Assets.FindSprite(sprite);
-        image.Color = image.Sprite is null ? fallback : Color.White;
-        image.Rect.SetAnchor(UiCenter, size, at);
-        return image;
     }
 }
