@@ -107,6 +107,22 @@ public sealed class StepTutorialTests
     }
 
     [Fact]
+    public void The_hint_hands_idle_count_runs_during_a_wait_and_each_panel_tap_restarts_it()
+    {
+        using KitchenWorld kitchen = Restaurant1Kitchen.Start(1, scene: Scene);
+        PlayUntil(kitchen, "breadTut");
+        TapShown(kitchen);
+        float tapped = kitchen.Driver.instructionTime;
+        kitchen.RunFor(3f);
+        Assert.Equal(tapped, kitchen.Driver.instructionTime);
+        Assert.True(GameTime.Time - tapped >= 2.9, "the idle count did not run during the wait");
+
+        PlayUntil(kitchen, "breadMachineTut");
+        TapShown(kitchen);
+        Assert.True(GameTime.Time - kitchen.Driver.instructionTime < 0.1, "the panel tap did not restart the idle count");
+    }
+
+    [Fact]
     public void A_kitchen_unloaded_under_an_open_panel_leaves_the_next_scene_running()
     {
         using KitchenWorld kitchen = Restaurant1Kitchen.Start(1, scene: Scene);
