@@ -213,13 +213,23 @@ public sealed class ScriptedEventTests : IDisposable
               {"kind":"HeartGoalTutorial","name":"../../escape","id":3,"messageType":12},
               {"kind":"HeartGoalTutorial","name":"Heart","id":4,"messageType":99},
               {"kind":"HeartGoalTutorial","name":"Heart","id":5,"messageType":"twelve"},
-              {"kind":"HeartGoalTutorial","name":"Done","id":6,"messageType":12,"isCompleted":true}
+              {"kind":"HeartGoalTutorial","name":"Done","id":6,"messageType":12,"isCompleted":true},
+              {"kind":"HeartGoalTutorial","name":"Level6","id":62,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"Deco","id":9999991,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"IceCream","id":102002,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"BuyInstantCook","id":120001,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"Pudding","id":101000,"messageType":12}
             ]}
             """);
 
         Assert.Equal([(1, false), (6, false)], events.Select(static e => (e.id, e.isCompleted)));
         Assert.Equal(2106, Assert.IsType<FoodTutorial>(events[0]).foodId);
-        Assert.True(_world.Logged(LogLevel.Error, "repeats the id 1"));
+        Assert.True(_world.Logged(LogLevel.Error, "Scripted event 2 (FoodTutorial Again (1)) repeats the id 1 of event 0 (FoodTutorial Food (1))"));
+        foreach (int reserved in new[] { 62, 9999991, 102002, 120001, 101000 })
+        {
+            Assert.True(_world.Logged(LogLevel.Error, $"takes the id {reserved}, which marks another tutorial"), $"the reserved id {reserved} was not refused");
+        }
+
         Assert.True(_world.Logged(LogLevel.Error, "needs a plain name"));
         Assert.True(_world.Logged(LogLevel.Error, "unknown message type 99"));
         Assert.Empty(ScriptedEvents.Read("{\"events\":"));
