@@ -19,7 +19,7 @@ public sealed class FirstPlayTutorialFlowTests
     private static (string Panel, Func<Vector2> Where)[] Steps() =>
     [
         ("characterTut", () => new Vector2(2f, -1f)),
-        ("orderTut", () => new Vector2(-2.1f, 1.6f)),
+        ("orderTut", () => new Vector2(-6.3f, 1.2f)),
         ("breadTut", () => At("BreadBox")),
         ("breadMachineTut", () => At("Toaster1")),
         ("jamTut", () => At("JamPot")),
@@ -63,6 +63,12 @@ public sealed class FirstPlayTutorialFlowTests
         {
             Assert.False(kitchen.Driver.isPlaying, $"the level started before {panel}");
             Play(kitchen, panel, where());
+            if (panel == "characterTut")
+            {
+                // The order panel points at an order the guest has already given.
+                Assert.True(kitchen.Host.RunUntil(() => Shown()?.Name == "orderTut", 2f));
+                Assert.True(guest.isWaiting, $"the order panel showed before the guest had sat down and ordered (at {guest.Transform.Position})");
+            }
         }
 
         Assert.True(kitchen.Host.RunUntil(() => kitchen.Driver.isPlaying, 2f), "the last tap did not start the level");
