@@ -19,8 +19,9 @@ namespace Zestorin.Bench;
 /// The decoration: a room bundle (a 2048² atlas, seven slots with their variants) from its cached
 /// file to the room standing with its slots set up, against the kitchen bundle's 200 ms budget
 /// (<see cref="BundleBenchmarks"/>); one frame of the menu with the largest room in the
-/// change-furniture view; one frame of a carousel drag over six cards. The frames are measured
-/// against one frame of an empty world.
+/// change-furniture view; one frame of a carousel drag over six cards. The shipped rooms with the
+/// most slots and the largest bundle take the same road from the built content server folder. The
+/// frames are measured against one frame of an empty world.
 /// </summary>
 [MemoryDiagnoser]
 public class DecorationBenchmarks : EmptyFrameBaseline
@@ -131,10 +132,22 @@ public class DecorationBenchmarks : EmptyFrameBaseline
 
     /// <summary>The cached room bundle read, its room object built, its slots set up and one frame drawn (then removed again).</summary>
     [Benchmark]
-    public int RoomFromCacheToScreen()
+    public int RoomFromCacheToScreen() => Show(_path, "1_1");
+
+    /// <summary>The same road for the shipped room with the most slots (nine) of the built content.</summary>
+    [Benchmark]
+    public int ShippedRoomWithMostSlotsFromCacheToScreen() => Show(Shipped("4_0"), "4_0");
+
+    /// <summary>The same road for the shipped room with the largest bundle of the built content.</summary>
+    [Benchmark]
+    public int ShippedRoomWithLargestBundleFromCacheToScreen() => Show(Shipped("4_3"), "4_3");
+
+    private static string Shipped(string room) => Path.Combine(AppContext.BaseDirectory, "server", "ANDROID", "rooms", $"room_{room}.vessa");
+
+    private int Show(string path, string recipe)
     {
-        Bundle bundle = Bundle.LoadFromFile(_path);
-        SceneObject room = Recipe.Instantiate("1_1", SceneRecipes.AssetsOf(bundle), DecoController.Instance!.Canvas);
+        Bundle bundle = Bundle.LoadFromFile(path);
+        SceneObject room = Recipe.Instantiate(recipe, SceneRecipes.AssetsOf(bundle), DecoController.Instance!.Canvas);
         DecoRoomController controller = room.GetComponent<DecoRoomController>()!;
         controller.SetUpData(null);
         int slots = room.GetComponentsInChildren<ItemDecoController>().Count;

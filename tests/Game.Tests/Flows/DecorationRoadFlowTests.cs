@@ -12,7 +12,7 @@ using Zestorin.Game.Tests.Menus;
 
 namespace Zestorin.Game.Tests.Flows;
 
-/// <summary>The decoration road from a fresh state: every room of house 0 bought, gifted and completed, on into house 1, the rooms downloaded from a loopback server.</summary>
+/// <summary>The decoration road from a fresh state: every room of every house bought, gifted and completed, the rooms downloaded from a loopback server.</summary>
 public sealed class DecorationRoadFlowTests
 {
     private static readonly string Built = Path.Combine(AppContext.BaseDirectory, "server", "ANDROID", "rooms");
@@ -30,7 +30,7 @@ public sealed class DecorationRoadFlowTests
         return (panel, selector);
     }
 
-    /// <summary>Buys every slot of the room shown in order, with just enough stars or rubies each time.</summary>
+    /// <summary>Buys every slot of the room shown in order from the balance the road holds, rubies given as each ruby slot needs them.</summary>
     private static void BuyRoom(MenuWorld world)
     {
         DecoRoomController room = world.Deco.dcr!;
@@ -41,10 +41,6 @@ public sealed class DecorationRoadFlowTests
             if (ItemDecoController.PaysInRubies(item))
             {
                 world.Data.Ruby = price;
-            }
-            else
-            {
-                FurniturePurchaseTests.GiveStars(world, price);
             }
 
             FurniturePurchaseTests.Buy(world, slot);
@@ -65,7 +61,7 @@ public sealed class DecorationRoadFlowTests
     }
 
     [Fact]
-    public void From_a_fresh_state_every_room_of_house_0_is_decorated_and_the_road_leads_into_house_1()
+    public void From_a_fresh_state_the_stars_of_the_whole_campaign_decorate_every_room_of_every_house()
     {
         using var world = new MenuWorld(online: true);
         foreach (string file in Directory.EnumerateFiles(Built))
@@ -79,25 +75,17 @@ public sealed class DecorationRoadFlowTests
         var presented = new List<string>();
         world.Deco.NextAfterCompletedRoom += (room, _) => presented.Add(room?.RoomID ?? "");
 
-        // House 0, room 0 (built in), then room 1 from its bundle.
-        foreach ((string roomId, string next) in new[] { ("CH0_ROOM0", "CH0_ROOM1"), ("CH0_ROOM1", "CH1_ROOM0"), ("CH1_ROOM0", "CH1_ROOM1") })
+        // Every star the level records give, once: the road spends them room after room.
+        List<string> road = [.. HouseCatalog.ReadBuiltin().SelectMany(static h => h.Rooms).Select(static r => r.RoomID)];
+        int campaign = world.Data.restaurantDatas.Sum(r => world.Data.GetRestaurantMaxStar(r.id));
+        FurniturePurchaseTests.GiveStars(world, campaign);
+        for (int i = 0; i < road.Count; i++)
         {
+            string roomId = road[i];
             Assert.Equal(roomId, world.Deco.dcr!.RoomID);
+            int before = world.Data.GetCurrentStar();
+            int cost = world.Deco.DRD!.Furniture.Where(static f => !ItemDecoController.PaysInRubies(f)).Sum(ItemDecoController.PriceOf);
             BuyRoom(world);
-            if (next == "CH1_ROOM0")
-            {
-                // The last room of house 0 tells the new house's story first: skipped, revealed, skipped.
-                Assert.True(world.Pump(() => SceneObject.FindComponent<NewApartment>() is not null), "finishing house 0 told no story");
-                NewApartment story = SceneObject.FindComponent<NewApartment>()!;
-                Assert.Equal(1, story.CHID);
-                story.OnBtnSkipClick();
-                story.OnHideNewApartment();
-                story.OnBtnSkipClick();
-            }
-
-            Assert.True(world.Pump(() => presented.Contains(next)), $"finishing {roomId} did not present {next}");
-            Assert.Equal(next, panel.RoomID);
-            Assert.Equal(next == "CH1_ROOM0", panel.isNewCH);
 
             GameData saved = Saved(world);
             DecoIds.TryParseRoomId(roomId, out int house, out int room);
@@ -105,22 +93,43 @@ public sealed class DecorationRoadFlowTests
             Assert.True(record.IsFinish, string.Join(",", record.Furniture!.Select(f => f.Key + "=" + f.Value)));
             Assert.True(record.IsRecieveGift1);
             Assert.True(record.IsRecieveGift2);
-            // Every price was paid from a balance of exactly the price, and the payments are in the file.
+            // The room took its price from the balance, and the payments are in the file.
+            Assert.Equal(before - cost, world.Data.GetCurrentStar());
             Assert.Equal(world.Data.gameData!.SpendStar, saved.SpendStar);
-            Assert.Equal(0, world.Data.GetCurrentStar());
             Assert.Equal(0, saved.ruby);
+            if (i == road.Count - 1)
+            {
+                break;
+            }
+
+            string next = road[i + 1];
+            DecoIds.TryParseRoomId(next, out int nextHouse, out int nextRoom);
+            if (nextHouse != house)
+            {
+                // The last room of a house tells the new house's story first: skipped, revealed, skipped.
+                Assert.True(world.Pump(() => SceneObject.FindComponent<NewApartment>() is not null), $"finishing house {house} told no story");
+                NewApartment story = SceneObject.FindComponent<NewApartment>()!;
+                Assert.Equal(nextHouse, story.CHID);
+                story.OnBtnSkipClick();
+                story.OnHideNewApartment();
+                story.OnBtnSkipClick();
+            }
+
+            Assert.True(world.Pump(() => presented.Contains(next)), $"finishing {roomId} did not present {next}");
+            Assert.Equal(next, panel.RoomID);
+            Assert.Equal(nextHouse != house, panel.isNewCH);
 
             panel.OnGotoRoomList();
             panel.OnGotoRoomList();
             world.Run(0.5f);
-            DecoIds.TryParseRoomId(next, out int nextHouse, out int nextRoom);
             Assert.Equal((nextHouse, nextRoom), (world.Data.gameData!.DecoCurrentHouse, world.Data.gameData.DecoCurrentRoom));
             EnterFromSelector(world, selector, next);
             Assert.Equal(next, world.Deco.dcr!.RoomID);
             Assert.False(string.IsNullOrEmpty(Saved(world).GetLinkAssetBundle(next).Value), $"no link was saved for {next}");
+            Assert.True(world.Data.IsUnlockHouse(nextHouse));
         }
 
-        Assert.True(world.Data.IsUnlockHouse(1));
+        Assert.InRange(world.Data.GetCurrentStar(), 0, campaign * 15 / 100);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class DecorateConfigTests
     }
 
     [Fact]
-    public void Every_slot_of_the_built_in_first_room_is_configured_and_has_two_to_four_variants()
+    public void Every_slot_of_the_built_in_first_room_is_configured_and_has_three_or_four_variants()
     {
         string recipe = File.ReadAllText(BuiltinAssets.ResolveInside("scenes/PrefabsRoom/0_0.json")!);
         using JsonDocument doc = JsonDocument.Parse(recipe);
@@ -64,7 +64,7 @@ public sealed class DecorateConfigTests
         var slots = doc.RootElement.GetProperty("children").EnumerateArray().ToList();
 
         Assert.Equal(room.Furniture.Select(f => f.ID).Order(), slots.Select(s => s.GetProperty("id").GetString()).Order());
-        Assert.All(slots, s => Assert.InRange(s.GetProperty("sprites").GetArrayLength(), 2, 4));
+        Assert.All(slots, s => Assert.InRange(s.GetProperty("sprites").GetArrayLength(), 3, 4));
     }
 
     [Theory]

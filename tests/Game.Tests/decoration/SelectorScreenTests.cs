@@ -70,11 +70,11 @@ public sealed class SelectorScreenTests
 
         SelectHouseController selector = Selector(world);
         Assert.True(selector.goPanel!.ActiveSelf);
-        Assert.Equal([0, 1], selector.houseButtons.Select(static h => h.ID));
+        Assert.Equal([0, 1, 2, 3, 4], selector.houseButtons.Select(static h => h.ID));
         Assert.True(selector.houseButtons[1].Lock!.ActiveSelf);
-        Assert.Equal(["CH0_ROOM0", "CH0_ROOM1"], ActiveCards(selector).Select(static c => c.ddr!.RoomID));
+        Assert.Equal(["CH0_ROOM0", "CH0_ROOM1", "CH0_ROOM2", "CH0_ROOM3"], ActiveCards(selector).Select(static c => c.ddr!.RoomID));
         Assert.Equal("CH0_ROOM0", selector.CurrentAtMidRoom);
-        Assert.Equal([true, false], ActiveCards(selector).Select(static c => c.canClick));
+        Assert.Equal([true, false, false, false], ActiveCards(selector).Select(static c => c.canClick));
         Assert.Equal(Translations.Get("NAME_CH0_ROOM0"), selector.txtRoomName!.Text);
         Assert.True(selector.BtnEnter!.ActiveSelf);
         Assert.NotNull(ActiveCards(selector)[0].imgIcon!.Sprite);
@@ -186,10 +186,16 @@ public sealed class SelectorScreenTests
             }
         }
 
+        // Held still before the release, the strip keeps no fling that would carry it past the second card.
+        for (int i = 0; i < 10; i++)
+        {
+            Step(world);
+        }
+
         world.Host.PointerUp(from - new Vector2(240, 0));
         Run(world, 2f);
         Assert.Equal("CH0_ROOM1", selector.CurrentAtMidRoom);
-        Assert.Equal([false, true], ActiveCards(selector).Select(static c => c.canClick));
+        Assert.Equal([false, true, false, false], ActiveCards(selector).Select(static c => c.canClick));
         Assert.True(carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1]) < 1f, $"d {carousel.GetDistanceToCenter(carousel.ChildsRectTransform[1])} x {carousel.mScrollRect!.Content!.AnchoredPosition} v {carousel.mScrollRect.Velocity}");
         Assert.Equal(Translations.Get("NAME_CH0_ROOM1"), selector.txtRoomName!.Text);
 

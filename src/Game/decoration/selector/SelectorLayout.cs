@@ -24,6 +24,9 @@ internal static class SelectorLayout
     public const float CardHeight = 360f;
     public const float CardSpacing = 60f;
 
+    /// <summary>A house button's width: five houses and their spacing fit the row under the close control.</summary>
+    public const float HouseWidth = 300f;
+
     private static readonly Vector2 Center = UiKit.Center;
 
     /// <summary>Puts the selector on the menu's camera canvas, over the chrome and under the room-change curtain and the pop-ups.</summary>
@@ -54,7 +57,7 @@ internal static class SelectorLayout
         var houses = UIRect.Of(new SceneObject("Houses", panel.SceneObject));
         houses.SetAnchor(new Vector2(0.5f, 1f), new Vector2(1200, 130), new Vector2(0, -100));
         HorizontalLayoutGroup row = houses.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 40f;
+        row.Spacing = 24f;
         row.ChildAlignment = TextAnchor.MiddleCenter;
         selector.HouseRow = houses.SceneObject;
 
@@ -140,29 +143,29 @@ internal static class SelectorLayout
     public static HouseButton MakeHouseButton(SceneObject row, HouseData house, Func<string, Sprite?> sprite)
     {
         var root = UIRect.Of(new SceneObject("House" + house.ID, row));
-        root.SizeDelta = new Vector2(360, 120);
+        root.SizeDelta = new Vector2(HouseWidth, 120);
         HouseButton button = root.SceneObject.AddComponent<HouseButton>();
         button.HouseID = house.HouseID;
         button.ID = house.ID;
 
-        Image select = UiKit.Picture(root.SceneObject, "Select", null, Center, new Vector2(384, 144), Vector2.Zero, Palette.StarGold);
+        Image select = UiKit.Picture(root.SceneObject, "Select", null, Center, new Vector2(HouseWidth + 24, 144), Vector2.Zero, Palette.StarGold);
         select.Type = ImageType.Sliced;
         select.Sprite = sprite("counterFrame");
         select.Color = Palette.StarGold;
         button.Select = select.SceneObject;
 
-        Image face = UiKit.Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(360, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
+        Image face = UiKit.Picture(root.SceneObject, "Face", sprite("counterFrame"), Center, new Vector2(HouseWidth, 120), Vector2.Zero, new Color(0.54f, 0.35f, 0.23f));
         face.Type = ImageType.Sliced;
         face.Color = new Color(0.54f, 0.35f, 0.23f);
         face.RaycastTarget = true;
-        UiKit.Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(100, 100), new Vector2(-120, 4), Palette.Paper);
-        button.txtName = UiKit.BoldText(face.SceneObject, "txtName", "", 34f, Palette.Paper, new Vector2(50, 2), new Vector2(230, 90));
+        UiKit.Picture(face.SceneObject, "Icon", RoomAvatars.Find($"ICON_APARTMENT{house.ID}_on"), Center, new Vector2(90, 90), new Vector2(-100, 4), Palette.Paper);
+        button.txtName = UiKit.BoldText(face.SceneObject, "txtName", "", 34f, Palette.Paper, new Vector2(45, 2), new Vector2(190, 90));
         button.txtName.AutoSize = true;
         button.txtName.MinFontSize = 18;
         button.txtName.MaxFontSize = 34;
 
-        Image shade = UiKit.Picture(root.SceneObject, "Lock", null, Center, new Vector2(360, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
-        UiKit.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-120, 0), Palette.StarGold);
+        Image shade = UiKit.Picture(root.SceneObject, "Lock", null, Center, new Vector2(HouseWidth, 120), Vector2.Zero, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        UiKit.Picture(shade.SceneObject, "Padlock", sprite("shop_lock"), Center, new Vector2(76, 76), new Vector2(-100, 0), Palette.StarGold);
         button.Lock = shade.SceneObject;
 
         // A tap on a locked house says how to unlock it.

@@ -207,7 +207,7 @@ internal sealed class StationWorld : IDisposable
     }
 
     /// <summary>The repository's content folder, found upward from the test's output.</summary>
-    private static string ContentFolder
+    internal static string ContentFolder
     {
         get
         {
