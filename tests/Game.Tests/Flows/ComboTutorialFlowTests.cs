@@ -47,4 +47,21 @@ public sealed class ComboTutorialFlowTests
         new KitchenPlayer(kitchen).PlayToEnd();
         Assert.True(kitchen.Won, $"level 1-2 was lost: {kitchen.Driver.Progress}/{kitchen.Driver.Objective}");
     }
+
+    [Fact]
+    public void A_step_whose_target_is_gone_acts_on_nothing_and_the_lesson_goes_on_to_the_level()
+    {
+        using KitchenWorld kitchen = Restaurant1Kitchen.Start(2, scene: "Restaurant1_2");
+        SceneObject.Destroy(SceneObject.Find("CoffeeGroup"));
+        foreach (string panel in new[] { "characterTutorial", "coffeTutorial", "breadTutorial", "jamTutorial", "comboTutorial" })
+        {
+            Assert.True(kitchen.Host.RunUntil(() => Shown()?.Name == panel, 10f), $"the panel {panel} never showed");
+            kitchen.Tap(Shown()!.SceneObject.FindChild("TutorialCanvas/Control")!);
+            kitchen.Host.Step();
+        }
+
+        Assert.True(kitchen.Host.RunUntil(() => kitchen.Driver.isPlaying, 2f), "the level did not start");
+        Assert.Equal([1100, 1110], kitchen.Driver.servedFoods.Order());
+        Assert.True(kitchen.Logged("finds no drink machines to act on"));
+    }
 }
