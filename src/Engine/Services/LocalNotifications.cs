@@ -7,7 +7,8 @@ namespace Zestorin.Engine.Services;
 
 /// <summary>
 /// Notifications kept in a schedule file of the data folder and shown as a toast (<see cref="Shown"/>)
-/// when due while the game runs. Ones that fell due while the game was closed are dropped at start.
+/// when due while the game runs. Ones that fell due while the game was closed are dropped at start,
+/// and so is one already due when it is scheduled.
 /// </summary>
 public sealed class LocalNotifications : INotifications, IFrameSystem
 {
@@ -43,6 +44,12 @@ public sealed class LocalNotifications : INotifications, IFrameSystem
     public int Schedule(TimeSpan delay, string title, string text, Color smallIconColor, string smallIcon)
     {
         EnsureTicking();
+        if (delay <= TimeSpan.Zero)
+        {
+            Log.Info($"The notification \"{title}\" was already due when it was scheduled ({delay.TotalSeconds:0} s); it is dropped, not shown.");
+            return 0;
+        }
+
         var n = new ScheduledNotification
         {
             Id = _pending.Count == 0 ? 1 : _pending.Max(static p => p.Id) + 1,

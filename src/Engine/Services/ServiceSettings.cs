@@ -25,7 +25,7 @@ public sealed record ServiceSettings
     /// <summary>Developer key of the attribution service; empty: no attribution events.</summary>
     public string AttributionDevKey { get; init; } = "";
 
-    /// <summary>Base address of the event-log server; empty: records are logged, not sent.</summary>
+    /// <summary>Base address of the event-log server (https, or http on a loopback address); empty: records are logged, not sent.</summary>
     public string EventLogServerUrl { get; init; } = "";
 
     /// <summary>Application identifier at the event-log server.</summary>

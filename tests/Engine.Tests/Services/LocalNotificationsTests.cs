@@ -15,12 +15,15 @@ public sealed class LocalNotificationsTests : IDisposable
     [Fact]
     public void Scheduled_notifications_are_kept_in_the_file_and_shown_when_due_while_the_game_runs()
     {
+        using var log = new LogCapture();
         var notifications = new LocalNotifications(_file);
         var shown = new List<string>();
         notifications.Shown += n => shown.Add(n.Title);
         var color = new Color(0, 0.6f, 1);
         notifications.Schedule(TimeSpan.FromHours(2), "later", "b", color, "icon");
-        notifications.Schedule(TimeSpan.FromSeconds(-1800), "past", "a", color, "icon");
+        // Already due when scheduled (a morning reminder made at 08:30): dropped, never popped up in play.
+        Assert.Equal(0, notifications.Schedule(TimeSpan.FromSeconds(-1800), "past", "a", color, "icon"));
+        Assert.Equal(0, notifications.Schedule(TimeSpan.Zero, "now", "a", color, "icon"));
         notifications.Schedule(TimeSpan.FromMinutes(1), "soon", "c", color, "icon");
 
         var reopened = new LocalNotifications(_file);
@@ -28,10 +31,11 @@ public sealed class LocalNotificationsTests : IDisposable
         Assert.Equal("#0099FFFF", reopened.Pending[0].SmallIconColor);
 
         _host.Step();
-        Assert.Equal(["past"], shown);
+        Assert.Empty(shown);
+        Assert.Equal(1, log.Count("\"past\" was already due when it was scheduled"));
         _host.Clock.Advance(TimeSpan.FromMinutes(1));
         _host.Step();
-        Assert.Equal(["past", "soon"], shown);
+        Assert.Equal(["soon"], shown);
         Assert.Equal(["later"], new LocalNotifications(_file).Pending.Select(n => n.Title));
     }
 

@@ -1,9 +1,12 @@
 using Zestorin.Engine.Content;
+using System.Text.Json;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Rendering;
+using Zestorin.Engine.Services;
 using Zestorin.Game.Data.Records;
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
+using Zestorin.Game.Online;
 using Zestorin.Game.Tests.Kitchen;
 using static Zestorin.Game.Tests.Kitchen.KitchenTestBundle;
 
@@ -137,4 +140,37 @@ public sealed class KitchenServingFlowTests
         Assert.True(kitchen.Host.RunUntil(() => guide.isLeaving && kitchen.Driver.servedFoods.Count == 1, 2f));
         Assert.Empty(guide.foodOrders);
     }
+
+    [Fact]
+    public void A_level_played_to_its_win_posts_its_start_and_win_records_to_the_event_log_server()
+    {
+        using var server = new LoopbackServer((_, stream) => LoopbackServer.WriteAsync(stream, "200 OK", []));
+        using KitchenWorld kitchen = KitchenWorld.Start(ThreeCustomers(), recipe: Recipe, material: Material(), beforeStart: w =>
+        {
+            w.Data.restaurantDatas = [Restaurant()];
+            Services.Settings = new ServiceSettings { EventLogServerUrl = server.Url, EventLogAppId = "0123456789abcdef01234567" };
+        }).Begin();
+
+        // Posts may overlap and arrive in any order; a headless level ends within milliseconds of
+        // real time, so the start's post is let arrive before the level is played.
+        Assert.True(kitchen.Host.StepUntil(() => server.Requests.Count == 1, 10));
+        Assert.True(kitchen.Host.RunUntil(() => kitchen.Spawner.activeCustomers.Count(c => c.isWaiting) == 3, 15f), "the customers never sat down");
+        ServePlateController[] plates = [.. new[] { "Plate1", "Plate2", "Plate3" }.Select(n => SceneObject.Find(n)!.GetComponent<ServePlateController>()!)];
+        int[] wanted = [.. kitchen.Spawner.activeCustomers.Select(c => c.foodOrders.Single())];
+        for (int i = 0; i < 3; i++)
+        {
+            plates[i].StoreCookedFood(wanted[i]);
+            kitchen.Tap(plates[i].SceneObject);
+        }
+
+        kitchen.RunUntilEnd(30f);
+        Assert.True(kitchen.Won);
+        Assert.True(kitchen.Host.StepUntil(() => kitchen.Logs.Count(l => l.Message == APIController.CompleteLine) == 2, 10));
+
+        List<JsonElement> records = [.. server.Requests.Select(r => JsonDocument.Parse(r.Body).RootElement)];
+        Assert.All(server.Requests, r => Assert.Equal(URL.EventPath, r.Target));
+        Assert.Equal(["start", "win"], records.Select(r => r.GetProperty("value").GetString()));
+        Assert.Single(records.Select(r => r.GetProperty("name").GetString()).Distinct());
+    }
 }
+

@@ -9,7 +9,7 @@ namespace Zestorin.Game.Tests.OnlineServices;
 /// </summary>
 internal sealed class ScreenRecords : IDisposable
 {
-    private const string Prefix = "Event log (not sent, no server configured): " + APIController.ScreenPath + " name=";
+    private const string Prefix = APIController.NotSentPrefix + URL.ScreenPath + " screenName=";
 
     public ScreenRecords()
     {
@@ -24,7 +24,7 @@ internal sealed class ScreenRecords : IDisposable
     {
         if (message.StartsWith(Prefix, StringComparison.Ordinal))
         {
-            Names.Add(message[Prefix.Length..message.LastIndexOf(" value=", StringComparison.Ordinal)]);
+            Names.Add(message[Prefix.Length..]);
         }
     }
 }

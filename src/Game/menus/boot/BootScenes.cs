@@ -89,6 +89,7 @@ public static class BootScenes
         new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
         new SceneObject(nameof(AdNetworkController)).AddComponent<AdNetworkController>();
         new SceneObject(nameof(APIController)).AddComponent<APIController>();
+        new SceneObject(nameof(AttributionController)).AddComponent<AttributionController>();
         new SceneObject(nameof(DatabaseController)).AddComponent<DatabaseController>();
 
         Engine.Services.Overlay.ServiceOverlay.Install();
