@@ -51,7 +51,8 @@ public sealed class DesktopHost : IDisposable
     /// Opens the window; null (logged) when no window can be opened. The fonts are asked for once
     /// the window is open, so preparing them can go on while it opens; the host owns them then.
     /// </summary>
-    public static DesktopHost? Open(World world, Func<FontSet> fonts)
+    /// <param name="openingBackground">The start screen's backdrop: the first frame is drawn in it as soon as the window opens, before the start scene is built.</param>
+    public static DesktopHost? Open(World world, Func<FontSet> fonts, Zestorin.Engine.Core.Color openingBackground)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vertical sync: the host's own pacer shows a frame every 1/60 s. Waiting for the display
@@ -72,8 +73,15 @@ public sealed class DesktopHost : IDisposable
         // The host paces frames itself: Raylib's own wait does not make up for a late wake-up, so
         // every late frame would push all the later ones back.
         Raylib.SetTargetFPS(0);
-        return new DesktopHost(world, fonts());
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(openingBackground.ToRaylib());
+        Raylib.EndDrawing();
+        double openingFrameAt = Zestorin.Game.Data.State.StartupClock.SinceProcessStart;
+        return new DesktopHost(world, fonts()) { OpeningFrameAt = openingFrameAt };
     }
+
+    /// <summary>When the opening frame was drawn, in seconds since the process started.</summary>
+    public double OpeningFrameAt { get; private init; }
 
     /// <summary>Gives the title bar and the task switcher the game's icon in place of the default one.</summary>
     private static void ShowGameIcon()
@@ -133,7 +141,7 @@ public sealed class DesktopHost : IDisposable
             if (first)
             {
                 first = false;
-                Zestorin.Game.Data.State.StartupClock.Milestone("first frame drawn");
+                Zestorin.Game.Data.State.StartupClock.Milestone("first game frame drawn");
             }
         }
 
@@ -169,6 +177,10 @@ public sealed class DesktopHost : IDisposable
         // The game moves on by the time between the last two frames shown (a frame's period at first).
         _world.Tick(_lastFrameSeconds);
         DrawList list = _world.Rendering.Build();
+        while (_world.Rendering.TryTakeUpload(out Zestorin.Engine.Core.Texture loaded))
+        {
+            _renderer.Upload(loaded);
+        }
 
         Raylib.BeginDrawing();
         _renderer.Render(list, layout, width, height);

@@ -52,8 +52,11 @@ public static class Program
         // Opening the window takes longest on the way to the first frame: everything that does
         // not need it, the log included, is done meanwhile.
         using var world = new World();
+        // The window's renderer uploads each loaded bundle's pictures ahead of their first draw; set
+        // before anything can load a bundle.
+        world.Rendering.UploadsAhead = true;
         Task<(LocalServers Servers, FontSet Fonts)> preparing = Task.Run(() => Prepare(dataFolder, options));
-        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts);
+        DesktopHost? host = DesktopHost.Open(world, () => preparing.GetAwaiter().GetResult().Fonts, BootScenes.OpeningBackdrop);
         using LocalServers servers = preparing.GetAwaiter().GetResult().Servers;
         if (host is null)
         {
@@ -61,6 +64,8 @@ public static class Program
             return 1;
         }
 
+        // The log is open only now: the opening frame's time is noted after the fact.
+        StartupClock.Milestone("first frame drawn", host.OpeningFrameAt);
         StartupClock.Milestone("window open");
 
         // A termination signal (logging out, a service manager, kill) closes the game as the

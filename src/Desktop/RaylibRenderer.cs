@@ -12,6 +12,7 @@ public sealed class RaylibRenderer : IDisposable
 {
     private readonly Dictionary<int, Texture2D?> _textures = [];
     private readonly Dictionary<int, Texture2D?> _grayTextures = [];
+    private readonly Dictionary<(int Texture, Vector4 Uv), bool> _opaque = [];
     private readonly Stack<RectF> _clips = new();
     private readonly FontSet _fonts;
     private ViewportLayout _layout;
@@ -111,6 +112,15 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
+        // A large opaque picture (a backdrop) is drawn without blending: the software renderer then
+        // writes its pixels without reading the ones beneath. Its own batch, so nothing else loses blending.
+        bool opaque = texture is not null && color.A == 255 && CoversMuch(tl, tr, bl) && IsOpaque(c.Texture!, c.Uv);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
+
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -126,6 +136,60 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    /// <summary>Whether a quad covers a quarter of the window or more: only then is a batch of its own worth it.</summary>
+    private static bool CoversMuch(Vector2 tl, Vector2 tr, Vector2 bl)
+    {
+        Vector2 across = tr - tl;
+        Vector2 down = bl - tl;
+        float area = MathF.Abs((across.X * down.Y) - (across.Y * down.X));
+        return area * 4f >= (float)Raylib.GetScreenWidth() * Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Whether every texel of the region is opaque, from the alpha the loader kept; found once a region.</summary>
+    private bool IsOpaque(EngineTexture texture, Vector4 uv)
+    {
+        if (!_opaque.TryGetValue((texture.Id, uv), out bool opaque))
+        {
+            opaque = IsRegionOpaque(texture, uv);
+            _opaque[(texture.Id, uv)] = opaque;
+        }
+
+        return opaque;
+    }
+
+    /// <summary>Whether every texel the UV rectangle touches is opaque in the alpha the loader kept (false without it).</summary>
+    public static bool IsRegionOpaque(EngineTexture texture, Vector4 uv)
+    {
+        if (texture.Alpha is not { } alpha)
+        {
+            return false;
+        }
+
+        int x0 = Math.Clamp((int)MathF.Floor(MathF.Min(uv.X, uv.Z) * texture.Width), 0, texture.Width);
+        int x1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(uv.X, uv.Z) * texture.Width), 0, texture.Width);
+        int y0 = Math.Clamp((int)MathF.Floor(MathF.Min(uv.Y, uv.W) * texture.Height), 0, texture.Height);
+        int y1 = Math.Clamp((int)MathF.Ceiling(MathF.Max(uv.Y, uv.W) * texture.Height), 0, texture.Height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        for (int y = y0; y < y1; y++)
+        {
+            if (alpha.AsSpan((y * texture.Width) + x0, x1 - x0).IndexOfAnyExcept((byte)255) >= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void DrawTriangles(in DrawCommand c)
@@ -223,6 +287,18 @@ public sealed class RaylibRenderer : IDisposable
         return new Zestorin.Engine.Core.Color(grey, grey, grey, c.Color.A).ToRaylib();
     }
 
+    /// <summary>
+    /// Uploads a texture's decoded pixels ahead of its first draw (while a loading screen shows) and
+    /// lets the engine's copy go.
+    /// </summary>
+    public void Upload(EngineTexture texture)
+    {
+        if (!_textures.ContainsKey(texture.Id))
+        {
+            _textures[texture.Id] = UploadPixels(texture);
+        }
+    }
+
     /// <summary>The texture on the GPU, or its grey copy (made once per texture on first use).</summary>
     private Texture2D? TextureFor(EngineTexture texture, bool grayscale)
     {
@@ -232,31 +308,77 @@ public sealed class RaylibRenderer : IDisposable
             return cached;
         }
 
-        Texture2D? loaded = null;
-        Image image = Raylib.LoadImageFromMemory(".png", texture.Png);
-        if (Raylib.IsImageValid(image))
+        Texture2D? loaded;
+        if (!grayscale)
         {
-            if (grayscale)
+            loaded = UploadPixels(texture);
+        }
+        else
+        {
+            // The grey copy is made from the colour texture already on the GPU.
+            loaded = null;
+            if (TextureFor(texture, grayscale: false) is { } colour)
             {
-                GreyKeepingAlpha(ref image);
+                Image image = Raylib.LoadImageFromTexture(colour);
+                if (Raylib.IsImageValid(image))
+                {
+                    GreyKeepingAlpha(ref image);
+                    loaded = ToTexture(image);
+                    Raylib.UnloadImage(image);
+                }
             }
 
-            Texture2D t = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            if (Raylib.IsTextureValid(t))
+            if (loaded is null)
             {
-                Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-                loaded = t;
+                Log.Warning($"The grey copy of the texture {texture.Name} could not be made; what uses it is not drawn.");
+            }
+        }
+
+        cache[texture.Id] = loaded;
+        return loaded;
+    }
+
+    private static unsafe Texture2D? UploadPixels(EngineTexture texture)
+    {
+        Texture2D? loaded = null;
+        if (texture.Pixels is { } pixels)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image
+                {
+                    Data = data,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                loaded = ToTexture(image);
             }
         }
 
         if (loaded is null)
         {
-            Log.Warning($"The texture {texture.Name} could not be decoded; what uses it is not drawn.");
+            Log.Warning($"The texture {texture.Name} has no pixels to upload; what uses it is not drawn.");
+        }
+        else
+        {
+            texture.ReleasePixels();
         }
 
-        cache[texture.Id] = loaded;
         return loaded;
+    }
+
+    private static Texture2D? ToTexture(Image image)
+    {
+        Texture2D t = Raylib.LoadTextureFromImage(image);
+        if (!Raylib.IsTextureValid(t))
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
+        return t;
     }
 
     private static unsafe void GreyKeepingAlpha(ref Image image)

@@ -25,16 +25,22 @@ public sealed class ContentBuild
     private readonly string _content;
     private readonly string _assets;
     private readonly string _server;
+    private readonly ContentCache? _cache;
 
-    public ContentBuild(string contentDir, string assetsOut, string serverOut)
+    /// <param name="cache">Where builds of other projects keep what they made from the same inputs; none builds everything here.</param>
+    public ContentBuild(string contentDir, string assetsOut, string serverOut, ContentCache? cache = null)
     {
         _content = Path.GetFullPath(contentDir);
         _assets = Path.GetFullPath(assetsOut);
         _server = Path.GetFullPath(serverOut);
+        _cache = cache;
     }
 
-    /// <summary>Names of the bundles built this run (the others were current).</summary>
+    /// <summary>Names of the bundles built this run.</summary>
     public List<string> Built { get; } = [];
+
+    /// <summary>Names of the bundles another build had made from the same inputs, taken from the cache.</summary>
+    public List<string> Reused { get; } = [];
 
     public List<string> Kept { get; } = [];
 
@@ -78,7 +84,7 @@ public sealed class ContentBuild
         CopyBuiltinScenes();
 
         var stamp = BuildStamp.Open(Path.Combine(_assets, ".contentstamp"));
-        var versions = new List<(string Name, uint Version, uint Crc)>();
+        var bundles = new List<(BundlePlan Bundle, string Hash, string[] Outputs, bool Current)>();
         foreach (BundlePlan bundle in plan.Bundles)
         {
             var outputs = new List<string>();
@@ -94,20 +100,46 @@ public sealed class ContentBuild
 
             string planText = JsonSerializer.Serialize(bundle, PlanOptions);
             string hash = BuildStamp.Hash(planText, InputsOf(bundle), _content);
-            if (outputs.Count > 0 && stamp.IsCurrent(bundle.Name, hash, outputs.ToArray()))
+            bool current = outputs.Count > 0 && stamp.IsCurrent(bundle.Name, hash, outputs.ToArray());
+            bundles.Add((bundle, hash, outputs.ToArray(), current));
+        }
+
+        var images = plan.Images.Select(image => (Image: image, Hash: BuildStamp.Hash("image " + image, [ImageSource(_content, image)], _content))).ToList();
+        var makers = new Dictionary<string, Func<byte[]>>(StringComparer.Ordinal);
+        foreach ((BundlePlan bundle, string hash, _, bool current) in bundles)
+        {
+            if (!current)
+            {
+                makers[hash] = () => BuildBundle(bundle, _content);
+            }
+        }
+
+        foreach ((string image, string hash) in images)
+        {
+            makers[hash] = () => DrawImage(_content, image);
+        }
+
+        var builtHere = new HashSet<string>(StringComparer.Ordinal);
+        Dictionary<string, byte[]> made = _cache is null
+            ? makers.ToDictionary(m => m.Key, m => { builtHere.Add(m.Key); return m.Value(); }, StringComparer.Ordinal)
+            : _cache.GetOrBuild([.. makers.Keys], hash => makers[hash](), builtHere);
+
+        var versions = new List<(string Name, uint Version, uint Crc)>();
+        foreach ((BundlePlan bundle, string hash, string[] outputs, bool current) in bundles)
+        {
+            if (current)
             {
                 Kept.Add(bundle.Name);
             }
             else
             {
-                byte[] bytes = BuildBundle(bundle, _content);
                 foreach (string output in outputs)
                 {
-                    WriteAtomically(output, bytes);
+                    WriteAtomically(output, made[hash]);
                 }
 
                 stamp.Record(bundle.Name, hash);
-                Built.Add(bundle.Name);
+                (builtHere.Contains(hash) ? Built : Reused).Add(bundle.Name);
             }
 
             if (bundle.Download)
@@ -116,9 +148,9 @@ public sealed class ContentBuild
             }
         }
 
-        foreach (string image in plan.Images)
+        foreach ((string image, string hash) in images)
         {
-            WriteIfChanged(Path.Combine(_assets, Path.GetFileName(image) + ".png"), DrawImage(_content, image));
+            WriteIfChanged(Path.Combine(_assets, Path.GetFileName(image) + ".png"), made[hash]);
         }
 
         byte[] versionList = VersionListWriter.Write(versions);
@@ -205,7 +237,7 @@ public sealed class ContentBuild
     /// </summary>
     public static byte[] DrawImage(string contentDir, string image)
     {
-        string file = Inside(Path.GetFullPath(contentDir), Path.Combine("art", image + ".svg"));
+        string file = ImageSource(Path.GetFullPath(contentDir), image);
         RasterImage picture = SvgRasterizer.Rasterize(file);
         return PngEncoder.EncodeRgba(picture.Width, picture.Height, picture.Rgba);
     }
@@ -244,6 +276,8 @@ public sealed class ContentBuild
         string[] files = Directory.GetFiles(folder, "*.svg").Order(StringComparer.Ordinal).ToArray();
         return files.Length > 0 ? files : throw new ContentError(folder, "atlas without pictures");
     }
+
+    private static string ImageSource(string contentDir, string image) => Inside(contentDir, Path.Combine("art", image + ".svg"));
 
     private static string SoundSource(string contentDir, string sound)
     {

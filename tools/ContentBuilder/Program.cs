@@ -4,17 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Length != 3)
+        if (args.Length is not (3 or 4))
         {
-            Console.Error.WriteLine("usage: Zestorin.ContentBuilder <contentDir> <assetsOutDir> <serverOutDir>");
+            Console.Error.WriteLine("usage: Zestorin.ContentBuilder <contentDir> <assetsOutDir> <serverOutDir> [<sharedCacheDir>]");
             return 2;
         }
 
         try
         {
-            var build = new ContentBuild(args[0], args[1], args[2]);
+            var build = new ContentBuild(args[0], args[1], args[2], args.Length == 4 ? new ContentCache(args[3]) : null);
             build.Run();
-            Console.WriteLine($"Content: built [{string.Join(", ", build.Built)}], current [{string.Join(", ", build.Kept)}]");
+            Console.WriteLine($"Content: built [{string.Join(", ", build.Built)}], from the shared cache [{string.Join(", ", build.Reused)}], current [{string.Join(", ", build.Kept)}]");
             return 0;
         }
         catch (ContentError e)

@@ -19,7 +19,8 @@ public static class SvgRasterizer
         (Vector2 pivot, SpriteBorder border) = ReadSpriteSettings(path);
 
         using var svg = new SKSvg();
-        SKPicture picture = svg.Load(path) ?? throw new ContentError(path, "the SVG does not load");
+        // Disposed here rather than left to the finalizer, which runs them one at a time on its own thread.
+        using SKPicture picture = svg.Load(path) ?? throw new ContentError(path, "the SVG does not load");
         SKRect bounds = picture.CullRect;
         int width = (int)MathF.Ceiling(bounds.Width);
         int height = (int)MathF.Ceiling(bounds.Height);

@@ -2,6 +2,7 @@ using System.IO.Hashing;
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Content.Recipes;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Rendering;
 
 namespace Zestorin.Engine.Content;
 
@@ -158,6 +159,15 @@ public sealed class Bundle : IAssetSource
     {
         var bundle = new Bundle(contents);
         BundleRegistry.Add(bundle);
+        RenderRegistry? rendering = World.HasCurrent ? World.Current.Rendering : null;
+        foreach (Texture atlas in contents.Atlases.Values)
+        {
+            if (rendering is null || !rendering.QueueUpload(atlas))
+            {
+                atlas.ReleasePixels();
+            }
+        }
+
         return bundle;
     }
 

@@ -331,8 +331,9 @@ internal static class BundleReader
     {
         try
         {
-            byte[] alpha = PngDecoder.DecodeAlpha(bytes, out int width, out int height);
-            return new Texture(bundle + "/" + asset.Name, width, height, bytes, alpha);
+            // Decoded once, here: the renderer uploads these pixels, the hit tests read the alpha.
+            PngImage image = PngDecoder.Decode(bytes);
+            return new Texture(bundle + "/" + asset.Name, image.Width, image.Height, image.Rgba, image.ExtractAlpha());
         }
         catch (InvalidDataException e)
         {

@@ -14,49 +14,42 @@ public static class PngEncoder
             throw new ArgumentException("RGBA length does not match the size.", nameof(rgba));
         }
 
+        // Every row takes the Paeth filter, the one that suits drawn pictures best on its own, and
+        // the fast deflate level: trying every filter a row at the smallest size made content
+        // builds several times slower for a few percent of size.
         int stride = width * 4;
         var filtered = new byte[height * (stride + 1)];
-        var candidate = new byte[stride];
         for (int y = 0; y < height; y++)
         {
             ReadOnlySpan<byte> row = rgba.Slice(y * stride, stride);
-            ReadOnlySpan<byte> up = y > 0 ? rgba.Slice((y - 1) * stride, stride) : default;
-            int bestFilter = 0;
-            long bestScore = long.MaxValue;
             Span<byte> target = filtered.AsSpan((y * (stride + 1)) + 1, stride);
-            for (int f = 0; f < 5; f++)
+            filtered[y * (stride + 1)] = 4;
+            if (y == 0)
             {
-                long score = 0;
-                for (int i = 0; i < stride; i++)
+                // With no row above, Paeth is the left neighbour.
+                row[..4].CopyTo(target);
+                for (int i = 4; i < stride; i++)
                 {
-                    int a = i >= 4 ? row[i - 4] : 0;
-                    int b = y > 0 ? up[i] : 0;
-                    int c = i >= 4 && y > 0 ? up[i - 4] : 0;
-                    byte v = f switch
-                    {
-                        0 => row[i],
-                        1 => (byte)(row[i] - a),
-                        2 => (byte)(row[i] - b),
-                        3 => (byte)(row[i] - ((a + b) >> 1)),
-                        _ => (byte)(row[i] - PngDecoder.Paeth(a, b, c)),
-                    };
-                    candidate[i] = v;
-                    score += (sbyte)v < 0 ? -(sbyte)v : v;
+                    target[i] = (byte)(row[i] - row[i - 4]);
                 }
 
-                if (score < bestScore)
-                {
-                    bestScore = score;
-                    bestFilter = f;
-                    candidate.CopyTo(target);
-                }
+                continue;
             }
 
-            filtered[y * (stride + 1)] = (byte)bestFilter;
+            ReadOnlySpan<byte> up = rgba.Slice((y - 1) * stride, stride);
+            for (int i = 0; i < 4; i++)
+            {
+                target[i] = (byte)(row[i] - up[i]);
+            }
+
+            for (int i = 4; i < stride; i++)
+            {
+                target[i] = (byte)(row[i] - PngDecoder.Paeth(row[i - 4], up[i], up[i - 4]));
+            }
         }
 
         using var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true))
+        using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
         {
             z.Write(filtered);
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Zestorin.Engine.Core;
 
@@ -10,6 +11,7 @@ public sealed class RenderRegistry
     private readonly List<IRenderable> _renderables = new(1024);
     private readonly List<(IRenderable Item, int Sequence)> _sorted = new(1024);
     private readonly Dictionary<IRenderable, int> _sequence = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentQueue<Texture> _uploads = new();
     private int _nextSequence;
 
     internal RenderRegistry(World world) => _world = world;
@@ -19,6 +21,27 @@ public sealed class RenderRegistry
     public RenderContext Context { get; } = new();
 
     public int Count => _renderables.Count;
+
+    /// <summary>
+    /// Set by a renderer that uploads pictures ahead of drawing them: loaded bundles then queue
+    /// their textures for it. Without one (headless) loaded pixels are let go at once.
+    /// </summary>
+    public bool UploadsAhead { get; set; }
+
+    /// <summary>Queues a loaded texture for the renderer to upload; false when no renderer takes uploads.</summary>
+    public bool QueueUpload(Texture texture)
+    {
+        if (!UploadsAhead)
+        {
+            return false;
+        }
+
+        _uploads.Enqueue(texture);
+        return true;
+    }
+
+    /// <summary>The next texture waiting for its upload, for the renderer, from the main thread.</summary>
+    public bool TryTakeUpload(out Texture texture) => _uploads.TryDequeue(out texture!);
 
     public void Add(IRenderable renderable)
     {

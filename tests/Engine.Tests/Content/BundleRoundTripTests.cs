@@ -49,6 +49,34 @@ public sealed class BundleRoundTripTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loaded_atlas_is_decoded_once_and_queued_for_a_renderer_that_uploads_ahead(bool uploadsAhead)
+    {
+        using var host = new HeadlessHost();
+        host.World.Rendering.UploadsAhead = uploadsAhead;
+
+        Bundle bundle = Bundle.LoadFromMemory(TestBundles.Kitchen().ToBytes());
+        Texture atlas = bundle.GetSprite("left")!.Texture;
+
+        // The queued texture carries the decoded pixels; without a renderer they are let go at once.
+        Assert.Equal(uploadsAhead, host.World.Rendering.TryTakeUpload(out Texture queued));
+        Assert.False(host.World.Rendering.TryTakeUpload(out _));
+        if (uploadsAhead)
+        {
+            Assert.Same(atlas, queued);
+            Assert.Equal(TestBundles.HalfClearRgba(), atlas.Pixels);
+        }
+        else
+        {
+            Assert.Null(atlas.Pixels);
+        }
+
+        // Either way the hit tests keep the alpha.
+        Assert.Equal((1f, 0f), (atlas.AlphaAt(1, 1), atlas.AlphaAt(6, 1)));
+    }
+
     [Fact]
     public void A_second_load_of_a_loaded_name_fails_and_leaves_the_first_in_place()
     {

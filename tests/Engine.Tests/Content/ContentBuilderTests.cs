@@ -104,6 +104,30 @@ public sealed class ContentBuilderTests : IDisposable
         Assert.Equal(["roomavatar"], changed.Kept);
     }
 
+    [Fact]
+    public void Builds_sharing_a_cache_make_each_bundle_once_and_write_the_same_bytes()
+    {
+        var cache = new ContentCache(Path.Combine(_root, "cache"));
+        ContentBuild[] builds = [.. Enumerable.Range(0, 3).Select(i =>
+            new ContentBuild(ContentDir, Path.Combine(_root, $"out{i}", "assets"), Path.Combine(_root, $"out{i}", "server"), cache))];
+
+        Parallel.ForEach(builds, build => build.Run());
+
+        Assert.Equal(["material", "roomavatar"], builds.SelectMany(b => b.Built).Order(StringComparer.Ordinal));
+        Assert.All(builds, b => Assert.Equal(2, b.Built.Count + b.Reused.Count));
+        byte[] first = File.ReadAllBytes(Path.Combine(_root, "out0", "assets", "bundles", "material.vessa"));
+        Assert.All(builds.Skip(1), (_, i) =>
+            Assert.Equal(first, File.ReadAllBytes(Path.Combine(_root, $"out{i + 1}", "assets", "bundles", "material.vessa"))));
+
+        // A changed input is a new entry: the next build makes it again.
+        File.WriteAllText(Path.Combine(ContentDir, "audio", "tune.json"),
+            """{ "loop": true, "layers": [ { "wave": "sine", "notes": "C5:1 R:1", "tempo": 120 } ] }""");
+        var changed = new ContentBuild(ContentDir, Path.Combine(_root, "out3", "assets"), Path.Combine(_root, "out3", "server"), cache);
+        changed.Run();
+        Assert.Equal(["material"], changed.Built);
+        Assert.Equal(["roomavatar"], changed.Reused);
+    }
+
     /// <summary>A bundle that also goes out under other scene names must be one scene alone, and the names it makes must not clash.</summary>
     [Theory]
     [InlineData("""{ "name": "kitchen", "atlases": ["icons"], "scenes": ["scenes/Login.json"], "alsoAs": ["Kitchen_1"] }""", "exactly one scene")]

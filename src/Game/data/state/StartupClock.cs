@@ -16,13 +16,14 @@ public static class StartupClock
     /// Logs a milestone with its time since process start and, once the world runs, the time on the
     /// game's real-time clock, which starts at the first frame.
     /// </summary>
-    public static void Milestone(string what)
+    /// <param name="atSeconds">When it was reached, in seconds since process start, when that was earlier than now.</param>
+    public static void Milestone(string what, double? atSeconds = null)
     {
         CultureInfo c = CultureInfo.InvariantCulture;
-        string frames = !World.HasCurrent ? ""
+        string frames = atSeconds is not null || !World.HasCurrent ? ""
             : GameTime.FrameCount == 0 ? " (before the first frame)"
             : string.Create(c, $" ({GameTime.RealTime:0.000} s on the game's real-time clock, which runs from the first frame)");
-        Log.Info(string.Create(c, $"Start-up: {what} at {SinceProcessStart:0.000} s since process start{frames}"));
+        Log.Info(string.Create(c, $"Start-up: {what} at {atSeconds ?? SinceProcessStart:0.000} s since process start{frames}"));
     }
 
     private static DateTime ReadProcessStart()

@@ -44,6 +44,9 @@ public static class BootScenes
         loader.instructionTemplate ??= Kitchen.Play.HintHand.Template;
     }
 
+    /// <summary>The start screen's backdrop, for a window that draws its opening frame before the start scene is built.</summary>
+    public static Color OpeningBackdrop => Ui.Palette.StartBackdrop;
+
     /// <summary>
     /// Registers the recipe builders and the scenes (the start-up road's own, then the built-in
     /// scene recipes); "Start" runs the road with <paramref name="options"/>.

@@ -126,18 +126,16 @@ public sealed class SceneController : Component
 
     private IEnumerator _LoadScene(string sceneName)
     {
-        var wait = new WaitForSecondsRealtime(Step);
         var load = new LoadState();
-        yield return ShowLoadingAndUnloadOld(load, wait);
+        yield return ShowLoadingAndUnloadOld(load);
         yield return LoadBehindScreen(sceneName, load, holdActivation: true, holdSeconds: HoldSeconds);
         isLoading = false;
     }
 
     private IEnumerator _LoadSceneGamePlay(string sceneName, string urlAb, string urlScene, Action? fellBack)
     {
-        var wait = new WaitForSecondsRealtime(Step);
         var load = new LoadState { OnFallBack = fellBack };
-        yield return ShowLoadingAndUnloadOld(load, wait);
+        yield return ShowLoadingAndUnloadOld(load);
 
         string restaurantBundle = RestaurantBundleOf(sceneName);
         string sceneBundle = SceneBundleOf(sceneName);
@@ -145,7 +143,7 @@ public sealed class SceneController : Component
         if (!Parcelmere.Bundles.ContainsKey(restaurantBundle))
         {
             Progress handle = Parcelmere.LoadBundle(urlAb, restaurantBundle, static _ => { }, _ => load.Failed = true);
-            yield return PollBundle(handle, load, wait);
+            yield return WaitForBundle(restaurantBundle, handle, load);
         }
 
         if (!load.Failed)
@@ -157,7 +155,7 @@ public sealed class SceneController : Component
             else
             {
                 Progress handle = Parcelmere.LoadBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), _ => load.Failed = true);
-                yield return PollBundle(handle, load, wait);
+                yield return WaitForBundle(sceneBundle, handle, load);
             }
         }
 
@@ -195,26 +193,34 @@ public sealed class SceneController : Component
         }
     }
 
-    private static IEnumerator PollBundle(Progress handle, LoadState load, WaitForSecondsRealtime wait)
+    /// <summary>
+    /// Waits for a bundle load, acting on the frame the bundle is loaded or the load failed. The
+    /// handle alone is not enough: a download's request is done a little before its file is checked
+    /// and the bundle opened.
+    /// </summary>
+    private static IEnumerator WaitForBundle(string name, Progress handle, LoadState load)
     {
-        if (handle.isDone || handle.GetProgress() == 1f)
+        while (true)
         {
-            yield break;
-        }
+            // Asked first: a file load's handle takes up its error when its progress is read.
+            handle.GetProgress();
+            if (load.Failed || handle.Error is not null || Parcelmere.Bundles.ContainsKey(name))
+            {
+                yield break;
+            }
 
-        while (!load.Failed && handle.GetProgress() != 1f)
-        {
-            yield return wait;
+            yield return null;
         }
     }
 
-    private static IEnumerator ShowLoadingAndUnloadOld(LoadState load, WaitForSecondsRealtime wait)
+    /// <summary>Opens the loading screen over the old scene, then unloads the old one; each step goes on the frame the last is done.</summary>
+    private static IEnumerator ShowLoadingAndUnloadOld(LoadState load)
     {
         string old = Scenes.ActiveScene.Name;
         SceneOperation loading = Scenes.Load(LoadingScene, LoadSceneMode.Additive);
         while (!loading.IsDone)
         {
-            yield return wait;
+            yield return null;
         }
 
         load.Screen = loading.Scene?.Roots.Select(r => r.GetComponentInChildren<LoadingSceneController>()).FirstOrDefault(c => c is not null);
@@ -227,7 +233,7 @@ public sealed class SceneController : Component
         while (!unload.IsDone)
         {
             load.Bar(unload.Progress * 0.5f);
-            yield return wait;
+            yield return null;
         }
     }
 
