@@ -123,7 +123,12 @@ internal static class DecorationLayouts
         Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Palette.Ruby);
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
-        Text(ads.SceneObject, "txt", Translations.Get("txt_Free"), new Vector2(30, 0), 44f, Color.White);
+        // Beside the video glyph the word has the button's right part; a long one ("Gratuit") shrinks to fit it.
+        Label free = UiKit.BoldText(ads.SceneObject, "txt", Translations.Get("txt_Free"), 44f, Color.White, new Vector2(32, 0), new Vector2(150, 62));
+        free.WordWrap = false;
+        free.AutoSize = true;
+        free.MinFontSize = 24;
+        free.MaxFontSize = 44;
         Picture(ads.SceneObject, "video", sprite("glyph_video"), new Vector2(-72, 0), new Vector2(64, 52)).Color = Color.White;
         Text(unlockCard.SceneObject, "txtTitle", Translations.Get("txt_UnlockStyle"), new Vector2(0, 90), 52f, Palette.Ink);
         ads.OnClick.AddListener(unlock.OnBtnAdsClick);

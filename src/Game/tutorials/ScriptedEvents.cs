@@ -126,16 +126,16 @@ public static class ScriptedEvents
     /// and buy (its id + 1) tutorials.
     /// </summary>
     public static bool IsReserved(int id) =>
-        id is >= Decoration.Controller.DecoController.TutorialPurchaseDone and <= Decoration.Controller.DecoController.NewRoomTutorialLastStep
-            or Menus.Levels.LevelSelectorController.Level6TutorialId
-            or Economy.IceCream.IceCreamController.ClaimTutorialId or Economy.IceCream.IceCreamController.UpgradeTutorialId
+        id is >= Zestorin.Game.Decoration.Controller.DecoController.TutorialPurchaseDone and <= Zestorin.Game.Decoration.Controller.DecoController.NewRoomTutorialLastStep
+            or Zestorin.Game.Menus.Levels.LevelSelectorController.Level6TutorialId
+            or Zestorin.Game.Economy.IceCream.IceCreamController.ClaimTutorialId or Zestorin.Game.Economy.IceCream.IceCreamController.UpgradeTutorialId
         || Array.Exists(Boosters, b => id == b || id == b + 1);
 
     private static readonly int[] Boosters =
     [
-        Kitchen.Panels.BoosterArt.AntiOverCook, Kitchen.Panels.BoosterArt.AddCustomers, Kitchen.Panels.BoosterArt.AddSeconds,
-        Kitchen.Panels.BoosterArt.SecondChance, Kitchen.Panels.BoosterArt.Pudding, Kitchen.Panels.BoosterArt.IceCream,
-        Kitchen.Panels.BoosterArt.DoubleCoin, Kitchen.Panels.BoosterArt.InstantCook, Kitchen.Panels.BoosterArt.AutoServe,
+        Zestorin.Game.Kitchen.Panels.BoosterArt.AntiOverCook, Zestorin.Game.Kitchen.Panels.BoosterArt.AddCustomers, Zestorin.Game.Kitchen.Panels.BoosterArt.AddSeconds,
+        Zestorin.Game.Kitchen.Panels.BoosterArt.SecondChance, Zestorin.Game.Kitchen.Panels.BoosterArt.Pudding, Zestorin.Game.Kitchen.Panels.BoosterArt.IceCream,
+        Zestorin.Game.Kitchen.Panels.BoosterArt.DoubleCoin, Zestorin.Game.Kitchen.Panels.BoosterArt.InstantCook, Zestorin.Game.Kitchen.Panels.BoosterArt.AutoServe,
     ];
 
     private static GameEvent? ReadEntry(JsonElement entry, int index)
