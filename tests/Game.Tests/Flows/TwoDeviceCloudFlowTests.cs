@@ -21,9 +21,14 @@ public sealed class TwoDeviceCloudFlowTests : IDisposable
     {
         foreach (string folder in new[] { _first, _second })
         {
-            if (Directory.Exists(folder))
+            try
             {
                 Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // The local database answers on a worker thread and may still be writing its last
+                // file: a folder left in the temporary folder harms no later test.
             }
         }
     }

@@ -6,6 +6,7 @@ using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.Remote;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Daily;
 using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Menus;
@@ -115,7 +116,7 @@ public sealed partial class DataController : Component, IGameContext
                     Log.Warning($"The save file {dataPath} held empty entries in {string.Join(", ", cleaned)}; they are dropped and the states rebuilt from the configuration.");
                 }
 
-                LevelData[] levels = Migrate(loaded);
+                LevelData[] levels = Migrate(loaded, $"The save file {dataPath}");
                 gameData = loaded;
                 if (LevelStore is { Count: 0 } store)
                 {
@@ -139,6 +140,50 @@ public sealed partial class DataController : Component, IGameContext
         {
             restaurantDatas = OfferedRestaurants(restaurantDatas, levelStore);
         }
+
+        DailyRewardController.SettleOwed(this);
+        ResumeWonLevel();
+    }
+
+    /// <summary>
+    /// Keeps a won level of a restaurant in the save until the menu collects it, with the energy
+    /// its win gave back; an event level is not collected by the menu and is not kept.
+    /// </summary>
+    public void KeepWonLevel(LevelData level, int gold)
+    {
+        if (gameData is null || level.chapter > 50)
+        {
+            return;
+        }
+
+        gameData.wonLevel = new WonLevelState { chapter = level.chapter, id = level.id, gold = Math.Max(0, gold) };
+        SaveData(false);
+    }
+
+    /// <summary>A won level an earlier run did not collect waits for this run's menu to collect it.</summary>
+    private void ResumeWonLevel()
+    {
+        if (gameData?.wonLevel is not { chapter: > 0 } won)
+        {
+            return; // none (the save writes an empty record as zeros)
+        }
+
+        if (LevelDataController.Instance is not { } levels)
+        {
+            return;
+        }
+
+        if (levels.GetLevelData(won.chapter, won.id) is not { } level)
+        {
+            Log.Warning($"The save holds an uncollected win of level {won.chapter}-{won.id}, which the level records lack; it is dropped.");
+            gameData.wonLevel = null;
+            return;
+        }
+
+        levels.lastestPassedLevel = level;
+        levels.collectedGold = won.gold;
+        HasCollectReward = false;
+        Log.Info($"Level {won.chapter}-{won.id} was won in an earlier run but not collected before the game stopped; the menu collects it now.");
     }
 
     /// <summary>
@@ -161,7 +206,7 @@ public sealed partial class DataController : Component, IGameContext
             return null;
         }
 
-        Migrate(state);
+        Migrate(state, "The downloaded player state");
         fault = "";
         return state;
     }
@@ -349,7 +394,8 @@ public sealed partial class DataController : Component, IGameContext
     }
 
     /// <summary>Makes a loaded state's missing lists and grows them to the configuration; gives the level records read.</summary>
-    private LevelData[] Migrate(GameData loaded)
+    /// <param name="source">What the state was read from, as the log names it ("The save file …").</param>
+    private LevelData[] Migrate(GameData loaded, string source)
     {
         loaded.itemStates ??= [];
         loaded.machineStates ??= [];
@@ -357,6 +403,11 @@ public sealed partial class DataController : Component, IGameContext
         loaded.levelStates ??= [];
         LevelData[] levels = LevelDataController.LoadAllLevels();
         loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+        if (loaded.ClampToRanges(restaurantDatas) is { Count: > 0 } clamped)
+        {
+            Log.Warning($"{source} held values outside their range in {string.Join(", ", clamped)}; they are brought to the nearest allowed value.");
+        }
+
         return levels;
     }
 

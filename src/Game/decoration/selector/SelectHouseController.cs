@@ -92,15 +92,7 @@ public sealed partial class SelectHouseController : Component
         PreDownLoadAssetBundle(path, roomId, house, room, silent);
     }
 
-    public static string GetPlayerPrefLink(string key)
-    {
-        if (!Preferences.HasKey(key))
-        {
-            Preferences.SetString(key, "");
-        }
-
-        return Preferences.GetString(key);
-    }
+    public static string GetPlayerPrefLink(string key) => Parcelmere.StoredLink(key, create: true);
 
     /// <summary>Looks the link up (the cached one when the lookup fails), then downloads the room's bundle.</summary>
     public void PreDownLoadAssetBundle(string url, string CurrentRoomIDDownloading, int currentHouseIDDownloading, int currentRoomIDDownloading, bool isSilentDownLoad) =>
@@ -148,7 +140,7 @@ public sealed partial class SelectHouseController : Component
         }
 
         GetRoomButton(roomId)?.HideUIWhenDownloading();
-        Preferences.SetString(DecoController.StoredLinkPrefix + roomId, link);
+        Parcelmere.StoreLink(DecoController.StoredLinkPrefix + roomId, link);
         Preferences.Save();
         string track = $"DL_room_{house}_{room}";
         APIController.Instance?.DownloadAssetTracking(track, silent ? "dlautostart" : "dlmanualstart");

@@ -301,6 +301,9 @@ public sealed class EnergyController : Component
     private void Tick(DataController data)
     {
         double now = DataController.NowInTimeBase();
+        // The saved window, not this counter's copy of it: minutes granted since the last tick
+        // without this counter's effect (a room's gift) are counted, not overwritten.
+        remainUnlimitedTime = data.UnlimitedEnergyDuration;
         unlimitedIcon?.SetActive(remainUnlimitedTime > 0);
         if (remainUnlimitedTime > 0)
         {

@@ -136,6 +136,7 @@ public sealed partial class QorvMainMenu
             ResetStarNumber();
         }
 
+        data.gameData!.wonLevel = null; // collected: saved together with what it added
         data.SaveData(true);
         yield return Wait.Seconds(1.5f);
 
