@@ -52,6 +52,47 @@ public sealed class MenuFramingFlowTests
         Assert.True(faults.Count == 0, string.Join("; ", faults));
     }
 
+    [Theory]
+    [InlineData(1920)]
+    [InlineData(2520)]
+    public void No_menu_button_covers_a_slots_badge_or_button_in_the_first_room(int viewWidth)
+    {
+        using var world = new MenuWorld();
+        world.OpenMenu();
+        world.Host.World.ViewSize = new Vector2(viewWidth, 1080);
+        world.Run(3f);
+        _ = world.Host.DrawList;
+
+        var buttons = world.Menu.cameraCanvas!.GetComponentsInChildren<Button>()
+            .Where(b => b.SceneObject.ActiveInHierarchy)
+            .Select(b => (b.Name, Frame: Visible(b.SceneObject)))
+            .Where(f => f.Frame.Width > 1 && f.Frame.Height > 1)
+            .ToList();
+        var faults = new List<string>();
+        foreach (Zestorin.Game.Decoration.Room.ItemDecoController slot in world.Deco.dcr!.itemDecoControllers)
+        {
+            foreach (SceneObject? part in new[] { slot.btnUnlock, slot.txtCost?.SceneObject, slot.btnLock, slot.btnChange })
+            {
+                if (part is null || !part.ActiveInHierarchy)
+                {
+                    continue;
+                }
+
+                RectF frame = UIRect.Of(part).ViewBounds();
+                foreach ((string name, RectF button) in buttons)
+                {
+                    RectF both = frame.Intersect(button);
+                    if (both.Width > 1 && both.Height > 1)
+                    {
+                        faults.Add($"{name} covers {slot.ID}'s {part.Name}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join("; ", faults));
+    }
+
     /// <summary>A counter's frame with the pictures that stand out of it.</summary>
     private static RectF WithPictures(SceneObject counter)
     {
