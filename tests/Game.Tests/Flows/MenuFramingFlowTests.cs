@@ -84,7 +84,7 @@ public sealed class MenuFramingFlowTests
                     RectF both = frame.Intersect(button);
                     if (both.Width > 1 && both.Height > 1)
                     {
-                        faults.Add($"{name} covers {slot.ID}'s {part.Name}");
+                        faults.Add($"{name} {button} covers {slot.ID}'s {part.Name} {frame}");
                     }
                 }
             }
