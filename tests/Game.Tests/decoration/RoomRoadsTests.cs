@@ -6,6 +6,7 @@ using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Tests.Shared;
@@ -137,6 +138,64 @@ public sealed class RoomRoadsTests
         Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road Loaded."));
         Assert.Equal(2, world.Rooms.Count);
         Assert.Equal(Room1, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+    }
+
+    public enum Failure
+    {
+        SelectorEntersATextThatIsNoRoomId,
+        RoomBuildThrows,
+    }
+
+    [Theory]
+    [InlineData(Failure.SelectorEntersATextThatIsNoRoomId, "The selected room \"CH0\" is no room id")]
+    [InlineData(Failure.RoomBuildThrows, "The room CH0_ROOM0 cannot be built (InvalidOperationException: broken room)")]
+    public void A_failing_room_change_still_opens_the_curtain_and_frees_the_menu(Failure failure, string logged)
+    {
+        using var world = new MenuWorld();
+        world.Host.ExpectLog(LogLevel.Error, logged);
+        world.OpenMenu(waitForRoom: false);
+        if (failure == Failure.RoomBuildThrows)
+        {
+            bool thrown = false;
+            world.Deco.RoomReady += _ =>
+            {
+                if (!thrown)
+                {
+                    thrown = true;
+                    throw new InvalidOperationException("broken room");
+                }
+            };
+        }
+
+        Assert.True(world.Pump(() => world.Rooms.Count > 0), "no room stands");
+        world.Run(3f);
+        if (failure == Failure.SelectorEntersATextThatIsNoRoomId)
+        {
+            var selector = new SceneObject("SelectHouseController", world.Menu.SceneObject).AddComponent<SelectHouseController>();
+            selector.SelectedRoomID = "CH0";
+            selector.OnBtnEnterClick();
+            world.Run(4f);
+        }
+
+        Assert.True(world.Logged(LogLevel.Error, logged));
+        Assert.Equal("CH0_ROOM0", Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+        Assert.False(world.Menu.BlockEverything!.ActiveSelf);
+        Assert.False(world.Deco.sgChangeRoom?.SceneObject.ActiveSelf ?? false);
+    }
+
+    [Theory]
+    [InlineData("CH0")]
+    [InlineData("")]
+    [InlineData("CHx_ROOM1")]
+    public void A_text_that_is_no_room_id_is_a_locked_room_whose_record_is_not_kept(string id)
+    {
+        using var world = new MenuWorld();
+        world.Host.ExpectLog(LogLevel.Error, "is not a room id of the form");
+        int houses = world.Data.GetGameData().GetInGameDecoHouse(0).Rooms!.Count;
+
+        Assert.False(world.Data.IsUnlockRoom(id));
+        Assert.Equal(-1, world.Data.GetInGameDecoRoom(id).ID);
+        Assert.Equal(houses, world.Data.GetGameData().GetInGameDecoHouse(0).Rooms!.Count);
     }
 
     [Theory]

@@ -59,7 +59,36 @@ public sealed partial class DecoController
     /// <summary>Builds room <paramref name="Room_ID"/> of house <paramref name="House_ID"/>; every failure falls back to the first room.</summary>
     public void InitRoom(int House_ID, int Room_ID) => InitRoom(House_ID, Room_ID, builtInOnly: false);
 
-    private void InitRoom(int house, int room, bool builtInOnly)
+    private void InitRoom(int house, int room, bool builtInOnly) =>
+        Guarded($"CH{house}_ROOM{room}", builtInOnly, () => BuildRoom(house, room, builtInOnly));
+
+    /// <summary>
+    /// Runs one step of a room build so that no exception of a bad configuration or bundle leaves
+    /// the curtain and the menu's input blocker up: the first room is shown instead, and when the
+    /// first room itself fails the curtain opens over whatever stands.
+    /// </summary>
+    private void Guarded(string roomId, bool firstRoom, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            if (firstRoom)
+            {
+                Log.Error($"The first room cannot be built ({e.GetType().Name}: {e.Message}); the curtain opens without it.");
+                HideAnimationChangeRoom();
+            }
+            else
+            {
+                Log.Error($"The room {roomId} cannot be built ({e.GetType().Name}: {e.Message}); the first room is shown.");
+                InitFirstRoom();
+            }
+        }
+    }
+
+    private void BuildRoom(int house, int room, bool builtInOnly)
     {
         int build = ++_build;
         SetHint(PassiveTutorialState.ignore);
@@ -320,7 +349,10 @@ public sealed partial class DecoController
     }
 
     /// <summary>Builds the room object "<paramref name="objectName"/>" of a loaded bundle.</summary>
-    public void LoadRoomFromAssetBundle(string bundleName, string objectName)
+    public void LoadRoomFromAssetBundle(string bundleName, string objectName) =>
+        Guarded($"{objectName} of the bundle {bundleName}", false, () => BuildFromBundle(bundleName, objectName));
+
+    private void BuildFromBundle(string bundleName, string objectName)
     {
         if (!Parcelmere.Bundles.TryGetValue(bundleName, out Bundle? bundle))
         {
