@@ -1,3 +1,4 @@
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
@@ -29,6 +30,7 @@ public sealed class RoomRoadsTests
         StaleSavedLink,
         StaleSavedLinkWhileTheLookupFails,
         CorruptCacheWhileTheFirstRoomHoldsALink,
+        CachedWithoutTheRoom,
     }
 
     [Theory]
@@ -41,6 +43,7 @@ public sealed class RoomRoadsTests
     [InlineData(Setup.StaleSavedLink, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.StaleSavedLinkWhileTheLookupFails, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.CorruptCacheWhileTheFirstRoomHoldsALink, RoomRoad.Cached, "CH0_ROOM0", false)]
+    [InlineData(Setup.CachedWithoutTheRoom, RoomRoad.Cached, Room1, false)]
     public void Each_source_builds_exactly_one_room_and_every_failure_falls_back_to_the_built_in_first_room(Setup setup, RoomRoad road, string shown, bool toast)
     {
         bool online = setup != Setup.OfflineFirstStart;
@@ -75,6 +78,11 @@ public sealed class RoomRoadsTests
                 world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
                 Services.FileStorage = new FakeFileStorage();
                 break;
+            case Setup.CachedWithoutTheRoom:
+                var other = new BundleWriter("room_0_1", 1);
+                other.AddRecipe("9_9", """{"builder":"decoroom","roomId":"CH9_ROOM9"}""");
+                Seed(cache, other.ToBytes());
+                break;
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Seed(cache, [1, 2, 3, 4]);
                 world.Data.GetGameData().AddLinkAssetBundle("CH0_ROOM0", world.ServerAddress + "ANDROID/rooms/missing.vessa");
@@ -102,6 +110,11 @@ public sealed class RoomRoadsTests
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Assert.False(File.Exists(cache));
                 Assert.DoesNotContain("room_0_1", Parcelmere.Bundles.Keys);
+                Assert.Single(world.Rooms);
+                break;
+            case Setup.CachedWithoutTheRoom:
+                Assert.True(world.Logged(LogLevel.Warning, "holds no room 0_1; it is deleted and downloaded again"));
+                Assert.Equal(MenuWorld.RoomBundle(0, 1), File.ReadAllBytes(cache));
                 Assert.Single(world.Rooms);
                 break;
             case Setup.LookupFailsWithStoredLink:

@@ -131,6 +131,16 @@ public sealed partial class DecoController
                 Parcelmere.LoadBundleFromLocalStorage("", bundleName,
                     _ =>
                     {
+                        if (build == _build && Alive && !HoldsRecipe(bundleName, objectName))
+                        {
+                            // A cached copy that opens but lacks its room is of no use: fetch it anew.
+                            Log.Warning($"The cached bundle of the room {roomId} holds no room {objectName}; it is deleted and downloaded again.");
+                            Parcelmere.UnloadBundle(bundleName, true);
+                            ParcelmereCache.TryDelete(ParcelmereCache.FileOf(bundleName));
+                            StartRoutine(DownloadRoad(build, roomId));
+                            return;
+                        }
+
                         if (build == _build && Alive)
                         {
                             LoadRoomFromAssetBundle(bundleName, objectName);
@@ -184,6 +194,9 @@ public sealed partial class DecoController
                 break;
         }
     }
+
+    private static bool HoldsRecipe(string bundleName, string objectName) =>
+        Parcelmere.Bundles.TryGetValue(bundleName, out Bundle? bundle) && bundle.Contains(objectName, AssetKind.Recipe);
 
     /// <summary>The fallback of every failure: the built-in first room, whatever link "CH0_ROOM0" may hold.</summary>
     private void InitFirstRoom() => InitRoom(0, 0, builtInOnly: true);
