@@ -48,6 +48,11 @@ public sealed class HttpRequest
     private int timeoutSeconds;
     private int idleTimeoutSeconds;
     private long maxBodyBytes;
+    private int progressWindowSeconds;
+    private long minBytesPerWindow;
+    private Timer? progressCheck;
+    private long receivedAtLastCheck;
+    private volatile bool stalled;
 
     public HttpRequest(string url)
         : this(url, HttpMethod.Get, null, null)
@@ -104,6 +109,35 @@ public sealed class HttpRequest
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             maxBodyBytes = value;
+        }
+    }
+
+    /// <summary>
+    /// Length, in whole seconds, of the windows the progress check counts over; 0 (the default)
+    /// checks nothing. See <see cref="MinBytesPerWindow"/>.
+    /// </summary>
+    public int ProgressWindowSeconds
+    {
+        get => progressWindowSeconds;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            progressWindowSeconds = value;
+        }
+    }
+
+    /// <summary>
+    /// Fewest body bytes that must arrive in each window of <see cref="ProgressWindowSeconds"/>,
+    /// counted from the send: a server that sends less (a trickle that keeps the idle time-out
+    /// away) ends the request as a time-out at the end of that window. 0 checks nothing.
+    /// </summary>
+    public long MinBytesPerWindow
+    {
+        get => minBytesPerWindow;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            minBytesPerWindow = value;
         }
     }
 
@@ -190,6 +224,12 @@ public sealed class HttpRequest
         if (timeoutSeconds > 0)
         {
             cancellation.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        }
+
+        if (progressWindowSeconds > 0 && minBytesPerWindow > 0)
+        {
+            TimeSpan window = TimeSpan.FromSeconds(progressWindowSeconds);
+            progressCheck = new Timer(static self => ((HttpRequest)self!).CheckProgress(), this, window, window);
         }
 
         CancellationToken token = cancellation.Token;
@@ -287,7 +327,23 @@ public sealed class HttpRequest
             outcome = Outcome.NetworkFailure(status, e.InnerException is null ? e.Message : $"{e.Message} ({e.InnerException.Message})");
         }
 
+        progressCheck?.Dispose();
         Deliver(() => Finish(outcome));
+    }
+
+    /// <summary>Runs at the end of each progress window: too few bytes in it stops the transfer.</summary>
+    private void CheckProgress()
+    {
+        long now = Interlocked.Read(ref received);
+        if (now - receivedAtLastCheck >= minBytesPerWindow)
+        {
+            receivedAtLastCheck = now;
+            return;
+        }
+
+        stalled = true;
+        progressCheck?.Dispose();
+        Cancel();
     }
 
     private HttpRequestMessage BuildMessage(Uri uri)
@@ -474,6 +530,7 @@ public sealed class HttpRequest
     private string CancelledText() =>
         aborted ? "Request aborted"
         : receiverStopped ? ReceiverStoppedText()
+        : stalled ? $"The transfer made too little progress: fewer than {minBytesPerWindow} bytes in {progressWindowSeconds} s"
         : $"Request timeout after {timeoutSeconds} s";
 
     private string ReceiverStoppedText() => receiverFault ?? "Transfer stopped by the download receiver";

@@ -114,6 +114,40 @@ public sealed class HttpRequestTests
     }
 
     [Theory]
+    [InlineData(400, true)]
+    [InlineData(5000, false)]
+    public async Task A_transfer_slower_than_its_minimum_rate_over_a_window_is_given_up(long minBytesPerWindow, bool completes)
+    {
+        // 100 bytes every 100 ms for 2.5 s: about 1000 bytes in each one-second window.
+        using var server = new LoopbackServer(async (_, stream) =>
+        {
+            await LoopbackServer.WriteAsync(stream, "200 OK", [], contentLength: 2500);
+            for (int i = 0; i < 25; i++)
+            {
+                await stream.WriteAsync(new byte[100]);
+                await stream.FlushAsync();
+                await Task.Delay(100);
+            }
+        });
+        var request = new HttpRequest(server.Url) { ProgressWindowSeconds = 1, MinBytesPerWindow = minBytesPerWindow, TimeoutSeconds = 15 };
+        var receiver = new RecordingReceiver(request);
+        request.Receiver = receiver;
+
+        await RunWithoutContextAsync(request);
+
+        Assert.Equal(!completes, request.IsNetworkError);
+        if (completes)
+        {
+            Assert.Equal(2500, receiver.Content.Length);
+        }
+        else
+        {
+            Assert.Contains($"fewer than {minBytesPerWindow} bytes in 1 s", request.Error, StringComparison.Ordinal);
+            Assert.InRange(receiver.Content.Length, 1, 2000);
+        }
+    }
+
+    [Theory]
     [InlineData("endless, no length", false)]
     [InlineData("endless, no length", true)]
     [InlineData("announced too long", false)]

@@ -8,7 +8,7 @@ using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;
 
-/// <summary>A kitchen bundle the server spoils after a good download: refused, the menu opens, the good copy stays.</summary>
+/// <summary>A kitchen bundle the server spoils after a good download: refused, the good copy stays and the kitchen is built from it.</summary>
 public sealed class BundleKitchenRefusalTests
 {
     private const string Bundle4 = "ab_restaurant4";
@@ -16,7 +16,7 @@ public sealed class BundleKitchenRefusalTests
     [Theory]
     [InlineData("truncated")]
     [InlineData("hostile")]
-    public void A_bad_new_version_of_a_kitchen_bundle_is_refused_and_the_cached_copy_is_kept(string spoil)
+    public void A_bad_new_version_of_a_kitchen_bundle_is_refused_and_the_cached_copy_is_kept_and_used(string spoil)
     {
         using var road = new BundleKitchen();
         using (road.Open(4, 1))
@@ -29,12 +29,12 @@ public sealed class BundleKitchenRefusalTests
         string versions = Path.Combine(road.Served, "ANDROID", "versions.json");
         File.WriteAllText(versions, NewVersion(File.ReadAllText(versions), Bundle4, Engine.Content.Bundle.Crc32Of(bad)));
 
-        using KitchenWorld menu = road.Open(4, 1, expectKitchen: false);
+        using KitchenWorld kitchen = road.Open(4, 1);
 
-        Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
+        Assert.Equal("Restaurant4", Scenes.ActiveScene.Name);
         Assert.Equal(good, File.ReadAllBytes(road.CachedFile(Bundle4)));
-        Assert.Contains(menu.Logs, l => l.Message.Contains("refused", StringComparison.Ordinal) && l.Message.Contains(Bundle4, StringComparison.Ordinal));
-        Assert.Contains(menu.Logs, l => l.Message.Contains("the main menu opens instead", StringComparison.Ordinal));
+        Assert.Contains(kitchen.Logs, l => l.Message.Contains("refused", StringComparison.Ordinal) && l.Message.Contains(Bundle4, StringComparison.Ordinal));
+        Assert.Contains(kitchen.Logs, l => l.Message.Contains($"The new copy of the bundle {Bundle4} did not come", StringComparison.Ordinal));
         Assert.True(File.Exists(Path.Combine(road.DataFolderPath, "Mirebask", "ab_scene_restaurant4.vessa")));
     }
 

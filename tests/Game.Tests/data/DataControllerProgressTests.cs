@@ -203,7 +203,8 @@ public sealed class DataControllerProgressTests
         Assert.True(world.Data.IsUnlockRoom(1, 1));
         Assert.False(world.Data.IsUnlockRoom("CH1_ROOM2"));
         Assert.NotNull(world.Data.GetInGameDecoRoom("CH0_ROOM2"));
-        Assert.Throws<FormatException>(() => world.Data.IsUnlockRoom("kitchen"));
+        world.Host.ExpectLog(LogLevel.Error, "\"kitchen\" is not a room id");
+        Assert.False(world.Data.IsUnlockRoom("kitchen"));
 
         world.Data.GetGameData().FurnitureUnlockByAds = null;
         Assert.False(world.Data.CheckFurnitureUnlockByAds("sofa"));

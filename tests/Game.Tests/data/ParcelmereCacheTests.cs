@@ -71,6 +71,7 @@ public sealed class ParcelmereCacheTests
     [InlineData("not a bundle")]
     [InlineData("another bundle")]
     [InlineData("trickle")]
+    [InlineData("drip, far from the deadline")]
     [InlineData("endless")]
     public void AFailedDownloadKeepsTheOldCopyAndReportsTheError(string fault)
     {
@@ -85,8 +86,10 @@ public sealed class ParcelmereCacheTests
             _ => Avatar3,
         };
         server.Serve("roomavatar.vessa", served);
-        server.Mode = fault is "404" or "truncated" or "trickle" or "endless" ? fault : "ok";
-        world.Component.Settings.DownloadDeadlineSeconds = 1;
+        server.Mode = fault is "404" or "truncated" or "trickle" or "endless" ? fault : fault.StartsWith("drip", StringComparison.Ordinal) ? "trickle" : "ok";
+        world.Component.Settings.DownloadDeadlineSeconds = fault.StartsWith("drip", StringComparison.Ordinal) ? 180 : 1;
+        world.Component.Settings.DownloadProgressWindowSeconds = 1;
+        world.Component.Settings.DownloadMinBytesPerSecond = 100;
         world.Component.Settings.MaxBundleBytes = 1_000_000;
         uint listed = fault == "crc" ? Bundle.Crc32Of(served) ^ 0x5a5a5a5a : Bundle.Crc32Of(served);
         world.Component.hasInternet = true;
@@ -100,6 +103,11 @@ public sealed class ParcelmereCacheTests
 
         Assert.False(finished);
         Assert.NotNull(handle.Error);
+        if (fault.StartsWith("drip", StringComparison.Ordinal))
+        {
+            Assert.True(world.Logged(LogLevel.Warning, "too little progress"));
+        }
+
         Assert.Equal(1f, handle.GetProgress());
         Assert.Equal(old, File.ReadAllBytes(ParcelmereWorld.CacheFile("roomavatar")));
         Assert.False(File.Exists(ParcelmereWorld.CacheFile("roomavatar") + ".part"));

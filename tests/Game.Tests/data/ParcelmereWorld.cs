@@ -101,6 +101,8 @@ internal sealed class ParcelmereWorld : IDisposable
         "{\"bundles\":[" + string.Join(",", entries.Select(e => $"{{\"bundleName\":\"{e.Name}\",\"version\":{e.Version},\"crc\":{e.Crc}}}")) + "]}";
 
     /// <summary>Runs frames, letting the loopback server answer between them, until the condition holds.</summary>
+    public bool Logged(LogLevel level, string part) => _test.Logged(level, part);
+
     public bool Pump(Func<bool> condition, double seconds = 10) => Host.StepUntil(condition, seconds);
 
     /// <summary>Puts a copy in the cache as if an earlier download had completed it.</summary>

@@ -1,3 +1,4 @@
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
@@ -6,6 +7,7 @@ using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Tests.Menus;
 using Zestorin.Tests.Shared;
@@ -28,6 +30,7 @@ public sealed class RoomRoadsTests
         StaleSavedLink,
         StaleSavedLinkWhileTheLookupFails,
         CorruptCacheWhileTheFirstRoomHoldsALink,
+        CachedWithoutTheRoom,
     }
 
     [Theory]
@@ -40,6 +43,7 @@ public sealed class RoomRoadsTests
     [InlineData(Setup.StaleSavedLink, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.StaleSavedLinkWhileTheLookupFails, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.CorruptCacheWhileTheFirstRoomHoldsALink, RoomRoad.Cached, "CH0_ROOM0", false)]
+    [InlineData(Setup.CachedWithoutTheRoom, RoomRoad.Cached, Room1, false)]
     public void Each_source_builds_exactly_one_room_and_every_failure_falls_back_to_the_built_in_first_room(Setup setup, RoomRoad road, string shown, bool toast)
     {
         bool online = setup != Setup.OfflineFirstStart;
@@ -74,6 +78,11 @@ public sealed class RoomRoadsTests
                 world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
                 Services.FileStorage = new FakeFileStorage();
                 break;
+            case Setup.CachedWithoutTheRoom:
+                var other = new BundleWriter("room_0_1", 1);
+                other.AddRecipe("9_9", """{"builder":"decoroom","roomId":"CH9_ROOM9"}""");
+                Seed(cache, other.ToBytes());
+                break;
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Seed(cache, [1, 2, 3, 4]);
                 world.Data.GetGameData().AddLinkAssetBundle("CH0_ROOM0", world.ServerAddress + "ANDROID/rooms/missing.vessa");
@@ -101,6 +110,11 @@ public sealed class RoomRoadsTests
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Assert.False(File.Exists(cache));
                 Assert.DoesNotContain("room_0_1", Parcelmere.Bundles.Keys);
+                Assert.Single(world.Rooms);
+                break;
+            case Setup.CachedWithoutTheRoom:
+                Assert.True(world.Logged(LogLevel.Warning, "holds no room 0_1; it is deleted and downloaded again"));
+                Assert.Equal(MenuWorld.RoomBundle(0, 1), File.ReadAllBytes(cache));
                 Assert.Single(world.Rooms);
                 break;
             case Setup.LookupFailsWithStoredLink:
@@ -137,6 +151,64 @@ public sealed class RoomRoadsTests
         Assert.True(world.Logged(LogLevel.Info, $"Room {Room1}: road Loaded."));
         Assert.Equal(2, world.Rooms.Count);
         Assert.Equal(Room1, Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+    }
+
+    public enum Failure
+    {
+        SelectorEntersATextThatIsNoRoomId,
+        RoomBuildThrows,
+    }
+
+    [Theory]
+    [InlineData(Failure.SelectorEntersATextThatIsNoRoomId, "The selected room \"CH0\" is no room id")]
+    [InlineData(Failure.RoomBuildThrows, "The room CH0_ROOM0 cannot be built (InvalidOperationException: broken room)")]
+    public void A_failing_room_change_still_opens_the_curtain_and_frees_the_menu(Failure failure, string logged)
+    {
+        using var world = new MenuWorld();
+        world.Host.ExpectLog(LogLevel.Error, logged);
+        world.OpenMenu(waitForRoom: false);
+        if (failure == Failure.RoomBuildThrows)
+        {
+            bool thrown = false;
+            world.Deco.RoomReady += _ =>
+            {
+                if (!thrown)
+                {
+                    thrown = true;
+                    throw new InvalidOperationException("broken room");
+                }
+            };
+        }
+
+        Assert.True(world.Pump(() => world.Rooms.Count > 0), "no room stands");
+        world.Run(3f);
+        if (failure == Failure.SelectorEntersATextThatIsNoRoomId)
+        {
+            var selector = new SceneObject("SelectHouseController", world.Menu.SceneObject).AddComponent<SelectHouseController>();
+            selector.SelectedRoomID = "CH0";
+            selector.OnBtnEnterClick();
+            world.Run(4f);
+        }
+
+        Assert.True(world.Logged(LogLevel.Error, logged));
+        Assert.Equal("CH0_ROOM0", Assert.Single(SceneObject.FindComponents<DecoRoomController>()).RoomID);
+        Assert.False(world.Menu.BlockEverything!.ActiveSelf);
+        Assert.False(world.Deco.sgChangeRoom?.SceneObject.ActiveSelf ?? false);
+    }
+
+    [Theory]
+    [InlineData("CH0")]
+    [InlineData("")]
+    [InlineData("CHx_ROOM1")]
+    public void A_text_that_is_no_room_id_is_a_locked_room_whose_record_is_not_kept(string id)
+    {
+        using var world = new MenuWorld();
+        world.Host.ExpectLog(LogLevel.Error, "is not a room id of the form");
+        int houses = world.Data.GetGameData().GetInGameDecoHouse(0).Rooms!.Count;
+
+        Assert.False(world.Data.IsUnlockRoom(id));
+        Assert.Equal(-1, world.Data.GetInGameDecoRoom(id).ID);
+        Assert.Equal(houses, world.Data.GetGameData().GetInGameDecoHouse(0).Rooms!.Count);
     }
 
     [Theory]

@@ -366,6 +366,8 @@ public sealed partial class Parcelmere : Component
         request.IdleTimeoutSeconds = Settings.DownloadIdleTimeoutSeconds;
         request.TimeoutSeconds = Settings.DownloadDeadlineSeconds;
         request.MaxBodyBytes = Settings.MaxBundleBytes;
+        request.ProgressWindowSeconds = Settings.DownloadProgressWindowSeconds;
+        request.MinBytesPerWindow = (long)Settings.DownloadMinBytesPerSecond * Settings.DownloadProgressWindowSeconds;
         var download = new BundleDownload(name, request);
         download.Join(finished, error);
         _downloads[name] = download;

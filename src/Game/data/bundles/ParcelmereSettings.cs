@@ -39,6 +39,18 @@ public sealed class ParcelmereSettings
     /// <summary>Longest a bundle download may go without receiving anything.</summary>
     public int DownloadIdleTimeoutSeconds { get; set; } = 30;
 
+    /// <summary>
+    /// The window of a bundle download's progress check. A download must bring at least
+    /// <see cref="DownloadMinBytesPerSecond"/> on average over each such window (1 KiB/s over 15 s:
+    /// 15 KiB per window), or it is given up and the cached copy, if any, is used: a server that
+    /// drip-feeds a few bytes at a time never trips the idle time-out, and would otherwise hold the
+    /// loading screen until the overall deadline.
+    /// </summary>
+    public int DownloadProgressWindowSeconds { get; set; } = 15;
+
+    /// <summary>The lowest average rate a bundle download may keep over a progress window.</summary>
+    public int DownloadMinBytesPerSecond { get; set; } = 1024;
+
     /// <summary>Longest a whole bundle download may take, however steadily bytes trickle in.</summary>
     public int DownloadDeadlineSeconds { get; set; } = 180;
 

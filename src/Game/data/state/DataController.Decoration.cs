@@ -1,7 +1,8 @@
-using System.Globalization;
+using Zestorin.Engine.Core;
 using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
+using Zestorin.Game.Decoration.Config;
 using Zestorin.Game.Decoration.Records;
 
 namespace Zestorin.Game.Data.State;
@@ -10,10 +11,18 @@ public sealed partial class DataController
 {
     public InGameDecoHouse GetInGameDecoHouse(int ID) => State.GetInGameDecoHouse(ID);
 
-    /// <summary>The player's record of a room named "CH" + house + "_ROOM" + room, created when missing.</summary>
+    /// <summary>
+    /// The player's record of a room named "CH" + house + "_ROOM" + room, created when missing. A
+    /// text that is no room id gets an empty locked record that is not kept.
+    /// </summary>
     public InGameDecoRoom GetInGameDecoRoom(string RoomID)
     {
-        (int house, int room) = ParseRoomId(RoomID);
+        if (!DecoIds.TryParseRoomId(RoomID, out int house, out int room))
+        {
+            Log.Error($"\"{RoomID}\" is not a room id of the form CH<house>_ROOM<room>; an empty room record that is not kept is used.");
+            return new InGameDecoRoom { ID = -1, RoomID = RoomID ?? "", Furniture = [] };
+        }
+
         return GetInGameDecoHouse(house).GetInGameDecoRoom(room);
     }
 
@@ -29,9 +38,15 @@ public sealed partial class DataController
         return GetInGameDecoHouse(houseID).GetInGameDecoRoom(roomID - 1).IsFinish;
     }
 
+    /// <summary>Whether a room is open to the player; a text that is no room id names no open room.</summary>
     public bool IsUnlockRoom(string RoomID)
     {
-        (int house, int room) = ParseRoomId(RoomID);
+        if (!DecoIds.TryParseRoomId(RoomID, out int house, out int room))
+        {
+            Log.Error($"\"{RoomID}\" is not a room id of the form CH<house>_ROOM<room>; it is taken as a locked room.");
+            return false;
+        }
+
         return IsUnlockRoom(house, room);
     }
 
@@ -56,18 +71,5 @@ public sealed partial class DataController
     {
         State.AddLinkAssetBundle(strKey, BundleLinks.ToStored(url));
         SaveData(false);
-    }
-
-    private static (int House, int Room) ParseRoomId(string roomId)
-    {
-        string[] parts = roomId.Split('_');
-        if (parts.Length < 2
-            || !int.TryParse(parts[0].Replace("CH", "", StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture, out int house)
-            || !int.TryParse(parts[1].Replace("ROOM", "", StringComparison.Ordinal), NumberStyles.Integer, CultureInfo.InvariantCulture, out int room))
-        {
-            throw new FormatException($"\"{roomId}\" is not a room id of the form CH<house>_ROOM<room>.");
-        }
-
-        return (house, room);
     }
 }

@@ -59,7 +59,36 @@ public sealed partial class DecoController
     /// <summary>Builds room <paramref name="Room_ID"/> of house <paramref name="House_ID"/>; every failure falls back to the first room.</summary>
     public void InitRoom(int House_ID, int Room_ID) => InitRoom(House_ID, Room_ID, builtInOnly: false);
 
-    private void InitRoom(int house, int room, bool builtInOnly)
+    private void InitRoom(int house, int room, bool builtInOnly) =>
+        Guarded($"CH{house}_ROOM{room}", builtInOnly, () => BuildRoom(house, room, builtInOnly));
+
+    /// <summary>
+    /// Runs one step of a room build so that no exception of a bad configuration or bundle leaves
+    /// the curtain and the menu's input blocker up: the first room is shown instead, and when the
+    /// first room itself fails the curtain opens over whatever stands.
+    /// </summary>
+    private void Guarded(string roomId, bool firstRoom, Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            if (firstRoom)
+            {
+                Log.Error($"The first room cannot be built ({e.GetType().Name}: {e.Message}); the curtain opens without it.");
+                HideAnimationChangeRoom();
+            }
+            else
+            {
+                Log.Error($"The room {roomId} cannot be built ({e.GetType().Name}: {e.Message}); the first room is shown.");
+                InitFirstRoom();
+            }
+        }
+    }
+
+    private void BuildRoom(int house, int room, bool builtInOnly)
     {
         int build = ++_build;
         SetHint(PassiveTutorialState.ignore);
@@ -102,6 +131,16 @@ public sealed partial class DecoController
                 Parcelmere.LoadBundleFromLocalStorage("", bundleName,
                     _ =>
                     {
+                        if (build == _build && Alive && !HoldsRecipe(bundleName, objectName))
+                        {
+                            // A cached copy that opens but lacks its room is of no use: fetch it anew.
+                            Log.Warning($"The cached bundle of the room {roomId} holds no room {objectName}; it is deleted and downloaded again.");
+                            Parcelmere.UnloadBundle(bundleName, true);
+                            ParcelmereCache.TryDelete(ParcelmereCache.FileOf(bundleName));
+                            StartRoutine(DownloadRoad(build, roomId));
+                            return;
+                        }
+
                         if (build == _build && Alive)
                         {
                             LoadRoomFromAssetBundle(bundleName, objectName);
@@ -155,6 +194,9 @@ public sealed partial class DecoController
                 break;
         }
     }
+
+    private static bool HoldsRecipe(string bundleName, string objectName) =>
+        Parcelmere.Bundles.TryGetValue(bundleName, out Bundle? bundle) && bundle.Contains(objectName, AssetKind.Recipe);
 
     /// <summary>The fallback of every failure: the built-in first room, whatever link "CH0_ROOM0" may hold.</summary>
     private void InitFirstRoom() => InitRoom(0, 0, builtInOnly: true);
@@ -320,7 +362,10 @@ public sealed partial class DecoController
     }
 
     /// <summary>Builds the room object "<paramref name="objectName"/>" of a loaded bundle.</summary>
-    public void LoadRoomFromAssetBundle(string bundleName, string objectName)
+    public void LoadRoomFromAssetBundle(string bundleName, string objectName) =>
+        Guarded($"{objectName} of the bundle {bundleName}", false, () => BuildFromBundle(bundleName, objectName));
+
+    private void BuildFromBundle(string bundleName, string objectName)
     {
         if (!Parcelmere.Bundles.TryGetValue(bundleName, out Bundle? bundle))
         {

@@ -235,6 +235,8 @@ public sealed partial class SelectHouseController
         {
             if (!DecoIds.TryParseRoomId(roomId, out int house, out int room))
             {
+                Log.Error($"The selected room \"{roomId}\" is no room id; the room shown stays and the curtain opens again.");
+                DecoController.Instance?.HideAnimationChangeRoom();
                 return;
             }
 

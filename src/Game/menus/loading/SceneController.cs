@@ -173,8 +173,7 @@ public sealed class SceneController : Component
         string scenePathIngame = "";
         if (!Parcelmere.Bundles.ContainsKey(restaurantBundle))
         {
-            Progress handle = Parcelmere.LoadBundle(urlAb, restaurantBundle, static _ => { }, _ => load.Failed = true);
-            yield return WaitForBundle(restaurantBundle, handle, load);
+            yield return LoadKitchenBundle(urlAb, restaurantBundle, static _ => { }, load);
         }
 
         if (!load.Failed)
@@ -185,8 +184,7 @@ public sealed class SceneController : Component
             }
             else
             {
-                Progress handle = Parcelmere.LoadBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), _ => load.Failed = true);
-                yield return WaitForBundle(sceneBundle, handle, load);
+                yield return LoadKitchenBundle(urlScene, sceneBundle, b => scenePathIngame = FirstScene(b), load);
             }
         }
 
@@ -225,17 +223,48 @@ public sealed class SceneController : Component
     }
 
     /// <summary>
+    /// Loads one bundle of a kitchen through its link. When a new copy was to be downloaded and does
+    /// not come (no answer, too slow, or refused), the copy already in the cache is used instead of
+    /// giving up the kitchen; only without a usable cached copy does the load fail.
+    /// </summary>
+    private static IEnumerator LoadKitchenBundle(string url, string name, Parcelmere.LoadBundleFinisehdDelegate loaded, LoadState load)
+    {
+        string? problem = null;
+        Progress handle = Parcelmere.LoadBundle(url, name, loaded, e => problem = e);
+        yield return WaitForBundle(name, handle, () => problem is not null);
+        problem ??= handle.Error;
+        if (problem is null || Parcelmere.Bundles.ContainsKey(name))
+        {
+            yield break;
+        }
+
+        if (url.Length == 0 || Parcelmere.Instance?.HasPredownload(name) != true)
+        {
+            load.Failed = true;
+            yield break;
+        }
+
+        Log.Warning($"The new copy of the bundle {name} did not come ({problem}); the cached copy is used.");
+        Progress cached = Parcelmere.LoadBundleFromLocalStorage("", name, loaded, _ => load.Failed = true);
+        yield return WaitForBundle(name, cached, () => load.Failed);
+        if (cached.Error is not null)
+        {
+            load.Failed = true;
+        }
+    }
+
+    /// <summary>
     /// Waits for a bundle load, acting on the frame the bundle is loaded or the load failed. The
     /// handle alone is not enough: a download's request is done a little before its file is checked
     /// and the bundle opened.
     /// </summary>
-    private static IEnumerator WaitForBundle(string name, Progress handle, LoadState load)
+    private static IEnumerator WaitForBundle(string name, Progress handle, Func<bool> failed)
     {
         while (true)
         {
             // Asked first: a file load's handle takes up its error when its progress is read.
             handle.GetProgress();
-            if (load.Failed || handle.Error is not null || Parcelmere.Bundles.ContainsKey(name))
+            if (failed() || handle.Error is not null || Parcelmere.Bundles.ContainsKey(name))
             {
                 yield break;
             }
