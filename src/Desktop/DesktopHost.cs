@@ -27,6 +27,7 @@ public sealed class DesktopHost : IDisposable
     private readonly ITextMeasurer _previousMeasurer;
     private volatile bool _closeRequested;
     private readonly PointerForwarder _pointer = new();
+    private readonly KeyForwarder _keys = new();
     private readonly FrameMeasures _run = new("Frame");
     private readonly FramePacer _pacer = new(FramesPerSecond, Stopwatch.Frequency);
     private readonly List<(Func<bool> When, FrameMeasures Measures)> _phases = [];
@@ -41,7 +42,9 @@ public sealed class DesktopHost : IDisposable
         _previousMeasurer = TextMetrics.Current;
         TextMetrics.Current = new RaylibTextMeasurer(_fonts);
         Audio = new RaylibAudio();
-        _pointer.HearsChanges = MouseButtonHook.Install(_pointer);
+        bool hears = WindowInputHook.Install(_pointer, _keys);
+        _pointer.HearsChanges = hears;
+        _keys.HearsChanges = hears;
     }
 
     /// <summary>The sound device; the engine's audio layer plays through it.</summary>
@@ -156,10 +159,7 @@ public sealed class DesktopHost : IDisposable
     private void RunFrame(bool first)
     {
         long workStart = Stopwatch.GetTimestamp();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        _keys.Frame(static () => Raylib.GetKeyPressed(), OnKey);
 
         // Phases are judged before the update, so a frame counts for the phase it started in.
         Span<bool> inPhase = stackalloc bool[_phases.Count];
@@ -216,6 +216,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         _lastHandedOver = handedOver;
+    }
+
+    private static void OnKey(int key, bool down)
+    {
+        if (down && key == (int)KeyboardKey.F11)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private void ForwardMouse(ViewportLayout layout) =>

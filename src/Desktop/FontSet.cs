@@ -1,6 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using Zestorin.Engine.Rendering;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Desktop;
 
@@ -11,6 +12,7 @@ public sealed class FontSet : IDisposable
     private readonly FontFace? _bold;
     private readonly FontFace? _japanese;
     private readonly FontFace? _korean;
+    private readonly UncoveredTexts _uncovered = new();
     private long _frame;
 
     public FontSet(FontFiles files)
@@ -99,6 +101,11 @@ public sealed class FontSet : IDisposable
         if ((cjk || hangul) && (_japanese ?? _korean) is { } j)
         {
             return j;
+        }
+
+        if (cjk || hangul)
+        {
+            _uncovered.Note(text, hangul ? TextScript.Korean : TextScript.Japanese);
         }
 
         return (style & TextStyle.Bold) != 0 && _bold is not null ? _bold : _regular;

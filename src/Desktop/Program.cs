@@ -113,7 +113,7 @@ public static class Program
             set.RasteriseAhead();
             return set;
         });
-        Task hook = Task.Run(() => MouseButtonHook.Locate());
+        Task hook = Task.Run(() => WindowInputHook.Locate());
         Task scenes = Task.Run(() =>
         {
             BootScenes.Register(new StartupOptions(options.Level));

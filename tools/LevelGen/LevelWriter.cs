@@ -7,6 +7,26 @@ internal static class LevelWriter
 {
     private const int MaxWaveCustomers = 14;
 
+    // The share of the most a level's customers can bring that each star stage asks.
+    private static readonly double[] CoinShare = [0.5, 0.75, 1.0];
+    private static readonly double[] HeartShare = [0.35, 0.45, 0.5];
+    private static readonly double[] DishShare = [0.5, 0.6, 0.7];
+
+    /// <summary>
+    /// Stages set by hand where the curve asks more than the headless campaign player could reach:
+    /// by restaurant, level and stage, the factor on the curve's goal and seconds of patience added.
+    /// </summary>
+    private static readonly Dictionary<(int Chapter, int Level, int Stage), (double Goal, int Patience)> Tuning = new()
+    {
+        [(4, 3, 2)] = (0.8, 0),
+        [(5, 20, 0)] = (0.85, 0),
+        [(6, 19, 0)] = (0.7, 0),
+        [(7, 19, 0)] = (0.7, 0),
+        [(7, 25, 0)] = (0.85, 0),
+        [(7, 29, 1)] = (0.7, 0),
+        [(10, 29, 0)] = (0.75, 0),
+    };
+
     private static readonly HashSet<string> BurnableKinds =
     [
         "CakeMachine", "BreadMachine", "CroissantMachine", "LobsterMachine", "WhippedCreamMachine",
@@ -44,6 +64,7 @@ internal static class LevelWriter
         for (int stage = 0; stage < 3; stage++)
         {
             var random = new Random((c * 1000) + (level * 10) + stage);
+            (double tuning, int patience) = Tuning.GetValueOrDefault((c, level, stage), (1.0, 0));
             int customers = level == 1 ? 3 : Math.Min(MaxWaveCustomers - 1, 3 + (level / 3) + stage);
             int perCustomer = level <= 3 ? 1 : Math.Min(3, 1 + ((level + (4 * stage)) / 9));
             int maxType = Math.Max(dishes.Min(d => d.Length), 1 + (level / 6) + stage);
@@ -57,7 +78,7 @@ internal static class LevelWriter
             record.foodSpawnPercents[stage] = stage == 0 ? NewDishMix(restaurant, dishes, level) : "";
             record.customerSpeed[stage] = 2.5f + (0.25f * stage);
             record.customerIntervals[stage] = Math.Max(2, 6 - (level / 10) - stage);
-            record.customerWaitTime[stage] = Math.Max(14, 42 - (level / 2) - (3 * stage));
+            record.customerWaitTime[stage] = Math.Max(14, 42 - (level / 2) - (3 * stage)) + patience;
 
             record.limitType[stage] = customerLimit ? 2 : 1;
             record.limit[stage] = customerLimit ? customers : Math.Min(150, 70 + (5 * (level / 3)) + (10 * stage));
@@ -67,11 +88,13 @@ internal static class LevelWriter
             double dishesPerCustomer = (1 + perCustomer) / 2.0;
 
             record.objectiveType[stage] = level % 5 == 4 ? 2 : level % 7 == 0 ? 3 : 1;
+            // The goals climb faster than the waves: a replay for a star brings upgraded machines and
+            // dearer ingredients (the headless campaign player plays stage s at upgrade level s + 1).
             record.objective[stage] = record.objectiveType[stage] switch
             {
-                2 => Math.Max(2, (int)Math.Round(served * (0.35 + (0.05 * stage)))),
-                3 => Math.Max(3, (int)Math.Round(served * dishesPerCustomer * (0.5 + (0.05 * stage)))),
-                _ => Math.Max(20, (int)Math.Round(served * dishesPerCustomer * dishValue * (0.5 + (0.05 * stage)) / 10) * 10),
+                2 => Math.Max(2, (int)Math.Round(served * HeartShare[stage] * tuning)),
+                3 => Math.Max(3, (int)Math.Round(served * dishesPerCustomer * DishShare[stage] * tuning)),
+                _ => Math.Max(20, (int)Math.Round(served * dishesPerCustomer * dishValue * CoinShare[stage] * tuning / 10) * 10),
             };
 
             record.conditionType[stage] = level switch

@@ -10,12 +10,15 @@ public interface IStore
     /// <summary>A purchase is waiting for its answer; another one is refused meanwhile.</summary>
     bool IsPurchasing { get; }
 
-    /// <summary>Product ids of confirmed purchases whose goods are not saved yet, oldest first.</summary>
-    IReadOnlyList<string> PendingPurchases { get; }
+    /// <summary>Confirmed purchases not finished yet, oldest first.</summary>
+    IReadOnlyList<StoreReceipt> PendingPurchases { get; }
 
-    /// <summary>Asks for the product; <paramref name="answer"/> runs once on the main thread.</summary>
-    void Purchase(StoreProduct product, Action<PurchaseOutcome> answer);
+    /// <summary>
+    /// Asks for the product; <paramref name="answer"/> runs once on the main thread, with the
+    /// receipt of a confirmed purchase (null otherwise).
+    /// </summary>
+    void Purchase(StoreProduct product, Action<PurchaseOutcome, StoreReceipt?> answer);
 
-    /// <summary>The goods of one confirmed purchase of <paramref name="productId"/> are saved.</summary>
-    void FinishPurchase(string productId);
+    /// <summary>The goods of the purchase of <paramref name="receipt"/> are saved.</summary>
+    void FinishPurchase(StoreReceipt receipt);
 }

@@ -7,7 +7,7 @@ namespace Zestorin.Engine.Services;
 /// <summary>
 /// What every store of this build shares: one purchase at a time, the money spent kept in the
 /// preferences under <see cref="MoneySpentKey"/>, and the confirmed purchases kept in a file, one
-/// product id a line, until their goods are saved. Answers reach the caller on the main thread.
+/// "product-id receipt-id" a line, until their goods are saved. Answers reach the caller on the main thread.
 /// </summary>
 public abstract class StoreBase : IStore
 {
@@ -15,13 +15,17 @@ public abstract class StoreBase : IStore
     public const string MoneySpentKey = "user_iap_value";
 
     private readonly string _pendingFile;
-    private readonly List<string> _pending;
+    private readonly List<StoreReceipt> _pending;
 
     protected StoreBase(string pendingFile)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(pendingFile);
         _pendingFile = pendingFile;
-        _pending = ReadPending(pendingFile);
+        _pending = ReadPending(pendingFile, out bool givenReceipts);
+        if (givenReceipts)
+        {
+            WritePending(); // so that the receipts given now stay the same at the next start
+        }
     }
 
     /// <summary>The request on screen, or none.</summary>
@@ -29,16 +33,16 @@ public abstract class StoreBase : IStore
 
     public bool IsPurchasing => PendingRequest is not null;
 
-    public IReadOnlyList<string> PendingPurchases => _pending;
+    public IReadOnlyList<StoreReceipt> PendingPurchases => _pending;
 
-    public void Purchase(StoreProduct product, Action<PurchaseOutcome> answer)
+    public void Purchase(StoreProduct product, Action<PurchaseOutcome, StoreReceipt?> answer)
     {
         ArgumentNullException.ThrowIfNull(product);
         ArgumentNullException.ThrowIfNull(answer);
         if (PendingRequest is not null)
         {
             Log.Warning($"Store: {product.Id} was asked for while {PendingRequest.Product.Id} waits for its answer; it is refused.");
-            MainThread.Post(() => answer(PurchaseOutcome.Busy));
+            MainThread.Post(() => answer(PurchaseOutcome.Busy, null));
             return;
         }
 
@@ -46,9 +50,10 @@ public abstract class StoreBase : IStore
         Ask(PendingRequest);
     }
 
-    public void FinishPurchase(string productId)
+    public void FinishPurchase(StoreReceipt receipt)
     {
-        if (_pending.Remove(productId))
+        ArgumentNullException.ThrowIfNull(receipt);
+        if (_pending.RemoveAll(p => p.Id == receipt.Id) > 0)
         {
             WritePending();
         }
@@ -57,31 +62,35 @@ public abstract class StoreBase : IStore
     /// <summary>Puts the request before the player.</summary>
     protected abstract void Ask(PurchaseRequest request);
 
-    private void Answered(PurchaseRequest request, bool confirmed, Action<PurchaseOutcome> answer)
+    private void Answered(PurchaseRequest request, bool confirmed, Action<PurchaseOutcome, StoreReceipt?> answer)
     {
         if (ReferenceEquals(PendingRequest, request))
         {
             PendingRequest = null;
         }
 
+        StoreReceipt? receipt = null;
         if (confirmed)
         {
             // Kept before anyone grants, so that a stop between here and the save loses nothing.
-            _pending.Add(request.Product.Id);
+            receipt = new StoreReceipt(NewReceiptId(), request.Product.Id);
+            _pending.Add(receipt);
             WritePending();
             Preferences.SetFloat(MoneySpentKey, Preferences.GetFloat(MoneySpentKey) + Math.Max(0f, request.Product.Price));
             Preferences.Save();
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Store: {request.Product.Id} confirmed at {request.Product.Price:0.00}; no payment is taken in this build."));
         }
 
-        MainThread.Post(() => answer(confirmed ? PurchaseOutcome.Confirmed : PurchaseOutcome.Cancelled));
+        MainThread.Post(() => answer(confirmed ? PurchaseOutcome.Confirmed : PurchaseOutcome.Cancelled, receipt));
     }
+
+    private static string NewReceiptId() => Guid.NewGuid().ToString("N");
 
     private void WritePending()
     {
         try
         {
-            AtomicFile.WriteAllText(_pendingFile, string.Concat(_pending.Select(id => id + "\n")));
+            AtomicFile.WriteAllText(_pendingFile, string.Concat(_pending.Select(p => p.ProductId + " " + p.Id + "\n")));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,13 +98,32 @@ public abstract class StoreBase : IStore
         }
     }
 
-    private static List<string> ReadPending(string file)
+    /// <summary>
+    /// The pending purchases of the file; a line of a product id alone (written before purchases
+    /// had receipts) gets a receipt of its own, so it is granted once like any other.
+    /// </summary>
+    private static List<StoreReceipt> ReadPending(string file, out bool givenReceipts)
     {
+        givenReceipts = false;
         try
         {
-            return File.Exists(file)
-                ? [.. File.ReadAllLines(file).Select(line => line.Trim()).Where(line => line.Length > 0)]
-                : [];
+            if (!File.Exists(file))
+            {
+                return [];
+            }
+
+            var pending = new List<StoreReceipt>();
+            foreach (string line in File.ReadAllLines(file))
+            {
+                string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                if (parts.Length > 0)
+                {
+                    givenReceipts |= parts.Length == 1;
+                    pending.Add(new StoreReceipt(parts.Length > 1 ? parts[1] : NewReceiptId(), parts[0]));
+                }
+            }
+
+            return pending;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

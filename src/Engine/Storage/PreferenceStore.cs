@@ -164,7 +164,9 @@ public sealed class PreferenceStore
             });
             ReadSection(path, root, "strings", static value => value.ValueKind == JsonValueKind.String ? value.GetString() : null);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // Text that is not valid UTF-8 (or an escaped lone surrogate) passes the parse and throws
+        // InvalidOperationException only when a key or string is read: just as unreadable.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
             KeepAside(path, e);

@@ -26,9 +26,9 @@ internal static class DecorationLayouts
         Image bar = Frame(overlay, "ProgressBar", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 230), new Vector2(0, -260));
         deco.ProgressBar = bar.SceneObject;
         BarParts(bar.SceneObject, sprite, -20f, out deco.imgProgressBar, out deco.txtFurnitureUnlockNumber);
-        deco.RectTransformGift1 = GiftMarker(bar.SceneObject, "Gift1", sprite, "gift_closed", new Vector2(0f, 0f), new Vector2(500, 138), 84f, out SceneObject gift1);
+        deco.RectTransformGift1 = GiftMarker(bar.SceneObject, "Gift1", sprite, "deco_gift_marker", new Vector2(0f, 0f), new Vector2(500, 138), 84f, out SceneObject gift1);
         deco.goToolTipGift1 = GiftTip(gift1, "goToolTipGift1", sprite, deco.txtGift1ItemNumber);
-        GiftMarker(bar.SceneObject, "Gift2", sprite, "gift_closed_gold", new Vector2(0f, 0f), new Vector2(960, 138), 104f, out SceneObject gift2, claimedLook: false);
+        GiftMarker(bar.SceneObject, "Gift2", sprite, "deco_gift_marker_gold", new Vector2(0f, 0f), new Vector2(960, 138), 104f, out SceneObject gift2, claimedLook: false);
         deco.goToolTipGift2 = gift2;
         GiftTip(gift2, "goToolTipGift2Items", sprite, deco.txtGift2ItemNumber);
         Button hide = bar.SceneObject.AddComponent<Button>();
@@ -41,24 +41,23 @@ internal static class DecorationLayouts
         view.Stretch();
         Image cfBar = Frame(view.SceneObject, "CFProgress", sprite("menuPanel"), new Vector2(0.5f, 1f), new Vector2(1100, 200), new Vector2(0, -120));
         BarParts(cfBar.SceneObject, sprite, -20f, out deco.imgCFProgressBar, out deco.txtCFFurnitureUnlockNumber);
-        deco.RectTransformCFGift1 = GiftMarker(cfBar.SceneObject, "CFGift1", sprite, "gift_closed", new Vector2(0f, 0.5f), new Vector2(500, 0), 84f, out SceneObject cfGift1);
-        UIRect cfGift2Marker = GiftMarker(cfBar.SceneObject, "CFGift2", sprite, "gift_closed_gold", new Vector2(0f, 0.5f), new Vector2(960, 0), 104f, out SceneObject cfGift2);
+        deco.RectTransformCFGift1 = GiftMarker(cfBar.SceneObject, "CFGift1", sprite, "deco_gift_marker", new Vector2(0f, 0.5f), new Vector2(500, 0), 84f, out SceneObject cfGift1);
+        UIRect cfGift2Marker = GiftMarker(cfBar.SceneObject, "CFGift2", sprite, "deco_gift_marker_gold", new Vector2(0f, 0.5f), new Vector2(960, 0), 104f, out SceneObject cfGift2);
         deco.goCFGift1Icon = cfGift1;
         deco.goCFGift2Icon = cfGift2;
         deco.goToolTipCFGift1 = CFTip(deco.RectTransformCFGift1.SceneObject, "goToolTipCFGift1", sprite, deco.txtCFGift1ItemNumber, deco.OnShowCFTooltipGift1);
         deco.goToolTipCFGift2 = CFTip(cfGift2Marker.SceneObject, "goToolTipCFGift2", sprite, deco.txtCFGift2ItemNumber, deco.OnShowCFTooltipGift2);
         var complete = Text(cfBar.SceneObject, "CFComplete", "★", new Vector2(470, 40), 60f, Palette.StarGold);
         deco.CFComplete = complete.SceneObject;
-        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("buttonGreen"), new Vector2(1f, 0f), new Vector2(300, 120), new Vector2(-200, 100), Palette.Approve);
-        Text(close.SceneObject, "txt", "OK", Vector2.Zero, 56f, Color.White);
+        // The view closes on its tick; the menu opens it with the change picture.
+        Button close = Button(view.SceneObject, "btnCloseChangeFurniture", sprite("deco_btn_ok"), new Vector2(1f, 0f), new Vector2(140, 140), new Vector2(-200, 100), Palette.Approve);
         close.OnClick.AddListener(deco.HideChangeFurniture);
         view.SceneObject.SetActive(false);
         deco.goPanelChangeFurniture = view.SceneObject;
         view.SceneObject.SiblingIndex = 0;
 
         // The menu's button into the view.
-        Button open = Button(leftGroup, "btnChangeFurniture", sprite("buttonOrange"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, 230), new Color(0.96f, 0.6f, 0.235f));
-        Text(open.SceneObject, "txt", "+", Vector2.Zero, 72f, Color.White);
+        Button open = Button(leftGroup, "btnChangeFurniture", sprite("deco_btn_change"), new Vector2(0f, 0.5f), new Vector2(130, 130), new Vector2(110, 230), new Color(0.96f, 0.6f, 0.235f));
         open.OnClick.AddListener(deco.ShowChangeFurniture);
 
         // The gift box: a box that shakes and opens, the gift's slots and a receive button.
@@ -123,7 +122,12 @@ internal static class DecorationLayouts
         Picture(gem.SceneObject, "ruby", sprite("ruby"), new Vector2(-60, 0), new Vector2(70, 70), Palette.Ruby);
         gem.OnClick.AddListener(unlock.OnBtnRubyClick);
         Button ads = Button(unlockCard.SceneObject, "BtnADS", sprite("buttonOrange"), Center, new Vector2(260, 120), new Vector2(150, -60), new Color(0.96f, 0.6f, 0.235f));
-        Text(ads.SceneObject, "txt", Translations.Get("txt_Free"), new Vector2(30, 0), 44f, Color.White);
+        // Beside the video glyph the word has the button's right part; a long one ("Gratuit") shrinks to fit it.
+        Label free = UiKit.BoldText(ads.SceneObject, "txt", Translations.Get("txt_Free"), 44f, Color.White, new Vector2(32, 0), new Vector2(150, 62));
+        free.WordWrap = false;
+        free.AutoSize = true;
+        free.MinFontSize = 24;
+        free.MaxFontSize = 44;
         Picture(ads.SceneObject, "video", sprite("glyph_video"), new Vector2(-72, 0), new Vector2(64, 52)).Color = Color.White;
         Text(unlockCard.SceneObject, "txtTitle", Translations.Get("txt_UnlockStyle"), new Vector2(0, 90), 52f, Palette.Ink);
         ads.OnClick.AddListener(unlock.OnBtnAdsClick);
@@ -141,6 +145,10 @@ internal static class DecorationLayouts
         completeRoom.Stretch();
         var completeAt = UIRect.Of(new SceneObject("sgCompleteRoom", completeRoom.SceneObject));
         completeAt.SetAnchor(Center, new Vector2(800, 600), new Vector2(0, 60));
+        // The ribbon's words, over the ribbon the skeleton draws (its bone sits 0.2 below the middle).
+        Label words = Text(completeAt.SceneObject, "txtCompleteRoom", Translations.Get("txt_Room_complete"), new Vector2(0, -10), 60f, Color.White);
+        words.Rect.SizeDelta = new Vector2(560, 110);
+        deco.txtCompleteRoom = words;
         completeRoom.SceneObject.SetActive(false);
 
         Image blink = UiKit.Picture(overlay, "CompleteRoomBlinkEffect", null, Center, Vector2.Zero, Vector2.Zero, new Color(1f, 1f, 1f, 0.85f));
@@ -244,8 +252,8 @@ internal static class DecorationLayouts
     internal static string GiftIcon(string giftID) => giftID == GiftSlots.UnlimitedEnergy ? "icon_unlimited" : "booster_" + giftID;
 
     /// <summary>
-    /// A gift marker on a bar: a holder the bar places, the opened box under it (the gift was handed
-    /// out) and the closed box over it, which the hub hides once the gift is handed out.
+    /// A gift marker on a bar: a holder the bar places, the closed marker, which the hub hides once
+    /// the gift is handed out, and the claimed marker it shows then in its place.
     /// </summary>
     private static UIRect GiftMarker(SceneObject bar, string name, Func<string, Sprite?> sprite, string closed, Vector2 anchor, Vector2 at, float size, out SceneObject closedBox, bool claimedLook = true)
     {
@@ -253,10 +261,12 @@ internal static class DecorationLayouts
         marker.SetAnchor(anchor, new Vector2(size, size), at);
         if (claimedLook)
         {
-            Picture(marker.SceneObject, "claimed", sprite("gift_opened"), Vector2.Zero, new Vector2(size, size));
+            // Shown in the closed marker's place once the gift is handed out, never behind it.
+            Picture(marker.SceneObject, "claimed", sprite("deco_gift_marker_claimed"), Vector2.Zero, new Vector2(size, size)).SceneObject.SetActive(false);
         }
 
-        Image box = Picture(marker.SceneObject, "closed", sprite(closed), Vector2.Zero, new Vector2(size, size), Palette.Ruby);
+        Sprite? picture = sprite(closed);
+        Image box = Picture(marker.SceneObject, "closed", picture, Vector2.Zero, new Vector2(size, size), picture is null ? Palette.Ruby : Color.White);
         closedBox = box.SceneObject;
         return marker;
     }

@@ -32,18 +32,19 @@ public static class StationsGallery
     private static readonly string[] Drink = ["idle", "lv1", "lv4"];
 
     /// <summary>One station kind: its bundle, its skeleton (or picture) and what stands under or beside it.</summary>
+    /// <remarks><c>Size</c> shrinks a station wider than a third of its cell, so its three states stand apart.</remarks>
     private sealed record Entry(string Kind, string Station, int Restaurant, string? Skeleton, string[] States,
-        string? BodySprite = null, string? BodySkeleton = null, string[]? BodyStates = null);
+        string? BodySprite = null, string? BodySkeleton = null, string[]? BodyStates = null, float Size = 1f);
 
     private static readonly Entry[] Entries =
     [
         new("CakeMachine", "Cake Oven", 5, "cake_oven", Burnable),
-        new("BreadMachine", "Grand Toaster", 10, "grand_toaster", Burnable, BodySprite: "grand_toaster_1"),
+        new("BreadMachine", "Grand Toaster", 10, "grand_toaster", Burnable, BodySprite: "grand_toaster_1", Size: 0.85f),
         new("CroissantMachine", "Croissant Oven", 5, "croissant_oven", Burnable),
         new("LobsterMachine", "Lobster Pot", 4, "lobster_pot", Burnable),
         new("WhippedCreamMachine", "Cream Whipper", 3, "cream_whipper", Burnable, BodySprite: "cream_whipper_1"),
         new("WaffleMachine", "Waffle Iron", 3, "waffle_iron", Burnable, BodySkeleton: "waffle_iron_body", BodyStates: ["on", "on", "off"]),
-        new("StewchickenMachine", "Stew Pot", 7, "stew_pot", ["lv1", "lv2", "lv4"], BodySkeleton: "stew_pot_body", BodyStates: ["lv1", "lv2", "idle_2"]),
+        new("StewchickenMachine", "Stew Pot", 7, "stew_pot", ["lv1", "lv2", "lv4"], BodySkeleton: "stew_pot_body", BodyStates: ["lv1", "lv2", "idle_2"], Size: 0.9f),
         new("SausageMachine", "Sausage Grill", 2, "sausage_grill", Burnable),
         new("GrillPorkMachine", "Steak Grill", 2, "steak_grill", Burnable),
         new("SoupMachine", "Chowder Kettle", 4, "chowder_kettle", Batch, BodySprite: "chowder_kettle_1"),
@@ -52,7 +53,7 @@ public static class StationsGallery
         new("IceCreamMachine", "Soft-Serve Machine", 3, "softserve_machine", Batch, BodySprite: "softserve_machine_1"),
         new("FrenchFriedMachine", "Fryer", 2, "fryer", Batch),
         new("WaterMachine", "Soda Fountain", 2, "soda_fountain", Drink),
-        new("WineMachine", "Wine Rack", 4, "wine_rack", Drink),
+        new("WineMachine", "Wine Rack", 4, "wine_rack", Drink, Size: 0.72f),
         new("BunMachine", "Bun Station", 2, null, ["1", "2", "3"]),
     ];
 
@@ -106,9 +107,10 @@ public static class StationsGallery
         for (int s = 0; s < 3; s++)
         {
             float x = cx + ((s - 1) * 1.0f);
+            string scale = (Scale * entry.Size).ToString(CultureInfo.InvariantCulture);
             var node = new StringBuilder();
             string name = $"Station{index}_{s}";
-            node.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}\",\"position\":[{x.ToString(CultureInfo.InvariantCulture)},{(cy - 1.0f).ToString(CultureInfo.InvariantCulture)}],\"scale\":[{Scale.ToString(CultureInfo.InvariantCulture)},{Scale.ToString(CultureInfo.InvariantCulture)},1]");
+            node.Append(CultureInfo.InvariantCulture, $"{{\"name\":\"{name}\",\"position\":[{x.ToString(CultureInfo.InvariantCulture)},{(cy - 1.0f).ToString(CultureInfo.InvariantCulture)}],\"scale\":[{scale},{scale},1]");
             node.Append(entry.Skeleton is null
                 ? $",\"builder\":\"sprite\",\"sprite\":\"bun_station_{entry.States[s]}\",\"layer\":20"
                 : $",\"builder\":\"skeleton\",\"skeleton\":\"{entry.Skeleton}\",\"animation\":\"{entry.States[s]}\",\"layer\":20,\"order\":1");

@@ -44,7 +44,7 @@ internal static class EconomyLayouts
     /// <summary>The energy counter in the top bar, the menu's energy popup, reward popup, shop and free-rubies button.</summary>
     public static void AddToMenu(QorvMainMenu menu, SceneObject menuRoot, SceneObject topBar, SceneObject leftGroup, SceneObject overlay)
     {
-        EnergyController counter = EnergyCounter(topBar, new Vector2(1130, -70));
+        EnergyController counter = EnergyCounter(topBar, new Vector2(1115, -70));
         counter.cameraCanvas = menu.cameraCanvas;
 
         SceneObject energyPopup = SceneObject.Instantiate(EnergyPanelController.Template, null, overlay);
@@ -67,19 +67,19 @@ internal static class EconomyLayouts
 
     public static EnergyController EnergyCounter(SceneObject parent, Vector2 at)
     {
-        var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(300, 84), Palette.CounterWood);
+        var frame = Image(parent, "EnergyCounter", "counter_frame", at, new Vector2(250, 84), Palette.CounterWood);
         frame.Type = ImageType.Sliced;
         EnergyController counter = frame.SceneObject.AddComponent<EnergyController>();
         counter.unlimitedEnergyPropTemplate = UnlimitedEnergyProp;
         Button open = frame.SceneObject.AddComponent<Button>();
         open.OnClick.AddListener(counter.ShowEnergyPanel);
 
-        Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-140, 4), new Vector2(96, 96), Palette.Accent);
+        Image icon = Image(frame.SceneObject, "EnergyIcon", "icon_energy", new Vector2(-115, 4), new Vector2(96, 96), Palette.Accent);
         icon.RaycastTarget = false;
         Label count = UiKit.Text(icon.SceneObject, "EnergyCount", "5", 46f, new Color(0.29f, 0.18f, 0.133f), Center, new Vector2(-2, -6), new Vector2(90, 60));
         count.FontStyle = TextStyle.Bold;
         count.RichTextEnabled = false;
-        Label time = UiKit.Text(frame.SceneObject, "EnergyTime", EnergyController.FullText, 42f, Color.White, Center, new Vector2(20, 2), new Vector2(180, 70));
+        Label time = UiKit.Text(frame.SceneObject, "EnergyTime", Translations.Get(EnergyController.FullText, EnergyController.FullText), 42f, Color.White, Center, new Vector2(15, 2), new Vector2(160, 70));
         time.FontStyle = TextStyle.Bold;
         time.AutoSize = true;
         time.MinFontSize = 22;
@@ -90,7 +90,7 @@ internal static class EconomyLayouts
         counter.energyCount = [count];
         counter.timeCountDown = [time];
 
-        SceneObject plus = UiKit.PlusSign(frame.SceneObject, new Vector2(140, 0), 64f);
+        SceneObject plus = UiKit.PlusSign(frame.SceneObject, new Vector2(115, 0), 64f);
         Button buy = plus.AddComponent<Button>();
         buy.OnClick.AddListener(counter.OpenBuyEnergyPanel);
         plus.GetComponent<Image>()!.RaycastTarget = true;
@@ -131,6 +131,10 @@ internal static class EconomyLayouts
         video.RaycastTarget = false;
         Label caption = UiKit.Text(back.SceneObject, "Caption", Translations.Get("txt_Free"), 30f, Color.White, new Vector2(0.5f, 0f), new Vector2(0, -6), new Vector2(170, 44));
         caption.FontStyle = TextStyle.Bold;
+        caption.WordWrap = false;
+        caption.AutoSize = true;
+        caption.MinFontSize = 18;
+        caption.MaxFontSize = 30;
         Button button = back.SceneObject.AddComponent<Button>();
         FreeRubyVideoRewards free = back.SceneObject.AddComponent<FreeRubyVideoRewards>();
         free.menuVideoRewardBtn = button;

@@ -1,11 +1,14 @@
 using System.Collections;
+using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Net;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.State;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Game.Online;
 
@@ -19,7 +22,14 @@ public sealed class DatabaseController : Component
 {
     public const string LOGIN_TYPE = "LOGIN_TYPE";
     public const int SocialLogin = 1;
+    public const int GuestLogin = 2;
     public const string ProfilePictureFile = "profile_pic.png";
+
+    /// <summary>The start of the names of downloaded records written aside: "cloud_copy.&lt;time&gt;.json".</summary>
+    public const string CloudCopyAside = "cloud_copy.";
+
+    /// <summary>The largest profile picture download taken.</summary>
+    public const long MaxPictureBytes = 2 * 1024 * 1024;
 
     /// <summary>The signed-in account or the device is in the tester list.</summary>
     public bool cheatBool;
@@ -29,6 +39,9 @@ public sealed class DatabaseController : Component
 
     /// <summary>The cloud record held for the run: empty ("null" id) until one is downloaded.</summary>
     public DatabaseClient data = new();
+
+    /// <summary>The conflict pop-up's template; without one the built-in pop-up is made.</summary>
+    public Prefab? accountAlertTemplate;
 
     /// <summary>The loading overlay's template; without one a plain blocking overlay is made.</summary>
     public Prefab? loadingPanelTemplate;
@@ -43,9 +56,12 @@ public sealed class DatabaseController : Component
     private volatile bool _isNoServerData;
     private volatile bool _dataReady;
     private volatile bool _isCheatCheckDue;
-    private volatile DatabaseClient? _downloaded;
+    private volatile string? _downloadedJson;
+    private string _heldJson = "";
+    private volatile bool _signedInTesterOnly;
 
     private bool _ignoreCheckData;
+    private bool _endsOnMenu;
     private bool _ignoreCheckSilent;
     private bool _expiredRetried;
 
@@ -97,6 +113,8 @@ public sealed class DatabaseController : Component
 
         _isLoginFb = true;
         _ignoreCheckData = ignoreCheckData;
+        // A tester-only login on an open menu only refreshes the tester flag: it never reloads the menu.
+        _endsOnMenu = ignoreCheckData && QorvMainMenu.Instance is not null;
         StartRoutine(LoginRoutine(ignoreCheckInternet));
     }
 
@@ -164,7 +182,108 @@ public sealed class DatabaseController : Component
 
         client.ClientID = userId;
         client.GameData = state;
-        _ = Services.Database.RootReference.Child(userId).SetRawJsonValueAsync(JsonFields.ToJson(client));
+        Services.Database.RootReference.Child(userId).SetRawJsonValueAsync(JsonFields.ToJson(client)).ContinueWith(LogFailedUpload, TaskScheduler.Default);
+    }
+
+    /// <summary>Asks the social network for the link of the account's picture.</summary>
+    public void GetFacebookProfilePicture() =>
+        Services.SocialLogin.GraphRequest("/me/picture?redirect=false&width=100&height=100", CacheProfilePicture);
+
+    /// <summary>The picture request's answer: a link starts the download; an error or a cancel changes nothing.</summary>
+    public void CacheProfilePicture(GraphResult result)
+    {
+        if (!string.IsNullOrEmpty(result.Error) || result.Cancelled)
+        {
+            Log.Info($"The profile picture request did not answer ({(result.Cancelled ? "cancelled" : result.Error)}); the picture stays as it is.");
+            return;
+        }
+
+        if (result.ResultDictionary.TryGetValue("data", out object? member) && member is IReadOnlyDictionary<string, object?> data
+            && data.TryGetValue("url", out object? link) && link is string url)
+        {
+            StartRoutine(FetchProfilePic(url));
+        }
+        else
+        {
+            Log.Warning("The profile picture answer holds no link; the picture stays as it is.");
+        }
+    }
+
+    /// <summary>
+    /// Downloads the picture at an http(s) link, within a size bound, and keeps it as
+    /// "profile_pic.png" only when it decodes; then the open scene's picture shows it.
+    /// </summary>
+    public IEnumerator FetchProfilePic(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? link) || (link.Scheme != Uri.UriSchemeHttp && link.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning("The profile picture link is not an http(s) link; the picture is not fetched.");
+            yield break;
+        }
+
+        HttpRequest request = HttpRequest.Get(link.AbsoluteUri);
+        request.MaxBodyBytes = MaxPictureBytes;
+        request.TimeoutSeconds = 20;
+        request.Send();
+        yield return Wait.Until(() => request.IsDone);
+        if (request.IsNetworkError || request.IsHttpError || request.Bytes is not { } bytes)
+        {
+            Log.Warning($"The profile picture download failed ({request.ResponseCode} {request.Error}); the picture stays as it is and is asked for at the next start.");
+            yield break;
+        }
+
+        string file = DataFolder.File(ProfilePictureFile);
+        try
+        {
+            PngImage image = PngDecoder.Decode(bytes, ProfilePicController.MaxSide);
+            AtomicFile.WriteAllBytes(file, PngEncoder.EncodeRgba(image.Width, image.Height, image.Rgba));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Warning($"The downloaded profile picture is not an image ({e.Message}); nothing is kept and the picture stays as it is.");
+            yield break;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The profile picture cannot be kept as {file} ({e.Message}); the picture stays as it is.");
+            yield break;
+        }
+
+        yield return Wait.Seconds(0.1f);
+        SceneObject.FindComponent<ProfilePicController>()?.LoadProfilePicture();
+    }
+
+    // Only the outcome's kind and the backend's reason: never the record or the access token.
+    private static void LogFailedUpload(Task upload)
+    {
+        if (upload.IsCanceled)
+        {
+            Log.Warning("The cloud copy upload was canceled; the cloud keeps its older copy until the next save uploads again.");
+        }
+        else if (upload.IsFaulted)
+        {
+            Log.Warning($"The cloud copy upload failed ({upload.Exception?.InnerException?.GetType().Name}: {upload.Exception?.InnerException?.Message}); the cloud keeps its older copy until the next save uploads again.");
+        }
+    }
+
+    /// <summary>
+    /// Ends a merge: with <paramref name="writeOver"/> the held cloud progress becomes the player
+    /// state and the save file as it stands (no new save time, no upload); then the menu opens.
+    /// </summary>
+    public void ProgressAfterLogin(bool writeOver)
+    {
+        if (DataController.Instance is not { } hub)
+        {
+            Log.Warning("The login's progress cannot be prepared: the data hub is not running; the scene stays.");
+            return;
+        }
+
+        if (writeOver && data.GameData is { } cloud)
+        {
+            hub.SaveData(cloud);
+        }
+
+        hub.PrepareGameData();
     }
 
     /// <summary>Replaces the loading overlay on screen with a new one, kept across scene loads.</summary>
@@ -192,9 +311,18 @@ public sealed class DatabaseController : Component
         if (social.IsLoggedIn && social.CurrentAccessToken is { } token)
         {
             Credential credential = Credential.FromSocialAccessToken(token.TokenString);
-            Services.Authentication.SignInWithCredentialAsync(credential).ContinueWith(OnSignInResult, TaskScheduler.Default);
+            // This login's mode, whatever a later login sets once the sign-in result releases the guard.
+            (bool testerOnly, bool endsOnMenu) = (_ignoreCheckData, _endsOnMenu);
+            Services.Authentication.SignInWithCredentialAsync(credential).ContinueWith(t => OnSignInResult(t, testerOnly, endsOnMenu), TaskScheduler.Default);
             Preferences.SetInt(LOGIN_TYPE, SocialLogin);
             Preferences.Save();
+            return;
+        }
+
+        if (_endsOnMenu)
+        {
+            Log.Info("The tester-only social login did not log in; the open menu stays as it is.");
+            _isLoginFb = false;
             return;
         }
 
@@ -240,7 +368,7 @@ public sealed class DatabaseController : Component
         if (_dataReady)
         {
             _dataReady = false;
-            SettleWithCloudCopy();
+            Merge();
             DespawnLoadingOverlay();
         }
 
@@ -271,7 +399,7 @@ public sealed class DatabaseController : Component
         cheatBool = testers.Contains(data.ClientID, StringComparer.Ordinal);
     }
 
-    /// <summary>Sets the tester flag from the local user id and the signed-in account's id.</summary>
+    /// <summary>Sets the tester flag from the local user id and the signed-in account's id; an open menu shows its tester button.</summary>
     public void CheatSetting2()
     {
         string[] testers = TesterIds();
@@ -279,6 +407,10 @@ public sealed class DatabaseController : Component
         string? signedIn = SignedInUserId;
         cheatBool = (local is not null && testers.Contains(local, StringComparer.Ordinal))
             || (signedIn is not null && testers.Contains(signedIn, StringComparer.Ordinal));
+        if (cheatBool)
+        {
+            QorvMainMenu.Instance?.SetCheat();
+        }
     }
 
     private IEnumerator LoginRoutine(bool ignoreCheckInternet)
@@ -290,6 +422,13 @@ public sealed class DatabaseController : Component
         }
 
         bool online = bundles?.hasInternet ?? true;
+        if (!online && _endsOnMenu)
+        {
+            Log.Info("The tester-only login found no connection; the open menu stays as it is.");
+            _isLoginFb = false;
+            yield break;
+        }
+
         if (!online)
         {
             LoadLocalProgress();
@@ -328,11 +467,16 @@ public sealed class DatabaseController : Component
         }
     }
 
-    private void OnSignInResult(Task<AuthUser> task)
+    private void OnSignInResult(Task<AuthUser> task, bool testerOnly, bool endsOnMenu)
     {
-        if (task.IsCanceled)
+        _signedInTesterOnly = testerOnly;
+        if (task.IsCanceled && endsOnMenu)
         {
-            Log.Info("The cloud sign-in was canceled.");
+            Log.Info("The cloud sign-in was canceled; the tester-only login ends and the open menu stays as it is.");
+        }
+        else if (task.IsCanceled)
+        {
+            Log.Info("The cloud sign-in was canceled; the local progress is kept.");
             _dataReady = true;
         }
         else if (task.IsFaulted)
@@ -351,7 +495,7 @@ public sealed class DatabaseController : Component
 
     private void LookUp()
     {
-        bool testerOnly = _ignoreCheckData;
+        bool testerOnly = _signedInTesterOnly;
         if (SignedInUserId is not { } id)
         {
             MarkLookUp(testerOnly, null);
@@ -389,64 +533,124 @@ public sealed class DatabaseController : Component
         }
         else
         {
-            try
-            {
-                _downloaded = JsonFields.FromJson<DatabaseClient>(task.Result.GetRawJsonValue() ?? "");
-            }
-            catch (JsonFormatException e)
-            {
-                Log.Error($"The cloud copy cannot be read ({e.Message}); the local progress is used.");
-            }
+            // Checked on the main thread, after the merge has read the configuration.
+            _downloadedJson = task.Result.GetRawJsonValue() ?? "";
         }
 
         _dataReady = true;
     }
 
     /// <summary>
-    /// Re-reads the save file and takes the tester flag from the held record. Which copy wins is
-    /// the merge rules' decision; until they are in place the local progress stays.
+    /// Re-reads the save file, takes the tester flag from the held record, then decides between the
+    /// device's progress and the cloud copy. A kept device copy will be uploaded over the cloud
+    /// record, so a downloaded record is first written aside; a taken cloud copy keeps the device's
+    /// save aside (<see cref="DataController.SaveData(GameData)"/>).
     /// </summary>
-    private void SettleWithCloudCopy()
+    private void Merge()
     {
-        if (_downloaded is { } downloaded)
+        if (DataController.Instance is not { } hub)
         {
-            _downloaded = null;
-            data = downloaded;
-        }
-
-        DataController.Instance?.LoadLocalData();
-        KeepNewerCloudCopyAside(data);
-        CheatSetting();
-        if (data.ClientID != "null" && SignedInUserId is { } id)
-        {
-            DataController.Instance?.SaveUserID(id);
-        }
-
-        DataController.Instance?.PrepareGameData();
-    }
-
-    /// <summary>
-    /// The device's progress stays for now, and the next save uploads it over the cloud record; a
-    /// cloud copy saved later than the device's progress is written to the data folder first, so
-    /// nothing the player had on another device is destroyed.
-    /// </summary>
-    private static void KeepNewerCloudCopyAside(DatabaseClient cloud)
-    {
-        long local = DataController.Instance?.gameData?.SaveTime ?? 0;
-        if (cloud.GameData is null || cloud.DateTime <= local)
-        {
+            Log.Warning("The cloud copy cannot be merged: the data hub is not running; nothing is loaded.");
             return;
         }
 
-        string path = DataFolder.File($"cloud_copy.{WallClock.UtcNow:yyyyMMdd-HHmmss}.json");
+        hub.LoadLocalData();
+        if (_downloadedJson is { } json)
+        {
+            _downloadedJson = null;
+            if (CheckedRecord(hub, json) is { } record)
+            {
+                data = record;
+                _heldJson = json;
+            }
+        }
+
+        CheatSetting();
+        GameData local = hub.GetGameData();
+        DatabaseClient cloud = data;
+        if (cloud.ClientID == "null" || cloud.GameData is not { } remote)
+        {
+            hub.PrepareGameData();
+            return;
+        }
+
+        if (!string.Equals(cloud.ClientID, local.userID, StringComparison.Ordinal))
+        {
+            switch (cloud.CompareData(local))
+            {
+                case 1:
+                    ProgressAfterLogin(true);
+                    return;
+                case -1:
+                    if (SignedInUserId is { } id)
+                    {
+                        hub.SaveUserID(id);
+                    }
+
+                    KeepCloudCopyAside();
+                    hub.PrepareGameData();
+                    return;
+                default:
+                    AccountAlert.Spawn(accountAlertTemplate ?? AccountAlert.Template, local, remote);
+                    return;
+            }
+        }
+
+        if (local.SaveTime > cloud.DateTime)
+        {
+            KeepCloudCopyAside();
+            hub.PrepareGameData();
+        }
+        else
+        {
+            ProgressAfterLogin(true);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the local progress: the next upload overwrites the cloud record with it, so the held
+    /// copy is written aside first.
+    /// </summary>
+    public void KeepLocalOverCloud()
+    {
+        KeepCloudCopyAside();
+        ProgressAfterLogin(false);
+    }
+
+    /// <summary>
+    /// A downloaded record that passes the save file's checks, or null (logged as a failed
+    /// download: the local progress stays and nothing is written).
+    /// </summary>
+    private static DatabaseClient? CheckedRecord(DataController hub, string json)
+    {
+        string fault;
         try
         {
-            AtomicFile.WriteAllText(path, JsonFields.ToJson(cloud));
-            Log.Warning($"The cloud copy is newer than this device's progress; the device's progress is kept and the cloud copy is saved as {path}.");
+            DatabaseClient? record = json.Length == 0 ? null : JsonFields.FromJson<DatabaseClient>(json);
+            if (record is null)
+            {
+                fault = "the record is empty";
+            }
+            else if (hub.AcceptOutsideState(record.GameData, out fault) is not null)
+            {
+                return record;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or InvalidOperationException)
         {
-            Log.Error($"The newer cloud copy cannot be saved aside as {path} ({e.Message}); the device's progress is kept.");
+            fault = "it is not a cloud record: " + e.GetType().Name;
+        }
+
+        Log.Warning($"Cant download player data, use local one ({fault}).");
+        return null;
+    }
+
+    /// <summary>The held record as it was downloaded, written aside before the device's progress is uploaded over it.</summary>
+    private void KeepCloudCopyAside()
+    {
+        if (_heldJson.Length > 0)
+        {
+            FilesAside.Write(_heldJson, DataFolder.File(CloudCopyAside), ".json", "The cloud copy that this device's progress will overwrite");
         }
     }
 

@@ -1,65 +1,149 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
-using Zestorin.Game.Menus;
+using Zestorin.Game.Data.State;
+using Zestorin.Game.Economy.Energy;
+using Zestorin.Game.Menus.MainMenu;
+using Zestorin.Game.Tutorials;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Online;
 
 /// <summary>
-/// The social-login popup: its login button starts the social login with a full synchronisation
-/// and closes the popup; its close button only closes it.
+/// The login pop-up in its two forms: the offer (its button starts the social login with a full
+/// synchronisation) and the login reward (its button hands out the reward once). Close closes
+/// either. While it is open the menu's hints stay quiet.
 /// </summary>
 public sealed class LoginPanelController : Component
 {
+    public const int RewardRubies = 50;
+    public const int RewardEnergyMinutes = 30;
+
     public Button? btnLogin { get; set; }
+
+    public Button? btnClaim { get; set; }
 
     public Button? btnClose { get; set; }
 
-    /// <summary>The popup as a template, made under a scene's overlay canvas.</summary>
-    public static Prefab Template { get; } = new("LoginPanel", Build);
+    private bool _closing;
 
-    public void OnBtnLoginClick()
+    /// <summary>The login offer, made under a scene's overlay canvas.</summary>
+    public static Prefab Template { get; } = new("LoginPanel", root => Build(root, reward: false));
+
+    /// <summary>The login reward form, made under the menu's overlay canvas.</summary>
+    public static Prefab RewardTemplate { get; } = new("LoginRewardPanel", root => Build(root, reward: true));
+
+    public void OnClickLogIn()
     {
+        if (_closing)
+        {
+            return;
+        }
+
         DatabaseController.Instance?.LoginWithFaceBook(false, false);
         Close();
     }
 
-    public void OnBtnCloseClick() => Close();
+    /// <summary>
+    /// The login reward: the flag first (the menu never offers it again), 30 minutes of unlimited
+    /// energy and 50 rubies, then the save with upload, so a quit right after keeps all of it.
+    /// </summary>
+    public void OnClickClaim()
+    {
+        if (_closing)
+        {
+            return;
+        }
+
+        if (DataController.Instance is not { gameData: not null } data)
+        {
+            Log.Warning("The login reward cannot be handed out: the player state is not loaded; the pop-up closes.");
+            Close();
+            return;
+        }
+
+        data.gameData.hasClaimLoginReward = 1;
+        data.AddUnlimitedEnergy(RewardEnergyMinutes);
+        if (QorvMainMenu.Instance is { } menu)
+        {
+            menu.IncreaseGem(new Vector3(0, 0, -1), RewardRubies);
+        }
+        else
+        {
+            data.Ruby += RewardRubies;
+        }
+
+        data.SaveData(true);
+        EnergyController.Find()?.PlayUnlimitedEnergyEffect();
+        Close();
+    }
+
+    public void OnClickClose()
+    {
+        if (!_closing)
+        {
+            Close();
+        }
+    }
 
     protected override void Start()
     {
-        btnLogin?.OnClick.AddListener(OnBtnLoginClick);
-        btnClose?.OnClick.AddListener(OnBtnCloseClick);
+        btnLogin?.OnClick.AddListener(OnClickLogIn);
+        btnClaim?.OnClick.AddListener(OnClickClaim);
+        btnClose?.OnClick.AddListener(OnClickClose);
+        SceneObject.GetComponent<Animator>()?.Play("Appear");
+        PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
     }
 
-    private void Close() => SceneObject.Destroy(SceneObject);
-
-    private static void Build(SceneObject root)
+    private void Close()
     {
-        // A dimmed blocker over the whole screen, so nothing below takes the taps.
-        Image dim = root.AddComponent<Image>();
-        dim.Color = new Engine.Core.Color(0f, 0f, 0f, 0.55f);
-        dim.Rect.Stretch();
+        _closing = true;
+        StartRoutine(CloseRoutine());
+    }
 
-        var frame = new SceneObject("Panel", root).AddComponent<Image>();
-        frame.Sprite = UiKit.Art("panel_frame");
-        frame.Type = ImageType.Sliced;
-        frame.Color = frame.Sprite is null ? Palette.Paper : Engine.Core.Color.White;
-        frame.Rect.SetAnchor(new Vector2(0.5f, 0.5f), new Vector2(900, 560), Vector2.Zero);
-        SceneObject panel = frame.SceneObject;
+    private IEnumerator CloseRoutine()
+    {
+        SceneObject.GetComponent<Animator>()?.Play("Disappear");
+        yield return new WaitForSecondsRealtime(UiKit.CloseSeconds);
+        SceneObject.Destroy(SceneObject);
 
-        var center = new Vector2(0.5f, 0.5f);
-        Label title = UiKit.Text(panel, "Title", Translations.Get("txt_Login_title"), 60f, Palette.Ink, center, new Vector2(0, 180), new Vector2(760, 90));
-        title.FontStyle = Engine.Rendering.TextStyle.Bold;
-        Label text = UiKit.Text(panel, "Description", Translations.Get("txt_Login_des"), 38f, Palette.Ink, center, new Vector2(0, 40), new Vector2(740, 160));
-        text.WordWrap = true;
+        // The hints come back once the panel is gone, on the next frame.
+        World world = SceneObject.World;
+        world.DelayedCalls.Schedule(() => PassiveTutorial.SetState(PassiveTutorialState.mainByPopUp), 0f, realTime: true);
+    }
 
+    private static void Build(SceneObject root, bool reward)
+    {
+        SceneObject panel = UiKit.Popup(root, new Vector2(900, reward ? 760 : 560), Translations.Get(reward ? "txt_Login_reward_title" : "txt_Login_title"), reward ? 290f : 180f);
         LoginPanelController popup = root.AddComponent<LoginPanelController>();
-        popup.btnLogin = UiKit.Button(panel, "btnLogin", "btn_blue", new Engine.Core.Color(0.36f, 0.66f, 0.91f),
-            Translations.Get("txt_Login_button"), new Vector2(150, -170), new Vector2(360, 110), center);
-        popup.btnClose = UiKit.Button(panel, "btnClose", "btn_gray", new Engine.Core.Color(0.62f, 0.62f, 0.62f),
-            Translations.Get("txt_Close"), new Vector2(-220, -170), new Vector2(260, 110), center);
+        float buttonY = reward ? -270f : -170f;
+        if (reward)
+        {
+            UiKit.PanelText(panel, "Description", Translations.Get("txt_Login_reward_des"), 36f, new Vector2(0, 200), new Vector2(740, 80));
+            UiKit.Icon(panel, "Gift", "login_reward_gift", new Vector2(-190, 40), new Vector2(320, 240));
+            RewardCard(panel, "Rubies", "icon_ruby", string.Format(CultureInfo.InvariantCulture, Translations.Get("shop_contents_rubies"), RewardRubies), new Vector2(130, 40));
+            RewardCard(panel, "Energy", "icon_unlimited", string.Format(CultureInfo.InvariantCulture, Translations.Get("shop_contents_energy"), RewardEnergyMinutes), new Vector2(300, 40));
+            popup.btnClaim = UiKit.Button(panel, "btnClaim", "btn_green", Palette.PopupAction, Translations.Get("txt_Claim"), new Vector2(150, buttonY), new Vector2(360, 110));
+        }
+        else
+        {
+            UiKit.PanelText(panel, "Description", Translations.Get("txt_Login_des"), 38f, new Vector2(0, 40), new Vector2(740, 160));
+            popup.btnLogin = UiKit.Button(panel, "btnLogin", "btn_blue", Palette.Secondary, Translations.Get("txt_Login_button"), new Vector2(150, buttonY), new Vector2(360, 110));
+        }
+
+        popup.btnClose = UiKit.Button(panel, "btnClose", "btn_gray", Palette.Muted, Translations.Get("txt_Close"), new Vector2(-220, buttonY), new Vector2(260, 110));
+    }
+
+    private static void RewardCard(SceneObject panel, string name, string icon, string caption, Vector2 at)
+    {
+        Image card = UiKit.Picture(panel, name, UiKit.Art("reward_card"), UiKit.Center, new Vector2(160, 200), at, Palette.ShopCard);
+        card.Type = ImageType.Sliced;
+        UiKit.Icon(card.SceneObject, "Icon", icon, new Vector2(0, 20), new Vector2(96, 96));
+        Label text = UiKit.Text(card.SceneObject, "Caption", caption, 26f, Palette.Ink, UiKit.Center, new Vector2(0, -62), new Vector2(150, 60));
+        text.WordWrap = true;
     }
 }

@@ -1,7 +1,12 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Data.State;
+using Zestorin.Game.Decoration.Config;
+using Zestorin.Game.Decoration.Controller;
 using Zestorin.Game.Decoration.Room;
+using Zestorin.Game.Decoration.Selector;
+using Zestorin.Game.Menus.MainMenu;
 
 namespace Zestorin.Game.Tutorials;
 
@@ -114,12 +119,159 @@ public sealed class PassiveTutorial : Component
     public void ShowLeftHand(float x, float y, float z) => Show(LeftHand, x, y, z);
 
     /// <summary>
-    /// One check of what to point at for the stored state. The targets (furniture slots, the room
-    /// selector, the level page) come with the menu pieces they point at; until then a check shows nothing.
+    /// One check of what to point at for the stored state. A target that is missing, switched off
+    /// or behind the open level selector gets no hand: the check then shows nothing.
     /// </summary>
     public void CheckPassiveTutorial()
     {
+        switch (tutorialState)
+        {
+            case PassiveTutorialState.unlock1:
+                if (idc is null)
+                {
+                    tutorialState = PassiveTutorialState.main;
+                    return;
+                }
+
+                Point(RightHand, idc.txtCost?.SceneObject);
+                return;
+            case PassiveTutorialState.confirm:
+                if (idc is null)
+                {
+                    tutorialState = PassiveTutorialState.main;
+                    return;
+                }
+
+                Point(RightHand, idc.BtnConfirm);
+                return;
+            case PassiveTutorialState.ignoreBySelectRoom:
+                PointInRoomSelector();
+                return;
+            case PassiveTutorialState.ignoreBySelectLevel:
+                PointOnLevelPage();
+                return;
+            case PassiveTutorialState.main or PassiveTutorialState.mainByPopUp:
+                if (idc is not null && (IsShowing(RightHand) || IsShowing(LeftHand)))
+                {
+                    return;
+                }
+
+                ShowPTOnDecorItem();
+                return;
+            default:
+                return;
+        }
     }
+
+    /// <summary>
+    /// Points at the next decoration action: an affordable slot of the room on screen (or Play with
+    /// the left hand when it has none), the room-selector button when the room to decorate is not on
+    /// screen, or Play when every room is finished.
+    /// </summary>
+    public void ShowPTOnDecorItem()
+    {
+        QorvMainMenu? menu = QorvMainMenu.Instance;
+        if (DecoController.Instance is not { } deco || DataController.Instance is not { } data)
+        {
+            return;
+        }
+
+        DecoRoomID = deco.GetRoomHasStm2Decor();
+        if (DecoRoomID.Length == 0)
+        {
+            Point(RightHand, menu?.tfBtnPlay);
+            return;
+        }
+
+        if (!DecoIds.TryParseRoomId(DecoRoomID, out int house, out int room))
+        {
+            return;
+        }
+
+        if (room != data.DecoCurrentRoom || house != data.DecoCurrentHouse)
+        {
+            Point(RightHand, menu?.tfBtnSelectRoom);
+            return;
+        }
+
+        idc = deco.dcr?.GetCanUnlockItemDecoController();
+        if (idc is not null)
+        {
+            Point(RightHand, idc.btnUnlock);
+        }
+        else
+        {
+            Point(LeftHand, menu?.tfBtnPlay);
+        }
+    }
+
+    private void PointInRoomSelector()
+    {
+        DecoRoomID = DecoController.Instance?.GetRoomHasStm2Decor() ?? "";
+        if (!DecoIds.TryParseRoomId(DecoRoomID, out int house, out int room)
+            || SelectHouseController.Current is not { } selector
+            || Covered())
+        {
+            return;
+        }
+
+        if (house != selector.CurrentSelectHouse)
+        {
+            Point(RightHand, selector.GetHouseButton(house)?.SceneObject);
+            return;
+        }
+
+        if (selector.CurrentAtMidRoom == DecoRoomID)
+        {
+            Point(RightHand, selector.GetRoomButton(DecoRoomID)?.SceneObject);
+            return;
+        }
+
+        if (!DecoIds.TryParseRoomId(selector.CurrentAtMidRoom, out _, out int middle))
+        {
+            return;
+        }
+
+        SceneObject? arrow = room < middle ? L2R : R2L;
+        if (selector.goPanel is { ActiveInHierarchy: true })
+        {
+            arrow?.SetActive(true);
+        }
+    }
+
+    private void PointOnLevelPage()
+    {
+        if (QorvMainMenu.Instance?.levelSelectorController is not { IsActive: true, CurrentPanelIndex: 1 } levels)
+        {
+            return;
+        }
+
+        if (levels.BtnPlay is { ActiveInHierarchy: true })
+        {
+            Point(LeftHand, levels.BtnPlay, onLevelSelector: true);
+        }
+        else if (levels.BtnDownload is { ActiveInHierarchy: true })
+        {
+            Point(LeftHand, levels.BtnDownload, onLevelSelector: true);
+        }
+    }
+
+    /// <summary>Shows the hand at the target when the target is on screen and, off the level selector, not behind it.</summary>
+    private void Point(SceneObject? hand, SceneObject? target, bool onLevelSelector = false)
+    {
+        if (target is not { ActiveInHierarchy: true } || (!onLevelSelector && Covered()))
+        {
+            return;
+        }
+
+        Vector3 at = target.Transform.Position;
+        Show(hand, at.X, at.Y, at.Z);
+    }
+
+    /// <summary>True while the level selector is open over the menu, hiding the chrome, the room and its slots.</summary>
+    private static bool Covered() => QorvMainMenu.Instance?.levelSelectorController is { IsActive: true };
+
+    private static bool IsShowing(SceneObject? hand) => hand is { ActiveSelf: true };
 
     protected override void Update()
     {
@@ -158,6 +310,6 @@ public sealed class PassiveTutorial : Component
         }
 
         hand.SetActive(true);
-        hand.Transform.Position = new System.Numerics.Vector3(x, y, z);
+        hand.Transform.Position = new Vector3(x, y, z);
     }
 }

@@ -37,7 +37,7 @@ public sealed class LocalStoreTests : IDisposable
     private List<PurchaseOutcome> Buy(string id, float price)
     {
         var answers = new List<PurchaseOutcome>();
-        _store.Purchase(new StoreProduct(id, "Ruby sack", price), answers.Add);
+        _store.Purchase(new StoreProduct(id, "Ruby sack", price), (outcome, _) => answers.Add(outcome));
         _host.Step();
         return answers;
     }
@@ -58,10 +58,22 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Equal([PurchaseOutcome.Confirmed], answers);
         Assert.False(_overlay.PurchaseDialog.ActiveSelf);
         Assert.Equal(4.49f, Preferences.GetFloat(StoreBase.MoneySpentKey), 3);
-        Assert.Equal(["com.test.rubies"], new LocalStore(_pendingFile).PendingPurchases);
+        StoreReceipt receipt = Assert.Single(_store.PendingPurchases);
+        Assert.Equal([receipt], new LocalStore(_pendingFile).PendingPurchases);
+        Assert.Equal("com.test.rubies", receipt.ProductId);
 
-        _store.FinishPurchase("com.test.rubies");
+        _store.FinishPurchase(receipt);
         Assert.Empty(new LocalStore(_pendingFile).PendingPurchases);
+    }
+
+    [Fact]
+    public void A_pending_line_of_a_product_id_alone_gets_a_receipt_that_stays_the_same_at_every_start()
+    {
+        File.WriteAllText(_pendingFile, "com.test.old\ncom.test.new abc123\n");
+        StoreReceipt[] first = [.. new LocalStore(_pendingFile).PendingPurchases];
+        Assert.Equal(["com.test.old", "com.test.new"], first.Select(r => r.ProductId));
+        Assert.Equal("abc123", first[1].Id);
+        Assert.Equal(first, new LocalStore(_pendingFile).PendingPurchases);
     }
 
     [Fact]

@@ -49,13 +49,21 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("music_audio"));
     }
 
-    [Theory]
-    [InlineData("{\"ints\":{\"a\":")]
-    [InlineData("not json at all")]
-    [InlineData("[1,2,3]")]
-    public void A_broken_file_is_kept_aside_and_the_store_starts_empty(string content)
+    public static TheoryData<byte[]> BrokenFiles => new()
     {
-        File.WriteAllText(FilePath, content);
+        "{\"ints\":{\"a\":"u8.ToArray(),
+        "not json at all"u8.ToArray(),
+        "[1,2,3]"u8.ToArray(),
+        // Invalid UTF-8 inside a string value, then inside a key: JSON-shaped, yet unreadable.
+        (byte[])[.. "{\"strings\":{\"name\":\""u8, 0xC3, 0x28, .. "\"}}"u8],
+        (byte[])[.. "{\"ints\":{\""u8, 0xFF, 0xFE, .. "\":1}}"u8],
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_is_kept_aside_and_the_store_starts_empty(byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
         var store = new PreferenceStore(FilePath);
         Assert.Equal(0, store.Count);
         Assert.Single(Directory.GetFiles(_dir, "prefs.json.unreadable-*"));

@@ -58,13 +58,17 @@ internal sealed class BundleKitchen : IDisposable
     /// With <paramref name="starless"/> the level is opened in the scene a level start picks for it at
     /// star stage 0 (its scripted scene, if it has one) and handed to the bundle kitchens' road.
     /// </summary>
-    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true, bool starless = false, Action<HeadlessHost>? expect = null) =>
+    /// <param name="starStage">The star stage the player state holds for the level.</param>
+    /// <param name="upgradeLevel">The player's level of every machine and ingredient of the restaurant.</param>
+    public KitchenWorld Open(int chapter, int level, bool expectKitchen = true, bool starless = false, Action<HeadlessHost>? expect = null,
+        int starStage = 0, int upgradeLevel = 1) =>
         KitchenWorld.ByRoad(Level(chapter, level), DataFolderPath, Restaurant1Kitchen.Material(),
             beforeStart: w =>
             {
                 Services.Configure(new ServiceSettings { ContentServerUrl = Server.BaseAddress.TrimEnd('/') });
                 Services.Analytics = w.Analytics;
                 w.Data.restaurantDatas = [.. Restaurant1Kitchen.Restaurants()];
+                Restaurant1Kitchen.Upgrade(w, chapter, upgradeLevel, upgradeLevel);
                 w.Bundles.LoadCurrentDownLoadedBundleInfo();
                 w.Bundles.InitDefaultVersion(File.ReadAllText(Path.Combine(Served, "ANDROID", "versions.json")));
                 BootScenes.Register();
@@ -85,7 +89,7 @@ internal sealed class BundleKitchen : IDisposable
                     && (expectKitchen ? SceneObject.FindComponent<Zestorin.Game.Kitchen.Play.GameController>() is not null : Scenes.ActiveScene.Name == SceneController.MainMenuScene), seconds: 30);
                 Assert.True(arrived, $"level {chapter}-{level} did not reach {(expectKitchen ? "its kitchen" : "the main menu")}: "
                     + string.Join(" / ", w.Logs.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
-            });
+            }, starStage);
 
     /// <summary>The scene a level start picks for a level without stars, as the last scene asked of the loader.</summary>
     public string? StartedScene { get; private set; }

@@ -1,4 +1,6 @@
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
+using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.Levels;
@@ -102,6 +104,44 @@ public sealed class LevelDetailExtrasFlowTests
                     Assert.True(overlap.Width <= 0 || overlap.Height <= 0, $"{tab.Name} overlaps {counter.SceneObject.Parent!.Name}");
                 }
             }
+        }
+    }
+
+    [Fact]
+    public void The_shop_opened_from_a_boosters_plus_is_in_front_of_the_level_window()
+    {
+        (MenuWorld world, _) = Window();
+        using (world)
+        {
+            ItemBtnController toggle = SceneObject.FindComponents<ItemBtnController>().Single(t => t.itemId == 100000);
+            toggle.OnClick();
+            world.Run(0.6f);
+            ShopController shop = SceneObject.FindComponent<ShopController>()!;
+            Assert.True(shop.shopPanel!.ActiveInHierarchy);
+
+            _ = world.Host.DrawList;
+            SceneObject? top = UISystem.Current.Raycast(UIRect.Of(shop.shopPanel).ViewCenter);
+            Assert.True(top?.GetComponentInParent<ShopController>() == shop, $"{top?.Name} is in front of the shop");
+        }
+    }
+
+    [Fact]
+    public void Switching_the_windows_tabs_keeps_the_menus_buttons_hidden_behind_it()
+    {
+        (MenuWorld world, LevelSelectorController selector) = Window();
+        using (world)
+        {
+            Assert.Equal("LeftOff", world.Menu.AniLeft!.CurrentState);
+            selector.OnClickMachineUpgrade();
+            world.Run(0.3f);
+            selector.OnClickIngredientUpgrade();
+            world.Run(0.3f);
+            selector.OnClickLevelSelect();
+            world.Run(0.3f);
+            Assert.Equal(["LeftOff", "RightOff", "BottomLeftOff"], new[] { world.Menu.AniLeft, world.Menu.AniRight, world.Menu.AniBotLeft }.Select(a => a!.CurrentState));
+
+            selector.OnBtnCloseLevelDetailClick();
+            Assert.Equal("LeftOn", world.Menu.AniLeft.CurrentState);
         }
     }
 }

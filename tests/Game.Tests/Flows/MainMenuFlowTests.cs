@@ -126,12 +126,7 @@ public sealed class MainMenuFlowTests
     [InlineData(true, PassiveTutorialState.main)]
     public void The_room_build_silences_the_idle_hint_and_the_collection_frees_it_once_the_first_decoration_tutorial_is_done(bool tutorialDone, PassiveTutorialState expected)
     {
-        using var world = new MenuWorld();
-        if (tutorialDone)
-        {
-            world.Data.GetTutorialData().Add(PassiveTutorial.DecorationTutorialDone);
-        }
-
+        using var world = new MenuWorld(firstDecorationDone: tutorialDone);
         world.OpenMenu();
         PassiveTutorial hint = Assert.IsType<PassiveTutorial>(PassiveTutorial.Instance);
         Assert.Equal(PassiveTutorialState.ignore, hint.tutorialState);
@@ -154,7 +149,9 @@ public sealed class MainMenuFlowTests
 
         Assert.Equal("CH0_ROOM0", Assert.Single(world.Rooms).RoomID);
         Assert.NotNull(world.Rooms[0].roomData);
-        Assert.Equal("[{\"HouseID\":\"CH0\",\"ID\":0,\"Rooms\":[", Preferences.GetString(FirebaseServiceController.DecorateConfigKey));
+        // The older copy moved from the preferences to its own file, untouched by the broken remote value.
+        Assert.Equal("[{\"HouseID\":\"CH0\",\"ID\":0,\"Rooms\":[", File.ReadAllText(Path.Combine(world.Host.DataFolderPath, FirebaseServiceController.DecorateConfigFile)));
+        Assert.False(Preferences.HasKey(FirebaseServiceController.DecorateConfigKey));
         Assert.True(world.Logged(LogLevel.Error, "remote decoration configuration cannot be read"));
         Assert.True(world.Logged(LogLevel.Error, "kept on the device cannot be read"));
         world.Run(4f);

@@ -10,6 +10,7 @@ using Zestorin.Game.Data.State;
 using Zestorin.Game.Kitchen.Customers;
 using Zestorin.Game.Kitchen.Foods;
 using Zestorin.Game.Kitchen.Machines;
+using Zestorin.Game.Kitchen.Play;
 using Zestorin.Game.Tests.Kitchen;
 
 namespace Zestorin.Game.Tests.Flows;
@@ -22,10 +23,19 @@ internal static class Restaurant1Kitchen
 {
     public const string Scene = "Restaurant1";
 
+    private static readonly Lock MaterialGate = new();
     private static Bundle? _material;
 
     /// <summary>The built "material" bundle, loaded once for the run (other fixtures may stand in for it meanwhile).</summary>
     public static Bundle Material()
+    {
+        lock (MaterialGate)
+        {
+            return LoadMaterial();
+        }
+    }
+
+    private static Bundle LoadMaterial()
     {
         if (_material is { IsLoaded: true } && BundleRegistry.TryGet(Parcelmere.Material, out Bundle? current) && ReferenceEquals(current, _material))
         {
@@ -59,17 +69,30 @@ internal static class Restaurant1Kitchen
 
     /// <summary>Starts level 1-<paramref name="level"/> in the real kitchen at a star stage.</summary>
     /// <param name="machineLevel">The player's level of every machine of the restaurant.</param>
-    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1) =>
+    /// <param name="ingredientLevel">The player's level of every ingredient of the restaurant.</param>
+    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1, int ingredientLevel = 1) =>
         KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(), beforeStart: w =>
         {
             w.Data.restaurantDatas = [.. Restaurants()];
-            // Raising a machine the fresh player state does not hold yet adds it, with an error line.
-            w.Host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");
-            foreach (MachineData machine in machineLevel > 1 ? w.Data.restaurantDatas.First(r => r.id == 1).machines! : [])
-            {
-                w.Data.SetMachineLevel(machine.id, machineLevel);
-            }
+            Upgrade(w, 1, machineLevel, ingredientLevel);
         });
+
+    /// <summary>Raises every machine and ingredient of restaurant <paramref name="chapter"/> to the levels given.</summary>
+    public static void Upgrade(KitchenWorld w, int chapter, int machineLevel, int ingredientLevel)
+    {
+        RestaurantData restaurant = w.Data.restaurantDatas!.First(r => r.id == chapter);
+        // Raising a machine or ingredient the fresh player state does not hold yet adds it, with a log line.
+        w.Host.ExpectLog(LogLevel.Error, "Cant find this machine, init a new one");
+        foreach (MachineData machine in machineLevel > 1 ? restaurant.machines! : [])
+        {
+            w.Data.SetMachineLevel(machine.id, machineLevel);
+        }
+
+        foreach (IngredientData ingredient in ingredientLevel > 1 ? restaurant.ingredients! : [])
+        {
+            w.Data.SetIngredientLevel(ingredient.id, ingredientLevel);
+        }
+    }
 
     /// <summary>Where a player taps an object: the middle of its touch area, else its position.</summary>
     public static Vector2 TapPoint(SceneObject target)
@@ -106,6 +129,7 @@ internal sealed class KitchenPlayer
     private readonly List<AsparagusIngredientPlate> _sides;
     private readonly HashSet<int> _drinks;
     private readonly HashSet<CustomerController> _seenLeaving = [];
+    private readonly Dictionary<int, int[]> _recipes;
 
     public KitchenPlayer(KitchenWorld kitchen)
     {
@@ -121,6 +145,8 @@ internal sealed class KitchenPlayer
         _grills = [.. SceneObject.FindComponents<BurnableMachine>().Where(m => m is GrillPorkMachine or SausageMachine)];
         _stationPlates = [.. _batches.SelectMany(b => b.plates).Where(p => p)];
         _drinks = [.. SceneObject.FindComponents<DrinkMachine>().Select(m => m.foodId)];
+        // What each dish of the kitchen is made of, as its food template says.
+        _recipes = FoodFactory.Instance!.foodTemplates.ToDictionary(f => f.FoodId, f => f.IngredientIds);
     }
 
     /// <summary>The dishes served, by food id, as the player saw them leave the plates and drink stations.</summary>
@@ -134,14 +160,22 @@ internal sealed class KitchenPlayer
 
     public int Taps { get; private set; }
 
+    /// <summary>What was left of the limit (seconds or customers) when the objective was first reached; null while it is not.</summary>
+    public int? LimitLeftAtGoal { get; private set; }
+
     /// <summary>Plays until the level ends; one decision every tenth of a second.</summary>
-    public void PlayToEnd(float maxSeconds = 400f)
+    /// <param name="declineOffers">Turns every rescue offer down, as a player without boosters does.</param>
+    public void PlayToEnd(float maxSeconds = 400f, bool declineOffers = false)
     {
         float elapsed = 0f;
         while (!_kitchen.Ended && elapsed < maxSeconds)
         {
             Watch();
-            if (_kitchen.Driver.isPlaying && !_kitchen.Offering)
+            if (_kitchen.Offering && declineOffers)
+            {
+                _kitchen.Driver.OnPlayerCancelItemPanel();
+            }
+            else if (_kitchen.Driver.isPlaying && !_kitchen.Offering)
             {
                 Act();
             }
@@ -170,6 +204,11 @@ internal sealed class KitchenPlayer
 
     private void Watch()
     {
+        if (LimitLeftAtGoal is null && _kitchen.Driver.CheckObjective())
+        {
+            LimitLeftAtGoal = _kitchen.Driver.RemainingLimit();
+        }
+
         foreach (CustomerController customer in _kitchen.Spawner.activeCustomers)
         {
             if (customer.isLeaving && _seenLeaving.Add(customer))
@@ -244,8 +283,9 @@ internal sealed class KitchenPlayer
             int target = toMake.FirstOrDefault(d => Leads(food.FoodId, d));
             if (target == 0)
             {
-                // Nobody can use it: double tap throws it away (a station's own plate keeps it for later).
-                if (!_stationPlates.Contains(plate))
+                // Nobody can use it: double tap throws it away (a station's own plate keeps it for later,
+                // and so does every plate where throwing food away loses the level).
+                if (!_stationPlates.Contains(plate) && _kitchen.Driver.ConditionType != GameController.ConditionNoThrow)
                 {
                     Tap(plate.SceneObject);
                     Tap(plate.SceneObject);
@@ -256,7 +296,7 @@ internal sealed class KitchenPlayer
             }
 
             toMake.Remove(target);
-            int topping = target == food.FoodId ? 0 : Topping(food.FoodId, target, ToppingSet(target - food.FoodId)!);
+            int topping = target == food.FoodId ? 0 : Topping(food.FoodId, target);
             if (topping == 0)
             {
                 continue;
@@ -344,55 +384,33 @@ internal sealed class KitchenPlayer
         plates.Where(p => p && p.SceneObject.ActiveInHierarchy);
 
     /// <summary>True when toppings of the kitchen, added one by one, turn <paramref name="dish"/> into <paramref name="target"/>.</summary>
-    private bool Leads(int dish, int target) => dish == target || (BaseOf(dish) == BaseOf(target) && ToppingSet(target - dish) is not null);
+    private bool Leads(int dish, int target) =>
+        dish == target || (_recipes.TryGetValue(dish, out int[]? have) && _recipes.TryGetValue(target, out int[]? want)
+            && BaseOf(dish) == BaseOf(target) && have.All(want.Contains) && Topping(dish, target) != 0);
 
     /// <summary>True when <paramref name="dish"/> is made with the topping <paramref name="topping"/>.</summary>
     private bool Holds(int dish, int topping) =>
-        BaseOf(dish) is var b && b != 0 && dish != b && ToppingSet(dish - b) is { } set && set.Contains(topping);
+        _recipes.TryGetValue(dish, out int[]? ingredients) && BaseOf(dish) != topping && ingredients.Contains(topping);
 
-    /// <summary>A topping still to add to <paramref name="dish"/> on the way to <paramref name="target"/>: one that makes a dish of the kitchen.</summary>
-    private static int Topping(int dish, int target, int[] set)
+    /// <summary>
+    /// The next topping to add to <paramref name="dish"/> on the way to <paramref name="target"/>: one
+    /// the target holds and the plate does not, whose addition makes a dish of the kitchen; 0 when none does.
+    /// </summary>
+    private int Topping(int dish, int target)
     {
-        HashSet<int> dishes = [.. FoodFactory.Instance!.foodTemplates.Select(f => f.FoodId)];
-        return set.FirstOrDefault(t => dishes.Contains(dish + t) && (dish + t == target || set.Length > 1));
-    }
-
-    /// <summary>Every topping the kitchen can add: topping sources, side plates and the grills' meats.</summary>
-    private int[] ToppingIds() =>
-        [.. _toppings.Where(t => t.isIngredientUnlocked).Select(t => t.foodId)
-            .Concat(_sides.Select(s => s.id))
-            .Concat(_grills.Where(g => g.SceneObject.ActiveInHierarchy).Select(g => g.foodId))
-            .Distinct().Order()];
-
-    /// <summary>The toppings whose ids add up to <paramref name="sum"/>, each at most once; null when none do.</summary>
-    private int[]? ToppingSet(int sum)
-    {
-        int[] ids = ToppingIds();
-        for (int mask = 1; mask < 1 << ids.Length; mask++)
+        if (!_recipes.TryGetValue(dish, out int[]? have) || !_recipes.TryGetValue(target, out int[]? want))
         {
-            int total = 0;
-            var chosen = new List<int>();
-            for (int i = 0; i < ids.Length; i++)
-            {
-                if ((mask & (1 << i)) != 0)
-                {
-                    total += ids[i];
-                    chosen.Add(ids[i]);
-                }
-            }
-
-            if (total == sum)
-            {
-                return [.. chosen];
-            }
+            return 0;
         }
 
-        return null;
+        int[] missing = [.. want.Where(t => !have.Contains(t))];
+        return missing.FirstOrDefault(t => dish + t == target) is var last and not 0 ? last
+            : missing.FirstOrDefault(t => _recipes.ContainsKey(dish + t) && Leads(dish + t, target));
     }
 
-    /// <summary>The base a dish is made on: a base whose difference is toppings alone.</summary>
+    /// <summary>The base a dish is made on: the ingredient of its recipe that a station makes.</summary>
     private int BaseOf(int dish) =>
-        Bases().FirstOrDefault(b => dish == b || (dish > b && ToppingSet(dish - b) is not null));
+        _recipes.TryGetValue(dish, out int[]? ingredients) ? Bases().FirstOrDefault(ingredients.Contains) : 0;
 
     private bool IsToppingStation(Machine m) => m is GrillPorkMachine or SausageMachine || _sides.Any(s => s.id == m.foodId);
 

@@ -63,6 +63,13 @@ public sealed class WinToMenuRewardFlowTests
     [InlineData(true)]
     public void A_won_level_continues_to_the_real_menu_which_collects_its_coins_stage_and_key_into_the_save_file(bool lostFirst)
     {
+        (byte[] atContinue, int collected) = WinAndCollect(lostFirst);
+        ResumesTheWin(atContinue, collected);
+    }
+
+    /// <returns>The save file as a stop right after Continue leaves it, and the coins collected.</returns>
+    private static (byte[] AtContinue, int Collected) WinAndCollect(bool lostFirst)
+    {
         using var road = new BundleKitchen();
         using KitchenWorld kitchen = road.Open(Chapter, Level).Begin();
         int goldBefore = kitchen.Data.Gold;
@@ -82,6 +89,10 @@ public sealed class WinToMenuRewardFlowTests
         WinPanelController win = kitchen.Driver.winPanel!;
         Assert.True(win.continueBtn!.Interactable);
         Tap(kitchen, win.continueBtn);
+        // From here until the menu has collected, a stop must not lose the win: it is on disk already.
+        byte[] atContinue = File.ReadAllBytes(Path.Combine(road.DataFolderPath, GameDataFile.FileName));
+        WonLevelState kept = GameDataFile.FromBytes(atContinue).wonLevel!;
+        Assert.Equal((Chapter, Level, collected), (kept.chapter, kept.id, kept.gold));
 
         // The game's road: the loading screen, then the main menu built from its recipe, which
         // collects the won level's reward.
@@ -96,5 +107,27 @@ public sealed class WinToMenuRewardFlowTests
         // The level's key comes with its first star stage: it was not granted before the win, it is in the file now.
         Assert.True(stageBefore < keyStage && saved.GetLevelState(Chapter, Level) >= keyStage, $"stage {stageBefore} before, key at stage {keyStage}");
         Assert.Equal(goldBefore + collected, kitchen.Data.Gold);
+        Assert.Equal(0, saved.wonLevel?.chapter ?? 0); // collected once: a later start collects nothing more
+        return (atContinue, collected);
+    }
+
+    private static void ResumesTheWin(byte[] atContinue, int collected)
+    {
+        // A start from the file as a stop at Continue left it hands the win to the menu to collect.
+        string folder = Path.Combine(Path.GetTempPath(), "zestorin-won-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, GameDataFile.FileName), atContinue);
+            using var restart = new Data.HubWorld(folder);
+            restart.WriteAsset($"LevelsData/level_{Chapter}_{Level}", Data.HubWorld.Level(Chapter, Level));
+            restart.Loaded();
+            Assert.Equal((Chapter, Level, collected), (restart.Levels.lastestPassedLevel?.chapter, restart.Levels.lastestPassedLevel?.id, restart.Levels.collectedGold));
+            Assert.False(restart.Data.HasCollectReward);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

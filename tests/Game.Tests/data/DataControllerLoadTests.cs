@@ -125,6 +125,37 @@ public sealed class DataControllerLoadTests
     }
 
     [Fact]
+    public void Values_outside_their_range_are_clamped_at_load_logged_once_and_the_rest_kept()
+    {
+        using var world = new HubWorld().StartHub();
+        SaveProgressThenEdit(world, save =>
+        {
+            save["ruby"] = -50;
+            save["SpendStar"] = -7;
+            save["energy"] = -2;
+            save["unlimitedEnergyTime"] = -600;
+            save["itemStates"]![0]!["quantity"] = -3;
+            save["machineStates"]![0]!["level"] = 99;
+            save["ingredientStates"]![0]!["level"] = -4;
+            var levels = save["levelStates"]!.AsArray();
+            levels[0]!["level"] = 9;
+            levels.Add(new System.Text.Json.Nodes.JsonObject { ["chapterId"] = 77, ["id"] = 1, ["level"] = 3 });
+        });
+
+        world.Data.LoadData();
+
+        GameData state = world.Data.GetGameData();
+        Assert.Equal((1234, 0, 0, 0, 0), (state.gold, state.ruby, state.SpendStar, state.energy, state.unlimitedEnergyTime));
+        Assert.Equal((0, 3, 1), (state.itemStates![0].quantity, state.machineStates![0].level, state.ingredientStates![0].level));
+        Assert.Equal((3, 3), (state.GetLevelState(1, 1), state.GetLevelState(1, 2)));
+        Assert.Equal(0, state.GetLevelState(77, 1));
+        Assert.Equal(6, world.Data.GetCurrentStar());
+        (LogLevel _, string warning) = Assert.Single(world.Logs, l => l.Message.Contains("outside their range", StringComparison.Ordinal));
+        Assert.Contains("ruby", warning, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(world.Host.DataFolderPath, "data.dat.unreadable-*"));
+    }
+
+    [Fact]
     public void A_smaller_state_saved_over_a_larger_file_leaves_exactly_the_new_record()
     {
         using var world = new HubWorld().StartHub();

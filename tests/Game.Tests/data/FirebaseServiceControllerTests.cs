@@ -82,16 +82,25 @@ public sealed class FirebaseServiceControllerTests
     }
 
     [Fact]
-    public void Decorate_config_keeps_the_last_remote_value_for_a_later_start_without_one()
+    public void Decorate_config_keeps_the_last_remote_value_in_a_file_of_its_own_for_a_later_start_without_one()
     {
         using var world = new HubWorld();
         world.Remote.SetActive("DecorateConfig", "remote-deco");
         Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
-        Assert.Equal("remote-deco", Preferences.GetString("DecorateConfig"));
+        string kept = Path.Combine(world.Host.DataFolderPath, FirebaseServiceController.DecorateConfigFile);
+        Assert.Equal("remote-deco", File.ReadAllText(kept));
+        Assert.False(Preferences.HasKey("DecorateConfig"));
 
         world.Remote.SetActive("DecorateConfig", "");
         Assert.Equal("remote-deco", Gateway(world).GetDecorateConfig());
         Assert.Equal("[\"builtin-deco\"]", Gateway(world, testMode: true).GetDecorateConfig());
+
+        // A copy an older version kept in the preferences moves to the file.
+        File.Delete(kept);
+        Preferences.SetString("DecorateConfig", "older-deco");
+        Assert.Equal("older-deco", Gateway(world).GetDecorateConfig());
+        Assert.Equal("older-deco", File.ReadAllText(kept));
+        Assert.False(Preferences.HasKey("DecorateConfig"));
     }
 
     [Fact]
@@ -225,6 +234,24 @@ public sealed class FirebaseServiceControllerTests
         Assert.Equal(3, world.Levels.GetLevelData(2, 3)!.key);
         Assert.NotNull(world.Data.gameData);
         Assert.True(File.Exists(world.SavePath));
+    }
+
+    [Fact]
+    public void A_remote_level_record_whose_chapter_and_id_differ_from_its_key_gives_way_to_the_built_in_record_of_its_key()
+    {
+        using var world = new HubWorld();
+        world.Host.ExpectLog(LogLevel.Error, "Remote configuration value of \"level_1_2\"");
+        world.StartHub();
+        world.Remote.Remote["level_1_2"] = HubWorld.Level(2, 7, key: 3);
+
+        Gateway(world);
+        world.Host.Step(5);
+
+        Assert.Equal(["1-1", "1-2", "1-3", "1-4", "1-5"], world.Levels.levelDataDefault.Where(l => l.chapter == 1).Select(l => $"{l.chapter}-{l.id}"));
+        Assert.Equal(1, world.Levels.GetLevelData(1, 2)!.key);
+        Assert.Null(world.Levels.GetLevelData(2, 7));
+        Assert.Contains(world.Data.restaurantDatas, r => r.id == 1);
+        Assert.True(world.Logged(LogLevel.Error, "is level 2-7"));
     }
 
     [Theory]

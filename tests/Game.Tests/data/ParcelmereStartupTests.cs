@@ -171,10 +171,10 @@ public sealed class ParcelmereStartupTests
         Assert.True(world.Pump(() => done));
         Assert.Equal(0f, progress[0]);
         Assert.True(Parcelmere.Bundles.ContainsKey("ab_restaurant2") && Parcelmere.Bundles.ContainsKey("ab_scene_restaurant2"));
-        Assert.Equal(server.Url("ANDROID/ab_restaurant2.vessa"), Preferences.GetString("URL_ab_restaurant2.vessa"));
+        Assert.Equal(server.Url("ANDROID/ab_restaurant2.vessa"), Parcelmere.StoredLink("URL_ab_restaurant2.vessa", create: false));
         GameData state = DataController.Instance!.GetGameData();
         Assert.Equal([("ab_restaurant2", server.Url("ANDROID/ab_restaurant2.vessa")), ("ab_scene_restaurant2", server.Url("ANDROID/ab_scene_restaurant2.vessa"))],
-            state.listAssetBundle!.Select(p => (p.Key, p.Value)));
+            state.listAssetBundle!.Select(p => (p.Key, BundleLinks.FromStored(p.Value))));
         Assert.Equal(2, world.Saves);
         Assert.Contains("DL_ab_restaurant2:dlmanualstart", world.Tracked);
     }

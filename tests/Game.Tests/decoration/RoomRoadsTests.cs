@@ -108,7 +108,7 @@ public sealed class RoomRoadsTests
             case Setup.StaleSavedLink:
             case Setup.StaleSavedLinkWhileTheLookupFails:
                 Assert.Equal(link, savedLink);
-                Assert.Equal(link, Preferences.GetString("URL_" + Room1));
+                Assert.Equal(link, Zestorin.Game.Data.Bundles.Parcelmere.StoredLink("URL_" + Room1, create: false));
                 Assert.True(File.Exists(cache));
                 Assert.Single(world.Rooms);
                 break;

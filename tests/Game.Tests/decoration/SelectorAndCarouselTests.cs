@@ -99,7 +99,7 @@ public sealed class SelectorAndCarouselTests
 
         // The menu goes while the download runs: its answer lands on no selector and no hub, and a
         // new selector's request joins the running download.
-        Assert.True(world.Pump(() => Preferences.GetString("URL_CH0_ROOM1") == link));
+        Assert.True(world.Pump(() => Parcelmere.StoredLink("URL_CH0_ROOM1", create: false) == link));
         SceneObject.Destroy(selector.SceneObject);
         world.Host.Step();
         SelectHouseController next = AddSelector(world);

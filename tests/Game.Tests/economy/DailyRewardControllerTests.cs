@@ -90,7 +90,7 @@ public sealed class DailyRewardControllerTests
     }
 
     [Fact]
-    public void Skipped_days_lose_nothing_the_seventh_claim_starts_the_cycle_over_and_a_year_later_the_same_day_is_refused()
+    public void Skipped_days_lose_nothing_the_seventh_claim_starts_the_cycle_over_and_a_year_later_the_same_day_of_the_year_pays()
     {
         using var world = new MenuEconomyWorld();
         world.RewardPopup();
@@ -106,10 +106,103 @@ public sealed class DailyRewardControllerTests
         Assert.Equal("NNNNNNN", Tiles(Open(world)));
         Assert.Equal(0, Convert.ToInt32(world.Analytics.Events.Last(e => e.Name == "daily_reward").Parameters[0].Value, System.Globalization.CultureInfo.InvariantCulture));
 
+        // A year later the day of the year is the same, yet the date is after the last claim's.
         int day = Preferences.GetInt(DailyRewardController.LastRewardDayKey);
         world.Away(365 * 86400);
         Assert.Equal(day, Today);
-        Assert.False(DailyRewardController.CanClaimReward());
+        Assert.True(DailyRewardController.CanClaimReward());
+    }
+
+    [Fact]
+    public void A_clock_moved_back_and_forth_gives_one_reward_per_date_after_the_last_claim()
+    {
+        using var world = new MenuEconomyWorld();
+        world.RewardPopup();
+        Claim(world, Open(world));
+        // Moves of the clock, each followed by a try; true where the try must pay.
+        (double Days, bool Pays)[] moves = [(1, true), (-1, false), (1, false), (-3, false), (3, false), (1, true), (-0.5, false)];
+        int claims = 1;
+        foreach ((double days, bool pays) in moves)
+        {
+            world.Away(days * 86400);
+            Assert.Equal(pays, DailyRewardController.CanClaimReward());
+            DailyRewardController daily = Open(world);
+            if (pays)
+            {
+                Claim(world, daily);
+                claims++;
+            }
+            else
+            {
+                daily.OnClickClaim();
+                world.Play(2);
+                daily.OnClickClose();
+                world.Play(0.5);
+            }
+
+            Assert.Equal(claims, Preferences.GetInt(DailyRewardController.RewardProgressKey));
+        }
+    }
+
+    private static int Boosters(MenuEconomyWorld world) => world.Data.gameData!.itemStates!.Sum(i => i.quantity);
+
+    /// <summary>The moments a stop can come during a claim; each keeps the files as that stop leaves them.</summary>
+    public static TheoryData<string> Stops => ["before the preferences are written", "while the popup shows the reward", "after the popup's claim"];
+
+    [Theory]
+    [MemberData(nameof(Stops))]
+    public void A_stop_at_any_moment_of_a_claim_pays_the_days_reward_exactly_once_by_the_next_start(string stop)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zestorin-daily-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int rubies;
+            int boosters;
+            byte[] dataAtStop;
+            byte[] prefsAtStop;
+            using (var first = new MenuEconomyWorld(dataFolder: folder))
+            {
+                first.RewardPopup();
+                Preferences.SetInt(DailyRewardController.LastRewardDayKey, Today - 1);
+                Preferences.SetInt(DailyRewardController.RewardProgressKey, 1); // day 2: one ruby and one booster
+                first.Data.SaveData(false);
+                Preferences.Save();
+                rubies = first.Data.Ruby;
+                boosters = Boosters(first);
+                string data = first.Hub.SavePath;
+                string prefs = Path.Combine(first.Host.DataFolderPath, Preferences.FileName);
+                byte[] prefsBefore = File.ReadAllBytes(prefs);
+
+                DailyRewardController daily = Open(first);
+                daily.SceneObject.GetComponentInChildren<DailyBtnController>()!.OnClick();
+                first.Play(1.5);
+                if (stop == "after the popup's claim")
+                {
+                    RewardPanelController.Find()!.OnClickClaim();
+                    first.Play(0.5);
+                    Assert.Equal(rubies + 1, first.Data.Ruby);
+                }
+
+                dataAtStop = File.ReadAllBytes(data);
+                prefsAtStop = stop == "before the preferences are written" ? prefsBefore : File.ReadAllBytes(prefs);
+            }
+
+            File.WriteAllBytes(Path.Combine(folder, "data.dat"), dataAtStop);
+            File.WriteAllBytes(Path.Combine(folder, Preferences.FileName), prefsAtStop);
+
+            using var second = new MenuEconomyWorld(dataFolder: folder);
+            Assert.Equal(rubies + 1, second.Data.Ruby);
+            Assert.Equal(boosters + 1, Boosters(second));
+            Assert.Equal((2, Today), (Preferences.GetInt(DailyRewardController.RewardProgressKey), Preferences.GetInt(DailyRewardController.LastRewardDayKey)));
+            Assert.False(DailyRewardController.CanClaimReward());
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
     }
 
     [Fact]

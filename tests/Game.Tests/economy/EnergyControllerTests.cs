@@ -108,6 +108,31 @@ public sealed class EnergyControllerTests
     }
 
     [Fact]
+    public void Minutes_granted_while_the_counter_runs_are_kept_by_its_next_tick_and_minutes_on_a_window_that_ran_out_unseen_start_now()
+    {
+        using var world = new MenuEconomyWorld(energy: 2, stampAgo: 100);
+        EnergyController counter = world.Counter();
+        world.Data.AddUnlimitedEnergy(10);
+        counter.CompletePlayUnlimitedEnergyEffect();
+        world.Play(5);
+
+        // A grant that shows no effect of the counter (a room's gift): the next tick keeps it.
+        world.Data.AddUnlimitedEnergy(30);
+        world.Play(2);
+        Assert.InRange(world.Data.UnlimitedEnergyDuration, (40 * 60) - 10, 40 * 60);
+        Assert.StartsWith("39:5", counter.timeCountDown[0].Text);
+
+        // A window that ran out while nobody counted (the counter not on screen): new minutes start now.
+        counter.SceneObject.SetActive(false);
+        world.Away(3 * 3600);
+        world.Data.AddUnlimitedEnergy(120);
+        Assert.Equal(120 * 60, world.Data.UnlimitedEnergyDuration);
+        counter.SceneObject.SetActive(true);
+        counter.CompletePlayUnlimitedEnergyEffect();
+        Assert.InRange(world.Data.UnlimitedEnergyDuration, (120 * 60) - 2, 120 * 60);
+    }
+
+    [Fact]
     public void The_counter_opens_the_page_that_fits_and_on_the_menu_a_ruby_shortfall_always_opens_the_shop()
     {
         using var world = new MenuEconomyWorld(energy: 5, rubies: 10);

@@ -47,13 +47,20 @@ public sealed class FreeVideoRewardTests
         Assert.False(shop.shopPanel!.ActiveSelf);
     }
 
-    [Fact]
-    public void A_shop_button_whose_placement_rests_cannot_be_tapped_and_shows_the_rest()
+    [Theory]
+    [InlineData(true, true, "0h 19m")]
+    [InlineData(false, true, "0h 19m")]
+    [InlineData(false, false, "No videos now")]
+    public void A_shop_button_without_a_video_cannot_be_tapped_and_shows_the_rest_or_that_there_are_none(bool videoReady, bool rests, string text)
     {
         using var world = new MenuEconomyWorld();
-        world.Network.RewardedVideoAvailable = true;
-        world.Ads.OnWatchAdsCompleted("x2Daily");
-        world.Away(600);
+        world.Network.RewardedVideoAvailable = videoReady;
+        if (rests)
+        {
+            world.Ads.OnWatchAdsCompleted("x2Daily");
+            world.Away(600);
+        }
+
         var button = new SceneObject("ShopVideo", world.Canvas.SceneObject);
         ShopVideoController video = button.AddComponent<ShopVideoController>();
         video.adsName = "x2Daily";
@@ -62,7 +69,7 @@ public sealed class FreeVideoRewardTests
         world.Host.Step();
 
         Assert.False(video.watchBtn.Interactable);
-        Assert.Equal("0h 19m", video.statusText.Text);
+        Assert.Equal(text, video.statusText.Text);
     }
 
     [Theory]

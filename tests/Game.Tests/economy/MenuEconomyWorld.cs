@@ -20,11 +20,12 @@ namespace Zestorin.Game.Tests.EconomyServices;
 /// </summary>
 internal sealed class MenuEconomyWorld : IDisposable
 {
-    public MenuEconomyWorld(int energy = 5, double stampAgo = 0, int rubies = 0)
+    /// <param name="dataFolder">A folder of an earlier world to start from, as a restart would: its player state is kept as saved.</param>
+    public MenuEconomyWorld(int energy = 5, double stampAgo = 0, int rubies = 0, string? dataFolder = null)
     {
         // The popups take their pictures, sounds and the mystery box from the built-in "material" bundle.
         Bundle.LoadFromFile(BuiltinAssets.ResolveInside("bundles/material.vessa")!);
-        Hub = new HubWorld();
+        Hub = new HubWorld(dataFolder);
         Hub.WriteAsset("RestaurantsData/res_config_1", HubWorld.Restaurant(1, 0, "6", HubWorld.Ingredient1, HubWorld.Machine1));
         Hub.WriteAsset("LevelsData/level_1_6", HubWorld.Level(1, 6));
         Hub.WriteAsset("player_classify_data", """{"adsSettingsCollection":[{"adsSettings":[{"adsName":"energy","adsQuota":5,"adsCooldown":0},{"adsName":"x2Daily","adsQuota":1,"adsCooldown":1800},{"adsName":"x2Ruby","adsQuota":5,"adsCooldown":0},{"adsName":"menuFreeRuby","adsQuota":5,"adsCooldown":0},{"adsName":"freeCoin","adsQuota":1,"adsCooldown":1800}]},{},{},{},{}],"adsFullConditions":[{},{},{},{},{}],"adsFullDecors":[{},{},{},{},{}]}""");
@@ -38,10 +39,15 @@ internal sealed class MenuEconomyWorld : IDisposable
         Host.Step();
         Ads.InitAds();
 
+        Canvas = Canvas.Create("Canvas", CanvasRenderMode.Overlay, 10);
+        if (dataFolder is not null)
+        {
+            return;
+        }
+
         Data.gameData!.energy = energy;
         Data.EnergyTimeStamp = DataController.NowInTimeBase() - stampAgo;
         Data.Ruby = rubies;
-        Canvas = Canvas.Create("Canvas", CanvasRenderMode.Overlay, 10);
     }
 
     public HubWorld Hub { get; }

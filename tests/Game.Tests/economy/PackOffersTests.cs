@@ -1,6 +1,7 @@
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Offers;
 
@@ -58,7 +59,8 @@ public sealed class PackOffersTests
         world.Host.Step(2);
         Label time = packs.packIcons[0]!.SceneObject.GetComponentInChildren<Label>()!;
         string first = time.Text;
-        Assert.Matches(@"^5h 59m 5\ds$|^6h 0m 0s$", first);
+        // A window's stored start is the last single-precision time before it opened.
+        Assert.Matches(@"^5h 5[789]m \d+s$|^6h 0m 0s$", first);
         world.Host.RunFor(1.2f);
         Assert.NotEqual(first, time.Text);
 
@@ -69,6 +71,25 @@ public sealed class PackOffersTests
         Assert.Equal(PurchaseWorld.Now, Preferences.GetFloat(PacksLogicController.PackOpenedKey), 0);
         world.Host.RunFor(1.2f);
         Assert.StartsWith("<color=#005ed2>Sale time left:</color> <color=#e42803>5h 59m", popup.countDownText!.Text);
+    }
+
+    [Fact]
+    public void The_next_window_opens_the_second_the_countdown_ends_and_never_shows_more_than_its_life_time()
+    {
+        using var world = new PurchaseWorld(playerClass: 1);
+        PacksLogicController packs = world.Offers();
+        world.Host.Step(2);
+        Assert.InRange(PackTimes.Left(packs.packTimeStamp, packs.packLifeTime), packs.packLifeTime - 130f, packs.packLifeTime);
+
+        double end = (double)packs.packTimeStamp + packs.packLifeTime;
+        world.Host.Clock.Advance(TimeSpan.FromSeconds(end - DataController.NowInTimeBase() + 0.5));
+        world.Host.RunFor(1.5f);
+
+        Assert.Equal(1, packs.activePackIndex);
+        Assert.True(packs.packTimeStamp <= DataController.NowInTimeBase());
+        Assert.InRange(PackTimes.Left(packs.packTimeStamp, packs.packLifeTime), packs.packLifeTime - 130f, packs.packLifeTime);
+        Label time = packs.packIcons[1]!.SceneObject.GetComponentInChildren<Label>()!;
+        Assert.Equal(PackTimes.Countdown(PackTimes.Left(packs.packTimeStamp, packs.packLifeTime)), time.Text);
     }
 
     [Fact]
@@ -114,7 +135,9 @@ public sealed class PackOffersTests
         Assert.Equal(2, IAPPackHelper.Parses);
         Assert.Equal(routines, World.Current.Routines.Count);
         int lookups = world.Hub.Remote.Reads.Count(k => k == IAPPackHelper.RecordKey);
-        Assert.InRange(lookups, 1, 3 * 8);
+        // A look reads each of the class's six windows for the cycle and again for the offer: at
+        // most four looks in three seconds, not one a frame.
+        Assert.InRange(lookups, 1, 4 * 16);
     }
 
     [Theory]

@@ -165,7 +165,7 @@ public sealed class PurchaseGrantTests
             }
 
             using var second = new PurchaseWorld(dataFolder: folder, load: false);
-            Assert.Equal([P + "pack1"], second.Store.PendingPurchases);
+            Assert.Equal([P + "pack1"], second.Store.PendingPurchases.Select(r => r.ProductId));
             IAPSilentProcesser queue = IAPSilentProcesser.Create();
             Scenes.Register("Elsewhere", _ => { });
             Scenes.LoadNow("Elsewhere");
@@ -180,8 +180,61 @@ public sealed class PurchaseGrantTests
             Assert.Equal(205 + 100, saved.ruby);
             Assert.Equal(3, Units(saved));
             Assert.Equal(30 * 60, saved.unlimitedEnergyTime);
+            Assert.Equal(1, Preferences.GetInt(P + "pack1")); // marked bought, so not offered again
             Assert.Empty(new FakeStore(Path.Combine(folder, "store-pending.txt")).PendingPurchases);
             Assert.False(queue);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Grants))]
+    public void A_stop_after_the_goods_are_saved_but_before_the_store_is_told_grants_nothing_more_at_the_next_start(string grant)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zestorin-purchase-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            GameData granted;
+            Goods goods;
+            using (var first = new PurchaseWorld(dataFolder: folder))
+            {
+                first.Data.Ruby = 5;
+                first.Data.SaveData(false);
+                (Action buy, _, goods) = Buyer(first, grant);
+                first.Host.Step();
+                buy();
+                first.Store.Confirm();
+                string pendingFile = Path.Combine(folder, "store-pending.txt");
+                string prefsFile = Path.Combine(folder, Preferences.FileName);
+                byte[] pending = File.ReadAllBytes(pendingFile);
+                byte[] prefs = File.ReadAllBytes(prefsFile);
+                first.Host.Step();
+                granted = first.Saved();
+
+                // The stop: data.dat holds the goods, the preferences and the pending file do not know yet.
+                File.WriteAllBytes(pendingFile, pending);
+                File.WriteAllBytes(prefsFile, prefs);
+            }
+
+            using var second = new PurchaseWorld(dataFolder: folder, load: false);
+            Assert.Single(second.Store.PendingPurchases);
+            IAPSilentProcesser.Create();
+            second.Hub.Loaded();
+            IAPSilentProcesser.Release();
+            second.Host.RunFor(1.5f);
+
+            GameData saved = second.Saved();
+            Assert.Equal(
+                (granted.ruby, granted.unlimitedEnergyTime, Units(granted), granted.RemoveAds),
+                (saved.ruby, saved.unlimitedEnergyTime, Units(saved), saved.RemoveAds));
+            Assert.Empty(second.Store.PendingPurchases);
+            if (goods.Mark is { } mark)
+            {
+                Assert.Equal(1, Preferences.GetInt(mark)); // a one-time pack is not offered again
+            }
         }
         finally
         {
@@ -195,7 +248,7 @@ public sealed class PurchaseGrantTests
         using var world = new PurchaseWorld();
         world.Data.Ruby = 1;
         IAPSilentProcesser queue = IAPSilentProcesser.Create();
-        queue.iapPacks.AddRange([ShopCatalog.RubyPack(80), "com.example.unknown", ShopCatalog.RubyPack(80)]);
+        queue.iapPacks.AddRange([new("a", ShopCatalog.RubyPack(80)), new("b", "com.example.unknown"), new("c", ShopCatalog.RubyPack(80))]);
         IAPSilentProcesser.Release();
         world.Host.RunFor(1.2f);
 

@@ -54,7 +54,7 @@ public sealed class ShopTests
     }
 
     [Fact]
-    public void A_booster_offering_its_free_batch_shows_Free_gives_3_for_nothing_and_then_shows_its_cost_and_two_quick_taps_buy_two_batches()
+    public void A_booster_offering_its_free_batch_shows_Free_gives_3_for_nothing_ignores_the_double_taps_second_and_then_two_quick_paid_taps_buy_two_batches()
     {
         using var world = new PurchaseWorld();
         world.Data.Ruby = 100;
@@ -71,6 +71,11 @@ public sealed class ShopTests
         Assert.True(free.rubyIcon.ActiveSelf);
         (string Name, AnalyticsParameter[] Parameters) spent = Assert.Single(world.Analytics.Events, e => e.Name == "spend_ruby");
         Assert.Equal([new AnalyticsParameter("source", "buy_item"), new AnalyticsParameter("amount", 0)], spent.Parameters);
+
+        // The second tap of a quick double tap on "Free" lands on the paid button: it buys nothing.
+        free.OnClickBuy();
+        Assert.Equal((100, 3), (world.Data.Ruby, world.Data.GetItemQuantity(100000)));
+        world.Host.RunFor(1.1f);
 
         free.OnClickBuy();
         free.OnClickBuy();

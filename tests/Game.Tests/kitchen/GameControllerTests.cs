@@ -92,6 +92,7 @@ public sealed class GameControllerTests
         driver.OnPlayerThrowFood(10);
         driver.OnCustomerUnserved();
         Assert.Equal(GameController.SecondChanceItem, kitchen.RunUntilOffer());
+        Assert.False(driver.btnPause!.Interactable);
         float clock = driver.playTime;
 
         driver.OnClickSecondChance();
@@ -105,6 +106,7 @@ public sealed class GameControllerTests
         Assert.Equal(1, driver.itemUsed);
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.True(driver.isPlaying);
+        Assert.True(driver.btnPause.Interactable);
         // The offer is polled every 0.1 s of real time, so play resumes within that.
         Assert.InRange(driver.playTime, clock + 0.8f, clock + 1f);
     }
@@ -234,6 +236,7 @@ public sealed class GameControllerTests
     [Theory]
     [InlineData(Hearts, 4, 30, 70)]
     [InlineData(Dishes, 12, 0, 60)]
+    [InlineData(Dishes, 12, 15, 75)]
     [InlineData(Coins, 40, 10, 50)]
     public void A_won_level_pays_its_coins_by_objective(int objectiveType, int count, int combo, int expected)
     {
@@ -471,15 +474,34 @@ public sealed class GameControllerTests
         using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 50, Seconds, 30), beforeStart: k => k.Online.cheatBool = true).Begin();
         GameController driver = kitchen.Driver;
 
-        kitchen.Tap(driver.btnCheat!.SceneObject);
-        Assert.True(driver.isCheat);
         kitchen.Tap(SceneObject.Find(KitchenSceneBuilder.PauseName)!);
         Assert.True(driver.pausePanel!.SceneObject.ActiveSelf);
         Assert.Equal(0f, GameTime.TimeScale);
         driver.pausePanel.OnClickContinue();
+        kitchen.RunFor(1f);
+        kitchen.Tap(driver.btnCheat!.SceneObject);
+        Assert.True(driver.isCheat);
 
         kitchen.RunUntilEnd(10f);
         Assert.True(kitchen.Won);
+    }
+
+    [Fact]
+    public void Once_play_stops_the_pause_button_no_longer_opens_the_pause_panel()
+    {
+        using var kitchen = KitchenWorld.Start(KitchenWorld.Record(Coins, 30, Seconds, 3)).Begin();
+        GameController driver = kitchen.Driver;
+        driver.IncreaseGold(30, false);
+        while (driver.isPlaying)
+        {
+            kitchen.RunFor(0.1f);
+        }
+
+        kitchen.Tap(SceneObject.Find(KitchenSceneBuilder.PauseName)!);
+        Assert.False(driver.pausePanel!.SceneObject.ActiveSelf);
+        kitchen.RunUntilEnd(10f);
+        Assert.True(kitchen.Won);
+        Assert.False(driver.pausePanel.SceneObject.ActiveSelf);
     }
 
     [Theory]

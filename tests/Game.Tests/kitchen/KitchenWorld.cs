@@ -158,8 +158,8 @@ internal sealed class KitchenWorld : IDisposable
     /// Starts a kitchen the way the game reaches it: <paramref name="road"/> runs with the services
     /// up (and <paramref name="dataFolder"/> as the data folder) and must leave the kitchen scene loaded.
     /// </summary>
-    public static KitchenWorld ByRoad(LevelData level, string dataFolder, Bundle material, Action<KitchenWorld> beforeStart, Action<KitchenWorld> road) =>
-        new(level, 0, DefaultRecipe, null, beforeStart, material, dataFolder, road);
+    public static KitchenWorld ByRoad(LevelData level, string dataFolder, Bundle material, Action<KitchenWorld> beforeStart, Action<KitchenWorld> road, int starStage = 0) =>
+        new(level, starStage, DefaultRecipe, null, beforeStart, material, dataFolder, road);
 
     /// <summary>
     /// A level record whose three stages are alike. <paramref name="objective"/>: type 1 coins, 2

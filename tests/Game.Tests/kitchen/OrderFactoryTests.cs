@@ -65,11 +65,21 @@ public sealed class OrderFactoryTests
     [InlineData("5", "")]
     [InlineData("1", "1_x")]
     [InlineData("1", "1_50-1_20")]
-    [InlineData("2", "")]
     public void A_wave_that_cannot_be_ordered_is_refused_with_its_reason(string wave, string percents)
     {
         Exception e = Record.Exception(() => new OrderFactory(wave, percents, Dishes([A])));
 
         Assert.True(e is FormatException or InvalidOperationException, e?.ToString());
+        Assert.IsType<InvalidOperationException>(Record.Exception(() => new OrderFactory("1", "", _ => [])));
+    }
+
+    [Fact]
+    public void A_wave_asking_for_a_type_the_level_has_no_dish_of_orders_dishes_the_level_has()
+    {
+        var orders = new OrderFactory("2_12_3", "", Dishes([A, B]));
+
+        Assert.Equal([1, 2, 1], orders.orders.Select(o => o.Length));
+        Assert.All(orders.orders.SelectMany(o => o), id => Assert.Contains(id, new[] { A, B }));
+        Assert.Equal(4, orders.dishsState.Count(taken => taken));
     }
 }

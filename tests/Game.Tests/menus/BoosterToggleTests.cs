@@ -1,3 +1,4 @@
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
@@ -204,6 +205,36 @@ public sealed class BoosterToggleTests : IDisposable
         _world.Host.Step();
         Assert.Equal("tooltip_burn_limit", tip.descriptionText.Text);
         Assert.False(tip.amountText.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("objective", 1, "Earn 10 coins")]
+    [InlineData("limit", 1, "before the time runs out")]
+    [InlineData("limit", 2, "before the last customer")]
+    public void Each_goal_tip_reads_its_own_goal_with_its_number(string which, int limitType, string text)
+    {
+        Translations.UseTable(LocalizationTable.Parse(
+            "key,English\ntooltip_earn_coin,Earn {0} coins\ntooltip_time_limit,before the time runs out\ntooltip_cus_limit,before the last customer\n"));
+        _world.Levels.currentLevel = LevelDataController.ParseLevel("limit", HubWorld.Level(1, 3)
+            .Replace("\"limitType\":[1,1,1]", $"\"limitType\":[{limitType},{limitType},{limitType}]", StringComparison.Ordinal)
+            .Replace("\"limit\":[60,60,60]", limitType == 1 ? "\"limit\":[60,60,60]" : "\"limit\":[1,1,1]", StringComparison.Ordinal));
+        Assert.NotNull(_world.Levels.currentLevel);
+        var panel = new SceneObject("tipPanel");
+        TooltipController tip = new SceneObject("icon").AddComponent<TooltipController>();
+        tip.tipPanel = panel;
+        tip.amountText = new SceneObject("amount", panel).AddComponent<Label>();
+        tip.descriptionText = new SceneObject("text", panel).AddComponent<Label>();
+
+        if (which == "objective")
+        {
+            tip.OnClickObjectiveTips();
+        }
+        else
+        {
+            tip.OnClickLimitTips();
+        }
+
+        Assert.Equal(text, tip.descriptionText.Text);
     }
 
     private ItemBtnController Toggle(int id)

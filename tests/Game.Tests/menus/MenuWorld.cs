@@ -26,7 +26,12 @@ internal sealed class MenuWorld : IDisposable
     private readonly TestHost _test;
     private StaticFileServer? _server;
 
-    public MenuWorld(bool online = false, string? dataFolder = null)
+    /// <param name="firstDecorationDone">
+    /// The player has been through the first decoration tutorial (both its markers recorded), so
+    /// its overlay does not cover the menu; false plays a player who has not.
+    /// </param>
+    /// <param name="newRoomTutorialDone">The player has been through the new-room tutorial, so a finished room opens the plain new-room pop-up.</param>
+    public MenuWorld(bool online = false, string? dataFolder = null, bool firstDecorationDone = true, bool newRoomTutorialDone = true)
     {
         _test = new TestHost(dataFolder);
         _test.Written += (_, message) =>
@@ -57,6 +62,16 @@ internal sealed class MenuWorld : IDisposable
         Levels = new SceneObject(nameof(LevelDataController)).AddComponent<LevelDataController>();
         Host.Step();
         Data.LoadData();
+        List<int> done = Data.GetTutorialData();
+        if (firstDecorationDone)
+        {
+            done.AddRange([DecoController.TutorialPurchaseDone, DecoController.TutorialLastStory]);
+        }
+
+        if (newRoomTutorialDone)
+        {
+            done.AddRange([DecoController.NewRoomTutorialStarted, DecoController.NewRoomTutorialLastStep]);
+        }
     }
 
     public HeadlessHost Host => _test.Host;

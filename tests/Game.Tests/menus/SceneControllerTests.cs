@@ -83,6 +83,23 @@ public sealed class SceneControllerTests
     }
 
     [Fact]
+    public void ALoadAskedForWhileTheLoaderIsBusyWaitsForItAndThenRuns()
+    {
+        using ParcelmereWorld world = KitchenWorld(out List<string> screens);
+        world.Loader.LoadScene("Kitchen1", false);
+        // The kitchen is up and playable while the loading screen still fades out.
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Kitchen1"));
+        Assert.True(world.Loader.IsBusy);
+
+        world.Loader.LoadSceneWhenFree(SceneController.MainMenuScene, false);
+        world.Loader.LoadSceneWhenFree(SceneController.MainMenuScene, false);
+        Assert.True(world.Pump(() => Scenes.ActiveScene.Name == SceneController.MainMenuScene && Finished(world)));
+
+        Assert.Equal(2, screens.Count);
+        Assert.Null(Scenes.GetScene("Kitchen1"));
+    }
+
+    [Fact]
     public void ALoadAtTimeScaleZeroTakesTheSameRealTime()
     {
         int FramesAt(float scale)

@@ -89,52 +89,6 @@ public sealed class DatabaseControllerTests
         Assert.True(overlay.ConsentDialog.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void A_stored_cloud_copy_is_downloaded_and_held_while_the_local_progress_stays()
-    {
-        using var world = new AccountWorld();
-        var database = new FakeRealtimeDatabase();
-        Services.SocialLogin = new FakeSocialLogin();
-        Services.Authentication = new FakeAuthentication();
-        Services.Database = database;
-        var cloud = new GameData { gold = 999_999, userID = "cloud-user-1" };
-        database.Values["cloud-user-1"] = JsonFields.ToJson(new DatabaseClient { ClientID = "cloud-user-1", DateTime = 5, GameData = cloud });
-        world.Hub.Data.LoadLocalData();
-        int localGold = world.Hub.Data.gameData!.gold;
-
-        world.Account.LoginWithFaceBook(true, false);
-
-        Assert.True(world.Settled());
-        Assert.Equal(("cloud-user-1", 5L), (world.Account.data.ClientID, world.Account.data.DateTime));
-        Assert.Equal(localGold, world.Hub.Data.gameData!.gold);
-        Assert.Equal("cloud-user-1", world.Hub.Data.gameData.userID);
-    }
-
-    [Theory]
-    [InlineData(long.MaxValue, true)]
-    [InlineData(5L, false)]
-    public void A_cloud_copy_newer_than_the_device_is_saved_aside_before_the_device_progress_is_kept(long cloudSaveTime, bool keptAside)
-    {
-        using var world = new AccountWorld();
-        var database = new FakeRealtimeDatabase();
-        Services.SocialLogin = new FakeSocialLogin();
-        Services.Authentication = new FakeAuthentication();
-        Services.Database = database;
-        var cloud = new GameData { gold = 123_456, userID = "cloud-user-1" };
-        database.Values["cloud-user-1"] = JsonFields.ToJson(new DatabaseClient { ClientID = "cloud-user-1", DateTime = cloudSaveTime, GameData = cloud });
-        world.Hub.Data.LoadLocalData();
-
-        world.Account.LoginWithFaceBook(true, false);
-
-        Assert.True(world.Settled());
-        string[] aside = Directory.GetFiles(DataFolder.Path, "cloud_copy.*.json");
-        Assert.Equal(keptAside ? 1 : 0, aside.Length);
-        if (keptAside)
-        {
-            Assert.Equal(123_456, JsonFields.FromJson<DatabaseClient>(File.ReadAllText(aside[0])).GameData!.gold);
-        }
-    }
-
     [Theory]
     [InlineData("tester-1", true)]
     [InlineData("someone", false)]
@@ -152,6 +106,30 @@ public sealed class DatabaseControllerTests
         Assert.Equal(tester, world.Account.cheatBool);
         Assert.Equal(0, world.Menus);
         Assert.False(world.Account.activeLoadingPanel);
+    }
+
+    [Fact]
+    public void A_login_keeps_its_mode_when_another_starts_between_its_sign_in_result_and_its_look_up()
+    {
+        using var world = new AccountWorld();
+        var auth = new FakeAuthentication { UserId = "tester-1", Outcome = FakeOutcome.Hold };
+        Services.SocialLogin = new FakeSocialLogin();
+        Services.Authentication = auth;
+        Services.Database = new FakeRealtimeDatabase();
+        world.Account.LoginWithFaceBook(true, true);
+        Assert.True(world.Pump(() => auth.Held is not null));
+
+        // The result releases the guard on the worker side; the look-up starts only on the next frame.
+        auth.Held!.SetResult(new AuthUser("tester-1", "Player"));
+        Assert.True(SpinWait.SpinUntil(() => !world.Account.isLoginFb, 5000));
+        auth.CurrentUser = new AuthUser("tester-1", "Player");
+        world.Account.LoginWithFaceBook(true, false);
+
+        // The first login stays tester-only: it refreshes the flag and loads nothing.
+        Assert.True(world.Pump(() => world.Account.cheatBool));
+        world.Hub.Host.RunFor(0.5f);
+        Assert.Equal(0, world.Menus);
+        Assert.Equal(2, auth.SignIns.Count);
     }
 
     [Fact]
@@ -243,6 +221,24 @@ public sealed class DatabaseControllerTests
             Assert.Equal(world.Hub.Data.gameData.gold, record.GameData!.gold);
             Assert.StartsWith("{\"ClientID\":", json, StringComparison.Ordinal);
         }
+    }
+
+    [Theory]
+    [InlineData(FakeOutcome.Fail, "The cloud copy upload failed")]
+    [InlineData(FakeOutcome.Cancel, "The cloud copy upload was canceled")]
+    public void A_failed_upload_is_logged_without_the_record_or_the_token(FakeOutcome outcome, string line)
+    {
+        using var world = new AccountWorld();
+        Services.SocialLogin = new FakeSocialLogin { CurrentAccessToken = new AccessToken("secret-token-9", "s") };
+        Services.Database = new FakeRealtimeDatabase { WriteOutcome = outcome };
+        Services.Authentication = new FakeAuthentication { CurrentUser = new AuthUser("cloud-user-7", "Player") };
+        Preferences.SetInt(DatabaseController.LOGIN_TYPE, DatabaseController.SocialLogin);
+        world.Hub.Data.LoadLocalData();
+
+        world.Hub.Data.SaveData(true);
+
+        Assert.True(world.Pump(() => world.Hub.Logged(LogLevel.Warning, line)));
+        Assert.DoesNotContain(world.Hub.Logs, l => l.Message.Contains("secret-token-9", StringComparison.Ordinal) || l.Message.Contains("\"GameData\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -37,6 +37,18 @@ public sealed class StoryTypewriterTests
         }
     }
 
+    [Fact]
+    public void An_empty_span_shows_nothing_of_its_own_and_the_line_goes_on_after_it()
+    {
+        (HeadlessHost host, StoryTypewriter writer, List<string> shown) = Make("a<b></b>c");
+        using (host)
+        {
+            host.RunFor(1f);
+            Assert.False(writer.isShowingText);
+            Assert.Equal(["a", "a<b></b>c"], shown.Where(static s => s.Length > 0));
+        }
+    }
+
     [Theory]
     [InlineData("plain", 0)]
     [InlineData("a <b>x</b> and <i>y</i>", 2)]
@@ -74,6 +86,48 @@ public sealed class StoryTypewriterTests
             Assert.False(writer.OnSkipText());
             host.RunFor(1f);
             Assert.Equal("", writer.Shown);
+        }
+    }
+
+    private static (HeadlessHost Host, StoryTypewriter Writer, Engine.UI.Label Box) Measured(params string[] lines)
+    {
+        var host = new HeadlessHost();
+        var owner = new SceneObject("Story").AddComponent<Owner>();
+        Engine.UI.Canvas canvas = Engine.UI.Canvas.Create("c");
+        Engine.UI.Label box = Zestorin.Game.Ui.UiKit.Text(canvas.SceneObject, "box", "", 60f, new Color(0.2f, 0.1f, 0.1f),
+            new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(300, 80));
+        box.MinFontSize = 12;
+        box.MaxFontSize = 60;
+        var writer = new StoryTypewriter(owner, box, key => key);
+        writer.Begin(new StoryText(lines));
+        return (host, writer, box);
+    }
+
+    [Fact]
+    public void The_measuring_pass_types_the_line_at_the_size_automatic_sizing_chose_for_the_whole_line()
+    {
+        const string line = "A rather long line that cannot fit at the largest size, with <b>Nora</b> inside";
+        (HeadlessHost host, StoryTypewriter writer, Engine.UI.Label box) = Measured(line, "next");
+        using (host)
+        {
+            Color ink = box.Color;
+            host.StepUntil(() => box.Text.Length > 0, 1);
+            Assert.Equal("A", box.Text);
+            Assert.Equal(ink, box.Color);
+            Assert.False(box.AutoSize);
+            float chosen = box.FontSize;
+            Assert.InRange(chosen, 12f, 59f);
+            Assert.True(writer.isShowingText);
+
+            // A tap shows the whole line at the size chosen, and the size holds while the next line types.
+            writer.OnSkipText();
+            Assert.Equal(line, box.Text);
+            Assert.Equal(chosen, box.FontSize);
+            writer.OnSkipText();
+            host.RunFor(StoryTypewriter.StartPause + 0.005f);
+            host.RunFor(0.5f);
+            Assert.Equal("next", box.Text);
+            Assert.True(box.FontSize > chosen);
         }
     }
 }

@@ -190,7 +190,7 @@ public sealed partial class Parcelmere
 
         foreach (TextPair pair in pairs)
         {
-            Preferences.SetString(pair.Key, pair.Value);
+            StoreLink(pair.Key, pair.Value);
         }
 
         Preferences.Save();
@@ -404,8 +404,11 @@ public sealed partial class Parcelmere
             return "";
         }
 
-        return Preferences.GetString(key);
+        return BundleLinks.FromStored(Preferences.GetString(key));
     }
+
+    /// <summary>Keeps a bundle's download link under <paramref name="key"/> (see <see cref="BundleLinks"/>).</summary>
+    internal static void StoreLink(string key, string link) => Preferences.SetString(key, BundleLinks.ToStored(link));
 
     /// <summary>The event log's download record: name "DL_" + bundle, value "dlautostart" .. "dlerror".</summary>
     private static void TrackDownload(string name, string value)

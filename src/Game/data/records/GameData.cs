@@ -54,6 +54,9 @@ public sealed class GameData
     public int DecoCurrentHouse;
     public int DecoCurrentRoom;
     public List<string>? FurnitureUnlockByAds;
+    public List<string>? grantedPurchases;
+    public DailyClaimState? dailyClaim;
+    public WonLevelState? wonLevel;
 
     private int _playerTier;
 
@@ -579,6 +582,57 @@ public sealed class GameData
         {
             window[i] = EmptySlot;
         }
+    }
+
+    /// <summary>
+    /// Brings every value a damaged or hand-edited file can hold outside its range back into it:
+    /// star stages 0 to 3, upgrade levels 1 to 3, no negative gold, rubies, energy, boosters,
+    /// unlimited seconds or spent stars, and no stars from a level of a restaurant that is not
+    /// configured. Returns what was changed, one entry per kind of value.
+    /// </summary>
+    public List<string> ClampToRanges(RestaurantData[] restaurants)
+    {
+        var clamped = new List<string>();
+        void Clamp(ref int value, int min, int max, string name)
+        {
+            int fixedValue = Math.Clamp(value, min, max);
+            if (fixedValue != value)
+            {
+                value = fixedValue;
+                if (!clamped.Contains(name))
+                {
+                    clamped.Add(name);
+                }
+            }
+        }
+
+        Clamp(ref gold, 0, int.MaxValue, nameof(gold));
+        Clamp(ref ruby, 0, int.MaxValue, nameof(ruby));
+        Clamp(ref energy, 0, int.MaxValue, nameof(energy));
+        Clamp(ref unlimitedEnergyTime, 0, int.MaxValue, nameof(unlimitedEnergyTime));
+        Clamp(ref SpendStar, 0, int.MaxValue, nameof(SpendStar));
+        foreach (ItemState item in itemStates ?? [])
+        {
+            Clamp(ref item.quantity, 0, int.MaxValue, "booster counts");
+        }
+
+        foreach (MachineState machine in machineStates ?? [])
+        {
+            Clamp(ref machine.level, 1, 3, "machine levels");
+        }
+
+        foreach (IngredientState ingredient in ingredientStates ?? [])
+        {
+            Clamp(ref ingredient.level, 1, 3, "ingredient levels");
+        }
+
+        HashSet<int> known = [.. restaurants.Select(static r => r.id)];
+        foreach (LevelState level in levelStates ?? [])
+        {
+            Clamp(ref level.level, 0, known.Contains(level.chapterId) ? 3 : 0, known.Contains(level.chapterId) ? "star stages" : "levels of unknown restaurants");
+        }
+
+        return clamped;
     }
 
     private static InvalidDataException Missing(string member) =>

@@ -99,17 +99,15 @@ public sealed class FirebaseServiceController : Component
         {
             if (accepts(remote))
             {
-                Preferences.SetString(DecorateConfigKey, remote);
-                Preferences.Save();
+                KeepDecorateConfig(remote);
                 return remote;
             }
 
             Log.Error("The remote decoration configuration cannot be read; the device keeps its copy and the next source is tried.");
         }
 
-        if (Preferences.HasKey(DecorateConfigKey))
+        if (KeptDecorateConfig() is { } kept)
         {
-            string kept = Preferences.GetString(DecorateConfigKey);
             if (accepts(kept))
             {
                 return kept;
@@ -192,6 +190,52 @@ public sealed class FirebaseServiceController : Component
 
         Log.Error($"Configuration \"{key}\" cannot be read ({error}); its defaults are used.");
         return null;
+    }
+
+    /// <summary>The file the device keeps its copy of the remote decoration configuration in, beside the preferences.</summary>
+    public const string DecorateConfigFile = "decorate-config.json";
+
+    /// <summary>
+    /// The device's copy of the decoration configuration; a copy an older version kept in the
+    /// preferences moves to its file first, so the preferences stay small.
+    /// </summary>
+    private static string? KeptDecorateConfig()
+    {
+        string file = DataFolder.File(DecorateConfigFile);
+        if (Preferences.HasKey(DecorateConfigKey))
+        {
+            string old = Preferences.GetString(DecorateConfigKey);
+            Preferences.DeleteKey(DecorateConfigKey);
+            Preferences.Save();
+            if (!File.Exists(file) && old.Length > 0)
+            {
+                KeepDecorateConfig(old);
+                return old;
+            }
+        }
+
+        try
+        {
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The decoration configuration kept in {file} cannot be read ({e.Message}); the built-in one is tried.");
+            return null;
+        }
+    }
+
+    private static void KeepDecorateConfig(string text)
+    {
+        string file = DataFolder.File(DecorateConfigFile);
+        try
+        {
+            AtomicFile.WriteAllText(file, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The decoration configuration cannot be kept in {file} ({e.Message}); a later start without a remote value uses the built-in one.");
+        }
     }
 
     /// <summary>
@@ -282,7 +326,7 @@ public sealed class FirebaseServiceController : Component
             for (int i = 1; i <= count; i++)
             {
                 string key = string.Create(CultureInfo.InvariantCulture, $"level_{restaurant.id}_{i}");
-                if (ReadLevel(key) is { } level)
+                if (ReadLevel(key, restaurant.id, i) is { } level)
                 {
                     store.Add(level);
                 }
@@ -290,7 +334,11 @@ public sealed class FirebaseServiceController : Component
         }
     }
 
-    private LevelData? ReadLevel(string key)
+    /// <summary>
+    /// The level record of <paramref name="key"/>, which must be level <paramref name="chapter"/>-<paramref name="id"/>:
+    /// a remote record that cannot be used, or that is another level, gives way to the built-in record of the key.
+    /// </summary>
+    private LevelData? ReadLevel(string key, int chapter, int id)
     {
         string builtinKey = LevelDataController.LevelsFolder + "/" + key;
         string? text = GetLevelData(key);
@@ -300,15 +348,28 @@ public sealed class FirebaseServiceController : Component
             return null;
         }
 
-        if (LevelDataController.ParseLevel(key, text) is { } level)
+        LevelData? level = LevelDataController.ParseLevel(key, text);
+        string fault = "is not a usable level";
+        if (level is not null && (level.chapter != chapter || level.id != id))
+        {
+            fault = $"is level {level.chapter}-{level.id}, not {chapter}-{id}";
+            level = null;
+        }
+
+        if (level is not null)
         {
             return level;
         }
 
         if (UsesRemote(key) && BuiltinAssets.TryReadText(builtinKey, out string builtin))
         {
-            Log.Error($"Remote configuration value of \"{key}\" is not a usable level; the built-in text is used instead.");
-            return LevelDataController.ParseLevel(builtinKey, builtin);
+            Log.Error($"Remote configuration value of \"{key}\" {fault}; the built-in text is used instead.");
+            return LevelDataController.ParseLevel(builtinKey, builtin) is { } fallback && fallback.chapter == chapter && fallback.id == id ? fallback : null;
+        }
+
+        if (fault != "is not a usable level")
+        {
+            Log.Error($"Level record {key} {fault}; the level is not offered.");
         }
 
         return null;

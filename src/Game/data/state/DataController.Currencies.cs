@@ -74,16 +74,20 @@ public sealed partial class DataController
         set => State.unlimitedEnergyTime = Math.Max(0, value);
     }
 
-    /// <summary>Lengthens the unlimited-energy window; a new window starts now.</summary>
+    /// <summary>
+    /// Lengthens a running unlimited-energy window; a window that has run out (even one whose
+    /// end nobody counted yet) starts anew now, so its new minutes are never eaten by a catch-up.
+    /// </summary>
     public void AddUnlimitedEnergy(int minutes)
     {
         GameData state = State;
-        if (state.unlimitedEnergyTime == 0)
+        if (!IsUnlimitedEnergy())
         {
             state.unlimitedEnergyTimeStamp = NowInTimeBase();
+            state.unlimitedEnergyTime = 0;
         }
 
-        state.unlimitedEnergyTime += minutes * 60;
+        state.unlimitedEnergyTime = (int)Math.Min(int.MaxValue, state.unlimitedEnergyTime + ((long)Math.Max(0, minutes) * 60));
     }
 
     public bool IsUnlimitedEnergy()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration;
 using Zestorin.Game.Decoration.Records;
@@ -48,11 +49,12 @@ public sealed partial class DataController
 
     public void AddFurnitureUnlockByAds(string furnitureID) => (State.FurnitureUnlockByAds ??= []).Add(furnitureID);
 
-    public TextPair GetLinkAssetBundle(string strKey) => State.GetLinkAssetBundle(strKey);
+    /// <summary>The saved download link of a bundle, resolved for this run (see <see cref="BundleLinks"/>).</summary>
+    public TextPair GetLinkAssetBundle(string strKey) => new(strKey, BundleLinks.FromStored(State.GetLinkAssetBundle(strKey).Value));
 
     public void AddLinkAssetBundle(string strKey, string url)
     {
-        State.AddLinkAssetBundle(strKey, url);
+        State.AddLinkAssetBundle(strKey, BundleLinks.ToStored(url));
         SaveData(false);
     }
 

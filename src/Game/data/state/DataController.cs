@@ -6,6 +6,7 @@ using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.Remote;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Classes;
+using Zestorin.Game.Economy.Daily;
 using Zestorin.Game.Economy.Shop;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Menus;
@@ -110,17 +111,12 @@ public sealed partial class DataController : Component, IGameContext
             try
             {
                 GameData loaded = GameDataFile.FromBytes(File.ReadAllBytes(dataPath));
-                loaded.itemStates ??= [];
-                loaded.machineStates ??= [];
-                loaded.ingredientStates ??= [];
-                loaded.levelStates ??= [];
                 if (loaded.DropEmptyEntries() is { Count: > 0 } cleaned)
                 {
                     Log.Warning($"The save file {dataPath} held empty entries in {string.Join(", ", cleaned)}; they are dropped and the states rebuilt from the configuration.");
                 }
 
-                LevelData[] levels = LevelDataController.LoadAllLevels();
-                loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+                LevelData[] levels = Migrate(loaded, $"The save file {dataPath}");
                 gameData = loaded;
                 if (LevelStore is { Count: 0 } store)
                 {
@@ -144,6 +140,75 @@ public sealed partial class DataController : Component, IGameContext
         {
             restaurantDatas = OfferedRestaurants(restaurantDatas, levelStore);
         }
+
+        DailyRewardController.SettleOwed(this);
+        ResumeWonLevel();
+    }
+
+    /// <summary>
+    /// Keeps a won level of a restaurant in the save until the menu collects it, with the energy
+    /// its win gave back; an event level is not collected by the menu and is not kept.
+    /// </summary>
+    public void KeepWonLevel(LevelData level, int gold)
+    {
+        if (gameData is null || level.chapter > 50)
+        {
+            return;
+        }
+
+        gameData.wonLevel = new WonLevelState { chapter = level.chapter, id = level.id, gold = Math.Max(0, gold) };
+        SaveData(false);
+    }
+
+    /// <summary>A won level an earlier run did not collect waits for this run's menu to collect it.</summary>
+    private void ResumeWonLevel()
+    {
+        if (gameData?.wonLevel is not { chapter: > 0 } won)
+        {
+            return; // none (the save writes an empty record as zeros)
+        }
+
+        if (LevelDataController.Instance is not { } levels)
+        {
+            return;
+        }
+
+        if (levels.GetLevelData(won.chapter, won.id) is not { } level)
+        {
+            Log.Warning($"The save holds an uncollected win of level {won.chapter}-{won.id}, which the level records lack; it is dropped.");
+            gameData.wonLevel = null;
+            return;
+        }
+
+        levels.lastestPassedLevel = level;
+        levels.collectedGold = won.gold;
+        HasCollectReward = false;
+        Log.Info($"Level {won.chapter}-{won.id} was won in an earlier run but not collected before the game stopped; the menu collects it now.");
+    }
+
+    /// <summary>
+    /// The save file's checks on a player state from elsewhere (a downloaded cloud copy), after
+    /// <see cref="LoadLocalData"/> has read the configuration: a state with empty entries is
+    /// refused (null, with the lists named in <paramref name="fault"/>); otherwise its missing
+    /// lists are made and grown by the migration, as a loaded save's are.
+    /// </summary>
+    public GameData? AcceptOutsideState(GameData? state, out string fault)
+    {
+        if (state is null)
+        {
+            fault = "it holds no player state";
+            return null;
+        }
+
+        if (state.DropEmptyEntries() is { Count: > 0 } empty)
+        {
+            fault = "it holds empty entries in " + string.Join(", ", empty);
+            return null;
+        }
+
+        Migrate(state, "The downloaded player state");
+        fault = "";
+        return state;
     }
 
     /// <summary>Hands the loaded state to the rest of the game and opens the menu.</summary>
@@ -218,9 +283,18 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
-    /// <summary>Replaces the state with a downloaded one and writes it as it stands (no new save time, no migration).</summary>
+    /// <summary>
+    /// Replaces the state with a downloaded one and writes it as it stands (no new save time, no
+    /// upload); the save file it replaces is first copied aside under a dated name.
+    /// </summary>
     public void SaveData(GameData gameData2)
     {
+        EnsureDataPath();
+        if (File.Exists(dataPath))
+        {
+            FilesAside.Copy(dataPath, dataPath + ".replaced-", "", "The device's save that the cloud copy replaces");
+        }
+
         gameData = gameData2;
         WriteSaveFile(gameData2);
     }
@@ -319,32 +393,39 @@ public sealed partial class DataController : Component, IGameContext
         }
     }
 
+    /// <summary>Makes a loaded state's missing lists and grows them to the configuration; gives the level records read.</summary>
+    /// <param name="source">What the state was read from, as the log names it ("The save file …").</param>
+    private LevelData[] Migrate(GameData loaded, string source)
+    {
+        loaded.itemStates ??= [];
+        loaded.machineStates ??= [];
+        loaded.ingredientStates ??= [];
+        loaded.levelStates ??= [];
+        LevelData[] levels = LevelDataController.LoadAllLevels();
+        loaded.UpdateGameData(itemsData, restaurantDatas, levels);
+        if (loaded.ClampToRanges(restaurantDatas) is { Count: > 0 } clamped)
+        {
+            Log.Warning($"{source} held values outside their range in {string.Join(", ", clamped)}; they are brought to the nearest allowed value.");
+        }
+
+        return levels;
+    }
+
     /// <summary>Moves an unreadable save file aside under a dated name, so a fresh save never destroys it.</summary>
     private void KeepUnreadableFile()
     {
-        string stamp = WallClock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        string aside = dataPath + ".unreadable-" + stamp;
-        for (int n = 2; File.Exists(aside); n++)
-        {
-            aside = dataPath + ".unreadable-" + stamp + "-" + n;
-        }
-
+        string prefix = dataPath + ".unreadable-";
+        string aside = FilesAside.FreeName(prefix, "");
         try
         {
             File.Move(dataPath, aside);
             Log.Warning($"The unreadable save file is kept as {aside}.");
+            FilesAside.Prune(prefix, "");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Copy(dataPath, aside);
-                Log.Warning($"The unreadable save file could not be moved ({e.Message}); a copy is kept as {aside}.");
-            }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The unreadable save file could not be kept aside ({copyError.Message}); the fresh state is saved over it if the folder takes the save.");
-            }
+            Log.Warning($"The unreadable save file could not be moved ({e.Message}); a copy is kept instead.");
+            FilesAside.Copy(dataPath, prefix, "", "The unreadable save file");
         }
     }
 

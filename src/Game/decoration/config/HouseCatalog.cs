@@ -1,6 +1,8 @@
+using System.Globalization;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Serialization;
 using Zestorin.Engine.Storage;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Decoration.Controller;
 
 namespace Zestorin.Game.Decoration.Config;
@@ -58,6 +60,12 @@ public static class HouseCatalog
                 return null;
             }
 
+            if (FirstFault(houses) is { } fault)
+            {
+                problem = fault;
+                return null;
+            }
+
             return houses;
         }
         catch (JsonFormatException e)
@@ -83,5 +91,65 @@ public static class HouseCatalog
 
         Log.Error($"The built-in decoration configuration cannot be read ({problem}); houses get no rooms.");
         return [];
+    }
+
+    /// <summary>Largest gift amount and gift draw count a room may name.</summary>
+    public const int MaxGiftAmount = 1000;
+
+    /// <summary>Largest price of a piece of furniture, in stars or rubies.</summary>
+    public const int MaxPrice = 1_000_000;
+
+    /// <summary>
+    /// The first value of a parsed configuration that the menu cannot use, or null: an empty house
+    /// or room entry, a room id that is no room id, a price that is not a whole number from 0 to
+    /// <see cref="MaxPrice"/> in stars ("0") or rubies ("1"), or a gift amount or count outside 0
+    /// to <see cref="MaxGiftAmount"/>.
+    /// </summary>
+    public static string? FirstFault(IReadOnlyList<HouseData?> houses)
+    {
+        for (int h = 0; h < houses.Count; h++)
+        {
+            if (houses[h] is not { } house)
+            {
+                return $"house entry {h} is empty";
+            }
+
+            for (int r = 0; r < (house.Rooms?.Count ?? 0); r++)
+            {
+                if (house.Rooms![r] is not { } room)
+                {
+                    return $"room entry {r} of house {house.ID} is empty";
+                }
+
+                if (!DecoIds.TryParseRoomId(room.RoomID, out _, out _))
+                {
+                    return $"room entry {r} of house {house.ID} has the room id \"{room.RoomID}\", which is no room id";
+                }
+
+                if (room.NumberGift1 is < 0 or > MaxGiftAmount)
+                {
+                    return $"room {room.RoomID} draws {room.NumberGift1} gifts (0 to {MaxGiftAmount})";
+                }
+
+                foreach (TextPair? gift in (room.Gift1 ?? []).Concat(room.Gift2 ?? []))
+                {
+                    if (gift is null || !int.TryParse(gift.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int amount) || amount > MaxGiftAmount)
+                    {
+                        return $"room {room.RoomID} has a gift amount \"{gift?.Value}\" that is not a whole number from 0 to {MaxGiftAmount}";
+                    }
+                }
+
+                foreach (FurnitureItem? item in room.Furniture ?? [])
+                {
+                    if (item?.UnlockCost is not { Key: "0" or "1" } cost
+                        || !int.TryParse(cost.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int price) || price > MaxPrice)
+                    {
+                        return $"furniture {item?.ID} of room {room.RoomID} has the price \"{item?.UnlockCost?.Key}\":\"{item?.UnlockCost?.Value}\", not stars or rubies from 0 to {MaxPrice}";
+                    }
+                }
+            }
+        }
+
+        return null;
     }
 }

@@ -7,10 +7,12 @@ using Zestorin.Game.Data.State;
 using Zestorin.Game.Decoration.Config;
 using Zestorin.Game.Decoration.NewRoom;
 using Zestorin.Game.Decoration.Records;
+using Zestorin.Game.Decoration.Room;
 using Zestorin.Game.Decoration.Selector;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.NewRoom;
 
 namespace Zestorin.Game.Decoration.Controller;
 
@@ -28,7 +30,10 @@ public sealed partial class DecoController
     public Animator? aniCFProgress;
     public NewRoomPanel? NewRoomPanel;
     public NewApartment? NewApartment;
-    public SceneObject? pfNewRoomTutorial;
+    public Prefab? pfNewRoomTutorial;
+
+    /// <summary>The new-room tutorial's overlay while it runs.</summary>
+    public Tutorials.NewRoom.NewRoomTutial? NewRoomTutial;
 
     private readonly HashSet<string> _loggedOnce = [];
 
@@ -72,15 +77,18 @@ public sealed partial class DecoController
         GameData? state = DataController.Instance?.gameData;
         List<int> done = DataController.Instance?.GetTutorialData() ?? [];
         QorvMainMenu? menu = QorvMainMenu.Instance;
-        if (!done.Contains(TutorialPurchaseDone) || !done.Contains(TutorialLastStory))
+        // Story 0 walks through the first room's first slot, so it starts only over that room.
+        bool due = done.Contains(TutorialPurchaseDone) ? !done.Contains(TutorialLastStory) : dcr?.RoomID == FirstRoomId;
+        if (due)
         {
-            if (menu?.decoTutorialTemplate is null)
+            if (menu?.decoTutorialTemplate is not { } template || DataController.Instance is not { } data)
             {
-                LogOnce("The first decoration tutorial is not part of the menu yet; its steps are skipped.");
+                LogOnce("The first decoration tutorial is not part of the menu; its steps are skipped.");
             }
             else
             {
-                LogOnce("The first decoration tutorial has no story pages yet; its steps are skipped.");
+                StartDecorateTutorial(menu, template, data, done);
+                return;
             }
         }
 
@@ -88,6 +96,7 @@ public sealed partial class DecoController
         {
             done.Add(NewRoomTutorialLastStep);
             DataController.Instance?.SaveData(true);
+            Tutorials.NewRoom.NewRoomTutial.Of(this)?.ShowTut5();
             return;
         }
 
@@ -105,6 +114,40 @@ public sealed partial class DecoController
             Preferences.Save();
         }
     }
+
+    /// <summary>
+    /// Story 0 (with a star handed back while the first slot is out of reach) until the first
+    /// purchase is made; after it, once, story 2 with the tutorial's end recorded and uploaded.
+    /// </summary>
+    private void StartDecorateTutorial(QorvMainMenu menu, Prefab template, DataController data, List<int> done)
+    {
+        int story = 0;
+        if (!done.Contains(TutorialPurchaseDone))
+        {
+            // Only up to the first slot's price: leaving before the purchase hands out no further stars.
+            if (data.GetCurrentStar() < FirstSlotPrice())
+            {
+                data.AddSpendStar(-1);
+            }
+        }
+        else
+        {
+            done.Add(TutorialLastStory);
+            data.SaveData(true);
+            story = 2;
+        }
+
+        menu.HideAllMainMenuUI(false);
+        menu.isRewarding = false;
+        SceneObject overlay = SceneObject.Instantiate(template, null, menu.SceneObject);
+        overlay.GetComponent<Tutorials.Decoration.DecorateTutorial>()?.OnShowStory(story);
+    }
+
+    /// <summary>The stars "CH0_ROOM0_ITEM0" costs, read from the room shown; 1 when the room lacks it.</summary>
+    private int FirstSlotPrice() =>
+        dcr?.GetItemDecoControllerByID(Tutorials.Decoration.DecorateTutorial.FirstSlot)?.furnitureItem is { } item
+            ? ItemDecoController.PriceOf(item)
+            : 1;
 
     /// <summary>The room after the one shown: the next of its house, else room 0 of the next house; null at the very end.</summary>
     public DecoRoomData? NextRoomData()
@@ -143,12 +186,20 @@ public sealed partial class DecoController
     private void ShowNewRoom(DecoRoomData next, bool newHouse)
     {
         List<int> done = DataController.Instance?.GetTutorialData() ?? [];
-        if (!done.Contains(NewRoomTutorialStarted) && pfNewRoomTutorial is null)
+        NextAfterCompletedRoom?.Invoke(next, -1);
+        if (!newHouse && !done.Contains(NewRoomTutorialStarted) && pfNewRoomTutorial is { } template
+            && QorvMainMenu.Instance is { } menu && DataController.Instance is { } data)
         {
-            LogOnce("The new-room tutorial is not part of the menu yet; the new-room pop-up opens in its place.");
+            // The first finished room with a next one: the new-room tutorial in place of the plain pop-up.
+            done.Add(NewRoomTutorialStarted);
+            data.SaveData(true);
+            NewRoomTutial = SceneObject.Instantiate(template, null, menu.SceneObject).GetComponent<Tutorials.NewRoom.NewRoomTutial>();
+            NewRoomTutial?.OnShowStory(0, next.RoomID);
+            menu.HideAllMainMenuUI(false);
+            menu.isRewarding = false;
+            return;
         }
 
-        NextAfterCompletedRoom?.Invoke(next, -1);
         if (NewRoomPanel is { } panel)
         {
             panel.SetUpData(next.RoomID, newHouse);

@@ -45,6 +45,9 @@ public sealed partial class DecoController
     public int CountGift;
     public int TotalGift;
     public SkeletonGraphic? sgCompleteRoom;
+
+    /// <summary>The words on the room-complete ribbon; they grow in with the ribbon.</summary>
+    public Label? txtCompleteRoom;
     public SceneObject? CompleteRoomBlinkEffect;
     /// <summary>The flying gift item when the menu has no <see cref="pfItem"/>: a picture that takes the gift's icon.</summary>
     public SceneObject? GiftItemTemplate;
@@ -133,16 +136,23 @@ public sealed partial class DecoController
         int n = Bought;
         bool gift1 = InGameDecoRoom?.IsRecieveGift1 ?? false;
         bool gift2 = InGameDecoRoom?.IsRecieveGift2 ?? false;
-        goToolTipGift1?.Parent?.SetActive(!gift1);
-        goCFGift1Icon?.SetActive(!gift1);
-        goToolTipGift2?.SetActive(!gift2);
-        goCFGift2Icon?.SetActive(!gift2);
+        MarkGift(goToolTipGift1?.Parent, gift1);
+        MarkGift(goCFGift1Icon, gift1);
+        MarkGift(goToolTipGift2, gift2);
+        MarkGift(goCFGift2Icon, gift2);
         string count = CountText(n);
         SetText(txtFurnitureUnlockNumber, count);
         SetText(txtCFFurnitureUnlockNumber, count);
         SetFill(imgProgressBar, GiftSlots.Fill(n, TotalFurniture));
         SetFill(imgCFProgressBar, GiftSlots.Fill(n, TotalFurniture));
         CFComplete?.SetActive(TotalFurniture > 0 && n == TotalFurniture);
+    }
+
+    /// <summary>A gift's marker: the closed one until the gift is handed out, then the claimed one beside it.</summary>
+    private static void MarkGift(SceneObject? closed, bool claimed)
+    {
+        closed?.SetActive(!claimed);
+        closed?.Parent?.FindChild("claimed")?.SetActive(claimed);
     }
 
     private string CountText(int n) => n.ToString(CultureInfo.InvariantCulture) + "/" + TotalFurniture.ToString(CultureInfo.InvariantCulture);
@@ -180,7 +190,7 @@ public sealed partial class DecoController
         _hideBar = Invoke(HideProgressBar, 3f);
         bool gift1 = InGameDecoRoom?.IsRecieveGift1 ?? false;
         bool gift2 = InGameDecoRoom?.IsRecieveGift2 ?? false;
-        goToolTipGift1?.Parent?.SetActive(!gift1);
+        MarkGift(goToolTipGift1?.Parent, gift1);
         goToolTipGift2?.SetActive(gift1 && !gift2);
         int n = Bought;
         SetText(txtFurnitureUnlockNumber, CountText(Math.Max(0, n - 1)));
@@ -405,6 +415,11 @@ public sealed partial class DecoController
         if (sgCompleteRoom is { } animation && animation.SceneObject.Parent is { } holder)
         {
             holder.SetActive(true);
+            if (txtCompleteRoom is { } words)
+            {
+                Tweens.Scale(words.Transform, Vector3.Zero, Vector3.One, 0.6f);
+            }
+
             void Completed(TrackEntry _)
             {
                 animation.OnComplete -= Completed;

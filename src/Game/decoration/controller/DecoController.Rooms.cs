@@ -257,7 +257,7 @@ public sealed partial class DecoController
 
         DecoIds.TryParseRoomId(RoomID, out int house, out int room);
         string link = DownLoadURL;
-        Preferences.SetString(StoredLinkPrefix + RoomID, link);
+        Parcelmere.StoreLink(StoredLinkPrefix + RoomID, link);
         Preferences.Save();
         string bundleName = BundleNameOf(house, room);
         string objectName = ObjectNameOf(house, room);

@@ -202,24 +202,22 @@ public static class DecoRoomBuilders
         }
 
         item.goSelectHL = [.. highlights];
-        Button confirm = ButtonOn(context, variants.SceneObject, "BtnConfirm", "btn_green", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.42f, 0.77f, 0.49f));
-        TextOn(confirm.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 56f, Color.White).Text = "OK";
+        // The panel's controls are pictures: a tick to keep the variant, a video to watch for it, a cross to close.
+        Button confirm = PictureButton(context, variants.SceneObject, "BtnConfirm", "deco_btn_ok", new Vector2((width / 2) - 90, 0), new Vector2(120, 120), new Color(0.42f, 0.77f, 0.49f));
         confirm.OnClick.AddListener(item.OnBtnConfirmClick);
         item.BtnConfirm = confirm.SceneObject;
-        Button confirmAds = ButtonOn(context, variants.SceneObject, "BtnConfirmAds", "btn_orange", new Vector2((width / 2) - 90, 0), new Vector2(150, 110), new Color(0.96f, 0.6f, 0.235f));
-        TextOn(confirmAds.SceneObject, "txt", Vector2.Zero, new Vector2(130, 90), 44f, Color.White).Text = "AD";
+        Button confirmAds = PictureButton(context, variants.SceneObject, "BtnConfirmAds", "deco_btn_video", new Vector2((width / 2) - 90, 0), new Vector2(120, 120), new Color(0.96f, 0.6f, 0.235f));
         confirmAds.OnClick.AddListener(item.OnBtnConfirmAdsClick);
         item.BtnConfirmAds = confirmAds.SceneObject;
         confirmAds.SceneObject.SetActive(false);
-        Button close = ButtonOn(context, variants.SceneObject, "btnClose", "btn_orange", new Vector2((width / 2) - 10, 70), new Vector2(56, 56), new Color(0.91f, 0.34f, 0.25f));
-        TextOn(close.SceneObject, "txt", Vector2.Zero, new Vector2(50, 50), 32f, Color.White).Text = "X";
+        Button close = PictureButton(context, variants.SceneObject, "btnClose", "deco_btn_close", new Vector2((width / 2) - 10, 70), new Vector2(64, 64), new Color(0.91f, 0.34f, 0.25f));
         close.OnClick.AddListener(item.OnCancelPanelSelectItemClick);
         variants.SceneObject.SetActive(false);
 
-        // The change-furniture view's buttons over the slot.
-        item.btnChange = Badge(context, slot, "btnChange", "btn_blue", "+", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
-        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "btn_orange", "AD", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
-        item.btnLock = Badge(context, slot, "btnLock", "btn_gray", "-", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
+        // The change-furniture view's buttons over the slot: change, change by a video, and the locked slot's.
+        item.btnChange = Badge(context, slot, "btnChange", "deco_btn_change", new Color(0.36f, 0.66f, 0.91f), item.OnChangeItemChangeFurnitureUI);
+        item.BtnChangeWithAds = Badge(context, slot, "BtnChangeWithAds", "deco_btn_change_ads", new Color(0.96f, 0.6f, 0.235f), item.OnChangeItemChangeFurnitureUI);
+        item.btnLock = Badge(context, slot, "btnLock", "deco_btn_lock", new Color(0.54f, 0.35f, 0.23f), item.OnBtnLockClick);
         // The appear effect: sparkles around the picture.
         var effect = UIRect.Of(new SceneObject("UnlockSuccessEffect", slot));
         effect.Stretch(-30, -30, -30, -30);
@@ -293,10 +291,9 @@ public static class DecoRoomBuilders
         return new Vector2(x - slotAt.X, y);
     }
 
-    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, string text, Color color, Action click)
+    private static SceneObject Badge(RecipeContext context, SceneObject slot, string name, string sprite, Color color, Action click)
     {
-        Button button = ButtonOn(context, slot, name, sprite, Vector2.Zero, new Vector2(96, 96), color);
-        TextOn(button.SceneObject, "txt", Vector2.Zero, new Vector2(90, 90), 48f, Color.White).Text = text;
+        Button button = PictureButton(context, slot, name, sprite, Vector2.Zero, new Vector2(96, 96), color);
         button.OnClick.AddListener(click);
         button.SceneObject.SetActive(false);
         return button.SceneObject;
@@ -310,6 +307,16 @@ public static class DecoRoomBuilders
         back.Color = back.Sprite is null ? fallback : Color.White;
         back.Rect.SetAnchor(Centre, size, at);
         return back.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>A button that is its picture; a plain disc of <paramref name="fallback"/> where the assets lack it.</summary>
+    private static Button PictureButton(RecipeContext context, SceneObject parent, string name, string sprite, Vector2 at, Vector2 size, Color fallback)
+    {
+        var picture = new SceneObject(name, parent).AddComponent<Image>();
+        picture.Sprite = context.Assets.FindSprite(sprite);
+        picture.Color = picture.Sprite is null ? fallback : Color.White;
+        picture.Rect.SetAnchor(Centre, size, at);
+        return picture.SceneObject.AddComponent<Button>();
     }
 
     private static Label TextOn(SceneObject parent, string name, Vector2 at, Vector2 size, float fontSize, Color color)

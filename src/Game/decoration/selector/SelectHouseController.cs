@@ -10,6 +10,7 @@ using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.MainMenu;
 using Zestorin.Game.Online;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.NewRoom;
 
 namespace Zestorin.Game.Decoration.Selector;
 
@@ -74,7 +75,11 @@ public sealed partial class SelectHouseController : Component
 
         if (store is not { hasInternet: true })
         {
-            if (!silent)
+            if (!silent && NewRoomTutial.Of(DecoController.Instance) is { } tutorial && tutorial.NewRoomID == roomId)
+            {
+                tutorial.EndWithoutRoom(DecoController.NoInternetCantDownKey);
+            }
+            else if (!silent)
             {
                 QorvMainMenu.Instance?.ShowNotification(Translations.Get(DecoController.NoInternetCantDownKey));
             }
@@ -87,15 +92,7 @@ public sealed partial class SelectHouseController : Component
         PreDownLoadAssetBundle(path, roomId, house, room, silent);
     }
 
-    public static string GetPlayerPrefLink(string key)
-    {
-        if (!Preferences.HasKey(key))
-        {
-            Preferences.SetString(key, "");
-        }
-
-        return Preferences.GetString(key);
-    }
+    public static string GetPlayerPrefLink(string key) => Parcelmere.StoredLink(key, create: true);
 
     /// <summary>Looks the link up (the cached one when the lookup fails), then downloads the room's bundle.</summary>
     public void PreDownLoadAssetBundle(string url, string CurrentRoomIDDownloading, int currentHouseIDDownloading, int currentRoomIDDownloading, bool isSilentDownLoad) =>
@@ -143,7 +140,7 @@ public sealed partial class SelectHouseController : Component
         }
 
         GetRoomButton(roomId)?.HideUIWhenDownloading();
-        Preferences.SetString(DecoController.StoredLinkPrefix + roomId, link);
+        Parcelmere.StoreLink(DecoController.StoredLinkPrefix + roomId, link);
         Preferences.Save();
         string track = $"DL_room_{house}_{room}";
         APIController.Instance?.DownloadAssetTracking(track, silent ? "dlautostart" : "dlmanualstart");
@@ -160,6 +157,10 @@ public sealed partial class SelectHouseController : Component
 
                 DownLoadingRoom.Remove(roomId);
                 RefreshCard(roomId);
+                if (NewRoomTutial.Of(DecoController.Instance) is { IsWaitingForRoom: true } tutorial && tutorial.NewRoomID == roomId)
+                {
+                    tutorial.ShowTut4();
+                }
             },
             error =>
             {
@@ -174,7 +175,13 @@ public sealed partial class SelectHouseController : Component
     private void EndDownload(string roomId, bool silent, string reason)
     {
         Log.Warning($"The download of the room {roomId} ended without the room ({reason}).");
-        if (!silent)
+        if (NewRoomTutial.Of(DecoController.Instance) is { } tutorial && tutorial.NewRoomID == roomId && (!silent || tutorial.IsWaitingForRoom))
+        {
+            // The tutorial's waiting page has no way on (its own download or the silent one it waits
+            // for failed): it ends as a failed connection check does.
+            tutorial.EndWithoutRoom(DecoController.NoInternetCantDownKey);
+        }
+        else if (!silent)
         {
             QorvMainMenu.Instance?.ShowNotification(Translations.Get(DecoController.NoInternetCantDownKey));
         }

@@ -7,6 +7,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.Sound;
 using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy.Ads;
@@ -50,10 +51,21 @@ public sealed class DailyRewardController : Component
     /// <summary>What one claim pays: coins, rubies, unlimited minutes, and one booster with its amount (0 for none).</summary>
     public readonly record struct DailyReward(int Gold, int Ruby, int Minutes, int ItemAmount);
 
+    /// <summary>The calendar date of the last claim, as a day number, so a clock set back can be told apart.</summary>
+    public const string LastRewardDateKey = "last_reward_date";
+
     private static int Today => WallClock.Now.DayOfYear;
 
-    /// <summary>Whether today (local day of the year) differs from the day of the last claim.</summary>
-    public static bool CanClaimReward() => Preferences.GetInt(LastRewardDayKey, -1) != Today;
+    private static int TodayNumber => DateOnly.FromDateTime(WallClock.Now).DayNumber;
+
+    /// <summary>
+    /// Whether today (local date) comes after the date of the last claim: a clock set back gives
+    /// nothing until it passes that date again. Preferences from before the date was kept compare
+    /// the day of the year.
+    /// </summary>
+    public static bool CanClaimReward() => Preferences.HasKey(LastRewardDateKey)
+        ? TodayNumber > Preferences.GetInt(LastRewardDateKey)
+        : Preferences.GetInt(LastRewardDayKey, -1) != Today;
 
     /// <summary>The reward of cycle day <paramref name="day"/> (1..7) for the draws given.</summary>
     /// <param name="r">0..99; 50 or less takes the second variant.</param>
@@ -96,7 +108,7 @@ public sealed class DailyRewardController : Component
         }
 
         PlaySound(popUpClip);
-        bool claimedToday = lastRewardDay == today;
+        bool claimedToday = !CanClaimReward();
         rewardProgress = Preferences.GetInt(RewardProgressKey, 0);
         if (claimedToday)
         {
@@ -165,25 +177,50 @@ public sealed class DailyRewardController : Component
     private void PlayState(string state) =>
         (Container ?? SceneObject).GetComponentInChildren<Engine.Animation.Animator>(includeInactive: true)?.Play(state);
 
+    /// <summary>
+    /// Pays a daily reward that an earlier run claimed but whose popup never added it (the game
+    /// stopped in between), and puts the claim's day and progress back into the preferences should
+    /// the stop have come before they were written.
+    /// </summary>
+    public static void SettleOwed(DataController data)
+    {
+        if (data.gameData?.dailyClaim is not { owed: true } claim)
+        {
+            return;
+        }
+
+        Preferences.SetInt(LastRewardDayKey, claim.day);
+        Preferences.SetInt(RewardProgressKey, claim.progress);
+        if (claim.date > 0)
+        {
+            Preferences.SetInt(LastRewardDateKey, claim.date);
+        }
+
+        Pay(data, claim);
+        data.SaveData(false);
+        Preferences.Save();
+        Log.Info($"The daily reward claimed on day {claim.day} of the year was not collected before the game stopped; it is granted now.");
+    }
+
+    private static void Pay(DataController data, DailyClaimState claim)
+    {
+        claim.owed = false;
+        data.Gold += Math.Max(0, claim.gold);
+        data.Ruby += Math.Max(0, claim.ruby);
+        if (claim.minutes > 0)
+        {
+            data.AddUnlimitedEnergy(claim.minutes);
+        }
+
+        if (claim.itemId != 0 && claim.itemAmount > 0)
+        {
+            data.AddItem(claim.itemId, claim.itemAmount);
+        }
+    }
+
     private IEnumerator Claim()
     {
         int p = Preferences.GetInt(RewardProgressKey, 0);
-        Preferences.SetInt(RewardProgressKey, (p + 1) % CycleDays);
-        Preferences.SetInt(LastRewardDayKey, Today);
-        Preferences.Save();
-
-        if (fireworkTemplate is not null)
-        {
-            SceneObject firework = SceneObject.Instantiate(fireworkTemplate, null, Container ?? SceneObject);
-            SceneObject.Destroy(firework, 1f);
-            PlaySound(sfxFirework);
-        }
-
-        yield return Wait.Seconds(1.1f);
-        PlayState("Disappear");
-        yield return Wait.Seconds(0.25f);
-
-        bool canDouble = AdsController.Instance?.CanShowAds(adsName) ?? false;
         DailyReward reward = DrawReward((p % CycleDays) + 1);
         int[] ids = [];
         int[] amounts = [];
@@ -201,13 +238,54 @@ public sealed class DailyRewardController : Component
             }
         }
 
+        // The claim and the reward it owes reach the save in one write, before the preferences
+        // count the day: a stop before it loses nothing, a stop after it is paid at the next start.
+        DataController? data = DataController.Instance is { gameData: not null } d ? d : null;
+        DailyClaimState claim = new()
+        {
+            day = Today,
+            date = TodayNumber,
+            progress = (p + 1) % CycleDays,
+            gold = reward.Gold,
+            ruby = reward.Ruby,
+            minutes = reward.Minutes,
+            itemId = ids.Length > 0 ? ids[0] : 0,
+            itemAmount = amounts.Length > 0 ? amounts[0] : 0,
+            owed = true,
+        };
+        if (data is not null)
+        {
+            data.gameData!.dailyClaim = claim;
+            data.SaveData(false);
+        }
+
+        Preferences.SetInt(RewardProgressKey, claim.progress);
+        Preferences.SetInt(LastRewardDayKey, claim.day);
+        Preferences.SetInt(LastRewardDateKey, claim.date);
+        Preferences.Save();
+
+        if (fireworkTemplate is not null)
+        {
+            SceneObject firework = SceneObject.Instantiate(fireworkTemplate, null, Container ?? SceneObject);
+            SceneObject.Destroy(firework, 1f);
+            PlaySound(sfxFirework);
+        }
+
+        yield return Wait.Seconds(1.1f);
+        PlayState("Disappear");
+        yield return Wait.Seconds(0.25f);
+
+        bool canDouble = AdsController.Instance?.CanShowAds(adsName) ?? false;
         if (RewardPanelController.Find() is { } popup)
         {
             popup.Init(reward.Gold, reward.Ruby, reward.Minutes, ids, amounts, canDouble, adsName, OpenPackOffer);
+            popup.onGranted = () => claim.owed = false;
         }
-        else
+        else if (data is not null)
         {
-            Log.Warning("The daily reward found no reward popup in the scene; the claim is counted without its reward.");
+            Log.Warning("The daily reward found no reward popup in the scene; its reward is granted without showing it.");
+            Pay(data, claim);
+            data.SaveData(true);
         }
 
         SceneObject.Destroy(SceneObject);

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Zestorin.Engine.Animation;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Data.State;
 
@@ -17,6 +18,7 @@ public sealed class EnergyController : Component
 {
     public const int ENERGY_REPLENISH_TIME = 1800;
     public const int MAX_ENERGY = 5;
+    /// <summary>The key (and English text) of the counter's word for a full bar.</summary>
     public const string FullText = "Full";
     public const float FlyLegSeconds = 0.5f;
 
@@ -299,6 +301,9 @@ public sealed class EnergyController : Component
     private void Tick(DataController data)
     {
         double now = DataController.NowInTimeBase();
+        // The saved window, not this counter's copy of it: minutes granted since the last tick
+        // without this counter's effect (a room's gift) are counted, not overwritten.
+        remainUnlimitedTime = data.UnlimitedEnergyDuration;
         unlimitedIcon?.SetActive(remainUnlimitedTime > 0);
         if (remainUnlimitedTime > 0)
         {
@@ -339,7 +344,7 @@ public sealed class EnergyController : Component
             SetTextEnergyCount(CountText(energy));
             if (!unlimited)
             {
-                SetTextEnegerTime(FullText);
+                SetTextEnegerTime(Translations.Get(FullText, FullText));
             }
         }
         else if (!unlimited)

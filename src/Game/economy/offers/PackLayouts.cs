@@ -67,8 +67,11 @@ internal static class PackLayouts
         starter.starterPackBtn.OnClick.AddListener(starter.OnClickOpenPanel);
         Image tag = UiKit.Icon(button.SceneObject, "SaleTag", "sale_tag", new Vector2(-52, 46), new Vector2(84, 84));
         tag.Color = tag.Sprite is null ? Palette.SaleTag : Color.White;
-        starter.saleTag = UiKit.Text(tag.SceneObject, "Text", "80%\noff", 24f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(80, 70));
+        starter.saleTag = UiKit.Text(tag.SceneObject, "Text", "80%\n" + Translations.Get("txt_sale_off", "off"), 24f, Color.White, UiKit.Center, Vector2.Zero, new Vector2(80, 70));
         starter.saleTag.FontStyle = TextStyle.Bold;
+        starter.saleTag.AutoSize = true;
+        starter.saleTag.MinFontSize = 16;
+        starter.saleTag.MaxFontSize = 24;
         starter.starterPackCountdown = TimeLabel(button.SceneObject);
         button.SceneObject.SetActive(false);
 

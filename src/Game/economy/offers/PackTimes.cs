@@ -23,6 +23,18 @@ public static class PackTimes
     /// </summary>
     public static float Left(float windowStart, float lifeTime) => (float)((double)windowStart + lifeTime - DataController.NowInTimeBase());
 
+    /// <summary>
+    /// The start to store for a window that opens now: the latest single-precision time not after
+    /// now (they are up to two minutes apart today), so a window never shows more than its life
+    /// time left, at worst ending that much early.
+    /// </summary>
+    public static float StartNow()
+    {
+        double now = DataController.NowInTimeBase();
+        float start = (float)now;
+        return start > now ? MathF.BitDecrement(start) : start;
+    }
+
     public static string Countdown(float secondsLeft)
     {
         Span<char> text = stackalloc char[CountdownMaxLength];

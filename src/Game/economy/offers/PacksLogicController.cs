@@ -85,7 +85,9 @@ public sealed class PacksLogicController : Component
         }
 
         _iconEffect ??= StartRoutine(RandomPackAnimation());
-        float now = Now();
+        // In double precision, as the countdown is: a rounded now would keep a window open for up
+        // to a minute after its countdown ended.
+        double now = DataController.NowInTimeBase();
         float cycle = GetPackCycleTime();
         for (int index = 0; index < 6; index++)
         {
@@ -98,10 +100,11 @@ public sealed class PacksLogicController : Component
             string id = PackId(slot, index % 3);
             string key = TimeStampPrefix + id;
             float start = Preferences.GetFloat(key);
-            if (start == 0f || now - start > cycle)
+            // Without packs (a cycle of 0) there is no window to start again.
+            if (start == 0f || (cycle > 0f && now - start > cycle))
             {
-                Preferences.SetFloat(key, now);
-                start = now;
+                start = PackTimes.StartNow();
+                Preferences.SetFloat(key, start);
             }
 
             packTimeStamp = start;

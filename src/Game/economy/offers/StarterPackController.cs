@@ -1,5 +1,6 @@
 using Zestorin.Engine.Audio;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.Storage;
 using Zestorin.Engine.UI;
@@ -104,7 +105,7 @@ public sealed class StarterPackController : Component
         packLifeTime = ninety ? L80 + L90 : L80;
         if (saleTag is not null)
         {
-            saleTag.Text = ninety ? "90%\noff" : "80%\noff";
+            saleTag.Text = (ninety ? "90%\n" : "80%\n") + Translations.Get("txt_sale_off", "off");
         }
     }
 

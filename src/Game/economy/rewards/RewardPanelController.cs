@@ -47,6 +47,9 @@ public sealed class RewardPanelController : Component
     public int[] itemAmounts = [];
     public Action? onCloseCallback;
 
+    /// <summary>Runs once the claim has added the goods, before they are saved: what it notes in the player state is saved with them.</summary>
+    public Action? onGranted;
+
     // One claim per Init: a second tap during the close, or a video earned after a claim, grants nothing.
     private bool _claimed;
     private bool _earned;
@@ -74,6 +77,7 @@ public sealed class RewardPanelController : Component
         itemIds = [];
         itemAmounts = [];
         onCloseCallback = closeCallBack;
+        onGranted = null;
         _claimed = false;
         _earned = false;
         CancelInvokes();
@@ -237,6 +241,8 @@ public sealed class RewardPanelController : Component
             }
         }
 
+        onGranted?.Invoke();
+        onGranted = null;
         if (data is { gameData: not null })
         {
             data.SaveData(true);

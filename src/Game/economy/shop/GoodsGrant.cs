@@ -14,8 +14,10 @@ namespace Zestorin.Game.Economy.Shop;
 /// <summary>
 /// How every bought pack is handed out: the store is asked first and the goods go to the player
 /// state only once the player has confirmed; each grant ends its additions with one save with
-/// upload, and only then is the purchase finished with the store, so a stop in between grants it at the next start. The fly
-/// effects that follow only show what has been added.
+/// upload, and only then is the purchase finished with the store. The purchase's receipt is
+/// recorded in the player state before the goods are added, so it reaches the disk in the same
+/// save: a stop before that save grants the purchase at the next start, a stop after it only
+/// finishes it. The fly effects that follow only show what has been added.
 /// </summary>
 public static class GoodsGrant
 {
@@ -39,9 +41,9 @@ public static class GoodsGrant
         }
 
         var product = new StoreProduct(productId, IAPPackHelper.GetPackName(productId), IAPPackHelper.GetPackPrice(productId));
-        store.Purchase(product, outcome =>
+        store.Purchase(product, (outcome, receipt) =>
         {
-            if (outcome != PurchaseOutcome.Confirmed)
+            if (outcome != PurchaseOutcome.Confirmed || receipt is null)
             {
                 notGranted?.Invoke();
                 return;
@@ -52,10 +54,31 @@ public static class GoodsGrant
                 AudioController.Instance?.PlaySfx(clip);
             }
 
+            RecordGranted(receipt);
             grant();
-            store.FinishPurchase(productId);
+            store.FinishPurchase(receipt);
         });
         return true;
+    }
+
+    /// <summary>Whether the saved player state already holds the goods of <paramref name="receipt"/>.</summary>
+    public static bool WasGranted(StoreReceipt receipt) =>
+        DataController.Instance?.gameData?.grantedPurchases?.Contains(receipt.Id) == true;
+
+    /// <summary>
+    /// Notes in the player state that <paramref name="receipt"/>'s goods are in it, to be saved with
+    /// them. Only receipts the store still holds are kept beside it: a finished one can never come
+    /// back, so the list stays as short as the store's.
+    /// </summary>
+    public static void RecordGranted(StoreReceipt receipt)
+    {
+        if (DataController.Instance?.gameData is not { } data)
+        {
+            return;
+        }
+
+        HashSet<string> pending = [.. Services.Store.PendingPurchases.Select(static p => p.Id)];
+        data.grantedPurchases = [.. (data.grantedPurchases ?? []).Where(pending.Contains).Where(id => id != receipt.Id), receipt.Id];
     }
 
     /// <summary>Adds rubies, minutes of unlimited energy and booster units (counts of 0 or less add nothing).</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Zestorin.Engine.Core;
 using Zestorin.Engine.Services;
+using Zestorin.Engine.Storage;
 using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy.Offers;
 
@@ -13,7 +14,7 @@ namespace Zestorin.Game.Economy.Shop;
 /// </summary>
 public sealed class IAPSilentProcesser : Component
 {
-    public List<string> iapPacks = [];
+    public List<StoreReceipt> iapPacks = [];
     public bool canProcessIAP;
 
     private static readonly InstanceSlot<IAPSilentProcesser> Slot = new();
@@ -45,8 +46,20 @@ public sealed class IAPSilentProcesser : Component
 
     protected override void OnDestroy() => LongLived.Release(Slot, this);
 
-    public void ProcessPurchase(string packId)
+    public void ProcessPurchase(StoreReceipt receipt)
     {
+        string packId = receipt.ProductId;
+        if (ShopCatalog.BoughtMark(packId) is { } mark)
+        {
+            Preferences.SetInt(mark, 1); // a one-time pack is never offered again, granted now or before
+        }
+
+        if (GoodsGrant.WasGranted(receipt))
+        {
+            Log.Info($"The purchase {receipt.Id} of {packId} waited to be finished, but its goods are already in the saved player state; it is only finished.");
+            return;
+        }
+
         Pack? pack = IAPPackHelper.BuiltIn.GetPackById(packId);
         if (pack is null)
         {
@@ -54,6 +67,7 @@ public sealed class IAPSilentProcesser : Component
             return;
         }
 
+        GoodsGrant.RecordGranted(receipt);
         GoodsGrant.AddGoods(pack.rubyAmount, pack.unlimitedEnergyTime, pack.itemIds, pack.itemAmounts);
         if (pack.removeAds != 0 && DataController.Instance is { gameData: not null } data)
         {
@@ -69,21 +83,21 @@ public sealed class IAPSilentProcesser : Component
             yield return null;
         }
 
-        string[] granted = [.. iapPacks];
-        foreach (string id in granted)
+        StoreReceipt[] granted = [.. iapPacks];
+        foreach (StoreReceipt receipt in granted)
         {
-            ProcessPurchase(id);
+            ProcessPurchase(receipt);
         }
 
         GoodsGrant.Save();
-        foreach (string id in granted)
+        foreach (StoreReceipt receipt in granted)
         {
-            Services.Store.FinishPurchase(id);
+            Services.Store.FinishPurchase(receipt);
         }
 
         if (granted.Length > 0)
         {
-            Log.Info($"Granted {granted.Length} purchase(s) confirmed in an earlier run: {string.Join(", ", granted)}.");
+            Log.Info($"Handled {granted.Length} purchase(s) confirmed in an earlier run: {string.Join(", ", granted.Select(static r => r.ProductId))}.");
         }
 
         SceneObject.Destroy(SceneObject);

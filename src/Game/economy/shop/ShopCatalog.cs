@@ -31,4 +31,29 @@ public static class ShopCatalog
     /// <summary>The class packs of the eight offer slots (two per class 1 to 4): kind 0 origin, 1 first sale, 2 second sale.</summary>
     public static string ClassPack(int slot, int kind) =>
         Prefix + "pack" + (slot + 1).ToString(CultureInfo.InvariantCulture) + kind switch { 0 => "", 1 => "_sale1", _ => "_sale2" };
+
+    /// <summary>
+    /// The preference that marks a one-time pack bought (the starter packs share one, a class pack
+    /// is marked under its own id), or null for goods that can be bought again.
+    /// </summary>
+    public static string? BoughtMark(string productId)
+    {
+        if (productId is Offers.StarterPackController.Pack80 or Offers.StarterPackController.Pack90)
+        {
+            return Offers.StarterPackController.BoughtKey;
+        }
+
+        for (int slot = 0; slot < 8; slot++)
+        {
+            for (int kind = 0; kind < 3; kind++)
+            {
+                if (productId == ClassPack(slot, kind))
+                {
+                    return productId;
+                }
+            }
+        }
+
+        return null;
+    }
 }

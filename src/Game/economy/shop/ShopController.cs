@@ -52,6 +52,8 @@ public sealed class ShopController : Component
     public void OpenShopPanel(int panelIndex)
     {
         PassiveTutorial.SetState(PassiveTutorialState.ignoreByPopUp);
+        // Opened from another window (the level window's booster "+"), the shop comes in front of it.
+        Transform.SetAsLastSibling();
         shopPanel?.SetActive(true);
         if (popUpClip is not null)
         {

@@ -89,7 +89,7 @@ public sealed class ShopItemBtnController : Component
 
             if (freeItemTutorialPanel is not null && SceneObject.Find("CanvasOverlay") is { } overlay)
             {
-                SceneObject.Instantiate(freeItemTutorialPanel, null, overlay);
+                Tutorials.Popups.FreeItemTutorialPanel.Spawn(freeItemTutorialPanel, itemId, overlay, SceneObject, OnClickBuy);
             }
         }
     }
@@ -113,7 +113,7 @@ public sealed class ShopItemBtnController : Component
         }
     }
 
-    /// <summary>One purchase step per tap: two quick taps with rubies for both buy two batches.</summary>
+    /// <summary>One purchase step per tap: two quick taps with rubies for both buy two batches; a tap on the free batch buys nothing more for a second.</summary>
     public void OnClickBuy()
     {
         if (isOnclicked || DataController.Instance is not { gameData: not null } data)
@@ -154,7 +154,10 @@ public sealed class ShopItemBtnController : Component
             Services.Analytics.LogEvent("spend_ruby", new AnalyticsParameter("source", "buy_item"), new AnalyticsParameter("amount", cost));
         }
 
-        isOnclicked = false;
+        // A paid tap frees the button at once (two quick paid taps buy two batches); a free one
+        // holds it for a second, since the button has just turned paid under the finger and the
+        // second tap of a double tap must not spend rubies.
+        isOnclicked = free && data.Ruby >= cost;
         StartRoutine(ClearLater());
     }
 

@@ -102,6 +102,7 @@ internal static class ShopLayouts
             ShopItemBtnController button = card.AddComponent<ShopItemBtnController>();
             button.itemId = id;
             button.canClaimFree = ShopCatalog.FreeFirstBatch.Contains(id);
+            button.freeItemTutorialPanel = Tutorials.Popups.PopUpTutorialLayouts.FreeItem;
             Sprite? picture = BoosterArt.Of(id);
             button.itemSprites = [picture, picture];
             Image icon = UiKit.Icon(card, "Icon", BoosterArt.Name(id), new Vector2(-150, 0), new Vector2(110, 110));

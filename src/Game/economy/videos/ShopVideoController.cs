@@ -13,11 +13,13 @@ namespace Zestorin.Game.Economy.Videos;
 /// <summary>
 /// The shop's free-rubies button: a rewarded video pays 2 to 4 rubies through the reward popup
 /// (which offers the doubling) and closes the shop; while the placement cools down the label
-/// shows how long it still rests.
+/// shows how long it still rests, and while no video is to be had (no ad network, or none loaded)
+/// that there are no videos.
 /// </summary>
 public sealed class ShopVideoController : Component
 {
     public const string WatchKey = "shop_watch_video";
+    public const string UnavailableKey = "shop_video_unavailable";
     public const string DoublingPlacement = "x2Ruby";
 
     public string adsName = "menuRewardRuby";
@@ -32,7 +34,9 @@ public sealed class ShopVideoController : Component
     protected override void Start()
     {
         AdsController? ads = AdsController.Instance;
-        bool usable = ads is not null && ads.IsRewardVideoAdsReady() && ads.CanShowAds(adsName);
+        bool ready = ads is not null && ads.IsRewardVideoAdsReady();
+        bool rested = ads is not null && ads.CanShowAds(adsName);
+        bool usable = ready && rested;
         if (watchBtn is not null)
         {
             watchBtn.Interactable = usable;
@@ -48,9 +52,13 @@ public sealed class ShopVideoController : Component
             string text = Translations.Get(WatchKey);
             statusText.Text = text.Length == 0 || text == WatchKey ? "Watch" : text;
         }
+        else if (ads is not null && !rested)
+        {
+            statusText.Text = CooldownText(ads.GetAdsCooldown(adsName));
+        }
         else
         {
-            statusText.Text = CooldownText(ads?.GetAdsCooldown(adsName) ?? 1);
+            statusText.Text = Translations.Get(UnavailableKey, "No videos now");
         }
     }
 

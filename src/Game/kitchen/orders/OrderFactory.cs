@@ -34,12 +34,13 @@ public sealed class OrderFactory
     {
         _productsByType = productsByType;
         string[] customers = wave.Split('_');
+        int[] typeOf = OrderableTypes(wave, productsByType);
         var typeCounts = new int[TypeCount];
         foreach (string customer in customers)
         {
             foreach (char c in customer)
             {
-                typeCounts[DishType(c, wave) - 1]++;
+                typeCounts[typeOf[DishType(c, wave) - 1] - 1]++;
             }
         }
 
@@ -57,9 +58,45 @@ public sealed class OrderFactory
             orders[i] = new int[customer.Length];
             for (int k = 0; k < customer.Length; k++)
             {
-                orders[i][k] = GetFoodIdByType(DishType(customer[k], wave));
+                orders[i][k] = GetFoodIdByType(typeOf[DishType(customer[k], wave) - 1]);
             }
         }
+    }
+
+    /// <summary>
+    /// The type each dish type of the wave is ordered as: itself where the level has a dish of it,
+    /// else the first type that has one (logged), so a wave never asks for what nobody can make
+    /// and the level can always end. Throws when the level has no dish at all.
+    /// </summary>
+    private static int[] OrderableTypes(string wave, Func<int, int[]> productsByType)
+    {
+        int[] typeOf = new int[TypeCount];
+        int firstWithDish = 0;
+        for (int type = TypeCount; type >= 1; type--)
+        {
+            if (productsByType(type).Length > 0)
+            {
+                firstWithDish = type;
+            }
+        }
+
+        var missing = new List<int>();
+        for (int type = 1; type <= TypeCount; type++)
+        {
+            bool has = productsByType(type).Length > 0;
+            typeOf[type - 1] = has || firstWithDish == 0 ? type : firstWithDish;
+            if (!has && firstWithDish != 0 && wave.Contains((char)('0' + type), StringComparison.Ordinal))
+            {
+                missing.Add(type);
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            Log.Warning($"The wave \"{wave}\" asks for dish type(s) {string.Join(", ", missing)}, of which no dish is unlocked at this level; dishes of type {firstWithDish} are ordered instead.");
+        }
+
+        return typeOf;
     }
 
     /// <summary>Draws the next dish of a type and marks its pool entry taken.</summary>

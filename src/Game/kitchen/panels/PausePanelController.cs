@@ -134,7 +134,7 @@ public sealed class PausePanelController : Component
         string name = _driver.Get(includeInactive: true)?.LevelName ?? "";
         APIController.Instance?.LevelTracking(name, "quit");
         Services.Analytics.LogEvent("pause_panel", "quit_level", 1);
-        SceneController.Instance?.LoadScene(SceneController.MainMenuScene, true);
+        SceneController.Instance?.LoadSceneWhenFree(SceneController.MainMenuScene, true);
     }
 
     /// <summary>Opens the buy popup for a booster under the panel's parent.</summary>

@@ -61,7 +61,7 @@ public sealed class QuitPanelController : Component
         _leaving = true;
         TimeStops.Release(this);
         LevelDataController.Instance?.ConsumeItems();
-        SceneController.Instance?.LoadScene(SceneController.MainMenuScene, true);
+        SceneController.Instance?.LoadSceneWhenFree(SceneController.MainMenuScene, true);
     }
 
     private static void Build(SceneObject root)

@@ -163,6 +163,10 @@ public sealed class WinPanelController : Component
             added = levels.collectedGold;
             levels.collectedGold += added;
             goldCollected = levels.collectedGold;
+            if (levels.lastestPassedLevel is { } won)
+            {
+                DataController.Instance?.KeepWonLevel(won, goldCollected);
+            }
         }
 
         if (goldText is not null)

@@ -70,6 +70,7 @@ public sealed partial class GameController : Component
     public Label? objectiveProgressText;
     public Label? limitText;
     public Button? btnCheat;
+    public Button? btnPause;
     public Sprite?[] objectiveSprites = [];
     public Sprite?[] limitSprites = [];
     public Sprite?[] conditionSprites = [];
@@ -313,8 +314,21 @@ public sealed partial class GameController : Component
 
     public void OnPlayerCancelItemPanel() => waiting = false;
 
+    private void SetPauseAnswers(bool answers)
+    {
+        if (btnPause is not null)
+        {
+            btnPause.Interactable = answers;
+        }
+    }
+
     public void OnClickPause()
     {
+        if (btnPause is { Interactable: false })
+        {
+            return;
+        }
+
         if (pausePanel is null)
         {
             Log.Warning($"The kitchen {SceneObject.Scene.Name} has no pause panel; the pause button does nothing.");
@@ -614,6 +628,7 @@ public sealed partial class GameController : Component
     private IEnumerator GamePlay()
     {
         isPlaying = true;
+        SetPauseAnswers(true);
         APIController.Instance?.LevelTracking(LevelName, "start");
         while (CheckGameLimit() && CheckGameCondition())
         {
@@ -632,6 +647,10 @@ public sealed partial class GameController : Component
         }
 
         DisplayGameLimit();
+
+        // Once play has stopped a pause would open over the end (and a booster ticked there would
+        // be spent on a level that is over).
+        SetPauseAnswers(false);
         if (LimitType == LimitCustomers && !CheckGameLimit())
         {
             // The last customer counted is still on the way out: play runs one second more.
@@ -702,6 +721,8 @@ public sealed partial class GameController : Component
             levels.lastestPassedLevel = levelData;
             levels.collectedGold = coins;
         }
+
+        DataController.Instance?.KeepWonLevel(levelData!, coins);
 
         if (winAudio is not null)
         {

@@ -39,9 +39,20 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
 
     public void Build(RecipeContext context, SceneObject target, JsonElement data)
     {
-        new SceneObject("Main Camera", target).AddComponent<Camera>();
+        SceneObject camera = new("Main Camera", target);
+        camera.AddComponent<Camera>();
+        KitchenFraming framing = camera.AddComponent<KitchenFraming>();
         if (context.Sprite(data, "backdrop", required: false) is { } backdrop)
         {
+            // Beyond the backdrop (a narrow or very wide window) a grown copy of it fills the view.
+            var fill = new SceneObject("BackdropFill", target).AddComponent<SpriteRenderer>();
+            fill.Sprite = backdrop;
+            fill.Size = new Vector2(19.2f, 10.8f);
+            fill.SortingLayer = KitchenSorting.Backdrop;
+            fill.SortingOrder = -1;
+            fill.Color = new Color(0.8f, 0.8f, 0.8f);
+            framing.backdropFill = fill;
+
             var back = new SceneObject("Backdrop", target).AddComponent<SpriteRenderer>();
             back.Sprite = backdrop;
             back.Size = new Vector2(19.2f, 10.8f);
@@ -69,6 +80,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
         Button pause = HudButton(hud.SceneObject, PauseName, context.Sprite(data, "pauseSprite", required: false) ?? buttonSprite, "II",
             new Vector2(1f, 1f), new Vector2(-80, -70), new Vector2(110, 110));
         pause.OnClick.AddListener(driver.OnClickPause);
+        driver.btnPause = pause;
         Button cheat = HudButton(hud.SceneObject, CheatName, buttonSprite, "WIN",
             new Vector2(1f, 0f), new Vector2(-120, 70), new Vector2(180, 90));
         cheat.OnClick.AddListener(driver.OnClickCompleteLevel);

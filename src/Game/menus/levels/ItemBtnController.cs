@@ -232,11 +232,7 @@ public sealed class ItemBtnController : Component
         Services.Analytics.LogEvent(TutorialEvent, kind, itemId);
         if (template is not null)
         {
-            SceneObject hint = SceneObject.Instantiate(template, null, SceneObject.Find("CanvasCamera"));
-            if (hint.GetComponentInChildren<Button>() is { } button)
-            {
-                button.OnClick.AddListener(OnClick);
-            }
+            Tutorials.Popups.ItemSelectTutorialPanel.Spawn(template, SceneObject, OnClick);
         }
 
         if (itemId == AutoServe && SceneObject.Parent?.GetComponent<UIRect>() is { } row)

@@ -43,7 +43,7 @@ public static class KitchenBundles
             resolved[i] = link.IsCompletedSuccessfully ? link.Result : "";
             if (resolved[i].Length > 0)
             {
-                Preferences.SetString("URL_" + links[i].Value, resolved[i]);
+                Parcelmere.StoreLink("URL_" + links[i].Value, resolved[i]);
             }
         }
 

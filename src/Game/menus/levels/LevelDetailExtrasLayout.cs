@@ -46,6 +46,8 @@ internal static class LevelDetailExtrasLayout
         slot.RaycastTarget = true;
         ItemBtnController toggle = slot.SceneObject.AddComponent<ItemBtnController>();
         toggle.itemId = id;
+        toggle.itemBuyTutorial = Tutorials.Popups.PopUpTutorialLayouts.ItemBuy;
+        toggle.itemEquipTutorial = Tutorials.Popups.PopUpTutorialLayouts.ItemEquip;
         toggle.boosterImage = LevelMapArt.MakeImage(slot.SceneObject, "picture", null, Palette.Wood, Vector2.Zero, new Vector2(84, 84));
         toggle.boostSprites = [UiKit.Art("booster_locked"), BoosterPicture(id)];
         toggle.boosterImage.Sprite = BoosterPicture(id);
@@ -137,6 +139,7 @@ internal static class LevelDetailExtrasLayout
             if (i == 1)
             {
                 selector.machineNotiIcon = dot;
+                selector.TutToolUpgradeTab = b.SceneObject;
             }
             else if (i == 2)
             {
@@ -146,6 +149,7 @@ internal static class LevelDetailExtrasLayout
 
         selector.upgradeTabParent = window.FindChild("UpgradeTabs") ?? window;
         selector.machineUpgradeTemplate = UpgradeTabLayout.MachineTab;
+        selector.level6_2TutorialPanelTemplate = Tutorials.Popups.PopUpTutorialLayouts.Level6;
         selector.ingredientUpgradeTemplate = UpgradeTabLayout.IngredientTab;
     }
 }

@@ -158,13 +158,13 @@ public sealed partial class LevelSelectorController
         _upgradeTab = null;
     }
 
+    /// <summary>Hides the level tab for another tab of the window; the menu's chrome stays hidden behind the window.</summary>
     public void HidePanel()
     {
         levelSelectPanel?.SetActive(false);
         if (!isScrollDirty)
         {
             ClearRows();
-            QorvMainMenu.Instance?.ShowAllMainMenuUI(false);
         }
     }
 

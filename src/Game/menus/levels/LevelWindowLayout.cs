@@ -205,6 +205,10 @@ public static class LevelWindowLayout
             Label caption = LevelMapArt.MakeLabel(back.SceneObject, name + "Text", Translations.Get(key), new Vector2(0, 4), s - new Vector2(40, 20), 54f);
             caption.Color = Color.White;
             caption.FontStyle = TextStyle.Bold;
+            caption.WordWrap = false;
+            caption.AutoSize = true;
+            caption.MinFontSize = 30;
+            caption.MaxFontSize = 54;
         }
 
         return back.SceneObject.AddComponent<Button>();

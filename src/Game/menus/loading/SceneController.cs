@@ -25,6 +25,7 @@ public sealed class SceneController : Component
     private static readonly InstanceSlot<SceneController> Slot = new();
     private Routine? _ordinaryLoad;
     private Routine? _kitchenLoad;
+    private Routine? _waitingLoad;
     private bool _kitchenHoldsGuard;
 
     /// <summary>The live loader, or null before one woke.</summary>
@@ -67,6 +68,36 @@ public sealed class SceneController : Component
         }
 
         _ordinaryLoad = StartRoutine(_LoadScene(sceneName));
+    }
+
+    /// <summary>True while any load runs, an ordinary one or a bundle kitchen's (its fade included).</summary>
+    public bool IsBusy => isLoading || !IsOver(_kitchenLoad);
+
+    /// <summary>
+    /// An ordinary load that waits for the load under way, if any, to end, where <see cref="LoadScene"/>
+    /// would drop it: for a player's choice such as leaving a level, which must not be lost. While
+    /// one waits, later ones are dropped.
+    /// </summary>
+    public void LoadSceneWhenFree(string sceneName, bool saveData)
+    {
+        if (!IsBusy)
+        {
+            LoadScene(sceneName, saveData);
+        }
+        else if (IsOver(_waitingLoad))
+        {
+            _waitingLoad = StartRoutine(LoadWhenFree(sceneName, saveData));
+        }
+    }
+
+    private IEnumerator LoadWhenFree(string sceneName, bool saveData)
+    {
+        while (IsBusy)
+        {
+            yield return null;
+        }
+
+        LoadScene(sceneName, saveData);
     }
 
     /// <summary>

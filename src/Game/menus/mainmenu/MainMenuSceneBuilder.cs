@@ -57,8 +57,8 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         // The hub first: it registers as the menu before the decoration hub starts and draws the curtain.
         QorvMainMenu menu = target.AddComponent<QorvMainMenu>();
 
-        // The menu's idle hint; what it points at comes with the pieces it points at.
-        target.AddComponent<Tutorials.PassiveTutorial>();
+        // The menu's idle hint; its hands and arrows are laid out over the chrome below.
+        Tutorials.PassiveTutorial hint = target.AddComponent<Tutorials.PassiveTutorial>();
 
         // The room, behind everything.
         Canvas roomCanvas = Canvas.Create(RoomCanvasName, CanvasRenderMode.Camera, -10, target);
@@ -75,9 +75,9 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         AnimatorData? foldOut = context.Animator(data, "foldOut", required: false);
 
         SceneObject top = Group(ui, "TopLeft", new Vector2(0f, 1f), chrome, out menu.AniTopLeft);
-        Label gold = kit.Counter(top, "Coin", "coin", new Vector2(200, -70), out menu.coinIcon);
-        Label ruby = kit.Counter(top, "Ruby", "ruby", new Vector2(510, -70), out menu.rubyIcon);
-        menu.StarNumber = kit.Counter(top, "Star", "star", new Vector2(820, -70), out menu.starIcon);
+        Label gold = kit.Counter(top, "Coin", "coin", new Vector2(185, -70), out menu.coinIcon);
+        Label ruby = kit.Counter(top, "Ruby", "ruby", new Vector2(495, -70), out menu.rubyIcon);
+        menu.StarNumber = kit.Counter(top, "Star", "star", new Vector2(805, -70), out menu.starIcon);
 
         // The second ruby counter shows while the shop covers the chrome; the shop's gems fly to it.
         SceneObject subRuby = Group(ui, "SubRuby", new Vector2(1f, 1f), chrome, out menu.AniSubRuby);
@@ -178,6 +178,7 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         toastFrame.SceneObject.SetActive(false);
         menu.InGameNotification = toast;
         menu.loginPanelTemplate = Online.LoginPanelController.Template;
+        menu.claimLoginRewardTemplate = Online.LoginPanelController.RewardTemplate;
         Economy.EconomyLayouts.AddToMenu(menu, target, top, left, overlay.SceneObject);
         PackLayouts.AddToMenu(menu, target, right, shopButton.SceneObject, overlay.SceneObject);
         ShopLayouts.AddShopButtons(target, menu, shopButton);
@@ -191,6 +192,10 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
         DecorationLayouts.AddToMenu(menu, deco, left, overlay.SceneObject, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
         DecorationLayouts.AddAnimations(menu, deco, (kind, name) => context.Assets.FindDocument(kind, name), name => context.Assets.FindSprite(name), name => context.Assets.FindSound(name));
         SelectorLayout.AddToMenu(menu, ui, name => kit.Sprite(name) ?? context.Assets.FindSprite(name));
+
+        Tutorials.Hints.PassiveTutorialLayout.AddToMenu(hint, target);
+        menu.decoTutorialTemplate = Tutorials.Decoration.DecorateTutorialLayout.Template;
+        deco.pfNewRoomTutorial = Tutorials.NewRoom.NewRoomTutorialLayout.Template;
 
         // The fly props, drawn over the chrome.
         menu.coinProp = kit.Prop(target, "coinProp", "coin");
@@ -247,13 +252,13 @@ public sealed class MainMenuSceneBuilder : IRecipeBuilder
 
         public Label Counter(SceneObject group, string name, string icon, Vector2 at, out SceneObject? iconObject)
         {
-            Image frame = Image(group, name + "Counter", "counterFrame", at, new Vector2(270, 84), new Color(0.54f, 0.35f, 0.23f, 0.85f));
+            Image frame = Image(group, name + "Counter", "counterFrame", at, new Vector2(250, 84), new Color(0.54f, 0.35f, 0.23f, 0.85f));
             frame.Type = ImageType.Sliced;
             frame.RaycastTarget = false;
-            Image picture = Image(frame.SceneObject, name + "Icon", icon, new Vector2(-125, 4), new Vector2(100, 100), new Color(1f, 0.82f, 0.36f));
+            Image picture = Image(frame.SceneObject, name + "Icon", icon, new Vector2(-115, 4), new Vector2(100, 100), new Color(1f, 0.82f, 0.36f));
             picture.RaycastTarget = false;
             iconObject = picture.SceneObject;
-            Label text = Label(frame.SceneObject, name + "Text", "0", new Vector2(0.5f, 0.5f), new Vector2(20, 2), new Vector2(200, 70), 46f);
+            Label text = Label(frame.SceneObject, name + "Text", "0", new Vector2(0.5f, 0.5f), new Vector2(20, 2), new Vector2(170, 70), 46f);
             text.Color = Color.White;
             text.FontStyle = TextStyle.Bold;
             text.AutoSize = true;

@@ -136,6 +136,7 @@ public sealed partial class QorvMainMenu
             ResetStarNumber();
         }
 
+        data.gameData!.wonLevel = null; // collected: saved together with what it added
         data.SaveData(true);
         yield return Wait.Seconds(1.5f);
 
@@ -214,10 +215,15 @@ public sealed partial class QorvMainMenu
         switch (popup)
         {
             case MenuPopup.LoginReward:
-                if (!claimLoginRewardTemplate)
+                if (claimLoginRewardTemplate is not null)
                 {
-                    Log.Warning("The menu has no login reward to show; the popup is skipped.");
+                    SceneObject.Instantiate(claimLoginRewardTemplate, null, overlayCanvas);
                 }
+                else
+                {
+                    Missing(null, "The login reward");
+                }
+
                 break;
             case MenuPopup.LoginPrompt:
                 if (loginPanelTemplate is not null)

@@ -53,9 +53,9 @@ public sealed partial class QorvMainMenu : Component
     public SceneObject? selectHouseController, EnergyAndTopMenuPanelController, unlockFurniture;
     public LevelSelectorController? levelSelectorController;
     public RestaurantCollection? activeRestaurantCollection;
-    public Prefab? loginPanelTemplate, dailyRewardTemplate, noAdsPanelTemplate;
+    public Prefab? loginPanelTemplate, claimLoginRewardTemplate, dailyRewardTemplate, noAdsPanelTemplate;
     public RestaurantUnlockPanel? restaurantUnlockTemplate, restaurantCommingSoonTemplate;
-    public SceneObject? claimLoginRewardTemplate, decoTutorialTemplate;
+    public Prefab? decoTutorialTemplate;
 
     /// <summary>The live hub, null outside the menu scene.</summary>
     public static QorvMainMenu? Instance => Slot.Instance;

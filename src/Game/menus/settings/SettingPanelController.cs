@@ -23,6 +23,9 @@ public sealed class SettingPanelController : Component
     public Prefab? rateUsTemplate;
     public SoundClip? popUpClip;
     public SceneObject? BtnFBLogin, BtnFBLogged;
+
+    /// <summary>The log-out question, hidden until the log-out button asks it.</summary>
+    public LogOutController? logOutPopup;
     public SceneObject? newVersionNotification;
     public SliderController? musicSlider, sfxSlider;
 
@@ -70,9 +73,22 @@ public sealed class SettingPanelController : Component
 
     public void OnLoginClick() => DatabaseController.Instance?.LoginWithFaceBook(false, false);
 
+    /// <summary>Asks first; without the question the account is forgotten at once.</summary>
     public void OnClickLogOut()
     {
+        if (logOutPopup is not null)
+        {
+            logOutPopup.Open();
+            return;
+        }
+
         DatabaseController.Instance?.LogOutFacebook();
+        OnLoggedOut();
+    }
+
+    /// <summary>The panel's own steps once the account is forgotten: the login button back, the menu reloaded.</summary>
+    public void OnLoggedOut()
+    {
         BtnFBLogin?.SetActive(true);
         BtnFBLogged?.SetActive(false);
         SceneController.Instance?.LoadScene("MainMenu", false);

@@ -5,6 +5,7 @@ using Zestorin.Engine.Localization;
 using Zestorin.Engine.Rendering;
 using Zestorin.Engine.UI;
 using Zestorin.Game.Menus.MainMenu;
+using Zestorin.Game.Online;
 using Zestorin.Game.Ui;
 
 namespace Zestorin.Game.Menus.Settings;
@@ -45,9 +46,15 @@ internal static class SettingsLayout
         Button login = UiKit.Button(frame, "btnLogin", "btn_round_green", Palette.PopupAction, Translations.Get("txt_Log_in"), new Vector2(200, -190), new Vector2(340, 100));
         login.OnClick.AddListener(settings.OnLoginClick);
         settings.BtnFBLogin = login.SceneObject;
-        Button logout = UiKit.Button(frame, "btnLogout", "btn_round_orange", Palette.Accent, Translations.Get("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
+        // Logged in: the account's picture in its round frame by the title, and the log-out button.
+        var loggedIn = new SceneObject("LoggedIn", frame);
+        UIRect.Of(loggedIn).Stretch();
+        Button logout = UiKit.Button(loggedIn, "btnLogout", "btn_round_orange", Palette.Accent, Translations.Get("txt_Log_out"), new Vector2(200, -190), new Vector2(340, 100));
         logout.OnClick.AddListener(settings.OnClickLogOut);
-        settings.BtnFBLogged = logout.SceneObject;
+        ProfilePicture(loggedIn, new Vector2(-330, 300));
+        settings.BtnFBLogged = loggedIn;
+        settings.logOutPopup = LogOutController.AddTo(root);
+        settings.logOutPopup.loggedOut = settings.OnLoggedOut;
         Button newer = UiKit.Button(frame, "btnNewVersion", "btn_round_green", Palette.PopupAction, Translations.Get("txt_New_version"), new Vector2(0, -300), new Vector2(340, 90));
         newer.OnClick.AddListener(settings.OnClickNewVersion);
         settings.newVersionNotification = newer.SceneObject;
@@ -140,6 +147,15 @@ internal static class SettingsLayout
         caption.MinFontSize = 16;
         caption.MaxFontSize = 28;
         return back.SceneObject.AddComponent<Button>();
+    }
+
+    /// <summary>The square picture under the round frame, scaled together to 0.6 of their drawn size.</summary>
+    private static void ProfilePicture(SceneObject parent, Vector2 at)
+    {
+        const float scale = 0.6f;
+        Image picture = UiKit.Icon(parent, "ProfilePic", "profile_default", at, new Vector2(124, 124) * scale);
+        picture.SceneObject.AddComponent<ProfilePicController>().profilePic = picture;
+        UiKit.Icon(parent, "ProfileFrame", "profile_frame", at + new Vector2(0, -3 * scale), new Vector2(200, 206) * scale);
     }
 
     private static SceneObject Dot(SceneObject parent, Vector2 at)

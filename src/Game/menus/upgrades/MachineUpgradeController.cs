@@ -39,26 +39,29 @@ public sealed class MachineUpgradeController : UpgradeTabController
 
     public Transform? GetTabBtn() => tabBtn?.Transform;
 
-    /// <summary>Whether the bread-machine or plate tutorial of the first restaurant's level 6 is due for this machine.</summary>
+    /// <summary>
+    /// Whether the bread-machine or plate tutorial of the first restaurant's level 6 is due for this
+    /// machine: only while it is at its first level, so its free level is given once.
+    /// </summary>
     public static bool TutorialDue(DataController data, int machineId) =>
         data.currentChapter == 1 && data.GetNextLevel(1) == TutorialLevel
-        && data.GetMachineLevel(machineId) < TopLevel && HasMachine(data, machineId)
+        && data.GetMachineLevel(machineId) == 1 && HasMachine(data, machineId)
         && data.GetMachineUpgradeCost(machineId) < data.Gold;
 
     protected override bool PlaceTutorials(DataController data)
     {
-        bool plate = plateMachineUpgradeTemplate is not null && TutorialDue(data, PlateMachine);
-        if (breadMachineUpgradeTemplate is not null && TutorialDue(data, BreadMachine) && machinesBtn.Length > 0)
+        bool plate = plateMachineUpgradeTemplate is not null && TutorialDue(data, PlateMachine) && ButtonOf(PlateMachine) is not null;
+        if (breadMachineUpgradeTemplate is not null && TutorialDue(data, BreadMachine) && ButtonOf(BreadMachine) is { } breadButton)
         {
-            OnSelectMachine(machinesBtn[0]);
-            PlaceTutorial(breadMachineUpgradeTemplate);
+            OnSelectMachine(breadButton);
+            Tutorials.Popups.BreadMachineUpgradeTutorial.Spawn(breadMachineUpgradeTemplate, UpgradeButtonAt(), TutorialParent(), plate);
             return true;
         }
 
-        if (plate && machinesBtn.Length > 1)
+        if (plate)
         {
-            OnSelectMachine(machinesBtn[1]);
-            PlaceTutorial(plateMachineUpgradeTemplate!);
+            OnSelectMachine(ButtonOf(PlateMachine)!);
+            Tutorials.Popups.PlateUpgradeTutorial.Spawn(plateMachineUpgradeTemplate!, UpgradeButtonAt(), TutorialParent());
             return true;
         }
 
@@ -93,9 +96,10 @@ public sealed class MachineUpgradeController : UpgradeTabController
     private static bool HasMachine(DataController data, int machineId) =>
         data.GetRestaurantById(data.currentChapter)?.GetMachine(machineId) is not null;
 
-    private void PlaceTutorial(Prefab template)
-    {
-        SceneObject? canvas = SceneObject.Find("CanvasCamera");
-        SceneObject.Instantiate(template, upgradeBtn?.Transform.Position, canvas);
-    }
+    /// <summary>The tab's button of a machine, wherever the restaurant's order puts it.</summary>
+    public MachineBtnController? ButtonOf(int machineId) => Array.Find(machinesBtn, b => b.Id == machineId);
+
+    private static SceneObject? TutorialParent() => SceneObject.Find("CanvasCamera");
+
+    private System.Numerics.Vector3 UpgradeButtonAt() => upgradeBtn?.Transform.Position ?? default;
 }

@@ -99,6 +99,8 @@ internal static class UpgradeTabLayout
             m.currentCookDuration = ValueRow(detail, "time", Translations.Get("txt_Work_time"), 10, out m.upgradedCookDuration);
             m.upgradePriceText = price;
             m.machineHelpingHand = buttonHand;
+            m.breadMachineUpgradeTemplate = Tutorials.Popups.PopUpTutorialLayouts.Bread;
+            m.plateMachineUpgradeTemplate = Tutorials.Popups.PopUpTutorialLayouts.Plate;
             tab = m;
         }
         else

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Zestorin.Engine.Core;
+using Zestorin.Engine.UI;
 
 namespace Zestorin.Game.Tutorials.Story;
 
@@ -18,7 +19,9 @@ public sealed class StoryTypewriter
     private readonly Component _owner;
     private readonly Action<string> _show;
     private readonly Func<string, string> _translate;
+    private readonly Label? _measured;
     private Routine? _typing;
+    private Color? _hiddenColour;
 
     public StoryTypewriter(Component owner, Action<string> show, Func<string, string> translate)
     {
@@ -26,6 +29,14 @@ public sealed class StoryTypewriter
         _show = show;
         _translate = translate;
     }
+
+    /// <summary>
+    /// A typewriter that measures each line first: after the pause the whole line is set, invisible,
+    /// into <paramref name="box"/> with automatic sizing on for one frame, and the size chosen is kept
+    /// while the line types, so the letters do not grow and shrink as the line fills the box.
+    /// </summary>
+    public StoryTypewriter(Component owner, Label box, Func<string, string> translate)
+        : this(owner, text => box.Text = text, translate) => _measured = box;
 
     public StoryText CurrentText { get; private set; } = new();
 
@@ -68,9 +79,25 @@ public sealed class StoryTypewriter
 
     public void Stop()
     {
+        EndMeasuring();
         _owner.StopRoutine(_typing);
         _typing = null;
         isShowingText = false;
+    }
+
+    /// <summary>Keeps the size automatic sizing chose for the line and shows the box again; a tap in the measuring frame ends it too.</summary>
+    private void EndMeasuring()
+    {
+        if (_measured is not { } box || _hiddenColour is not { } colour)
+        {
+            return;
+        }
+
+        float size = box.ComputedFontSize;
+        box.AutoSize = false;
+        box.FontSize = size;
+        box.Color = colour;
+        _hiddenColour = null;
     }
 
     private string Line(int index) => index < CurrentText.Text.Count ? _translate(CurrentText.Text[index]) : "";
@@ -116,6 +143,17 @@ public sealed class StoryTypewriter
     public IEnumerator StartDisplayText(string text)
     {
         yield return new WaitForSeconds(StartPause);
+        if (_measured is { } box)
+        {
+            box.AutoSize = true;
+            _hiddenColour = box.Color;
+            box.Color = new Color(1f, 1f, 1f, 0f);
+            box.Text = text;
+            yield return WaitForEndOfFrame.Instance;
+            EndMeasuring();
+            Set("");
+        }
+
         isShowingText = true;
         List<SubDisplayText> spans = Spans(text);
         char[] chars = text.ToCharArray();

@@ -99,6 +99,9 @@ public sealed class BatchMachineTests : IDisposable
             Assert.Equal([Bun, Bun, null], Dishes());
             Assert.Equal(MachineStates.Standby, machine.state);
         }
+
+        // The plate the machine's level does not grant stays empty.
+        Assert.Null(Plate(2).activeFood);
     }
 
     [Theory]

@@ -28,6 +28,31 @@ public sealed class BoostersInPlayTests
     private static GamePlayItemBtn Toggle(int itemId) =>
         SceneObject.FindComponents<GamePlayItemBtn>().Single(t => t.itemId == itemId);
 
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void Before_its_unlock_level_is_played_the_pudding_button_shows_only_with_its_free_unit_claimed(bool claimed, bool unlockPlayed, bool shown)
+    {
+        using PanelKitchen kitchen = PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, 100, GameController.LimitSeconds, 60), k =>
+        {
+            k.Data.itemsData = new ItemsData { items = [new ItemData { id = Pudding, itemName = "item_pudding", unlock = "1_3", cost = 30 }] };
+            k.Data.SetLevelState(1, 2, 1);
+            if (unlockPlayed)
+            {
+                k.Data.SetLevelState(1, 3, 1);
+            }
+
+            if (claimed)
+            {
+                k.Data.ClaimFree(Pudding);
+            }
+        });
+        kitchen.Kitchen.Begin();
+
+        Assert.Equal(shown, kitchen.Find<PuddingItemController>() is not null);
+    }
+
     [Fact]
     public void Continue_spends_one_unit_of_each_booster_left_ticked_in_tick_order_once()
     {
@@ -148,6 +173,9 @@ public sealed class BoostersInPlayTests
         Assert.Equal([SceneController.MainMenuScene], kitchen.Loads);
         Assert.Equal(1, kitchen.Kitchen.Analytics.Events.Count(e => e.Name == "pause_panel"));
 
+        // The confirmation asks once the loader is free again (the menu is not there to load).
+        kitchen.Kitchen.Host.ExpectLog(LogLevel.Error, "'MainMenu' is not registered");
+        Assert.True(kitchen.Kitchen.Host.RunUntil(() => !SceneController.Instance!.IsBusy, 5f));
         kitchen.Loads.Clear();
         kitchen.Kitchen.Levels.AddItem(DoubleCoin);
         QuitPanelController quit = SceneObject.Instantiate(QuitPanelController.Template).GetComponent<QuitPanelController>()!;

@@ -1,3 +1,4 @@
+using Zestorin.Game.Data.Records;
 using Zestorin.Engine.Core;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Energy;
@@ -11,35 +12,32 @@ namespace Zestorin.Game.Tests.KitchenPanels;
 
 public sealed class EndPanelTests
 {
-    private static PanelKitchen WonWith(int coins, bool videoReady)
-    {
-        PanelKitchen kitchen = PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, coins, GameController.LimitSeconds, 2));
-        kitchen.Network.RewardedVideoAvailable = videoReady;
-        kitchen.Kitchen.Begin().Driver.IncreaseGold(coins, false);
-        kitchen.Kitchen.RunUntilEnd();
-        Assert.True(kitchen.Kitchen.Won);
-        kitchen.RunFor(2.5f);
-        return kitchen;
-    }
-
-    private static PanelKitchen Lost(int energy, bool unlimited = false)
-    {
-        PanelKitchen kitchen = PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, 100, GameController.LimitSeconds, 2));
-        kitchen.Kitchen.Begin();
-        kitchen.Data.ClaimFree(GameController.MoreSecondsItem);
-        kitchen.Kitchen.RunUntilOffer();
-        kitchen.Find<BuyOrWatchAdsItemPanel>()!.OnClickClose();
-
-        kitchen.Kitchen.RunUntilEnd();
-        Assert.False(kitchen.Kitchen.Won);
-        kitchen.Data.gameData!.energy = energy;
-        if (unlimited)
+    private static PanelKitchen WonWith(int coins, bool videoReady) =>
+        PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, coins, GameController.LimitSeconds, 2)).Then(kitchen =>
         {
-            kitchen.Data.AddUnlimitedEnergy(30);
-        }
+            kitchen.Network.RewardedVideoAvailable = videoReady;
+            kitchen.Kitchen.Begin().Driver.IncreaseGold(coins, false);
+            kitchen.Kitchen.RunUntilEnd();
+            Assert.True(kitchen.Kitchen.Won);
+            kitchen.RunFor(2.5f);
+        });
 
-        return kitchen;
-    }
+    private static PanelKitchen Lost(int energy, bool unlimited = false) =>
+        PanelKitchen.Start(KitchenWorld.Record(GameController.ObjectiveCoins, 100, GameController.LimitSeconds, 2)).Then(kitchen =>
+        {
+            kitchen.Kitchen.Begin();
+            kitchen.Data.ClaimFree(GameController.MoreSecondsItem);
+            kitchen.Kitchen.RunUntilOffer();
+            kitchen.Find<BuyOrWatchAdsItemPanel>()!.OnClickClose();
+
+            kitchen.Kitchen.RunUntilEnd();
+            Assert.False(kitchen.Kitchen.Won);
+            kitchen.Data.gameData!.energy = energy;
+            if (unlimited)
+            {
+                kitchen.Data.AddUnlimitedEnergy(30);
+            }
+        });
 
     [Fact]
     public void Doubling_a_win_of_120_shows_240_and_a_floating_120_once_and_continue_leaves_once()
@@ -69,6 +67,25 @@ public sealed class EndPanelTests
         win.OnClickContinue();
         Assert.Equal([SceneController.MainMenuScene], kitchen.Loads);
         Assert.Equal(1, kitchen.Ads.interstitialDisplayedCount);
+    }
+
+    [Theory]
+    [InlineData(1, "3card")]
+    [InlineData(2, "2card")]
+    [InlineData(3, "2card")]
+    public void The_win_panel_shows_three_cards_only_when_the_win_earns_the_levels_key(int heldStages, string cards)
+    {
+        LevelData level = KitchenWorld.Record(GameController.ObjectiveCoins, 10, GameController.LimitSeconds, 2);
+        // The key comes with the level's second star stage.
+        level.key = 2;
+        using PanelKitchen kitchen = PanelKitchen.Start(level, k => k.Data.SetLevelState(1, 1, heldStages)).Then(k =>
+        {
+            k.Kitchen.Begin().Driver.IncreaseGold(10, false);
+            k.Kitchen.RunUntilEnd();
+            k.RunFor(2.5f);
+        });
+
+        Assert.EndsWith(cards, kitchen.Kitchen.Driver.winPanel!.panelAnimation!.CurrentState);
     }
 
     [Fact]

@@ -43,14 +43,41 @@ internal sealed class PanelKitchen : IDisposable
 
     public static PanelKitchen Start(LevelData level, Action<KitchenWorld>? beforeStart = null)
     {
-        return new PanelKitchen(KitchenWorld.Start(level, beforeStart: k =>
+        KitchenWorld kitchen = KitchenWorld.Start(level, beforeStart: k =>
         {
             // Leaving the kitchen asks for the loading scene, which these kitchens do not register.
             k.Host.ExpectLog(LogLevel.Error, "Scene 'Loading' is not registered");
             // Every booster starts with none owned and its free claim unused, as a fresh player state has it.
             k.Data.gameData!.itemStates = [.. Boosters.Select(id => new ItemState(id, 0))];
             beforeStart?.Invoke(k);
-        }));
+        });
+        try
+        {
+            return new PanelKitchen(kitchen);
+        }
+        catch
+        {
+            kitchen.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Runs a fixture's first steps on this kitchen; when one fails the kitchen is disposed before
+    /// the failure goes on, so a broken fixture leaves no world behind for the tests after it.
+    /// </summary>
+    public PanelKitchen Then(Action<PanelKitchen> steps)
+    {
+        try
+        {
+            steps(this);
+            return this;
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public T? Find<T>()

@@ -7,21 +7,24 @@ using Zestorin.Engine.Core;
 namespace Zestorin.Desktop;
 
 /// <summary>
-/// Hears every press and release of the left mouse button as the window's event loop delivers
-/// them, not only the state at the frame's end: a click whose press and release fall between two
-/// frames would otherwise be lost. Raylib keeps its window library's functions inside its own
+/// Hears every press and release of the left mouse button and of the keys as the window's event
+/// loop delivers them, not only the state at the frame's end: a click or a key tap whose press and
+/// release fall between two frames would otherwise be lost. Raylib keeps its window library's functions inside its own
 /// shared library without exporting them; they are found in the library's symbol table and
-/// Raylib's own handler is called first, so its mouse state stays as it was.
+/// Raylib's own handlers are called first, so its mouse and key state stays as it was.
 /// </summary>
-public static unsafe class MouseButtonHook
+public static unsafe class WindowInputHook
 {
     private const int LeftButton = 0;
     private const int Press = 1;
+    private const int Release = 0;
 
-    private static readonly string[] Needed = ["GetWindowHandle", "glfwGetCurrentContext", "glfwSetMouseButtonCallback"];
+    private static readonly string[] Needed = ["GetWindowHandle", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback"];
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _previous;
+    private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _previousKey;
     private static PointerForwarder? _target;
+    private static KeyForwarder? _keys;
     private static (nint Base, Dictionary<string, ulong> Offsets)? _located;
     private static string _whyNot = "";
 
@@ -43,8 +46,11 @@ public static unsafe class MouseButtonHook
         }
     }
 
-    /// <summary>Sends each left-button change to <paramref name="target"/>; false (logged) when it cannot here.</summary>
-    public static bool Install(PointerForwarder target)
+    /// <summary>
+    /// Sends each left-button change to <paramref name="target"/> and each key press and release to
+    /// <paramref name="keys"/>; false (logged) when it cannot here.
+    /// </summary>
+    public static bool Install(PointerForwarder target, KeyForwarder keys)
     {
         if (!Locate())
         {
@@ -55,6 +61,8 @@ public static unsafe class MouseButtonHook
         var currentContext = (delegate* unmanaged[Cdecl]<nint>)(library + (nint)offsets["glfwGetCurrentContext"]);
         var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)
             (library + (nint)offsets["glfwSetMouseButtonCallback"]);
+        var setKeyCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)
+            (library + (nint)offsets["glfwSetKeyCallback"]);
         nint window = currentContext();
         if (window == 0)
         {
@@ -62,7 +70,9 @@ public static unsafe class MouseButtonHook
         }
 
         _target = target;
+        _keys = keys;
         _previous = setCallback(window, &OnMouseButton);
+        _previousKey = setKeyCallback(window, &OnKey);
         return true;
     }
 
@@ -104,7 +114,7 @@ public static unsafe class MouseButtonHook
 
     private static bool Unavailable(string why)
     {
-        Log.Info($"Mouse buttons are read once per frame ({why}); a click shorter than a frame may be missed.");
+        Log.Info($"Mouse buttons and keys are read once per frame ({why}); a click shorter than a frame may be missed, and of a key tap only the press is seen.");
         return false;
     }
 
@@ -137,6 +147,37 @@ public static unsafe class MouseButtonHook
         {
             // Nothing may unwind into the native event loop.
             Log.Exception(e, "The mouse button handler failed");
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        if (_previousKey is not null)
+        {
+            _previousKey(window, key, scancode, action, mods);
+        }
+
+        // A held key's repeats are neither a press nor a release.
+        if (_keys is null || key < 0 || (action != Press && action != Release))
+        {
+            return;
+        }
+
+        try
+        {
+            if (action == Press)
+            {
+                _keys.Pressed(key);
+            }
+            else
+            {
+                _keys.Released(key);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "The key handler failed");
         }
     }
 
