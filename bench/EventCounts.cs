@@ -13,14 +13,20 @@ internal sealed class EventCounts
 
     public void Clear() => Finished = Burnt = Served = Arrived = Left = Coins = Hearts = 0;
 
-    /// <summary>Throws unless every kind of event came to pass in (almost) every one of <paramref name="frames"/> frames.</summary>
+    /// <summary>
+    /// Throws unless cooks finish and burn, coins and hearts fly in (almost) every one of
+    /// <paramref name="frames"/> frames, and customers are served, leave and arrive in at least one
+    /// frame in five: a new customer waits only once seated, about half a second after arriving,
+    /// so eight seats cannot give one every frame.
+    /// </summary>
     public void CheckEveryFrame(int frames)
     {
         // The first frame of a run only sets up what the next one checks.
         int least = frames - 1;
-        if (Finished < least || Burnt < least || Served < least || Arrived < least || Left < least || Coins < least || Hearts < least)
+        int customers = frames / 5;
+        if (Finished < least || Burnt < least || Served < customers || Arrived < customers || Left < customers || Coins < least || Hearts < least)
         {
-            throw new InvalidOperationException($"Not every frame was eventful: {this} in {frames} frames.");
+            throw new InvalidOperationException($"Too few eventful frames: {this} in {frames} frames.");
         }
     }
 
