@@ -117,7 +117,7 @@ public static class BusyKitchen
         levels.items.Clear();
 
         KitchenSceneBuilder.Register();
-        Recipe.ToSceneBuilder(SceneName, Room(File.ReadAllText(path)), material)(scene);
+        Recipe.ToSceneBuilder(SceneName, Room(File.ReadAllText(path), material), material)(scene);
         new SceneObject(nameof(BusyKitchenKeeper)).AddComponent<BusyKitchenKeeper>();
         Log.Info($"Busy kitchen: level {Chapter}-{LevelId} made endless in {restaurants[0].sceneName}, with {Seats} seats and {Plates} plates.");
     }
@@ -137,9 +137,16 @@ public static class BusyKitchen
     }
 
     /// <summary>The shipped room with 4 more seats between the others and 8 more plates in front of the stations.</summary>
-    public static string Room(string recipe)
+    /// <param name="assets">Where the kitchen's room is found when the scene names it as a prefab.</param>
+    public static string Room(string recipe, IAssetSource assets)
     {
         JsonNode root = JsonNode.Parse(recipe)!;
+        if (root["objects"]![0]!["prefab"] is { } prefab)
+        {
+            string room = assets.FindRecipe(prefab.GetValue<string>()) ?? throw new RecipeException(SceneName, "prefab", $"the room '{prefab}' is not in {assets.Description}");
+            root["objects"]![0] = JsonNode.Parse(room);
+        }
+
         JsonArray children = root["objects"]![0]!["children"]!.AsArray();
         JsonObject seat = children.First(c => c!["name"]!.GetValue<string>() == "Seat1")!.AsObject();
         JsonObject plate = children.First(c => c!["name"]!.GetValue<string>() == "Plate1")!.AsObject();

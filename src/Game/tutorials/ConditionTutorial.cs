@@ -11,13 +11,18 @@ public sealed class ConditionTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetInt(2, out int value) || value != condition)
         {
             return;
         }
 
         isCompleted = true;
-        TutorialPanel.Spawn(conditionTutorialTemplate, TutorialTexts.Condition(value));
+        Events.ConditionTutorialPanelController.Spawn(TutorialTexts.Condition(value));
         UnRegister();
     }
 }

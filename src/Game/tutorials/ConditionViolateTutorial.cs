@@ -11,12 +11,17 @@ public sealed class ConditionViolateTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetInt(0, out int value) || value != condition || !message.TryGetPosition(1, out System.Numerics.Vector3 at))
         {
             return;
         }
 
-        TutorialPanel.Spawn(conditionViolateTutorialTemplate, TutorialTexts.Violation(value), at);
+        Events.ConditionViolatePanelController.Spawn(at, TutorialTexts.Violation(value));
         TutorialTexts.LogWith("tut_condition_violate", condition);
     }
 }

@@ -11,14 +11,18 @@ public sealed class FoodTossTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetSender(2, out SceneObject? machine) || machine is null || machine.IsDestroyed)
         {
             return;
         }
 
         isCompleted = true;
-        System.Numerics.Vector3 at = machine.Transform.Position;
-        TutorialPanel.Spawn(foodTossTutorialTemplate, "", at with { Z = 0 }, machine);
+        Events.FoodTossTutorialPanel.Spawn(machine);
         int stationId = message.GetSenderComponent<ITossableStation>(2)?.StationId ?? 0;
         TutorialTexts.LogWith("tut_food_burned", stationId);
         UnRegister();

@@ -13,12 +13,17 @@ public sealed class FoodTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetInt(0, out int food) || food != foodId || !message.TryGetPosition(1, out System.Numerics.Vector3 at))
         {
             return;
         }
 
-        TutorialPanel.Spawn(foodTutorialTemplate, "", at);
+        Events.FoodTutorialPanel.Spawn(foodTutorialTemplate, at);
         TutorialTexts.LogWith("tut_food_first_time", foodId);
         isCompleted = true;
         UnRegister();

@@ -11,13 +11,18 @@ public sealed class HeartGoalTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetPosition(0, out System.Numerics.Vector3 at))
         {
             return;
         }
 
         isCompleted = true;
-        TutorialPanel.Spawn(heartTutorialTemplate, Translations.Get("tut_heart_1"), at);
+        Events.HeartTutorialPanel.Spawn(at);
         UnRegister();
     }
 }

@@ -12,13 +12,18 @@ public sealed class PlayBtnTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetInt(0, out int c) || c != chapter || !message.TryGetInt(1, out int l) || l != level)
         {
             return;
         }
 
         isCompleted = true;
-        TutorialPanel.Spawn(playBtnTutorialTemplate);
+        Events.PlayBtnTutorialPanel.Spawn();
         UnRegister();
     }
 }

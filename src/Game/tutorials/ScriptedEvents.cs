@@ -92,19 +92,24 @@ public static class ScriptedEvents
                 return events;
             }
 
-            var ids = new HashSet<int>();
+            var ids = new Dictionary<int, (int Index, GameEvent Event)>();
             int index = 0;
             foreach (JsonElement entry in list.EnumerateArray())
             {
                 if (ReadEntry(entry, index) is { } e)
                 {
-                    if (ids.Add(e.id))
+                    if (IsReserved(e.id))
                     {
-                        events.Add(e);
+                        Log.Error($"Scripted event {index} ({e}) takes the id {e.id}, which marks another tutorial in the completed list; it is left out.");
+                    }
+                    else if (ids.TryGetValue(e.id, out (int Index, GameEvent Event) first))
+                    {
+                        Log.Error($"Scripted event {index} ({e}) repeats the id {e.id} of event {first.Index} ({first.Event}); the later one is left out.");
                     }
                     else
                     {
-                        Log.Error($"Scripted event {index} ({e}) repeats the id {e.id}; it is left out.");
+                        ids.Add(e.id, (index, e));
+                        events.Add(e);
                     }
                 }
 
@@ -114,6 +119,24 @@ public static class ScriptedEvents
 
         return events;
     }
+
+    /// <summary>
+    /// True for an id the completed list already uses for another tutorial: the decoration
+    /// markers, the level 1-6 tutorial, the ice-cream tutorials, and each booster's equip (its id)
+    /// and buy (its id + 1) tutorials.
+    /// </summary>
+    public static bool IsReserved(int id) =>
+        id is >= Zestorin.Game.Decoration.Controller.DecoController.TutorialPurchaseDone and <= Zestorin.Game.Decoration.Controller.DecoController.NewRoomTutorialLastStep
+            or Zestorin.Game.Menus.Levels.LevelSelectorController.Level6TutorialId
+            or Zestorin.Game.Economy.IceCream.IceCreamController.ClaimTutorialId or Zestorin.Game.Economy.IceCream.IceCreamController.UpgradeTutorialId
+        || Array.Exists(Boosters, b => id == b || id == b + 1);
+
+    private static readonly int[] Boosters =
+    [
+        Zestorin.Game.Kitchen.Panels.BoosterArt.AntiOverCook, Zestorin.Game.Kitchen.Panels.BoosterArt.AddCustomers, Zestorin.Game.Kitchen.Panels.BoosterArt.AddSeconds,
+        Zestorin.Game.Kitchen.Panels.BoosterArt.SecondChance, Zestorin.Game.Kitchen.Panels.BoosterArt.Pudding, Zestorin.Game.Kitchen.Panels.BoosterArt.IceCream,
+        Zestorin.Game.Kitchen.Panels.BoosterArt.DoubleCoin, Zestorin.Game.Kitchen.Panels.BoosterArt.InstantCook, Zestorin.Game.Kitchen.Panels.BoosterArt.AutoServe,
+    ];
 
     private static GameEvent? ReadEntry(JsonElement entry, int index)
     {

@@ -12,13 +12,18 @@ public sealed class TimeLimitTutorial : GameEvent
 
     public override void Handle(Message message)
     {
+        if (LeaveIfCompleted())
+        {
+            return;
+        }
+
         if (!message.TryGetInt(1, out int value) || value != limit)
         {
             return;
         }
 
         isCompleted = true;
-        TutorialPanel.Spawn(conditionTutorialTemplate, Translations.Get("tut_time_limit"));
+        Events.ConditionTutorialPanelController.Spawn(Translations.Get("tut_time_limit"));
         TutorialTexts.LogWith("tut_limit_violate", limit);
         UnRegister();
     }

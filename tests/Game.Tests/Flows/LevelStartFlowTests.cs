@@ -89,6 +89,35 @@ public sealed class LevelStartFlowTests
     }
 
     [Fact]
+    public void SelectingTheSecondLevelPointsAtPlayOnceAndItsTapPlaysTheComboLesson()
+    {
+        (MenuWorld world, _) = Menu();
+        using (world)
+        {
+            world.Data.SetLevelState(1, 1, 1);
+            new SceneObject("Bus").AddComponent<Zestorin.Game.Kitchen.Bus.MessageManager>();
+            var play = new Zestorin.Game.Tutorials.PlayBtnTutorial { id = 3022, name = "PlayBtnTutorial_1_2", messageType = Zestorin.Game.Kitchen.Bus.CookingMessageType.OnOpenLevelSelect, chapter = 1, level = 2 };
+            Zestorin.Game.Kitchen.Events.EventManager events = new SceneObject("Events").AddComponent<Zestorin.Game.Kitchen.Events.EventManager>();
+            events.registerEvents = [play];
+            world.Run(0.1f);
+            events.InitiateGameEvent();
+
+            LevelSelectorController selector = OpenWindow(world);
+            Assert.Equal(2, selector.CurrentLevel);
+            Assert.True(world.Pump(() => SceneObject.FindComponent<Zestorin.Game.Tutorials.Events.PlayBtnTutorialPanel>() is not null), "selecting 1-2 showed no Play-button panel");
+            world.Run(0.2f);
+            var panel = SceneObject.FindComponent<Zestorin.Game.Tutorials.Events.PlayBtnTutorialPanel>()!;
+            Assert.Equal(1f, GameTime.TimeScale);
+            Assert.Contains(3022, world.Data.GetTutorialData());
+            System.Numerics.Vector2 button = selector.BtnPlay!.GetComponent<Zestorin.Engine.UI.UIRect>()!.ViewCenter;
+            Assert.True(System.Numerics.Vector2.Distance(panel.mask!.ViewCenter, button) < 2f, $"the mask stands at {panel.mask.ViewCenter}, Play at {button}");
+
+            panel.OnClick();
+            Assert.True(world.Pump(() => Scenes.ActiveScene.Name == "Restaurant1_2"), "the panel's tap did not play 1-2's scripted scene");
+        }
+    }
+
+    [Fact]
     public void WithNoEnergyPlayOpensTheEnergyPopupAndStaysUsable()
     {
         (MenuWorld world, _) = Menu();

@@ -51,7 +51,8 @@ internal static class Restaurant1Kitchen
         return _material;
     }
 
-    public static string Recipe() => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "scenes", Scene + ".json"));
+    /// <summary>A built-in scene recipe of the first restaurant: its kitchen, or one of its scripted scenes.</summary>
+    public static string Recipe(string scene = Scene) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "scenes", scene + ".json"));
 
     public static RestaurantData[] Restaurants()
     {
@@ -70,9 +71,11 @@ internal static class Restaurant1Kitchen
     /// <summary>Starts level 1-<paramref name="level"/> in the real kitchen at a star stage.</summary>
     /// <param name="machineLevel">The player's level of every machine of the restaurant.</param>
     /// <param name="ingredientLevel">The player's level of every ingredient of the restaurant.</param>
-    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1, int ingredientLevel = 1) =>
-        KitchenWorld.Start(Level(level), starStage, Recipe(), material: Material(), beforeStart: w =>
+    /// <param name="scene">The scene recipe played: the kitchen, or a scripted scene of the restaurant.</param>
+    public static KitchenWorld Start(int level, int starStage = 0, int machineLevel = 1, int ingredientLevel = 1, string scene = Scene, Action<KitchenWorld>? beforeStart = null) =>
+        KitchenWorld.Start(Level(level), starStage, Recipe(scene), material: Material(), beforeStart: w =>
         {
+            beforeStart?.Invoke(w);
             w.Data.restaurantDatas = [.. Restaurants()];
             Upgrade(w, 1, machineLevel, ingredientLevel);
         });

@@ -7,6 +7,7 @@ using Zestorin.Game.Kitchen.Bus;
 using Zestorin.Game.Kitchen.Events;
 using Zestorin.Game.Tests.Data;
 using Zestorin.Game.Tutorials;
+using Zestorin.Game.Tutorials.Events;
 
 namespace Zestorin.Game.Tests.Kitchen;
 
@@ -46,14 +47,15 @@ public sealed class ScriptedEventTests : IDisposable
 
         _bus.SendMessage(Message.FoodOrder(1100, Vector3.One));
         Assert.False(burger.isCompleted);
-        Assert.Null(SceneObject.FindComponent<TutorialPanel>());
+        Assert.Null(SceneObject.FindComponent<EventPanel>());
 
         _bus.SendMessage(Message.FoodOrder(2106, new Vector3(2, 3, 0)));
         _bus.SendMessage(Message.FoodOrder(2106, new Vector3(2, 3, 0)));
         burger.UnRegister();
 
-        TutorialPanel panel = Assert.Single(SceneObject.FindComponents<TutorialPanel>());
-        Assert.Equal(("CommonFoodTutorialPanel", new Vector3(2, 3, 0)), (panel.template, panel.maskPos!.Value));
+        EventPanel panel = Assert.Single(SceneObject.FindComponents<EventPanel>());
+        Assert.IsType<CommonFoodTutorialPanel>(panel);
+        Assert.Equal(new Vector2(200, 300), panel.mask!.AnchoredPosition);
         Assert.Equal([3105], Completed);
         Assert.False(_bus.IsSubscribed(CookingMessageType.OnFoodOrder, burger));
         var logged = Assert.Single(_analytics.Events);
@@ -62,6 +64,21 @@ public sealed class ScriptedEventTests : IDisposable
         // The save on completion kept the id: the next run never arms the event.
         GameData saved = GameDataFile.FromBytes(File.ReadAllBytes(_world.SavePath));
         Assert.Contains(3105, saved.completedTutorials!);
+    }
+
+    [Fact]
+    public void An_event_whose_id_a_cloud_copy_completed_this_run_shows_nothing_and_leaves_the_bus()
+    {
+        FoodTutorial burger = Food(3105, 2106);
+        Keeper(burger).InitiateGameEvent();
+        Completed.Add(3105);
+
+        _bus.SendMessage(Message.FoodOrder(2106, Vector3.Zero));
+
+        Assert.Null(SceneObject.FindComponent<EventPanel>());
+        Assert.Empty(_analytics.Events);
+        Assert.False(_bus.IsSubscribed(CookingMessageType.OnFoodOrder, burger));
+        Assert.Equal([3105], Completed);
     }
 
     [Fact]
@@ -175,9 +192,9 @@ public sealed class ScriptedEventTests : IDisposable
         Assert.Equal(
             ["ConditionTutorialPanel:tut_time_limit", "ConditionTutorialPanel:tut_throw_condidtion",
              "ConditionViolatePanel:tut_cus_leave_violate", "ConditionViolatePanel:tut_cus_leave_violate",
-             "FoodTossTutorialPanel:", "HeartTutorialPanel:tut_heart_1", "PlayBtnTutorialPanel:"],
-            SceneObject.FindComponents<TutorialPanel>().Select(static p => p.template + ":" + p.tutorialMessage));
-        Assert.Same(machine, SceneObject.FindComponents<TutorialPanel>()[4].target);
+             "FoodTossTutorialPanel:tut_toss_twice", "HeartTutorialPanel:tut_heart_1", "PlayBtnTutorialPanel:tut_playbtn"],
+            SceneObject.FindComponents<EventPanel>().Select(static p => p.Name + ":" + p.tutorialMessage?.Text));
+        Assert.Same(machine.GetComponent<Toaster>(), ((FoodTossTutorialPanel)SceneObject.FindComponents<EventPanel>()[4]).burnMachine);
         Assert.Equal(
             ["tut_limit_violate:1", "tut_condition_violate:3", "tut_condition_violate:3", "tut_food_burned:110"],
             _analytics.Events.Select(static e => e.Name + ":" + e.Parameters[0].Name));
@@ -196,13 +213,23 @@ public sealed class ScriptedEventTests : IDisposable
               {"kind":"HeartGoalTutorial","name":"../../escape","id":3,"messageType":12},
               {"kind":"HeartGoalTutorial","name":"Heart","id":4,"messageType":99},
               {"kind":"HeartGoalTutorial","name":"Heart","id":5,"messageType":"twelve"},
-              {"kind":"HeartGoalTutorial","name":"Done","id":6,"messageType":12,"isCompleted":true}
+              {"kind":"HeartGoalTutorial","name":"Done","id":6,"messageType":12,"isCompleted":true},
+              {"kind":"HeartGoalTutorial","name":"Level6","id":62,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"Deco","id":9999991,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"IceCream","id":102002,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"BuyInstantCook","id":120001,"messageType":12},
+              {"kind":"HeartGoalTutorial","name":"Pudding","id":101000,"messageType":12}
             ]}
             """);
 
         Assert.Equal([(1, false), (6, false)], events.Select(static e => (e.id, e.isCompleted)));
         Assert.Equal(2106, Assert.IsType<FoodTutorial>(events[0]).foodId);
-        Assert.True(_world.Logged(LogLevel.Error, "repeats the id 1"));
+        Assert.True(_world.Logged(LogLevel.Error, "Scripted event 2 (FoodTutorial Again (1)) repeats the id 1 of event 0 (FoodTutorial Food (1))"));
+        foreach (int reserved in new[] { 62, 9999991, 102002, 120001, 101000 })
+        {
+            Assert.True(_world.Logged(LogLevel.Error, $"takes the id {reserved}, which marks another tutorial"), $"the reserved id {reserved} was not refused");
+        }
+
         Assert.True(_world.Logged(LogLevel.Error, "needs a plain name"));
         Assert.True(_world.Logged(LogLevel.Error, "unknown message type 99"));
         Assert.Empty(ScriptedEvents.Read("{\"events\":"));

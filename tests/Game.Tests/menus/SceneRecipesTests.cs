@@ -68,7 +68,9 @@ public sealed class SceneRecipesTests
             }
 
             // The first restaurant's scripted scenes stand under their own names beside its kitchen.
-            Assert.Equal([.. SceneRecipes.BuiltInFiles().Select(static f => f.Name), "Restaurant1_1", "Restaurant1_2"], SceneRecipes.RegisterBuiltIn());
+            Assert.Contains("Restaurant1_1", SceneRecipes.BuiltInFiles().Select(static f => f.Name));
+            Assert.Contains("Restaurant1_2", SceneRecipes.BuiltInFiles().Select(static f => f.Name));
+            Assert.Equal([.. SceneRecipes.BuiltInFiles().Select(static f => f.Name)], SceneRecipes.RegisterBuiltIn());
             host.Step();
         }
         finally

@@ -222,15 +222,17 @@ public sealed class APIControllerTests
                 bothArrived.Release(2);
             }
 
-            await bothArrived.WaitAsync(TimeSpan.FromSeconds(5));
+            await bothArrived.WaitAsync(TimeSpan.FromSeconds(20));
             await LoopbackServer.WriteAsync(stream, "200 OK", []);
         });
-        using var world = new LogWorld(server.Url, deadlineSeconds: 3);
+
+        // Deadlines roomy enough for a busy machine; posts one after another would still run out.
+        using var world = new LogWorld(server.Url, deadlineSeconds: 12);
 
         world.Api.LevelTracking("1_2_0", "start");
         world.Api.ScreenTracking("Kitchen1");
 
-        Assert.True(world.Pump(() => world.Lines(APIController.CompleteLine) == 2));
+        Assert.True(world.Pump(() => world.Lines(APIController.CompleteLine) == 2, seconds: 25));
         Assert.Equal(0, world.Lines(APIController.ErrorPrefix));
     }
 

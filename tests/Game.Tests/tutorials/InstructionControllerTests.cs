@@ -42,4 +42,25 @@ public sealed class InstructionControllerTests : IDisposable
         _host.Step();
         Assert.True(hand.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_interface_hand_hides_at_start_and_shows_over_its_point_under_the_parent_it_is_given()
+    {
+        var parent = new SceneObject("Canvas") { Transform = { Position = new Vector3(5, 5, 0) } };
+        var root = new SceneObject("HandUI") { Transform = { Position = new Vector3(1, 1, 0) } };
+        var pointer = new SceneObject("Hand", root);
+        InstructionCanvasController hand = root.AddComponent<InstructionCanvasController>();
+        hand.Hand = pointer;
+        _host.Step();
+        Assert.False(root.ActiveSelf);
+
+        hand.InitUI(new Vector3(2, -3, 9), parent.Transform);
+        Assert.True(root.ActiveSelf);
+        Assert.Same(parent, root.Parent);
+        Assert.Equal(new Vector3(1, 1, 0), root.Transform.Position);
+        Assert.Equal(new Vector3(2, -3, 0), pointer.Transform.Position);
+
+        hand.TurnOff();
+        Assert.False(root.ActiveSelf);
+    }
 }

@@ -250,6 +250,9 @@ public sealed class RecipeContext
         _references.Add((RecipeName, Root!, path, field, apply));
     }
 
+    /// <summary>Runs a check or a wiring once the whole tree is built, after the references added before it.</summary>
+    public void AfterBuild(Action apply) => _references.Add((RecipeName, Root!, ".", "(after build)", _ => apply()));
+
     /// <summary>Wires a list of object paths.</summary>
     public void References(JsonElement data, string field, Action<IReadOnlyList<SceneObject>> apply)
     {

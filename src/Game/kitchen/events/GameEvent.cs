@@ -65,6 +65,22 @@ public abstract class GameEvent : IMessageHandle, IComparable<GameEvent>
     /// <summary>Starts listening on the bus.</summary>
     public void Register() => MessageManager.Instance?.AddSubcriber(messageType, this);
 
+    /// <summary>
+    /// True, and the event stops listening, when its id is already in the player's completed list
+    /// (a cloud copy taken this run can bring it): then it shows nothing again.
+    /// </summary>
+    protected bool LeaveIfCompleted()
+    {
+        if (DataController.Instance?.GetTutorialData() is not { } completed || !completed.Contains(id))
+        {
+            return false;
+        }
+
+        isCompleted = true;
+        MessageManager.Instance?.RemoveSubcriber(messageType, this);
+        return true;
+    }
+
     /// <summary>Records a completion, then stops listening.</summary>
     public void UnRegister()
     {

@@ -197,10 +197,10 @@ public sealed partial class GameController : Component
     {
         AnimateObjectiveBar();
 
-        if (World.Current.Input.PointerWentDown || !isPlaying)
+        if (World.Current.Input.PointerWentDown || !(isPlaying || AwaitsTutorial))
         {
             // A press hides the hand; so does the end of play, so that it never points over the
-            // result panels.
+            // result panels. In a scripted kitchen the count runs during the tutorial's waits too.
             instructionTime = Now;
             if (instructionController is { handState: HandState.TurnOn } hand)
             {
@@ -212,6 +212,11 @@ public sealed partial class GameController : Component
             CanEnableInstructionHand();
         }
     }
+
+    /// <summary>The step tutorial of a scripted kitchen while it runs (it names itself when it starts).</summary>
+    public Tutorials.Steps.StepTutorial? stepTutorial;
+
+    private bool AwaitsTutorial => stepTutorial is { } tutorial && tutorial;
 
     /// <summary>Starts the level loop (tutorial kitchens call this when their steps are done).</summary>
     public void ManualStartGameLoop()

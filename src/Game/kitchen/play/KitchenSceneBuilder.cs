@@ -35,6 +35,7 @@ public sealed class KitchenSceneBuilder : IRecipeBuilder
     {
         RecipeBuilders.Register(Name, new KitchenSceneBuilder());
         KitchenPartBuilders.Register();
+        Tutorials.Steps.StepTutorialBuilders.Register();
     }
 
     public void Build(RecipeContext context, SceneObject target, JsonElement data)

@@ -9,7 +9,7 @@ namespace Zestorin.Game.Kitchen.Props;
 
 /// <summary>
 /// "props": the flying coins, hearts and dishes ("coin", "heart", "dish" sprites). "comboBar":
-/// the combo bar on the display ("steps": the five step pictures, "countdown", "sounds": the
+/// the combo bar on the display ("isTut": a lesson's bar, which does not run out before its first combo; "steps": the five step pictures, "countdown", "sounds": the
 /// sounds of combos 3, 4 and 5, "effect3" to "effect5": the pictures shown at the customer). The combo effects show on the room's world canvas named
 /// "CanvasWorld".
 /// </summary>
@@ -50,6 +50,7 @@ internal static class PropBuilders
         UIRect group = UIRect.Of(new SceneObject("ComboBar", canvas.SceneObject));
         group.SetAnchor(new Vector2(0f, 1f), new Vector2(300, 70), new Vector2(200, -175));
         var bar = group.SceneObject.AddComponent<ComboBarController>();
+        bar.isTut = context.Bool(data, "isTut", false);
 
         Sprite?[] steps = RecipeLists.Sprites(context, data, "steps");
         bar.comboLevels = new SceneObject[5];

@@ -35,8 +35,6 @@ public static class SceneRecipes
     /// scene of that name. A recipe that cannot be read is left out with a log line. Returns the
     /// names registered.
     /// </summary>
-    private const string FirstKitchen = "Restaurant1";
-
     public static List<string> RegisterBuiltIn()
     {
         var names = new List<string>();
@@ -50,19 +48,6 @@ public static class SceneRecipes
             catch (Exception e) when (e is RecipeException or IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The built-in scene {name} cannot be registered ({e.Message}); it cannot be opened.");
-            }
-        }
-
-        // The first restaurant's scripted scenes are its kitchen under their own names until their tutorials come.
-        foreach ((string name, string path) in BuiltInFiles())
-        {
-            if (name == FirstKitchen && names.Contains(name))
-            {
-                foreach (string scripted in LevelStartPlan.ScriptedScenesOf(1).Prepend(LevelStartPlan.FirstScene))
-                {
-                    Scenes.Register(scripted, Recipe.ToSceneBuilder(scripted, File.ReadAllText(path), BuiltInAssets.Instance));
-                    names.Add(scripted);
-                }
             }
         }
 

@@ -41,9 +41,9 @@ internal sealed class PanelKitchen : IDisposable
 
     public DataController Data => Kitchen.Data;
 
-    public static PanelKitchen Start(LevelData level, Action<KitchenWorld>? beforeStart = null)
+    public static PanelKitchen Start(LevelData level, Action<KitchenWorld>? beforeStart = null, string recipe = KitchenWorld.DefaultRecipe)
     {
-        KitchenWorld kitchen = KitchenWorld.Start(level, beforeStart: k =>
+        KitchenWorld kitchen = KitchenWorld.Start(level, recipe: recipe, beforeStart: k =>
         {
             // Leaving the kitchen asks for the loading scene, which these kitchens do not register.
             k.Host.ExpectLog(LogLevel.Error, "Scene 'Loading' is not registered");
