@@ -18,6 +18,7 @@ namespace Zestorin.Bench;
 /// It is the developer scene "BusyKitchen" the window opens, played headless: its keeper plays the
 /// player's part, sending a coin whenever one has landed and keeping the combo running.
 /// Compared with the busy menu screen of the UI benchmark.
+/// <see cref="KitchenEventFrame"/> is the same kitchen where every frame something happens, measured beside it.
 /// </summary>
 [MemoryDiagnoser]
 public class BusyKitchenBenchmarks
@@ -28,8 +29,41 @@ public class BusyKitchenBenchmarks
 
     private World? _kitchen;
 
-    [GlobalSetup]
+    [GlobalSetup(Target = nameof(BusyKitchenFrame))]
     public void Setup()
+    {
+        StartBusy();
+        CheckAllocations(BusyKitchenFrame, "busy kitchen", enforce: true);
+    }
+
+    /// <summary>The busy kitchen after ten seconds of event frames (every pool at its working size).</summary>
+    [GlobalSetup(Target = nameof(KitchenEventFrame))]
+    public void EventSetup()
+    {
+        StartBusy();
+        _events = new KitchenEvents();
+        for (int i = 0; i < 600; i++)
+        {
+            KitchenEventFrame();
+        }
+
+        _events.Counts.Clear();
+        try
+        {
+            // Reported, not yet enforced: the event paths still make garbage (tweens, coroutines, bus messages).
+            CheckAllocations(KitchenEventFrame, "event kitchen", enforce: false);
+        }
+        finally
+        {
+            Console.WriteLine($"// event kitchen: in {Checked} frames {_events.Counts}");
+        }
+
+        _events.Counts.CheckEveryFrame(Checked);
+    }
+
+    private KitchenEvents? _events;
+
+    private void StartBusy()
     {
         Log.EchoToStandardError = false;
         BuiltinAssets.Root = FindAssets();
@@ -61,8 +95,6 @@ public class BusyKitchenBenchmarks
         {
             BusyKitchenFrame();
         }
-
-        CheckAllocations();
     }
 
     /// <summary>
@@ -71,7 +103,7 @@ public class BusyKitchenBenchmarks
     /// </summary>
     private const int Checked = 3000;
 
-    private void CheckAllocations()
+    private void CheckAllocations(Func<int> frame, string name, bool enforce)
     {
         Engine.UI.Label counter = SceneObject.FindComponent<GameController>()!.objectiveProgressText!;
         string shown = new(counter.Characters);
@@ -80,7 +112,7 @@ public class BusyKitchenBenchmarks
         for (int i = 0; i < Checked; i++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            BusyKitchenFrame();
+            frame();
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             if (!counter.Characters.SequenceEqual(shown))
             {
@@ -89,21 +121,29 @@ public class BusyKitchenBenchmarks
             }
         }
 
-        Console.WriteLine($"// busy kitchen: {allocated} B in {Checked} frames, the objective counter changing {changes} times");
-        if (allocated > 0)
+        Console.WriteLine($"// {name}: {allocated} B in {Checked} frames, the objective counter changing {changes} times");
+        if (allocated > 0 && enforce)
         {
-            throw new InvalidOperationException($"The busy kitchen frame makes garbage: {allocated} B in {Checked} frames ({allocated / (double)Checked:0.0} B a frame).");
+            throw new InvalidOperationException($"The {name} frame makes garbage: {allocated} B in {Checked} frames ({allocated / (double)Checked:0.0} B a frame).");
         }
     }
 
     [GlobalCleanup]
     public void Cleanup() => _kitchen?.Dispose();
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
     public int BusyKitchenFrame()
     {
         _kitchen!.Tick(Frame);
         return _kitchen.Rendering.Build().Count;
+    }
+
+    /// <summary>A frame of the busy kitchen in which a food finishes, one burns, a plate is served, a customer arrives and one leaves, a coin and a heart fly.</summary>
+    [Benchmark]
+    public int KitchenEventFrame()
+    {
+        _events!.Make();
+        return BusyKitchenFrame();
     }
 
     /// <summary>The built assets: beside the benchmark, or in an output folder above the one the benchmark runner made.</summary>

@@ -38,6 +38,9 @@ public sealed class CustomerFactory : Component
 
     private Routine? _spawning;
 
+    /// <summary>The looks a new customer may take, filled again for each arrival.</summary>
+    private readonly List<int> _candidates = [];
+
     /// <summary>The seat chosen for the next customer, until that customer is sent.</summary>
     private Transform? _reservedSeat;
 
@@ -202,27 +205,45 @@ public sealed class CustomerFactory : Component
             _reservedSeat = null;
         }
 
-        var candidates = new List<int>();
+        // Looks nobody in the kitchen wears yet, or any look when all are taken; searched with plain
+        // loops so that a customer's arrival makes no garbage once the pool holds every look.
+        _candidates.Clear();
         foreach (int id in customerIds)
         {
-            if (!activeCustomers.Exists(c => c.customerId == id))
+            if (!IsActiveLook(id))
             {
-                candidates.Add(id);
+                _candidates.Add(id);
             }
         }
 
-        int look = candidates.Count > 0 ? candidates[GameRandom.Range(0, candidates.Count)] : customerIds[GameRandom.Range(0, customerIds.Length)];
-        CustomerController? pooled = customersPool.Find(c => c && c.customerId == look);
-        if (pooled is not null)
+        int look = _candidates.Count > 0 ? _candidates[GameRandom.Range(0, _candidates.Count)] : customerIds[GameRandom.Range(0, customerIds.Length)];
+        for (int i = 0; i < customersPool.Count; i++)
         {
-            customersPool.Remove(pooled);
-            activeCustomers.Add(pooled);
-            pooled.Init(spawnPos, exitPos, seat, productIds, isPuddingActive, isEvent);
-            return;
+            CustomerController pooled = customersPool[i];
+            if (pooled && pooled.customerId == look)
+            {
+                customersPool.RemoveAt(i);
+                activeCustomers.Add(pooled);
+                pooled.Init(spawnPos, exitPos, seat, productIds, isPuddingActive, isEvent);
+                return;
+            }
         }
 
         CustomerController template = customerTemplates.FindLast(t => t.customerId == look)!;
         activeCustomers.Add(template.Spawn(spawnPos, exitPos, seat, productIds, isPuddingActive, isEvent));
+    }
+
+    private bool IsActiveLook(int id)
+    {
+        foreach (CustomerController customer in activeCustomers)
+        {
+            if (customer.customerId == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static float CalculateCustomerMoveTime(Vector3 from, Vector3 to, float speed) => Vector3.Distance(from, to) / speed;

@@ -93,10 +93,8 @@ public sealed class MachineClockController : Component
             return;
         }
 
-        SceneObject clock = clocks[index];
-        string key = "clock" + GameRandom.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture)
-            + GameTime.Time.ToString(CultureInfo.InvariantCulture);
-        Tweens.Scale(clock.Transform, Vector3.Zero, Vector3.One, PopInSeconds, key).SetEase(Ease.OutQuint);
+        // Unkeyed: a pop-in replaces no other tween, and a frame that shows a clock makes no key string.
+        Tweens.Scale(clocks[index].Transform, Vector3.Zero, Vector3.One, PopInSeconds).SetEase(Ease.OutQuint);
     }
 
     /// <summary>Hides all three clocks.</summary>
