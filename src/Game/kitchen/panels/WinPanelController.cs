@@ -6,6 +6,7 @@ using Zestorin.Engine.Core;
 using Zestorin.Engine.Localization;
 using Zestorin.Engine.Services;
 using Zestorin.Engine.UI;
+using Zestorin.Game.Data.Records;
 using Zestorin.Game.Data.State;
 using Zestorin.Game.Economy;
 using Zestorin.Game.Economy.Ads;
@@ -21,7 +22,7 @@ namespace Zestorin.Game.Kitchen.Panels;
 /// </summary>
 public sealed class WinPanelController : Component
 {
-    public static readonly Vector2 ContinueAloneAt = new(0, 18);
+    public static readonly Vector2 ContinueAloneAt = new(0, -50);
 
     /// <summary>The placement of the doubling video.</summary>
     public string adsName = "x2Win";
@@ -29,6 +30,13 @@ public sealed class WinPanelController : Component
     public SceneObject? endPanelFrame;
     public Label? goldText;
     public Label? expText;
+
+    /// <summary>The cards above the buttons: the objective reached, the coins, and the key when this win earns it.</summary>
+    public SceneObject? objectiveCard;
+    public Image? objectiveIcon;
+    public Label? objectiveText;
+    public SceneObject? coinCard;
+    public SceneObject? keyCard;
     public ParticleEmitter? confettiBlast;
     public ParticleEmitter? confettiDrop;
     public Button? videoRewardBtn;
@@ -53,6 +61,7 @@ public sealed class WinPanelController : Component
         SceneObject.SetActive(true);
         goldText!.Text = goldCollected.ToString(CultureInfo.InvariantCulture);
         expText!.Text = xpReward.ToString(CultureInfo.InvariantCulture);
+        ShowObjective(LevelDataController.Instance?.currentLevel);
         goldText.SceneObject.SetActive(false);
         expText.SceneObject.SetActive(false);
         confettiBlast?.Play();
@@ -108,6 +117,7 @@ public sealed class WinPanelController : Component
         continueBtn!.SceneObject.SetActive(false);
         continueBtn.Interactable = false;
         _keyWon = IsKeyWon();
+        LayOutCards(_keyWon);
         panelAnimation?.Play(_keyWon ? "start_3card" : "start_2card");
 
         yield return Wait.Seconds(0.05f);
@@ -179,6 +189,38 @@ public sealed class WinPanelController : Component
         anim?.Play("Appear");
     }
 
+    private void ShowObjective(LevelData? level)
+    {
+        int type = level?.ObjectiveType() ?? 1;
+        objectiveIcon!.Sprite = UiKit.Art(ObjectiveArt[Math.Clamp(type, 1, ObjectiveArt.Length) - 1]);
+        objectiveText!.Text = (level?.Objective() ?? 0).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Two cards side by side, or three with the key's card on the right.</summary>
+    private void LayOutCards(bool keyWon)
+    {
+        float step = 290f;
+        float left = keyWon ? -step : -step / 2f;
+        UIRect.Of(objectiveCard!).AnchoredPosition = new Vector2(left, CardsY);
+        UIRect.Of(coinCard!).AnchoredPosition = new Vector2(left + step, CardsY);
+        UIRect.Of(keyCard!).AnchoredPosition = new Vector2(left + 2 * step, CardsY);
+        keyCard!.SetActive(keyWon);
+    }
+
+    private const float CardsY = 130f;
+    private static readonly Vector2 CardSize = new(260, 210);
+    private static readonly string[] ObjectiveArt = ["goal_coins", "goal_hearts", "goal_dishes"];
+
+    private static SceneObject Card(SceneObject parent, string name, string caption)
+    {
+        SceneObject card = Economy.Shop.ShopLayouts.CardAt(parent, name, new Vector2(0, CardsY), CardSize);
+        Label label = UiKit.PanelText(card, "Caption", caption, 30f, new Vector2(0, 70), new Vector2(240, 46));
+        label.AutoSize = true;
+        label.MaxFontSize = 30;
+        label.MinFontSize = 16;
+        return card;
+    }
+
     /// <summary>The level's key is won by this win when its key stage is the stage just played plus one.</summary>
     private static bool IsKeyWon()
     {
@@ -206,17 +248,26 @@ public sealed class WinPanelController : Component
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
         UiKit.Title(endPanelFrame, Translations.Get("gp_level_complete"), 300f);
-        UiKit.Icon(endPanelFrame, "CoinIcon", "icon_coin", new Vector2(-110, 170), new Vector2(110, 110));
-        goldText = UiKit.PanelText(endPanelFrame, "goldText", "", 80f, new Vector2(70, 170), new Vector2(320, 110));
+        objectiveCard = Card(endPanelFrame, "ObjectiveCard", Translations.Get("gp_objective"));
+        objectiveIcon = UiKit.Icon(objectiveCard, "objectiveIcon", "", new Vector2(-55, -15), new Vector2(90, 90));
+        objectiveText = UiKit.PanelText(objectiveCard, "objectiveText", "", 56f, new Vector2(55, -15), new Vector2(130, 80));
+        objectiveText.FontStyle = Engine.Rendering.TextStyle.Bold;
+
+        coinCard = Card(endPanelFrame, "CoinCard", Translations.Get("gp_coins"));
+        UiKit.Icon(coinCard, "CoinIcon", "icon_coin", new Vector2(0, -5), new Vector2(90, 90));
+        goldText = UiKit.PanelText(coinCard, "goldText", "", 52f, new Vector2(0, -75), new Vector2(240, 64));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
         expText = UiKit.PanelText(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
+
+        keyCard = Card(endPanelFrame, "KeyCard", Translations.Get("gp_key"));
+        UiKit.Icon(keyCard, "KeyIcon", "level_key", new Vector2(0, -20), new Vector2(120, 120));
 
         var buttons = new SceneObject("Buttons", panel);
         buttons.AddComponent<UIRect>().Stretch();
         anim = UiKit.AddAnimator(buttons);
-        videoRewardBtn = UiKit.Button(buttons, "btnVideo", "btn_purple", Palette.Video, Translations.Get("gp_x2_video"), new Vector2(0, 18), new Vector2(420, 120));
+        videoRewardBtn = UiKit.Button(buttons, "btnVideo", "btn_purple", Palette.Video, Translations.Get("gp_x2_video"), ContinueAloneAt, new Vector2(420, 120));
         videoRewardBtn.OnClick.AddListener(OnClickShowRewardedVideo);
-        continueBtn = UiKit.Button(buttons, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -170), new Vector2(380, 120));
+        continueBtn = UiKit.Button(buttons, "btnContinue", "btn_green", Palette.PopupAction, Translations.Get("txt_Continue"), new Vector2(0, -220), new Vector2(380, 120));
         continueBtn.OnClick.AddListener(OnClickContinue);
 
         confettiBlast = Confetti(root, "ConfettiBlast", new Vector2(0, -2f), 90f, 70f, 60, 0f);

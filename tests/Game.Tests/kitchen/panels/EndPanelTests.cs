@@ -85,7 +85,15 @@ public sealed class EndPanelTests
             k.RunFor(2.5f);
         });
 
-        Assert.EndsWith(cards, kitchen.Kitchen.Driver.winPanel!.panelAnimation!.CurrentState);
+        WinPanelController win = kitchen.Kitchen.Driver.winPanel!;
+        Assert.EndsWith(cards, win.panelAnimation!.CurrentState);
+        // The cards carry what was won: the objective reached with its icon, the coins, and the key only with three cards.
+        Assert.Equal("10", win.objectiveText!.Text);
+        Assert.Equal("10", win.goldText!.Text);
+        Assert.Same(win.coinCard, win.goldText.SceneObject.Parent);
+        Assert.Equal(cards == "3card", win.keyCard!.ActiveSelf);
+        float[] xs = [.. new[] { win.objectiveCard!, win.coinCard!, win.keyCard }.Where(c => c.ActiveSelf).Select(c => Engine.UI.UIRect.Of(c).AnchoredPosition.X)];
+        Assert.Equal(0f, xs.Sum(), 3);
     }
 
     [Fact]
