@@ -27,6 +27,10 @@ public sealed class LosePanelController : Component
     public Label? objectiveProgressText;
     public Image? objectiveIcon;
     public Image? conditionIcon;
+
+    /// <summary>The objective's card, and the broken condition's card beside it when one broke.</summary>
+    public SceneObject? objectiveCard;
+    public SceneObject? conditionCard;
     public Prefab energyPanelTemplate = EnergyPanelController.Template;
 
     public int objectiveType;
@@ -53,6 +57,8 @@ public sealed class LosePanelController : Component
 
         objectiveProgressText!.Text = objectiveProgress;
         conditionIcon!.SceneObject.SetActive(isConditionViolate);
+        conditionCard!.SetActive(isConditionViolate);
+        EndPanelCard.LayOut(objectiveCard!, conditionCard);
         if (isConditionViolate && (uint)conditionType < (uint)conditionSprites.Length && conditionSprites[conditionType] is { } condition)
         {
             conditionIcon.Sprite = condition;
@@ -161,10 +167,12 @@ public sealed class LosePanelController : Component
             conditionSprites = [UiKit.Art("cond_no_burn"), UiKit.Art("cond_no_throw"), UiKit.Art("cond_no_leave")];
         }
 
-        objectiveIcon = UiKit.Icon(endPanelFrame, "objectiveIcon", "", new Vector2(-150, 130), new Vector2(120, 120));
-        objectiveProgressText = UiKit.PanelText(endPanelFrame, "objectiveProgressText", "", 70f, new Vector2(40, 130), new Vector2(300, 100));
+        objectiveCard = EndPanelCard.Make(endPanelFrame, "ObjectiveCard", Translations.Get("gp_objective"));
+        objectiveIcon = UiKit.Icon(objectiveCard, "objectiveIcon", "", new Vector2(0, -5), new Vector2(90, 90));
+        objectiveProgressText = UiKit.PanelText(objectiveCard, "objectiveProgressText", "", 52f, new Vector2(0, -75), new Vector2(240, 64));
         objectiveProgressText.FontStyle = Engine.Rendering.TextStyle.Bold;
-        conditionIcon = UiKit.Icon(endPanelFrame, "conditionIcon", "", new Vector2(250, 130), new Vector2(110, 110));
+        conditionCard = EndPanelCard.Make(endPanelFrame, "ConditionCard", Translations.Get("gp_rule_broken"));
+        conditionIcon = UiKit.Icon(conditionCard, "conditionIcon", "", new Vector2(0, -20), new Vector2(110, 110));
         UiKit.Button(endPanelFrame, "btnUpgrade", "btn_blue", Palette.Secondary, Translations.Get("gp_upgrade"), new Vector2(-200, -180), new Vector2(340, 120))
             .OnClick.AddListener(OnClickUpgrade);
         UiKit.Button(endPanelFrame, "btnReplay", "btn_green", Palette.PopupAction, Translations.Get("gp_replay"), new Vector2(200, -180), new Vector2(340, 120))

@@ -199,27 +199,11 @@ public sealed class WinPanelController : Component
     /// <summary>Two cards side by side, or three with the key's card on the right.</summary>
     private void LayOutCards(bool keyWon)
     {
-        float step = 290f;
-        float left = keyWon ? -step : -step / 2f;
-        UIRect.Of(objectiveCard!).AnchoredPosition = new Vector2(left, CardsY);
-        UIRect.Of(coinCard!).AnchoredPosition = new Vector2(left + step, CardsY);
-        UIRect.Of(keyCard!).AnchoredPosition = new Vector2(left + 2 * step, CardsY);
         keyCard!.SetActive(keyWon);
+        EndPanelCard.LayOut(objectiveCard!, coinCard!, keyCard);
     }
 
-    private const float CardsY = 130f;
-    private static readonly Vector2 CardSize = new(260, 210);
     private static readonly string[] ObjectiveArt = ["goal_coins", "goal_hearts", "goal_dishes"];
-
-    private static SceneObject Card(SceneObject parent, string name, string caption)
-    {
-        SceneObject card = Economy.Shop.ShopLayouts.CardAt(parent, name, new Vector2(0, CardsY), CardSize);
-        Label label = UiKit.PanelText(card, "Caption", caption, 30f, new Vector2(0, 70), new Vector2(240, 46));
-        label.AutoSize = true;
-        label.MaxFontSize = 30;
-        label.MinFontSize = 16;
-        return card;
-    }
 
     /// <summary>The level's key is won by this win when its key stage is the stage just played plus one.</summary>
     private static bool IsKeyWon()
@@ -248,18 +232,18 @@ public sealed class WinPanelController : Component
         endPanelFrame = new SceneObject("EndPanelFrame", panel);
         endPanelFrame.AddComponent<UIRect>().Stretch();
         UiKit.Title(endPanelFrame, Translations.Get("gp_level_complete"), 300f);
-        objectiveCard = Card(endPanelFrame, "ObjectiveCard", Translations.Get("gp_objective"));
+        objectiveCard = EndPanelCard.Make(endPanelFrame, "ObjectiveCard", Translations.Get("gp_objective"));
         objectiveIcon = UiKit.Icon(objectiveCard, "objectiveIcon", "", new Vector2(-55, -15), new Vector2(90, 90));
         objectiveText = UiKit.PanelText(objectiveCard, "objectiveText", "", 56f, new Vector2(55, -15), new Vector2(130, 80));
         objectiveText.FontStyle = Engine.Rendering.TextStyle.Bold;
 
-        coinCard = Card(endPanelFrame, "CoinCard", Translations.Get("gp_coins"));
+        coinCard = EndPanelCard.Make(endPanelFrame, "CoinCard", Translations.Get("gp_coins"));
         UiKit.Icon(coinCard, "CoinIcon", "icon_coin", new Vector2(0, -5), new Vector2(90, 90));
         goldText = UiKit.PanelText(coinCard, "goldText", "", 52f, new Vector2(0, -75), new Vector2(240, 64));
         goldText.FontStyle = Engine.Rendering.TextStyle.Bold;
         expText = UiKit.PanelText(endPanelFrame, "expText", "", 40f, new Vector2(0, 20), new Vector2(320, 60));
 
-        keyCard = Card(endPanelFrame, "KeyCard", Translations.Get("gp_key"));
+        keyCard = EndPanelCard.Make(endPanelFrame, "KeyCard", Translations.Get("gp_key"));
         UiKit.Icon(keyCard, "KeyIcon", "level_key", new Vector2(0, -20), new Vector2(120, 120));
 
         var buttons = new SceneObject("Buttons", panel);

@@ -140,4 +140,20 @@ public sealed class EndPanelTests
         Assert.Equal([SceneController.MainMenuScene], kitchen.Loads);
         Assert.Equal(1, kitchen.Ads.interstitialDisplayedCount);
     }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, -145f)]
+    public void The_lose_panel_shows_the_objectives_progress_on_its_card_and_the_broken_rules_card_beside_it_only_when_one_broke(bool broke, float objectiveX)
+    {
+        using PanelKitchen kitchen = Lost(3);
+        LosePanelController lose = kitchen.Kitchen.Driver.losePanel!;
+
+        lose.Init(GameController.ObjectiveHearts, "4/9", broke, 1);
+
+        Assert.Equal("4/9", lose.objectiveProgressText!.Text);
+        Assert.Same(lose.objectiveCard, lose.objectiveProgressText.SceneObject.Parent);
+        Assert.Equal(broke, lose.conditionCard!.ActiveSelf);
+        Assert.Equal(objectiveX, Engine.UI.UIRect.Of(lose.objectiveCard!).AnchoredPosition.X, 3);
+    }
 }
