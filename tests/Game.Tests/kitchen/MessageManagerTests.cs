@@ -190,7 +190,17 @@ public sealed class MessageManagerTests : IDisposable
         foreach ((Message message, CookingMessageType type, object[]? data) in shapes)
         {
             Assert.Equal(type, message.type);
-            Assert.Equal(data, message.data);
+            Assert.Equal(data?.Length ?? 0, message.Count);
+            for (int i = 0; i < message.Count; i++)
+            {
+                object read = data![i] switch
+                {
+                    int => message.GetInt(i),
+                    Vector3 => message.GetPosition(i),
+                    _ => message.GetSender(i),
+                };
+                Assert.Equal(data[i], read);
+            }
         }
     }
 

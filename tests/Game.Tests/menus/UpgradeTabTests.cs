@@ -51,7 +51,7 @@ public sealed class UpgradeTabTests : IDisposable
 
         Assert.Equal(300, _world.Data.Gold);
         Assert.Equal(3, _world.Data.GetMachineLevel(Machine));
-        Assert.Equal([(2, 200), (3, 500)], _bus.Received.Select(m => ((int)m.data![0], (int)m.data[1])));
+        Assert.Equal([(2, 200), (3, 500)], _bus.Received.Select(m => (m.GetInt(0), m.GetInt(1))));
         Assert.All(_bus.Received, m => Assert.Equal(CookingMessageType.OnUpgradeMachine, m.type));
         Assert.False(tab.upgradeBtn!.SceneObject.ActiveSelf);
     }
@@ -109,7 +109,7 @@ public sealed class UpgradeTabTests : IDisposable
         Assert.Equal(3, _world.Data.Ruby);
         Assert.Equal(0, _world.Data.Gold);
         Assert.Equal(3, _world.Data.GetMachineLevel(Machine));
-        Assert.Equal([(3, 500)], _bus.Received.Select(m => ((int)m.data![0], (int)m.data[1])));
+        Assert.Equal([(3, 500)], _bus.Received.Select(m => (m.GetInt(0), m.GetInt(1))));
         Assert.False(TopUp.panel!.ActiveSelf);
         Assert.Equal(3, _world.Data.GetGameData().ruby);
     }
@@ -208,7 +208,7 @@ public sealed class UpgradeTabTests : IDisposable
 
         Assert.Equal(0, _world.Data.Gold);
         Message message = Assert.Single(_bus.Received);
-        Assert.Equal((CookingMessageType.OnUpgradeIngredient, 2, 100), (message.type, (int)message.data![0], (int)message.data[1]));
+        Assert.Equal((CookingMessageType.OnUpgradeIngredient, 2, 100), (message.type, message.GetInt(0), message.GetInt(1)));
         Assert.Equal(("8", "9", "300"), (tab.currentGoldValue.Text, tab.upgradedGoldValue.Text, tab.upgradeCostText.Text));
     }
 
