@@ -2,6 +2,7 @@ using System.IO.Compression;
 using System.Text.RegularExpressions;
 using Zestorin.Engine.Content;
 using Zestorin.Engine.Core;
+using Zestorin.Game.Data.Bundles;
 using Zestorin.Game.Menus;
 using Zestorin.Game.Menus.Loading;
 using Zestorin.Game.Tests.Kitchen;
@@ -39,10 +40,15 @@ public sealed class BundleKitchenRefusalTests
     }
 
     [Fact]
-    public void A_kitchen_scene_whose_recipe_breaks_part_way_sends_the_player_to_the_menu()
+    public void A_new_kitchen_scene_whose_recipe_breaks_part_way_is_dropped_and_the_kitchen_is_built_from_the_previous_copy()
     {
         using var road = new BundleKitchen();
         const string sceneBundle = "ab_scene_restaurant4";
+        using (road.Open(4, 1))
+        {
+        }
+
+        byte[] good = File.ReadAllBytes(road.CachedFile(sceneBundle));
         var writer = new BundleWriter(sceneBundle, 2);
         writer.AddScene("Restaurant4", """{"objects":[{"name":"Kitchen","builder":"kitchen","music":"no_such_tune"}]}""");
         byte[] broken = writer.ToBytes();
@@ -50,15 +56,39 @@ public sealed class BundleKitchenRefusalTests
         string versions = Path.Combine(road.Served, "ANDROID", "versions.json");
         File.WriteAllText(versions, NewVersion(File.ReadAllText(versions), sceneBundle, Engine.Content.Bundle.Crc32Of(broken)));
 
-        using KitchenWorld menu = road.Open(4, 1, expectKitchen: false, expect: host =>
+        using (KitchenWorld kitchen = road.Open(4, 1, expect: host => host.ExpectLog(LogLevel.Error, "Building scene 'Restaurant4' failed")))
         {
-            host.ExpectLog(LogLevel.Error, "Building scene 'Restaurant4' failed");
-            host.ExpectLog(LogLevel.Error, "The kitchen Restaurant4 could not be built from its bundle");
-        });
+            Assert.Equal("Restaurant4", Scenes.ActiveScene.Name);
+            Assert.Contains(kitchen.Logs, l => l.Message.Contains("it is built from the cached copy", StringComparison.Ordinal));
+        }
 
-        Assert.Equal(SceneController.MainMenuScene, Scenes.ActiveScene.Name);
-        Assert.Null(Scenes.GetScene("Restaurant4"));
-        Assert.Contains(menu.Logs, l => l.Message.Contains("could not be built from its bundle", StringComparison.Ordinal));
+        // The broken copy never replaced the good one, and a later start downloads it again rather than trusting it.
+        Assert.Equal(good, File.ReadAllBytes(road.CachedFile(sceneBundle)));
+        Assert.False(File.Exists(road.CachedFile(sceneBundle) + ".new"));
+        using KitchenWorld again = road.Open(4, 1, expect: host => host.ExpectLog(LogLevel.Error, "Building scene 'Restaurant4' failed"));
+        Assert.Equal("Restaurant4", Scenes.ActiveScene.Name);
+        Assert.Equal(good, File.ReadAllBytes(road.CachedFile(sceneBundle)));
+    }
+
+    [Fact]
+    public void A_good_new_kitchen_scene_replaces_the_cached_copy_once_the_kitchen_was_built_from_it()
+    {
+        using var road = new BundleKitchen();
+        const string sceneBundle = "ab_scene_restaurant4";
+        using (road.Open(4, 1))
+        {
+        }
+
+        byte[] renewed = File.ReadAllBytes(road.CachedFile(sceneBundle));
+        File.WriteAllBytes(road.ServedFile(sceneBundle), renewed);
+        string versions = Path.Combine(road.Served, "ANDROID", "versions.json");
+        File.WriteAllText(versions, NewVersion(File.ReadAllText(versions), sceneBundle, Engine.Content.Bundle.Crc32Of(renewed)));
+
+        using KitchenWorld kitchen = road.Open(4, 1);
+
+        Assert.Equal("Restaurant4", Scenes.ActiveScene.Name);
+        Assert.True(Parcelmere.Instance!.IsDownloadedSameVersion(sceneBundle));
+        Assert.False(File.Exists(road.CachedFile(sceneBundle) + ".new"));
     }
 
     /// <summary>The bundle with one more entry whose name climbs out of the bundle.</summary>

@@ -63,6 +63,28 @@ public sealed class ParcelmereCacheTests
         }
     }
 
+    [Fact]
+    public void A_new_copy_a_stop_left_beside_the_cache_is_deleted_at_start_and_the_cached_copy_kept()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zestorin-boot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string cache = Path.Combine(data, "Mirebask", "room_0_1.vessa");
+            Directory.CreateDirectory(Path.GetDirectoryName(cache)!);
+            File.WriteAllBytes(cache, Avatar2);
+            File.WriteAllBytes(cache + ".new", Avatar3);
+
+            using var world = new ParcelmereWorld(data);
+
+            Assert.False(File.Exists(cache + ".new"));
+            Assert.Equal(Avatar2, File.ReadAllBytes(cache));
+        }
+        finally
+        {
+            ParcelmereWorld.TryDelete(data);
+        }
+    }
+
     [Theory]
     [InlineData("404")]
     [InlineData("truncated")]

@@ -31,6 +31,7 @@ public sealed class RoomRoadsTests
         StaleSavedLinkWhileTheLookupFails,
         CorruptCacheWhileTheFirstRoomHoldsALink,
         CachedWithoutTheRoom,
+        NewCopyWithoutTheRoom,
     }
 
     [Theory]
@@ -44,12 +45,13 @@ public sealed class RoomRoadsTests
     [InlineData(Setup.StaleSavedLinkWhileTheLookupFails, RoomRoad.SavedLink, Room1, false)]
     [InlineData(Setup.CorruptCacheWhileTheFirstRoomHoldsALink, RoomRoad.Cached, "CH0_ROOM0", false)]
     [InlineData(Setup.CachedWithoutTheRoom, RoomRoad.Cached, Room1, false)]
+    [InlineData(Setup.NewCopyWithoutTheRoom, RoomRoad.SavedLink, Room1, false)]
     public void Each_source_builds_exactly_one_room_and_every_failure_falls_back_to_the_built_in_first_room(Setup setup, RoomRoad road, string shown, bool toast)
     {
         bool online = setup != Setup.OfflineFirstStart;
         using var world = new MenuWorld(online);
         world.Host.ExpectLog(LogLevel.Error, "Bundle room_0_1: the cached copy cannot be loaded");
-        string link = world.Serve(0, 1, MenuWorld.RoomBundle(0, 1));
+        string link = world.Serve(0, 1, setup == Setup.NewCopyWithoutTheRoom ? WithoutTheRoom() : MenuWorld.RoomBundle(0, 1));
         string cache = MenuWorld.CacheFile("room_0_1");
         if (setup != Setup.OfflineFirstStart)
         {
@@ -79,9 +81,11 @@ public sealed class RoomRoadsTests
                 Services.FileStorage = new FakeFileStorage();
                 break;
             case Setup.CachedWithoutTheRoom:
-                var other = new BundleWriter("room_0_1", 1);
-                other.AddRecipe("9_9", """{"builder":"decoroom","roomId":"CH9_ROOM9"}""");
-                Seed(cache, other.ToBytes());
+                Seed(cache, WithoutTheRoom());
+                break;
+            case Setup.NewCopyWithoutTheRoom:
+                Seed(cache, MenuWorld.RoomBundle(0, 1));
+                world.Data.GetGameData().AddLinkAssetBundle(Room1, link);
                 break;
             case Setup.CorruptCacheWhileTheFirstRoomHoldsALink:
                 Seed(cache, [1, 2, 3, 4]);
@@ -115,6 +119,12 @@ public sealed class RoomRoadsTests
             case Setup.CachedWithoutTheRoom:
                 Assert.True(world.Logged(LogLevel.Warning, "holds no room 0_1; it is deleted and downloaded again"));
                 Assert.Equal(MenuWorld.RoomBundle(0, 1), File.ReadAllBytes(cache));
+                Assert.Single(world.Rooms);
+                break;
+            case Setup.NewCopyWithoutTheRoom:
+                Assert.True(world.Logged(LogLevel.Warning, "it is built from the cached copy"));
+                Assert.Equal(MenuWorld.RoomBundle(0, 1), File.ReadAllBytes(cache));
+                Assert.False(File.Exists(ParcelmereCache.PendingFileOf("room_0_1")));
                 Assert.Single(world.Rooms);
                 break;
             case Setup.LookupFailsWithStoredLink:
@@ -220,6 +230,14 @@ public sealed class RoomRoadsTests
     [InlineData("CH1_ROOM0", "http://x/b", false, true, RoomRoad.SavedLink)]
     public void The_first_matching_road_is_taken(string room, string link, bool loaded, bool cached, RoomRoad road) =>
         Assert.Equal(road, DecoController.ChooseRoad(room, link, loaded, cached));
+
+    /// <summary>A room bundle that opens but holds another room than its name says.</summary>
+    private static byte[] WithoutTheRoom()
+    {
+        var other = new BundleWriter("room_0_1", 1);
+        other.AddRecipe("9_9", """{"builder":"decoroom","roomId":"CH9_ROOM9"}""");
+        return other.ToBytes();
+    }
 
     private static void Seed(string path, byte[] bytes)
     {

@@ -229,6 +229,7 @@ public sealed partial class Parcelmere : Component
             return;
         }
 
+        ParcelmereCache.DeletePending();
         RoomAvatarUrl = Settings.RoomAvatarUrl;
         BundlesVersionUrl = Settings.BundlesVersionUrl;
         BundlesBaseUrl = Settings.BundlesBaseUrl;
@@ -435,12 +436,14 @@ public sealed partial class Parcelmere : Component
             problem = CheckPart(name, receiver.SavePath, out opened);
         }
 
+        // With a cached copy there, the new one waits beside it until its room or kitchen was built from it.
         string final = ParcelmereCache.FileOf(name)!;
+        bool pending = WaitsForABuild(name) && File.Exists(final);
         if (problem is null)
         {
             try
             {
-                File.Move(receiver.SavePath, final, overwrite: true);
+                File.Move(receiver.SavePath, pending ? ParcelmereCache.PendingFileOf(name)! : final, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -458,11 +461,9 @@ public sealed partial class Parcelmere : Component
         }
 
         _downloads.Remove(name);
-        if (_versions.TryGetValue(name, out uint version) && _crcs.TryGetValue(CrcKey(name), out uint crc))
+        if (!pending)
         {
-            cdlbInfo.AddVersions(name, version);
-            cdlbInfo.AddCRCs(CrcKey(name), crc);
-            SaveCurrentDownLoadedBundleInfo();
+            RecordCachedVersion(name);
         }
 
         if (opened is not null)
@@ -483,6 +484,66 @@ public sealed partial class Parcelmere : Component
 
         download.Progress.Fail(problem);
         ReportError(name, problem, "DSBC_" + name + "_" + problem, download.Errors);
+    }
+
+    /// <summary>Room ("room_…") and kitchen ("ab_…") bundles are built from; a new copy of one proves itself by a build first.</summary>
+    private static bool WaitsForABuild(string name) =>
+        name.StartsWith("room_", StringComparison.Ordinal) || name.StartsWith("ab_", StringComparison.Ordinal);
+
+    private void RecordCachedVersion(string name)
+    {
+        if (_versions.TryGetValue(name, out uint version) && _crcs.TryGetValue(CrcKey(name), out uint crc))
+        {
+            cdlbInfo.AddVersions(name, version);
+            cdlbInfo.AddCRCs(CrcKey(name), crc);
+            SaveCurrentDownLoadedBundleInfo();
+        }
+    }
+
+    /// <summary>
+    /// Something was built from the bundle: a new copy waiting beside the cached one replaces it and
+    /// its version is recorded. Nothing happens when no new copy waits.
+    /// </summary>
+    public void KeepNewCopy(string name)
+    {
+        if (ParcelmereCache.PendingFileOf(name) is not { } path || !File.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, ParcelmereCache.FileOf(name)!, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The new copy of the bundle {name} cannot replace the cached one ({e.Message}); it is downloaded again next time.");
+            ParcelmereCache.TryDelete(path);
+            return;
+        }
+
+        RecordCachedVersion(name);
+    }
+
+    /// <summary>
+    /// Nothing could be built from the new copy of a bundle: it is unloaded and deleted, and the
+    /// cached copy is opened in its place. False when no new copy waited or the cached one does not open.
+    /// </summary>
+    public bool DropNewCopy(string name)
+    {
+        if (ParcelmereCache.PendingFileOf(name) is not { } path || !File.Exists(path))
+        {
+            return false;
+        }
+
+        if (Table.Remove(name, out Bundle? broken))
+        {
+            broken.Unload(unloadAllObjects: true);
+        }
+
+        ParcelmereCache.TryDelete(path);
+        Log.Warning($"The new copy of the bundle {name} could not be built; the cached copy is used again.");
+        return OpenCached(name, ParcelmereCache.FileOf(name)!, out _, out _);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ public static class ParcelmereCache
     public const string FolderName = "Mirebask";
     public const string Extension = ".vessa";
     public const string PartExtension = ".part";
+    public const string PendingExtension = ".new";
 
     public static string Folder => Path.Combine(DataFolder.Path, FolderName);
 
@@ -38,6 +39,24 @@ public static class ParcelmereCache
 
     /// <summary>The file a download is written to before it is checked and renamed.</summary>
     public static string? PartFileOf(string? name) => Inside(name, Extension + PartExtension);
+
+    /// <summary>A checked new copy kept beside the cached one until something was built from it.</summary>
+    public static string? PendingFileOf(string? name) => Inside(name, Extension + PendingExtension);
+
+    /// <summary>Deletes the new copies a stop left before anything was built from them.</summary>
+    public static void DeletePending()
+    {
+        string folder = Folder;
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (string file in Directory.EnumerateFiles(folder, "*" + Extension + PendingExtension))
+        {
+            TryDelete(file);
+        }
+    }
 
     public static bool Exists(string? name) => FileOf(name) is { } path && File.Exists(path);
 

@@ -381,11 +381,20 @@ public sealed partial class DecoController
         }
         catch (RecipeException e)
         {
+            // A new copy that does not build is dropped for the cached one, which is tried once more.
+            if (Parcelmere.Instance?.DropNewCopy(bundleName) == true)
+            {
+                Log.Warning($"The room {objectName} of the new copy of the bundle {bundleName} cannot be built ({e.Message}); it is built from the cached copy.");
+                BuildFromBundle(bundleName, objectName);
+                return;
+            }
+
             Log.Error($"The room {objectName} of the bundle {bundleName} cannot be built ({e.Message}); the first room is shown.");
             InitFirstRoom();
             return;
         }
 
+        Parcelmere.Instance?.KeepNewCopy(bundleName);
         PlaceRoom(room);
     }
 

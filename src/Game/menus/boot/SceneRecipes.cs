@@ -90,9 +90,9 @@ public static class SceneRecipes
     /// is; otherwise the bundle's scene recipe is registered, built with the bundle's own assets
     /// over the built-in ones. False, with a log line, when it cannot be.
     /// </summary>
-    public static bool RegisterBundleScene(Bundle bundle, string scene)
+    public static bool RegisterBundleScene(Bundle bundle, string scene, bool replace = false)
     {
-        if (Scenes.IsRegistered(scene))
+        if (!replace && Scenes.IsRegistered(scene))
         {
             return true;
         }

@@ -201,6 +201,20 @@ public sealed class SceneController : Component
             yield break;
         }
 
+        // A new copy of either bundle replaces the cached one only once the kitchen was built from it.
+        if (Parcelmere.Instance is { } store)
+        {
+            load.OnBuilt = () =>
+            {
+                store.KeepNewCopy(restaurantBundle);
+                store.KeepNewCopy(sceneBundle);
+            };
+            load.RetryFromCache = () =>
+                (store.DropNewCopy(restaurantBundle) | store.DropNewCopy(sceneBundle))
+                && Parcelmere.Bundles.TryGetValue(sceneBundle, out Bundle? cached)
+                && SceneRecipes.RegisterBundleScene(cached, scenePathIngame, replace: true);
+        }
+
         yield return LoadBehindScreen(scenePathIngame, load, holdActivation: false, holdSeconds: 0f);
     }
 
@@ -319,9 +333,23 @@ public sealed class SceneController : Component
 
         if (op.Scene is { BuildError: { } broken } && !holdActivation && !load.FellBack)
         {
+            SceneOperation unloading = Scenes.Unload(op.Scene.Name);
+            Func<bool>? retry = load.RetryFromCache;
+            load.RetryFromCache = null;
+            if (retry is not null && retry())
+            {
+                Log.Warning($"The kitchen {sceneName} could not be built from the new copy of its bundle ({broken}); it is built from the cached copy.");
+                while (!unloading.IsDone)
+                {
+                    yield return null;
+                }
+
+                yield return LoadBehindScreen(sceneName, load, holdActivation: false, holdSeconds: 0f);
+                yield break;
+            }
+
             // A kitchen from a bundle whose recipe broke part way is not playable: back to the menu.
             Log.Error($"The kitchen {sceneName} could not be built from its bundle ({broken}); the main menu opens instead.");
-            Scenes.Unload(op.Scene.Name);
             yield return FallBackToMainMenu(load);
             yield break;
         }
@@ -344,6 +372,9 @@ public sealed class SceneController : Component
             Scenes.SetActiveScene(op.Scene);
             if (!holdActivation)
             {
+                Action? built = load.OnBuilt;
+                load.OnBuilt = null;
+                built?.Invoke();
                 yield return null;
             }
         }
@@ -387,6 +418,12 @@ public sealed class SceneController : Component
         public bool Failed { get; set; }
 
         public bool FellBack { get; set; }
+
+        /// <summary>Told once when the kitchen was built: its new bundle copies replace the cached ones.</summary>
+        public Action? OnBuilt { get; set; }
+
+        /// <summary>Asked once when the kitchen's recipe broke: true when the cached copies were reopened to build from.</summary>
+        public Func<bool>? RetryFromCache { get; set; }
 
         /// <summary>Told once when the load gives up and the main menu opens instead.</summary>
         public Action? OnFallBack { get; set; }
